@@ -1,0 +1,157 @@
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Tweens;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// Owns the scene and runs frames. One frame, in this order: input events, component updates, routines, tweens,
+/// the end-of-frame destroys, drawing. The game reaches the running host through <see cref="Current"/>.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly List<InputEvent> _events = new();
+    private readonly List<Component> _updateScratch = new();
+    private readonly List<Node> _destroyQueue = new();
+    private CanvasViewport _viewport;
+
+    public GameHost(IBackend backend, IPlatform platform, int? seed = null)
+    {
+        Backend = backend;
+        Platform = platform;
+        Random = new GameRandom(seed);
+        Scene = new Node("Scene");
+        _viewport = new CanvasViewport(backend.ScreenSize);
+        Current = this;
+    }
+
+    /// <summary>The host that runs now; set when a host is made, cleared by <see cref="Shutdown"/>.</summary>
+    public static GameHost? Current { get; private set; }
+
+    /// <summary>The root of the object hierarchy. Its space is canvas space.</summary>
+    public Node Scene { get; }
+
+    public IBackend Backend { get; }
+
+    public IPlatform Platform { get; }
+
+    public GameTime Time { get; } = new();
+
+    public GameRandom Random { get; }
+
+    public TweenRunner Tweens { get; } = new();
+
+    public RoutineRunner Routines { get; } = new();
+
+    public EventSystem Events { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public DrawList DrawList { get; } = new();
+
+    public CanvasViewport Viewport => _viewport;
+
+    /// <summary>Raised when the window's size changed, before the frame's input is routed.</summary>
+    public event Action<CanvasViewport>? ViewportChanged;
+
+    /// <summary>True while a frame is being run; destroys requested then wait for its end.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Runs one frame that took <paramref name="elapsedSeconds"/> of real time.</summary>
+    public void RunFrame(double elapsedSeconds)
+    {
+        Current = this;
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(elapsedSeconds);
+
+            var size = Backend.ScreenSize;
+            if (size != _viewport.ScreenSize)
+            {
+                _viewport = new CanvasViewport(size);
+                ViewportChanged?.Invoke(_viewport);
+            }
+
+            _events.Clear();
+            Input.BeginFrame();
+            Backend.PollInput(_events);
+            for (var i = 0; i < _events.Count; i++)
+            {
+                Input.Apply(_events[i]);
+            }
+
+            Events.Process(_events, this);
+
+            UpdateComponents();
+            Routines.StepAll();
+            Tweens.Step(Time);
+            Backend.Audio.Update();
+        }
+        finally
+        {
+            InFrame = false;
+            FlushDestroys();
+        }
+
+        DrawListBuilder.Build(Scene, DrawList);
+        Backend.Render(DrawList, _viewport);
+    }
+
+    private void UpdateComponents()
+    {
+        // A snapshot: nodes made, moved or destroyed by an update take part from the next frame.
+        _updateScratch.Clear();
+        Collect(Scene);
+        for (var i = 0; i < _updateScratch.Count; i++)
+        {
+            var c = _updateScratch[i];
+            if (c.Enabled && !c.IsDestroyed && c.Node.ActiveInHierarchy)
+            {
+                c.InvokeUpdate();
+            }
+        }
+
+        _updateScratch.Clear();
+    }
+
+    private void Collect(Node node)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        for (var i = 0; i < node.ComponentCount; i++)
+        {
+            _updateScratch.Add(node.GetComponentAt(i));
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            Collect(node.GetChild(i));
+        }
+    }
+
+    internal void QueueDestroy(Node node) => _destroyQueue.Add(node);
+
+    private void FlushDestroys()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            _destroyQueue[i].DestroyNow();
+        }
+
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Forgets this host as the current one (end of a test or of the program).</summary>
+    public void Shutdown()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}

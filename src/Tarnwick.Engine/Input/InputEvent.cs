@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine.Input;
+
+/// <summary>
+/// One input event of a frame. Pointer positions are in window pixels, origin top left; the event system maps
+/// them into canvas space.
+/// </summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 ScreenPosition, Key Key = Key.None, int Char = 0, float Wheel = 0)
+{
+    public static InputEvent PointerDown(Vector2 p) => new(InputEventKind.PointerDown, p);
+
+    public static InputEvent PointerUp(Vector2 p) => new(InputEventKind.PointerUp, p);
+
+    public static InputEvent PointerMove(Vector2 p) => new(InputEventKind.PointerMove, p);
+
+    public static InputEvent Scroll(Vector2 p, float wheel) => new(InputEventKind.Wheel, p, Wheel: wheel);
+
+    public static InputEvent KeyDown(Key key) => new(InputEventKind.KeyDown, default, key);
+
+    public static InputEvent KeyUp(Key key) => new(InputEventKind.KeyUp, default, key);
+
+    public static InputEvent Typed(int c) => new(InputEventKind.Char, default, Char: c);
+}

@@ -1,0 +1,13 @@
+namespace Tarnwick.Engine.Input;
+
+public enum InputEventKind : byte
+{
+    PointerDown,
+    PointerUp,
+    PointerMove,
+    Wheel,
+    KeyDown,
+    KeyUp,
+    /// <summary>A typed character (text entry), after keyboard layout and modifiers.</summary>
+    Char,
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine.Input;
+
+/// <summary>What is held down right now, kept up to date from the frame's events before components update.</summary>
+public sealed class InputState
+{
+    private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length + 1];
+    private readonly bool[] _pressedThisFrame = new bool[Enum.GetValues<Key>().Length + 1];
+
+    public Vector2 PointerScreenPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool IsKeyHeld(Key key) => _held[(int)key];
+
+    /// <summary>True during the frame whose events contained the key going down.</summary>
+    public bool WasKeyPressed(Key key) => _pressedThisFrame[(int)key];
+
+    internal void BeginFrame() => Array.Clear(_pressedThisFrame);
+
+    internal void Apply(in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown:
+                PointerHeld = true;
+                PointerScreenPosition = e.ScreenPosition;
+                break;
+            case InputEventKind.PointerUp:
+                PointerHeld = false;
+                PointerScreenPosition = e.ScreenPosition;
+                break;
+            case InputEventKind.PointerMove:
+                PointerScreenPosition = e.ScreenPosition;
+                break;
+            case InputEventKind.KeyDown:
+                _held[(int)e.Key] = true;
+                _pressedThisFrame[(int)e.Key] = true;
+                break;
+            case InputEventKind.KeyUp:
+                _held[(int)e.Key] = false;
+                break;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine.Rendering;
+
+/// <summary>Walks the active hierarchy depth first (parents before children, earlier siblings first) into a draw list.</summary>
+public static class DrawListBuilder
+{
+    public static void Build(Node root, DrawList list)
+    {
+        list.Clear();
+        Walk(root, Matrix3x2.Identity, list, isRoot: true);
+    }
+
+    private static void Walk(Node node, Matrix3x2 parentTransform, DrawList list, bool isRoot)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        var transform = isRoot ? Matrix3x2.Identity : node.LocalMatrix * parentTransform;
+        var clips = false;
+        for (var i = 0; i < node.ComponentCount; i++)
+        {
+            var c = node.GetComponentAt(i);
+            if (!c.Enabled)
+            {
+                continue;
+            }
+
+            if (c is IDrawable d)
+            {
+                d.Emit(list, transform);
+            }
+
+            if (c is IClipper { ClipsChildren: true })
+            {
+                clips = true;
+            }
+        }
+
+        if (clips)
+        {
+            ref var push = ref list.Add();
+            push.Kind = DrawKind.PushClip;
+            push.Node = node;
+            push.Clip = Bounds(node.LocalRect, transform);
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            Walk(node.GetChild(i), transform, list, isRoot: false);
+        }
+
+        if (clips)
+        {
+            ref var pop = ref list.Add();
+            pop.Kind = DrawKind.PopClip;
+            pop.Node = node;
+        }
+    }
+
+    /// <summary>The axis-aligned bounds of a local rectangle after a transform.</summary>
+    public static RectF Bounds(RectF r, in Matrix3x2 m)
+    {
+        var a = Vector2.Transform(r.Min, m);
+        var b = Vector2.Transform(r.Max, m);
+        var c = Vector2.Transform(new Vector2(r.X, r.Y + r.H), m);
+        var d = Vector2.Transform(new Vector2(r.X + r.W, r.Y), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+}
