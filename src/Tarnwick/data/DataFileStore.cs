@@ -213,6 +213,29 @@ public sealed class DataFileStore
         return true;
     }
 
+    /// <summary>
+    /// Removes a file, for a list that has become empty: an empty file would read back as damaged.
+    /// True when the file is gone afterwards.
+    /// </summary>
+    public bool Delete(string name)
+    {
+        string path = GetPath(name);
+        if (mPendingCopies.Contains(path) && !TryKeepAside(path))
+        {
+            return false;
+        }
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        mKeptAside.Remove(path);
+        return true;
+    }
+
     /// <summary>Splits at LF, CRLF or CR; text after the last line end is a line of its own.</summary>
     internal static string[] SplitLines(string text)
     {

@@ -218,6 +218,17 @@ public class DataFileStoreTests : IDisposable
         Assert.Equal(["old"], mStore.ReadLines(Name).GetLines);
     }
 
+    [Fact]
+    public void Deleting_a_damaged_file_keeps_its_copy_aside_first()
+    {
+        File.WriteAllText(mFolder.File("TarnwickData5.txt"), "garbage\n");
+        ReadFive(out _);
+        Assert.True(mStore.Delete(Name));
+        Assert.Equal(DataFileState.Missing, mStore.ReadLines(Name).GetState);
+        Assert.Single(DamagedCopies());
+        Assert.True(mStore.Delete(Name));
+    }
+
     [Theory]
     [InlineData("/TarnwickData0.txt", "TarnwickData0.txt")]
     [InlineData("/0a1b2c3d4e5f6g7h8i9j0.txt", "0a1b2c3d4e5f6g7h8i9j0.txt")]

@@ -40,6 +40,14 @@ public class TarnwickSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Settings_in_use_are_read_from_beside_the_executable_unless_set()
+    {
+        TarnwickSettings.SetCurrent(null);
+        Assert.False(TarnwickSettings.GetCurrent.GetUsedDefaults);
+        Assert.Same(TarnwickSettings.GetCurrent, TarnwickSettings.GetCurrent);
+    }
+
+    [Fact]
     public void Every_fixed_key_is_eight_characters_and_each_file_kind_has_its_own()
     {
         TarnwickSettings s = TarnwickSettings.CreateDefault();
