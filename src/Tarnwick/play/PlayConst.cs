@@ -1,0 +1,89 @@
+namespace Tarnwick.Play;
+
+/// <summary>The enumerations and constants the play features share.</summary>
+public static partial class PlayConst
+{
+    /// <summary>A direction of movement or facing; Top is the tutorial's press marker and moves nowhere.</summary>
+    public enum Direction
+    {
+        None = 0,
+        Up = 1,
+        Down = 2,
+        Left = 3,
+        Right = 4,
+        LeftUp = 5,
+        LeftDown = 6,
+        RightUp = 7,
+        RightDown = 8,
+        Top = 9,
+    }
+
+    /// <summary>Which kind of level is being played.</summary>
+    public enum PlayModel
+    {
+        /// <summary>Not playing: the main menu.</summary>
+        First = 0,
+
+        /// <summary>Numbered levels.</summary>
+        Second = 1,
+
+        /// <summary>Random mode.</summary>
+        Third = 2,
+
+        /// <summary>A custom level.</summary>
+        Fourth = 3,
+    }
+
+    /// <summary>How the current level was loaded, which decides when play starts.</summary>
+    public enum StartState
+    {
+        /// <summary>Idle; set on exit.</summary>
+        First = 0,
+
+        /// <summary>Loaded from a menu: play starts when the in-level menu is closed.</summary>
+        Second = 1,
+
+        /// <summary>Loaded as the next level: play starts once the board is built.</summary>
+        Third = 2,
+
+        /// <summary>Replay of the same level: play starts once the board is built.</summary>
+        Fourth = 3,
+    }
+
+    /// <summary>The player piece's condition.</summary>
+    public enum PlayerState
+    {
+        /// <summary>Normal.</summary>
+        First = 0,
+
+        /// <summary>Reviving: three seconds, invulnerable.</summary>
+        Second = 1,
+
+        /// <summary>Dead.</summary>
+        Third = 2,
+
+        /// <summary>Frozen: cannot walk.</summary>
+        Fourth = 3,
+
+        /// <summary>Poisoned: cannot break.</summary>
+        Fifth = 4,
+
+        /// <summary>Benumbed: cannot push or multi-push.</summary>
+        Sixth = 5,
+
+        /// <summary>Won.</summary>
+        Seventh = 6,
+    }
+
+    // Tutorial step kinds and operations
+    public const int mGuideDirType = 0;
+    public const int mGuidePressType = 1;
+    public const int mGuideOperationBreak = 0;
+    public const int mGuideOperationPush = 1;
+    public const int mGuideOperationPushMulti = 2;
+
+    // Text ids of the random mode and the last level
+    public const int COMMOND_PLAY_LANGUAGE_LEVEL_END = 502;
+    public const int COMMOND_PLAY_LANGUAGE_RANDOM_MODEL_CURRENT_RECORD = 503;
+    public const int COMMOND_PLAY_LANGUAGE_RANDOM_MODEL_NEW_RECORD = 504;
+}

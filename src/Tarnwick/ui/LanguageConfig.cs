@@ -1,0 +1,103 @@
+namespace Tarnwick.UI;
+
+/// <summary>
+/// Every text of the game in Chinese and English, by text id. Ids are grouped by feature in
+/// hundreds: 1xx settings, 3xx general tips, 4xx main menu and level selection, 5xx level results,
+/// 6xx in-level menu and achievements, 7xx enemy upgrades, 8xx custom levels, 9xx top-up by video.
+/// "{0}" and "{1}" are filled by the caller.
+/// </summary>
+public sealed class LanguageConfig
+{
+    private readonly Dictionary<int, LanguageItem> mLanguageItemDic = new();
+
+    public IReadOnlyDictionary<int, LanguageItem> GetLanguageItemDic => mLanguageItemDic;
+
+    /// <summary>Fills the table; it does not change afterwards.</summary>
+    public void Init()
+    {
+        mLanguageItemDic.Clear();
+        Add(101, "音乐", "Music");
+        Add(102, "音效", "Sound");
+        Add(103, "解说", "Commentary");
+        Add(104, "语言", "Language");
+        Add(111, "开启", "Open");
+        Add(112, "开启", "Open");
+        Add(113, "开启", "Open");
+        Add(120, "请先开启摄像头和麦克风权限", "Please turn on the camera and microphone permissions first");
+        Add(121, "游戏币不足", "Lack of game currency");
+        Add(301, "请检查网络连接", "Please check the network connection");
+        Add(404, "请通关第{0}关", "Please pass level {0}");
+        Add(405, "解锁随机模式需花费200游戏币,是否继续", "It takes 200 game currency to unlock the random model, and whether it will continue");
+        Add(406, "解锁自定义关卡模式需花费200游戏币,是否继续", "It takes 200 game currency to unlock the custom level model, and whether it will continue");
+        Add(502, "您已通关最后一关", "You have passed the last pass");
+        Add(503, "您成功挑战了{0}关,最高纪录为{1}关", "You have successfully challenged the {0} pass, the highest record is {1}");
+        Add(504, "您成功挑战了{0}关,创造了新的纪录", "You have successfully challenged the {0} and created a new record");
+        Add(601, "本关卡为教学关卡", "This level is a teaching level");
+        Add(602, "暂停", "Pause");
+        Add(603, "胜利", "Win");
+        Add(604, "失败", "Fail");
+        Add(620, "步数少于", "Step Less");
+        Add(621, "全箱子", "All Box");
+        Add(622, "零箱子", "0 Box");
+        Add(623, "时间少于", "Time Less");
+        Add(624, "全敌人", "All Enemy");
+        Add(625, "零敌人", "0 Enemy");
+        Add(626, "全连击", "All Combo");
+        Add(627, "零复活", "0 Relive");
+        Add(628, "分数大于", "Score Reach");
+        Add(650, "继续", "Continue");
+        Add(651, "重玩", "Replay");
+        Add(652, "退出", "Exit");
+        Add(653, "复活", "Relive");
+        Add(654, "下一关", "Next");
+        Add(701, "升级", "Up");
+        Add(702, "使用值已调整为最低等级", "The use value has been adjusted to the lowest level");
+        Add(703, "使用值已调整为最高等级", "The use value has been adjusted to the highest level");
+        Add(712, "智慧", "WIT");
+        Add(713, "移速", "SPD");
+        Add(714, "攻距", "RNG");
+        Add(715, "攻速", "DEX");
+        Add(801, "自定义", "Custom");
+        Add(802, "已下载", "Loaded");
+        Add(803, "下载", "Library");
+        Add(804, "已分享", "Shared");
+        Add(805, "开始", "Start");
+        Add(806, "新建", "New");
+        Add(807, "编辑", "Edit");
+        Add(808, "分享", "Share");
+        Add(809, "下载", "Load");
+        Add(810, "删除", "Delete");
+        Add(811, "新建", "New");
+        Add(812, "保存", "Save");
+        Add(813, "另存", "SaveAs");
+        Add(814, "退出", "Exit");
+        Add(815, "方向", "Direction");
+        Add(816, "步数", "Step");
+        Add(817, "时间", "Time");
+        Add(818, "分数", "Score");
+        Add(851, "请修改系统时间", "Please modify the system time");
+        Add(852, "不可编辑", "Non editable");
+        Add(853, "即将新建关卡,请确定已保存本关卡", "If you are about to build a new level, please make sure that the level has been saved");
+        Add(856, "即将退出编辑,请确定已保存本关卡", "Soon to exit the editor, please make sure that the level has been saved");
+        Add(857, "请先设置主角位置", "Please set the position of the player first");
+        Add(858, "请先设置3个黄色箱子", "Please set up 3 yellow boxes first");
+        Add(859, "请先设置3个槽位", "Please set up 3 grooves first");
+        Add(860, "请先设置少于步数", "Please set less than the number of steps");
+        Add(861, "请先设置少于时间", "Please set less than time");
+        Add(862, "请先设置大于分数", "Please set up more than the score first");
+        Add(863, "删除成功", "Delete success");
+        Add(864, "保存成功", "Save success");
+        Add(865, "另存为成功", "Save as success");
+        Add(866, "该功能暂未开放", "The function is not open temporarily");
+        Add(901, "广告加载中", "Ad loding");
+        Add(902, "广告播放失败", "Ad play failed");
+        Add(903, "广告已被跳过", "Ad have been skipped");
+        Add(904, "获得{0}个游戏", "Get {0} game currency");
+        Add(950, "观看广告", "Watch Ad");
+    }
+
+    /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>
+    public LanguageItem? GetLanguageItem(int id) => mLanguageItemDic.TryGetValue(id, out var item) ? item : null;
+
+    private void Add(int id, string chinese, string english) => mLanguageItemDic.Add(id, new LanguageItem(chinese, english));
+}
