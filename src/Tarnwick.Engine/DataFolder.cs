@@ -50,14 +50,16 @@ public static class DataFolder
 
     private static string PlatformDataRoot()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        var home = NonEmpty(Environment.GetEnvironmentVariable(OperatingSystem.IsWindows() ? "USERPROFILE" : "HOME"))
+            ?? Path.GetTempPath();
+        if (OperatingSystem.IsWindows())
         {
-            // On macOS this is ~/Library/Application Support.
-            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-            if (local.Length > 0)
-            {
-                return local;
-            }
+            return NonEmpty(Environment.GetEnvironmentVariable("LOCALAPPDATA")) ?? Path.Combine(home, "AppData", "Local");
+        }
+
+        if (OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(home, "Library", "Application Support");
         }
 
         // The XDG rule: the variable counts only when it holds an absolute path.
@@ -67,9 +69,6 @@ public static class DataFolder
             return xdg;
         }
 
-        var home = NonEmpty(Environment.GetEnvironmentVariable("HOME"))
-            ?? NonEmpty(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))
-            ?? Path.GetTempPath();
         return Path.Combine(home, ".local", "share");
     }
 

@@ -172,7 +172,8 @@ public readonly struct Tween : IEquatable<Tween>
 
     /// <summary>
     /// Stops the tween where it is. With <paramref name="complete"/> it first jumps to its end value and runs its
-    /// update and completion callbacks. Does nothing on a stale handle.
+    /// update and completion callbacks; a tween with infinite loops has no end, so it stays where it is and only
+    /// gets its callbacks. Does nothing on a stale handle.
     /// </summary>
     public void Kill(bool complete = false)
     {

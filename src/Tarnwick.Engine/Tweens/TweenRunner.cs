@@ -122,10 +122,15 @@ public sealed class TweenRunner
         }
     }
 
-    /// <summary>Kills the tweens started on <paramref name="target"/>; returns how many.</summary>
-    public int Kill(object target, bool complete = false)
+    /// <summary>Kills the tweens started on <paramref name="target"/>; returns how many. Null matches nothing.</summary>
+    public int Kill(object? target, bool complete = false)
     {
         var killed = 0;
+        if (target == null)
+        {
+            return 0;
+        }
+
         _walking++;
         try
         {
@@ -149,8 +154,13 @@ public sealed class TweenRunner
     }
 
     /// <summary>True when a tween started on <paramref name="target"/> is running or paused.</summary>
-    public bool IsTweening(object target)
+    public bool IsTweening(object? target)
     {
+        if (target == null)
+        {
+            return false;
+        }
+
         for (var i = 0; i < _active.Count; i++)
         {
             var t = _active[i];

@@ -253,10 +253,14 @@ public class TweenTests : IDisposable
         Assert.False(Tweens.IsTweening(node));
         Assert.True(other.IsActive);
         Assert.Equal(0, Tweens.Kill(node));
+        var loose = Tweens.Float(0f, 1f, 1f, static _ => { });
+        Assert.Equal(0, Tweens.Kill(null));
+        Assert.True(loose.IsActive);
 
         FloatTween().OnComplete(() => completed++);
         Tweens.KillAll(complete: true);
         Assert.Equal(0, Tweens.ActiveCount);
+        Assert.False(loose.IsActive);
         Assert.Equal(1f, _value);
         Assert.Equal(1, completed);
     }
