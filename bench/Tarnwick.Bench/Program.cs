@@ -1,5 +1,14 @@
 using BenchmarkDotNet.Running;
+using Tarnwick.Bench;
+
+// `--alloc [frames]` is a quick allocation check of the frame loop; anything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "--alloc")
+{
+    var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10_000;
+    return FrameAllocationReport.Run(frames);
+}
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
 
 public partial class Program;

@@ -1,0 +1,100 @@
+using Tarnwick.Engine;
+
+namespace Tarnwick.Tests.Engine;
+
+public class DataFolderTests : IDisposable
+{
+    private readonly string _temp = Path.Combine(Path.GetTempPath(), "tarnwick-datafolder-" + Guid.NewGuid().ToString("N"));
+    private readonly EnvironmentScope _env = new();
+
+    public void Dispose()
+    {
+        _env.Dispose();
+        if (Directory.Exists(_temp))
+        {
+            Directory.Delete(_temp, recursive: true);
+        }
+    }
+
+    private string Sub(string name) => Path.Combine(_temp, name);
+
+    [Fact]
+    public void The_command_line_wins_over_the_environment_which_wins_over_the_platform_folder()
+    {
+        _env.Set(DataFolder.EnvironmentVariable, Sub("env")).Set("XDG_DATA_HOME", Sub("xdg"));
+
+        Assert.Equal(Sub("cli"), DataFolder.Locate(Sub("cli")));
+        Assert.Equal(Sub("env"), DataFolder.Locate());
+        Assert.Equal(Sub("env"), DataFolder.Locate("  "));
+
+        _env.Set(DataFolder.EnvironmentVariable, " ");
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal(Path.Combine(Sub("xdg"), "Tarnwick"), DataFolder.Locate());
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("relative/xdg")]
+    public void Without_a_usable_xdg_folder_linux_falls_back_to_local_share_under_home(string? xdg)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        _env.Set(DataFolder.EnvironmentVariable, null).Set("XDG_DATA_HOME", xdg).Set("HOME", Sub("home"));
+
+        Assert.Equal(Path.Combine(Sub("home"), ".local", "share", "Tarnwick"), DataFolder.Locate());
+    }
+
+    [Fact]
+    public void Resolve_creates_the_folder_and_returns_a_full_path()
+    {
+        var relative = Path.GetRelativePath(Environment.CurrentDirectory, Sub("deep/er"));
+
+        var path = DataFolder.Resolve(relative);
+
+        Assert.Equal(Sub("deep/er"), path);
+        Assert.True(Directory.Exists(path));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_is_reported_with_its_path()
+    {
+        Directory.CreateDirectory(_temp);
+        var file = Sub("taken");
+        File.WriteAllText(file, "not a folder");
+
+        var e = Assert.Throws<IOException>(() => DataFolder.Resolve(Path.Combine(file, "data")));
+
+        Assert.Contains(Path.Combine(file, "data"), e.Message);
+    }
+
+    [Fact]
+    public void The_system_platform_uses_the_resolved_folder_and_raises_its_events_once_per_change()
+    {
+        var platform = new SystemPlatform(Sub("sys"));
+        var pauses = new List<bool>();
+        var quits = 0;
+        platform.Paused += pauses.Add;
+        platform.Quitting += () => quits++;
+
+        platform.NotifyPause(false);
+        platform.NotifyPause(true);
+        platform.NotifyPause(true);
+        platform.NotifyPause(false);
+        platform.NotifyQuit();
+        platform.NotifyQuit();
+        _ = platform.InternetReachable;
+        platform.UnloadUnusedAssets();
+
+        Assert.Equal(Sub("sys"), platform.PersistentDataPath);
+        Assert.True(Directory.Exists(Sub("sys")));
+        Assert.Equal(new[] { true, false }, pauses);
+        Assert.Equal(1, quits);
+        Assert.InRange(platform.Now, DateTime.Now.AddMinutes(-1), DateTime.Now.AddMinutes(1));
+    }
+}
