@@ -6,7 +6,7 @@ using Tarnwick.Engine.Rendering;
 namespace Tarnwick.Engine.Headless;
 
 /// <summary>
-/// A backend without a window: input is injected by the test, each frame's draw list is kept for inspection.
+/// A backend without a window: input is injected by the test, each frame's draw list is kept for the test to read.
 /// Injected input is queued frame by frame: <see cref="Inject"/> feeds the next frame, gestures such as
 /// <see cref="Drag"/> spread their events over the frames after it. Gesture helpers take canvas points and turn
 /// them into window pixels with the current <see cref="ScreenSize"/>.

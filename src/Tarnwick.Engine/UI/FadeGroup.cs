@@ -19,7 +19,10 @@ public sealed class FadeGroup : Component
 
     public bool Interactable { get; set; } = true;
 
-    /// <summary>The product of the alphas of the enabled groups on <paramref name="node"/> and its ancestors.</summary>
+    /// <summary>
+    /// The product of the alphas of the enabled groups on <paramref name="node"/> and its ancestors. It walks the
+    /// ancestors once per call (each drawable asks every frame), which stays cheap at UI depths and allocates nothing.
+    /// </summary>
     public static float AlphaAt(Node node)
     {
         var alpha = 1f;
