@@ -5,10 +5,15 @@ using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Engine.Headless;
 
-/// <summary>A backend without a window: input is injected by the test, each frame's draw list is kept for inspection.</summary>
+/// <summary>
+/// A backend without a window: input is injected by the test, each frame's draw list is kept for the test to read.
+/// Injected input is queued frame by frame: <see cref="Inject"/> feeds the next frame, gestures such as
+/// <see cref="Drag"/> spread their events over the frames after it. Gesture helpers take canvas points and turn
+/// them into window pixels with the current <see cref="ScreenSize"/>.
+/// </summary>
 public sealed class HeadlessBackend : IBackend
 {
-    private readonly List<InputEvent> _pending = new();
+    private readonly List<List<InputEvent>> _frames = new();
 
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
@@ -23,18 +28,170 @@ public sealed class HeadlessBackend : IBackend
 
     public int FramesRendered { get; private set; }
 
+    /// <summary>How many upcoming frames still have injected input waiting.</summary>
+    public int PendingInputFrames => _frames.Count;
+
+    public CanvasViewport Viewport => new(ScreenSize);
+
     /// <summary>Queues an event for the next frame.</summary>
-    public void Inject(InputEvent e) => _pending.Add(e);
+    public void Inject(InputEvent e) => Batch(0).Add(e);
+
+    /// <summary>Queues an event for the frame <paramref name="framesAhead"/> after the next one.</summary>
+    public void InjectLater(int framesAhead, InputEvent e) => Batch(Math.Max(0, framesAhead)).Add(e);
 
     public void PollInput(List<InputEvent> events)
     {
-        events.AddRange(_pending);
-        _pending.Clear();
+        if (_frames.Count == 0)
+        {
+            return;
+        }
+
+        events.AddRange(_frames[0]);
+        _frames.RemoveAt(0);
     }
 
     public void Render(DrawList list, in CanvasViewport viewport)
     {
         LastFrame = list;
         FramesRendered++;
+    }
+
+    // ---- input as a player gives it ----
+
+    /// <summary>Press and release at a canvas point, both in the next frame.</summary>
+    public void Click(Vector2 canvasPoint)
+    {
+        var p = Viewport.CanvasToScreen(canvasPoint);
+        Inject(InputEvent.PointerMove(p));
+        Inject(InputEvent.PointerDown(p));
+        Inject(InputEvent.PointerUp(p));
+    }
+
+    /// <summary>
+    /// A press at <paramref name="from"/> in the next frame, <paramref name="steps"/> moves towards <paramref name="to"/>
+    /// in the frames after it, and the release at <paramref name="to"/> in the frame after the last move.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int steps)
+    {
+        steps = Math.Max(1, steps);
+        var viewport = Viewport;
+        var start = viewport.CanvasToScreen(from);
+        var end = viewport.CanvasToScreen(to);
+        Inject(InputEvent.PointerMove(start));
+        Inject(InputEvent.PointerDown(start));
+        for (var i = 1; i <= steps; i++)
+        {
+            InjectLater(i, InputEvent.PointerMove(Vector2.Lerp(start, end, i / (float)steps)));
+        }
+
+        InjectLater(steps + 1, InputEvent.PointerUp(end));
+    }
+
+    /// <summary>Wheel notches at a canvas point in the next frame; negative scrolls down.</summary>
+    public void Wheel(Vector2 canvasPoint, float notches) =>
+        Inject(InputEvent.Scroll(Viewport.CanvasToScreen(canvasPoint), notches));
+
+    /// <summary>A key press and release in the next frame.</summary>
+    public void Key(Key key)
+    {
+        Inject(InputEvent.KeyDown(key));
+        Inject(InputEvent.KeyUp(key));
+    }
+
+    /// <summary>Types the characters of <paramref name="text"/> in the next frame.</summary>
+    public void Type(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text, i++) : text[i];
+            Inject(InputEvent.Typed(c));
+        }
+    }
+
+    // ---- what was drawn ----
+
+    /// <summary>The commands the last frame drew for <paramref name="node"/> (clip markers excluded).</summary>
+    public List<DrawCommand> CommandsOf(Node node)
+    {
+        var found = new List<DrawCommand>();
+        if (LastFrame == null)
+        {
+            return found;
+        }
+
+        foreach (var c in LastFrame.AsSpan())
+        {
+            if (c.Node == node && c.Kind is DrawKind.Sprite or DrawKind.Text)
+            {
+                found.Add(c);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>True when the last frame drew anything for <paramref name="node"/>.</summary>
+    public bool IsDrawn(Node node) => CommandsOf(node).Count > 0;
+
+    /// <summary>The first sprite command of the last frame that drew the sprite named <paramref name="spriteName"/>.</summary>
+    public DrawCommand? FindSprite(string spriteName)
+    {
+        if (LastFrame != null)
+        {
+            foreach (var c in LastFrame.AsSpan())
+            {
+                if (c.Kind == DrawKind.Sprite && c.Sprite?.Name == spriteName)
+                {
+                    return c;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first text command of the last frame whose string equals <paramref name="text"/>.</summary>
+    public DrawCommand? FindText(string text)
+    {
+        if (LastFrame != null)
+        {
+            foreach (var c in LastFrame.AsSpan())
+            {
+                if (c.Kind == DrawKind.Text && c.Text == text)
+                {
+                    return c;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every string the last frame drew, in draw order.</summary>
+    public List<string> TextsDrawn()
+    {
+        var texts = new List<string>();
+        if (LastFrame != null)
+        {
+            foreach (var c in LastFrame.AsSpan())
+            {
+                if (c.Kind == DrawKind.Text && c.Text != null)
+                {
+                    texts.Add(c.Text);
+                }
+            }
+        }
+
+        return texts;
+    }
+
+    private List<InputEvent> Batch(int index)
+    {
+        while (_frames.Count <= index)
+        {
+            _frames.Add(new List<InputEvent>());
+        }
+
+        return _frames[index];
     }
 }
