@@ -24,7 +24,7 @@ public sealed class TimerManager : Component
     public int mTimerNum;
 
     /// <summary>The clock, seconds of game time since the manager was made; double so long sessions do not drift.</summary>
-    public double second { get; private set; }
+    public double second { get; internal set; }
 
     public void Init()
     {
