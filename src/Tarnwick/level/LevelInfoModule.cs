@@ -17,8 +17,12 @@ public class LevelInfoModule : BaseModule<LevelInfoManager>
     {
     }
 
+    /// <summary>Pauses the root has forwarded; all this placeholder does with them until the in-level menu exists.</summary>
+    internal int mForwardedPauses;
+
     /// <summary>Called by the root when the application is paused or resumed after start-up.</summary>
     public void OnGamePause(bool pause)
     {
+        mForwardedPauses++;
     }
 }
