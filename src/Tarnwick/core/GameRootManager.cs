@@ -1,0 +1,323 @@
+using System.Collections;
+using Tarnwick.Custom;
+using Tarnwick.Enemy;
+using Tarnwick.Engine;
+using Tarnwick.Level;
+using Tarnwick.Menu;
+using Tarnwick.Play;
+using Tarnwick.Reward;
+using Tarnwick.UI;
+
+namespace Tarnwick.Core;
+
+/// <summary>
+/// The one root object: builds the frame services and the ten modules at start-up, hands them out through its
+/// accessors, forwards the application's pause once start-up is over and disposes everything on quit.
+/// Start-up runs as a routine from <see cref="Awake"/>; the archive chain then calls <see cref="CreateModules"/> and
+/// <see cref="CreatePanels"/> as each load completes.
+/// </summary>
+public sealed class GameRootManager : Component
+{
+    public const int GameFps = 30;
+
+    private const float BarServicesReady = 0.2f;
+    private const float BarModulesStart = 0.4f;
+    private const float BarModulesDone = 0.65f;
+    private const float BarPanelsStart = 0.98f;
+    private const float BarDone = 1f;
+
+    private static GameRootManager? instance;
+
+    private bool init;
+    private bool mQuit;
+    private IPlatform? mPlatform;
+
+    private ConstManager? mConstManager;
+    private LodingManager? mLodingManager;
+    private UIManager? mUIManager;
+    private LoadAssetsManager? mLoadAssetsManager;
+    private AssetsManager? mAssetsManager;
+    private AudioManager? mAudioManager;
+    private SpriteManager? mSpriteManager;
+    private TimerManager? mTimerManager;
+    private RecordingManager? mRecordingManager;
+    private PrimaryAdsManager? mPrimaryAdsManager;
+    private FallbackAdsManager? mFallbackAdsManager;
+
+    private MainModule? mMainModule;
+    private PlayerSetModule? mPlayerSetModule;
+    private LanguageModule? mLanguageModule;
+    private TipsModule? mTipsModule;
+    private LevelModule? mLevelModule;
+    private PlayModule? mPlayModule;
+    private LevelInfoModule? mLevelInfoModule;
+    private EnemyModule? mEnemyModule;
+    private CustomModule? mCustomModule;
+    private RechargeModule? mRechargeModule;
+
+    /// <summary>The root object of the running game.</summary>
+    public static GameRootManager Instance =>
+        instance ?? throw new InvalidOperationException("The game root has not started.");
+
+    /// <summary>True once start-up has created every panel; until then the pause event is ignored.</summary>
+    public bool GetInit => init;
+
+    // The services exist from their start-up stage on; asking earlier is a bug in the caller, so it says which.
+    public ConstManager GetConstManager => Need(mConstManager, nameof(ConstManager));
+
+    /// <summary>The loading bar; nothing once start-up is over.</summary>
+    public LodingManager? GetLodingManager => mLodingManager;
+
+    public UIManager GetUIManager => Need(mUIManager, nameof(UIManager));
+
+    public LoadAssetsManager GetLoadAssetsManager => Need(mLoadAssetsManager, nameof(LoadAssetsManager));
+
+    /// <summary>The start-up asset tables; nothing once start-up is over.</summary>
+    public AssetsManager? GetAssetsManager => mAssetsManager;
+
+    public AudioManager GetAudioManager => Need(mAudioManager, nameof(AudioManager));
+
+    public SpriteManager GetSpriteManager => Need(mSpriteManager, nameof(SpriteManager));
+
+    public TimerManager GetTimerManager => Need(mTimerManager, nameof(TimerManager));
+
+    public RecordingManager GetRecordingManager => Need(mRecordingManager, nameof(RecordingManager));
+
+    public PrimaryAdsManager GetPrimaryAdsManager => Need(mPrimaryAdsManager, nameof(PrimaryAdsManager));
+
+    public FallbackAdsManager GetFallbackAdsManager => Need(mFallbackAdsManager, nameof(FallbackAdsManager));
+
+    public MainModule GetMainModule => Need(mMainModule, nameof(MainModule));
+
+    public PlayerSetModule GetPlayerSetModule => Need(mPlayerSetModule, nameof(PlayerSetModule));
+
+    public LanguageModule GetLanguageModule => Need(mLanguageModule, nameof(LanguageModule));
+
+    public TipsModule GetTipsModule => Need(mTipsModule, nameof(TipsModule));
+
+    public LevelModule GetLevelModule => Need(mLevelModule, nameof(LevelModule));
+
+    public PlayModule GetPlayModule => Need(mPlayModule, nameof(PlayModule));
+
+    public LevelInfoModule GetLevelInfoModule => Need(mLevelInfoModule, nameof(LevelInfoModule));
+
+    public EnemyModule GetEnemyModule => Need(mEnemyModule, nameof(EnemyModule));
+
+    public CustomModule GetCustomModule => Need(mCustomModule, nameof(CustomModule));
+
+    public RechargeModule GetRechargeModule => Need(mRechargeModule, nameof(RechargeModule));
+
+    protected override void Awake()
+    {
+        instance = this;
+        var host = GameHost.Current ?? throw new InvalidOperationException("The game root needs a running GameHost.");
+        mPlatform = host.Platform;
+        mPlatform.Paused += OnApplicationPause;
+        mPlatform.Quitting += OnApplicationQuit;
+        StartRoutine(Init());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mPlatform != null)
+        {
+            mPlatform.Paused -= OnApplicationPause;
+            mPlatform.Quitting -= OnApplicationQuit;
+        }
+
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private IEnumerator Init()
+    {
+        var root = Node;
+
+        mConstManager = new ConstManager();
+        mConstManager.Init();
+
+        // A desktop pointer is single by nature and there is one scene, so neither the multi-touch switch nor
+        // surviving scene changes needs a call here.
+        SetGameFps();
+
+        mUIManager = AddService<UIManager>(root, "UIManager");
+        mUIManager.Init();
+
+        mRecordingManager = AddService<RecordingManager>(root, nameof(RecordingManager));
+        mRecordingManager.Init();
+        mPrimaryAdsManager = AddService<PrimaryAdsManager>(root, nameof(PrimaryAdsManager));
+        mPrimaryAdsManager.Init();
+        mFallbackAdsManager = AddService<FallbackAdsManager>(root, nameof(FallbackAdsManager));
+        mFallbackAdsManager.Init();
+
+        mTimerManager = AddService<TimerManager>(root, "TimerManager");
+        mTimerManager.Init();
+
+        // The archive loader's manifest load is waited on here once the engine's archive loader exists.
+        var manifestLoad = StartArchiveLoader(root);
+        if (manifestLoad != null)
+        {
+            yield return manifestLoad;
+        }
+
+        // Tween defaults (recycling on, linear easing) are set here once the tween runner offers them.
+
+        mLodingManager = AddService<LodingManager>(root, "UIManager/Canvas/Loding");
+        mLodingManager.Init();
+
+        mLoadAssetsManager = AddService<LoadAssetsManager>(root, "LoadAssetsManager");
+
+        mAssetsManager = new AssetsManager();
+        mAssetsManager.Init();
+
+        mAudioManager = new AudioManager();
+        mAudioManager.Init(FindOrAdd(root, "AudioManager"));
+
+        mSpriteManager = new SpriteManager();
+
+        SetBarProgress(BarServicesReady);
+        mAssetsManager.LoadConfig();
+    }
+
+    private static IOperation? StartArchiveLoader(Node root) => null;
+
+    /// <summary>Creates the ten modules in their fixed order, which is also the order their listeners are called in.</summary>
+    public void CreateModules()
+    {
+        SetBarProgress(BarModulesStart);
+        mMainModule = new MainModule();
+        mPlayerSetModule = new PlayerSetModule();
+        mLanguageModule = new LanguageModule();
+        mTipsModule = new TipsModule();
+        mLevelModule = new LevelModule();
+        mPlayModule = new PlayModule();
+        mLevelInfoModule = new LevelInfoModule();
+        mEnemyModule = new EnemyModule();
+        mCustomModule = new CustomModule();
+        mRechargeModule = new RechargeModule();
+        SetBarProgress(BarModulesDone);
+        mAssetsManager?.LoadAudio();
+    }
+
+    /// <summary>Lets every module create its panels while the templates are still loaded, then ends start-up.</summary>
+    public void CreatePanels()
+    {
+        SetBarProgress(BarPanelsStart);
+        mMainModule?.CreatePanels();
+        mPlayerSetModule?.CreatePanels();
+        mLanguageModule?.CreatePanels();
+        mTipsModule?.CreatePanels();
+        mLevelModule?.CreatePanels();
+        mPlayModule?.CreatePanels();
+        mLevelInfoModule?.CreatePanels();
+        mEnemyModule?.CreatePanels();
+        mCustomModule?.CreatePanels();
+        mRechargeModule?.CreatePanels();
+        CreatePanelsComplete();
+    }
+
+    private void CreatePanelsComplete()
+    {
+        if (mLoadAssetsManager != null)
+        {
+            mLoadAssetsManager.UnloadArchives();
+            mLoadAssetsManager.Node.Destroy();
+        }
+
+        SetBarProgress(BarDone);
+        if (mLodingManager != null)
+        {
+            mLodingManager.OnDispose();
+            mLodingManager.Node.Destroy();
+            mLodingManager = null;
+        }
+
+        mAssetsManager?.Dispose();
+        mAssetsManager = null;
+
+        // Only the live panels should be left in memory when play starts.
+        mPlatform?.UnloadUnusedAssets();
+        GC.Collect();
+
+        init = true;
+        mMainModule?.OnLoadAssetComplete();
+    }
+
+    public void DisposeModules()
+    {
+        mMainModule?.Dispose();
+        mPlayerSetModule?.Dispose();
+        mLanguageModule?.Dispose();
+        mTipsModule?.Dispose();
+        mLevelModule?.Dispose();
+        mPlayModule?.Dispose();
+        mLevelInfoModule?.Dispose();
+        mEnemyModule?.Dispose();
+        mCustomModule?.Dispose();
+        mRechargeModule?.Dispose();
+    }
+
+    public void SetGameFps() => SetTargetFrameRate();
+
+    public void SetPlayFps() => SetTargetFrameRate();
+
+    private static void SetTargetFrameRate()
+    {
+        var host = GameHost.Current;
+        if (host != null)
+        {
+            host.Time.TargetFrameRate = GameFps;
+        }
+    }
+
+    private void OnApplicationPause(bool pause)
+    {
+        if (!init)
+        {
+            return;
+        }
+
+        mLevelInfoModule?.OnGamePause(pause);
+    }
+
+    private void OnApplicationQuit()
+    {
+        if (mQuit)
+        {
+            return;
+        }
+
+        mQuit = true;
+        mLodingManager?.OnDispose();
+        mFallbackAdsManager?.OnDispose();
+        mPrimaryAdsManager?.OnDispose();
+        mAudioManager?.OnDispose();
+        mSpriteManager?.OnDispose();
+        mRecordingManager?.OnDispose();
+        DisposeModules();
+        mTimerManager?.OnDispose();
+    }
+
+    private void SetBarProgress(float v) => mLodingManager?.SetBarProgress(v);
+
+    private static T AddService<T>(Node root, string path)
+        where T : Component, new() => FindOrAdd(root, path).AddComponent<T>();
+
+    /// <summary>The scene normally provides these children; a missing one is made so start-up never stops on it.</summary>
+    private static Node FindOrAdd(Node root, string path)
+    {
+        var node = root;
+        foreach (var part in path.Split('/'))
+        {
+            node = node.Find(part) ?? node.AddChild(part);
+        }
+
+        return node;
+    }
+
+    private static T Need<T>(T? value, string name)
+        where T : class =>
+        value ?? throw new InvalidOperationException($"{name} does not exist yet: start-up has not reached it.");
+}
