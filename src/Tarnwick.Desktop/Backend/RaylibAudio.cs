@@ -15,6 +15,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     private static readonly sbyte[] WavType = { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
 
+    private readonly List<SoundVoices> _decoded = new();
     private Music _music;
     private GCHandle _musicData;
     private bool _musicLoaded;
@@ -126,10 +127,11 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         }
     }
 
-    private static SoundVoices Decode(AudioClip clip)
+    private SoundVoices Decode(AudioClip clip)
     {
         var voices = new SoundVoices();
         clip.BackendHandle = voices;
+        _decoded.Add(voices);
         if (clip.WavData.Length == 0)
         {
             return voices;
@@ -168,10 +170,28 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     public void Dispose()
     {
         StopMusic();
-        if (IsAvailable)
+        if (!IsAvailable)
         {
-            Raylib.CloseAudioDevice();
+            return;
         }
+
+        for (var i = 0; i < _decoded.Count; i++)
+        {
+            var sounds = _decoded[i].Sounds;
+            for (var k = sounds.Length - 1; k >= 1; k--)
+            {
+                Raylib.UnloadSoundAlias(sounds[k]);
+            }
+
+            if (sounds.Length > 0)
+            {
+                Raylib.UnloadSound(sounds[0]);
+            }
+
+            _decoded[i].Sounds = Array.Empty<Sound>();
+        }
+
+        Raylib.CloseAudioDevice();
     }
 
     private sealed class SoundVoices
