@@ -10,10 +10,10 @@ public static class GameLauncher
 {
     public static int Run(LaunchOptions options)
     {
-        DesktopPlatform platform;
+        SystemPlatform platform;
         try
         {
-            platform = new DesktopPlatform(DesktopPlatform.ResolveDataPath(options.DataDir));
+            platform = new SystemPlatform(options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -34,7 +34,7 @@ public static class GameLauncher
         }
 
         var host = new GameHost(backend, platform);
-        backend.PauseChanged += platform.RaisePause;
+        backend.PauseChanged += platform.NotifyPause;
         try
         {
             // The game's own start-up takes this place once it exists; until then the window shows the test scene.
@@ -48,7 +48,7 @@ public static class GameLauncher
         }
     }
 
-    private static int Loop(GameHost host, RaylibBackend backend, DesktopPlatform platform, LaunchOptions options)
+    private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options)
     {
         var stats = new FrameStats();
         var frames = 0;
@@ -81,7 +81,7 @@ public static class GameLauncher
             backend.Present();
         }
 
-        platform.RaiseQuit();
+        platform.NotifyQuit();
         if (options.FrameStats)
         {
             Console.WriteLine(stats.Summary());
