@@ -111,7 +111,7 @@ internal static class TemplateValues
                 return e.TryGetInt64(out var l) ? l : throw new FormatException("expected a whole number");
             }
 
-            return type == typeof(float) ? e.GetSingle() : e.GetDouble();
+            return type == typeof(float) ? (object)e.GetSingle() : e.GetDouble();
         }
 
         if (type == typeof(Color))
