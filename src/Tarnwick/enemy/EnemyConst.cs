@@ -1,0 +1,22 @@
+namespace Tarnwick.Enemy;
+
+/// <summary>The language ids of the enemy panel and the property names.</summary>
+public static class EnemyConst
+{
+    public const int COMMOND_ENEMY_LANGUAGE_LEVEL_UP_BTN = 701;
+    public const int COMMOND_ENEMY_LANGUAGE_LOWEST_LEVEL = 702;
+    public const int COMMOND_ENEMY_LANGUAGE_HIGHEST_LEVEL = 703;
+    public const int COMMOND_ENEMY_LANGUAGE_WIT = 712;
+    public const int COMMOND_ENEMY_LANGUAGE_SPD = 713;
+    public const int COMMOND_ENEMY_LANGUAGE_RNG = 714;
+    public const int COMMOND_ENEMY_LANGUAGE_DEX = 715;
+
+    /// <summary>The display names of the properties, in property order WIT, SPD, RNG, DEX.</summary>
+    public static ReadOnlySpan<int> mEnemyPropertyName =>
+    [
+        COMMOND_ENEMY_LANGUAGE_WIT,
+        COMMOND_ENEMY_LANGUAGE_SPD,
+        COMMOND_ENEMY_LANGUAGE_RNG,
+        COMMOND_ENEMY_LANGUAGE_DEX,
+    ];
+}
