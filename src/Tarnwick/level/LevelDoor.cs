@@ -14,6 +14,61 @@ public static class LevelDoor
 {
     public const int mFixedDoorBase = 1000;
 
+    /// <summary>The tutorial's door, one step right of its last guide step.</summary>
+    public const int mGuideDoor = 70;
+
+    // Levels whose door is drawn from a fixed set of cells whatever their rule says.
+    private static readonly Dictionary<int, int[]> sLevelDoorTable = new()
+    {
+        [67] = [134, 155, 156, 176, 177, 197, 198],
+        [68] = [156, 158, 176, 177, 178, 179, 180, 197, 198, 199, 200, 201, 219, 221],
+        [69] = [91, 92, 96, 97, 112, 113, 117, 118, 133, 135, 136, 137, 139, 154, 155, 156, 158, 159, 160],
+        [71] = [92, 93, 95, 96, 114, 115, 116, 134, 135, 137, 138, 155, 156, 158, 159, 177, 178, 179],
+        [73] = [71, 72, 74, 75, 92, 93, 95, 96, 113, 115, 117, 134, 136, 138, 156, 158],
+        [75] = [112, 113, 114, 116, 117, 118, 134, 135, 137, 138, 154, 156, 158, 160, 175, 176, 177, 179, 180, 181],
+    };
+
+    /// <summary>The fixed door cells of a numbered level, or null when its rule decides.</summary>
+    public static IReadOnlyList<int>? GetLevelDoorTable(int lID) => sLevelDoorTable.TryGetValue(lID, out int[]? cells) ? cells : null;
+
+    /// <summary>
+    /// The door choice of a numbered level as the play controller makes it: a valid fixed door, the
+    /// tutorial's cell, the level's fixed set (leaving out cells that became grooves or theme blocks),
+    /// otherwise its rule with the fallbacks of <see cref="FillDoorCandidates"/>.
+    /// </summary>
+    public static void FillLevelDoorCandidates(LevelInfo level, bool isGuideLevel, BoardGrid board, List<int> into)
+    {
+        List<GridInfo> cells = level.mGridInfoList;
+        into.Clear();
+        int fixedCell = GetFixedDoor(level.door, cells, board);
+        if (fixedCell >= 0)
+        {
+            into.Add(fixedCell);
+            return;
+        }
+        if (isGuideLevel)
+        {
+            into.Add(mGuideDoor);
+            return;
+        }
+        IReadOnlyList<int>? table = GetLevelDoorTable(level.GetLevelID);
+        if (table != null)
+        {
+            for (int i = 0; i < table.Count; i++)
+            {
+                if (table[i] < cells.Count && IsCandidate(0, cells[table[i]], board))
+                {
+                    into.Add(table[i]);
+                }
+            }
+            if (into.Count > 0)
+            {
+                return;
+            }
+        }
+        FillDoorCandidates(level.door, cells, board, into);
+    }
+
     /// <summary>The cell of a fixed door that the player can stand on, or -1 when the door is drawn by a rule.</summary>
     public static int GetFixedDoor(int door, IReadOnlyList<GridInfo> cells, BoardGrid board)
     {
