@@ -31,6 +31,9 @@ public sealed class Csv
         Y = strLoad.Count;
     }
 
+    /// <summary>The number of fields in row <paramref name="y"/>.</summary>
+    public int GetX(int y) => strLoad[y].Length;
+
     public string GetString(int x, int y) => strLoad[y][x];
 
     public int GetInt(int x, int y) => int.Parse(strLoad[y][x], NumberStyles.Integer, CultureInfo.InvariantCulture);

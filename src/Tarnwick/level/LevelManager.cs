@@ -1,8 +1,229 @@
 using Tarnwick.Core;
+using Tarnwick.Engine;
+using Tarnwick.Play;
 
 namespace Tarnwick.Level;
 
-// Placeholder: will hold the state of level selection, level ids and the random levels.
+/// <summary>
+/// The level module's state: the level to play under the current play model (numbered, freshly
+/// generated random, or custom), the current id, the highest unlocked level, and the best records,
+/// including the snapshot of the coming level's record that achievements are judged against.
+/// </summary>
 public class LevelManager : BaseManager
 {
+    public const int mMaxUnLockLevel = 75;
+
+    private static Func<PlayConst.PlayModel>? sPlayModelSource;
+    private static GameRandom? sRandom;
+    private static ConstManager? sConstManager;
+    private static readonly GameRandom sFallbackRandom = new();
+
+    private readonly List<GridInfo> mRandomNewLevelInfoList = new();
+    private readonly Dictionary<int, int> mInIndexDic = new();
+    private readonly List<int> mInIndexList = new();
+    private List<int> mIdList = new();
+
+    private int mOffset;
+    private int mCurrentPage;
+    private bool mIsUpdateItem;
+    private int mUnLockLevel;
+    private LevelConfig mLevelConfig = null!;
+    private int[][] mEnemyTypeArray = [];
+    private int mCurrentID;
+    private int mNormalModelMaxID;
+    private int mLevelNum;
+    private PlayAccountData mLastPlayAccountData = null!;
+    private ConstManager mConst = null!;
+    private BoardGrid mBoard = null!;
+
+    /// <summary>Names the source of the current play model (the play manager's GetPlayModel); null means not playing.</summary>
+    public static void SetPlayModelSource(Func<PlayConst.PlayModel>? source) => sPlayModelSource = source;
+
+    /// <summary>Fixes the random source (tests pass a seeded one); null uses the running host's, or a private one without a host.</summary>
+    public static void SetRandom(GameRandom? random) => sRandom = random;
+
+    /// <summary>Names the game's constants (the root's); null makes a private table with the same values.</summary>
+    public static void SetConstManager(ConstManager? constManager) => sConstManager = constManager;
+
+    public static GameRandom GetRandom => sRandom ?? GameHost.Current?.Random ?? sFallbackRandom;
+
+    public PlayConst.PlayModel GetPlayModel => sPlayModelSource?.Invoke() ?? PlayConst.PlayModel.First;
+
+    public override void InitConfig()
+    {
+        mConst = sConstManager ?? CreateConst();
+        mBoard = new BoardGrid(mConst);
+        mOffset = GetRandom.Range(ValueOffset.mMin, ValueOffset.mMaxExclusive);
+        mCurrentID = mOffset;
+        mLevelConfig = new LevelConfig(mBoard);
+        mLevelConfig.Init();
+        mLastPlayAccountData = new PlayAccountData();
+        mEnemyTypeArray = RandomLevel.CreateEnemyTypeArray();
+    }
+
+    /// <summary>Builds the empty-board template and the inside-cell map; the level selection calls it once.</summary>
+    public void ReadSetData()
+    {
+        mRandomNewLevelInfoList.Clear();
+        mInIndexDic.Clear();
+        mInIndexList.Clear();
+        mRandomNewLevelInfoList.AddRange(RandomLevel.BuildTemplate(mBoard, mInIndexDic, mInIndexList));
+    }
+
+    /// <summary>
+    /// The level to play: a new random level in random mode; otherwise the numbered level, or the
+    /// empty board for an id without a definition. Custom levels answer the numbered or empty level
+    /// until the custom level files exist.
+    /// </summary>
+    public LevelInfo GetLevelInfo(int lID)
+    {
+        if (GetPlayModel == PlayConst.PlayModel.Third)
+        {
+            EnsureTemplate();
+            return RandomLevel.Generate(lID, GetRandom, mBoard, mRandomNewLevelInfoList, mInIndexList, mEnemyTypeArray);
+        }
+        if (mLevelConfig.GetLevelInfoDic.TryGetValue(lID, out LevelInfo info))
+        {
+            return info;
+        }
+        LevelInfo empty = GetNewLevelInfo;
+        empty.SetLevelID = lID;
+        return empty;
+    }
+
+    /// <summary>A new level whose cells are a fresh copy of the empty board; every other field zero.</summary>
+    public LevelInfo GetNewLevelInfo
+    {
+        get
+        {
+            EnsureTemplate();
+            return RandomLevel.NewLevelInfo(mRandomNewLevelInfoList);
+        }
+    }
+
+    /// <summary>A new list of the 153 inside cells in ascending order.</summary>
+    public List<int> GetInIndexList
+    {
+        get
+        {
+            EnsureTemplate();
+            return new List<int>(mInIndexList);
+        }
+    }
+
+    public void SetPlayerBound(PlayConst.Direction dir, int index, List<int> lIndexList, LevelInfo lLevelInfo)
+        => RandomLevel.SetPlayerBound(dir, index, lIndexList, lLevelInfo, mBoard);
+
+    public int GetCurrentId => mCurrentID - mOffset;
+    public int SetCurrentId { set => mCurrentID = value + mOffset; }
+
+    public int GetUnLockLevel => mUnLockLevel;
+    public int SetUnLockLevel { set => mUnLockLevel = Math.Min(value, mMaxUnLockLevel); }
+
+    public int GetCurrentPage => mCurrentPage;
+    public int SetCurrentPage { set => mCurrentPage = value; }
+    public bool GetIsUpdateItem => mIsUpdateItem;
+    public bool SetIsUpdateItem { set => mIsUpdateItem = value; }
+    public List<int> GetIdList => mIdList;
+    public List<int> SetIdList { set => mIdList = value ?? new List<int>(); }
+    public int GetNormalModelMaxID => mNormalModelMaxID;
+    public int SetNormalModelMaxID { set => mNormalModelMaxID = value; }
+    public int GetLevelNum => mLevelNum;
+    public int SetLevelNum { set => mLevelNum = value; }
+    public LevelConfig GetConfig => mLevelConfig;
+    public int GetOffset => mOffset;
+    public IReadOnlyDictionary<int, int> GetInIndexDic => mInIndexDic;
+    public int[][] GetEnemyTypeArray => mEnemyTypeArray;
+    public BoardGrid GetBoard => mBoard;
+
+    /// <summary>
+    /// Numbered levels: the current one is the last. Custom levels answer false until the custom
+    /// level list exists; every other model is never at the last level.
+    /// </summary>
+    public bool IsLast => GetPlayModel == PlayConst.PlayModel.Second && GetCurrentId == mNormalModelMaxID;
+
+    public PlayAccountData GetLastLevelAccountInfo => mLastPlayAccountData;
+
+    /// <summary>Loads the stored record of level <paramref name="v"/> into the snapshot; never called in random mode.</summary>
+    public void UpdateLevelLastAccountInfo(int v)
+    {
+        LevelInfo info = GetLevelInfo(v);
+        LevelAccountInfo record = GetLevelAccountInfoWithID(info);
+        PlayAccountData last = mLastPlayAccountData;
+        last.SetStep = record.GetStep;
+        last.SetBreakBox = record.GetBreakBox;
+        last.SetBreakZeroBox = record.GetBreakZeroBox;
+        last.SetRelive = record.GetRelive;
+        last.SetTime = record.GetTime;
+        last.SetKillEnemy = record.GetKillEnemy;
+        last.SetKillZeroEnemy = record.GetKillZeroEnemy;
+        last.SetScore = record.GetScore;
+        last.SetMaxCombo = record.GetMaxCombo;
+        last.SetAllComplete = record.GetAllComplete;
+    }
+
+    /// <summary>
+    /// The stored record of a level under the current model: random levels have an all-zero record;
+    /// custom levels answer "not won yet" until the custom level files exist.
+    /// </summary>
+    public LevelAccountInfo GetLevelAccountInfoWithID(LevelInfo lLevelInfo)
+    {
+        return GetPlayModel switch
+        {
+            PlayConst.PlayModel.Third => default,
+            PlayConst.PlayModel.Fourth => LevelAccountInfo.CreateEmpty(lLevelInfo.GetLevelID),
+            _ => GetNormalLevelAccountInfoWithID(lLevelInfo.GetLevelID),
+        };
+    }
+
+    /// <summary>The record of numbered level <paramref name="lID"/>; "not won yet" for an id without one.</summary>
+    public LevelAccountInfo GetNormalLevelAccountInfoWithID(int lID)
+    {
+        return mLevelConfig.GetLevelAccountInfoDic.TryGetValue(lID, out LevelAccountInfo record)
+            ? record
+            : LevelAccountInfo.CreateEmpty(lID);
+    }
+
+    /// <summary>Stores a numbered level's new record under its id; custom records wait for the custom level files.</summary>
+    public void SetLevelAccountInfo(string? s, LevelAccountInfo lLevelAccountInfo)
+    {
+        if (GetPlayModel == PlayConst.PlayModel.Second)
+        {
+            mLevelConfig.GetLevelAccountInfoDic[lLevelAccountInfo.GetId] = lLevelAccountInfo;
+        }
+    }
+
+    /// <summary>The enciphered record line of level <paramref name="id"/>; empty for an id without one.</summary>
+    public string GetLevelAccountInfo(int id)
+    {
+        string[] lines = mLevelConfig.GetLevelAccountInfoArray;
+        return id >= 0 && id < lines.Length ? lines[id] : string.Empty;
+    }
+
+    public void SetLevelAccountInfoArray(int index, string str)
+    {
+        string[] lines = mLevelConfig.GetLevelAccountInfoArray;
+        if (index >= 0 && index < lines.Length && str != null)
+        {
+            lines[index] = str;
+        }
+    }
+
+    public string[] GetLevelAccountInfoArray => mLevelConfig.GetLevelAccountInfoArray;
+
+    // A random level asked for before the level selection was set up still gets a board.
+    private void EnsureTemplate()
+    {
+        if (mRandomNewLevelInfoList.Count == 0)
+        {
+            ReadSetData();
+        }
+    }
+
+    private static ConstManager CreateConst()
+    {
+        var c = new ConstManager();
+        c.Init();
+        return c;
+    }
 }

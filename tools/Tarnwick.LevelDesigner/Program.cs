@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Text;
+using Tarnwick.Data;
+using Tarnwick.Engine;
+using Tarnwick.Level;
+
+namespace Tarnwick.LevelDesigner;
+
+/// <summary>
+/// write [--out DIR] [--seed N]: lays out the numbered levels and writes "Level.txt" and
+/// "Level0.txt" ... "Level75.txt" (the asset builder packs them as "Level", "Level0", ...).
+/// check [--dir DIR]: reads the texts back the way the game does and checks every level.
+/// bound [--count N] [--seed N]: generates random-mode levels and counts how many could be won at all.
+/// </summary>
+internal static class Program
+{
+    private const string DefaultFolder = "assets/configs";
+    private const int DefaultSeed = 20240611;
+
+    public static int Main(string[] args)
+    {
+        string command = args.Length > 0 ? args[0] : "help";
+        try
+        {
+            return command switch
+            {
+                "write" => Write(Option(args, "--out", DefaultFolder), IntOption(args, "--seed", DefaultSeed)),
+                "check" => Check(Option(args, "--dir", DefaultFolder)),
+                "bound" => Bound(IntOption(args, "--count", 10000), IntOption(args, "--seed", DefaultSeed)),
+                _ => Help(),
+            };
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+    }
+
+    private static int Help()
+    {
+        Console.WriteLine("usage: Tarnwick.LevelDesigner write [--out DIR] [--seed N] | check [--dir DIR] | bound [--count N] [--seed N]");
+        return 1;
+    }
+
+    private static int Write(string folder, int seed)
+    {
+        var board = new Board();
+        var designer = new LevelDesigner(board);
+        Directory.CreateDirectory(folder);
+        var list = new StringBuilder();
+        for (int id = 0; id < LevelDesigner.mLevelCount; id++)
+        {
+            // Each level has its own seed, so changing one level's rules leaves the others as they are.
+            LevelInfo level = designer.Design(id, seed + id * 1000, out int used);
+            list.Append(LevelText.FormatListRow(level)).Append('\n');
+            WriteText(Path.Combine(folder, LevelText.GetLayoutName(id) + ".txt"), LevelText.FormatLayout(level.mGridInfoList));
+            Console.WriteLine($"level {id,2}: seed {used}, theme {level.GetLevelTheme}.{level.mThemeLevel,-2} door {level.door,4}, "
+                + $"{level.mBoxNum} boxes, {level.mEnemyNum} enemies, steps {level.mSubterStep}, time {level.mSubterTime}, score {level.mAchieveScore}");
+        }
+        WriteText(Path.Combine(folder, LevelText.mListName + ".txt"), list.ToString());
+        return Check(folder);
+    }
+
+    private static int Check(string folder)
+    {
+        var board = new Board();
+        LevelConfig.SetTextSource(new FolderTextSource(folder));
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-designer-" + Guid.NewGuid().ToString("N"));
+        int bad = 0;
+        try
+        {
+            var config = new LevelConfig(board.Grid, new DataFileStore(data));
+            config.Init();
+            foreach (string error in config.GetErrors)
+            {
+                if (!error.StartsWith("/TarnwickData0", StringComparison.Ordinal))
+                {
+                    Console.WriteLine("read: " + error);
+                    bad++;
+                }
+            }
+            var doors = new List<int>();
+            for (int id = 0; id < config.GetLevelInfoDic.Count; id++)
+            {
+                LevelInfo level = config.GetLevelInfoDic[id];
+                var problems = LevelCheck.Validate(level, board.Grid, board.EnemyTypes);
+                if (LevelCheck.CountYellowBoxesToGrooves(level, board.Grid, allowBorder: false) != RandomLevel.mWinHole)
+                {
+                    problems.Add("not every yellow box can reach its own groove");
+                }
+                bool[] region = LevelCheck.GetPlayerRegion(level, board.Grid, allowBorder: false);
+                LevelDoor.FillLevelDoorCandidates(level, id == 0, board.Grid, doors);
+                foreach (int d in doors)
+                {
+                    if (!region[d])
+                    {
+                        problems.Add($"door cell {d} cannot be reached");
+                    }
+                }
+                foreach (string p in problems)
+                {
+                    Console.WriteLine($"level {id}: {p}");
+                }
+                bad += problems.Count;
+            }
+            Console.WriteLine($"{config.GetLevelInfoDic.Count} levels read from {folder}, {bad} problems");
+        }
+        finally
+        {
+            LevelConfig.SetTextSource(null);
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+        return bad == 0 ? 0 : 1;
+    }
+
+    // The random mode's generator as the game runs it: one random source, level after level.
+    private static int Bound(int count, int seed)
+    {
+        var board = new Board();
+        var random = new GameRandom(seed);
+        int inside = 0, withBorder = 0;
+        var insideMatched = new int[RandomLevel.mWinHole + 1];
+        for (int i = 0; i < count; i++)
+        {
+            LevelInfo level = RandomLevel.Generate(101 + i, random, board.Grid, board.Template, board.Inside, board.EnemyTypes);
+            int matched = LevelCheck.CountYellowBoxesToGrooves(level, board.Grid, allowBorder: false);
+            insideMatched[matched]++;
+            if (matched == RandomLevel.mWinHole)
+            {
+                inside++;
+            }
+            if (LevelCheck.CountYellowBoxesToGrooves(level, board.Grid, allowBorder: true) == RandomLevel.mWinHole)
+            {
+                withBorder++;
+            }
+        }
+        Console.WriteLine($"{count} random levels (seed {seed}):");
+        Console.WriteLine($"  all three yellow boxes can reach distinct grooves, pushing from inside cells only: {inside} ({Percent(inside, count)})");
+        Console.WriteLine($"  the same when the player may push from the bomb ring:                       {withBorder} ({Percent(withBorder, count)})");
+        Console.WriteLine($"  boxes matched from inside cells: 0: {insideMatched[0]}, 1: {insideMatched[1]}, 2: {insideMatched[2]}, 3: {insideMatched[3]}");
+        return 0;
+    }
+
+    private static string Percent(int n, int of) => (100.0 * n / Math.Max(1, of)).ToString("0.00", CultureInfo.InvariantCulture) + "%";
+
+    private static void WriteText(string path, string text) => File.WriteAllText(path, text, new UTF8Encoding(false));
+
+    private static string Option(string[] args, string name, string fallback)
+    {
+        int at = Array.IndexOf(args, name);
+        if (at < 0)
+        {
+            return fallback;
+        }
+        if (at + 1 >= args.Length)
+        {
+            throw new ArgumentException($"{name} needs a value");
+        }
+        return args[at + 1];
+    }
+
+    private static int IntOption(string[] args, string name, int fallback)
+    {
+        string text = Option(args, name, fallback.ToString(CultureInfo.InvariantCulture));
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) || value < 0)
+        {
+            throw new ArgumentException($"{name} takes a whole number of 0 or more, not \"{text}\"");
+        }
+        return value;
+    }
+}
