@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Core;
 
@@ -22,6 +23,9 @@ public sealed class LodingManager : Component
     private float mProgress;
 
     public float GetProgress => mProgress;
+
+    /// <summary>The reason start-up stopped, as shown on the screen; null while loading goes on.</summary>
+    public string? GetFailure { get; private set; }
 
     public void Init()
     {
@@ -52,6 +56,22 @@ public sealed class LodingManager : Component
 
         mSize.X = mOriginWidth * v;
         mBarForeground.Size = mSize;
+    }
+
+    /// <summary>
+    /// Start-up cannot go on: the bar stops and the screen's "Message" text says why, so the player is not left
+    /// watching a bar that never fills.
+    /// </summary>
+    public void ShowFailure(string message)
+    {
+        GetFailure = message;
+        OnDispose();
+        var text = Node.Find("Message")?.GetComponent<Text>();
+        if (text != null)
+        {
+            text.Content = message;
+            text.Node.SetActive(true);
+        }
     }
 
     public void OnDispose()
