@@ -46,6 +46,7 @@ public sealed class GameRootManager : Component
     private PrimaryAdsManager? mPrimaryAdsManager;
     private FallbackAdsManager? mFallbackAdsManager;
     private AssetArchiveLoader? mArchiveLoader;
+    private string? mArchiveFolder;
 
     private MainModule? mMainModule;
     private PlayerSetModule? mPlayerSetModule;
@@ -65,10 +66,14 @@ public sealed class GameRootManager : Component
     /// <summary>The root if one has started; for code that must also work without a game (tests, tools).</summary>
     internal static GameRootManager? FindInstance => instance;
 
-    /// <summary>Names the folder holding the archives and their manifest; set before the root is added.</summary>
+    /// <summary>
+    /// Names the folder holding the archives and their manifest for the next root that starts; the root takes it
+    /// when it is added, so a later root never loads from a folder meant for an earlier one.
+    /// </summary>
     public static void SetArchiveFolder(string? folder) => sArchiveFolder = folder;
 
-    public static string? GetArchiveFolder => sArchiveFolder;
+    /// <summary>The folder this root loads its archives from; null when none was named.</summary>
+    public string? GetArchiveFolder => mArchiveFolder;
 
     /// <summary>True once start-up has created every panel; until then the pause event is ignored.</summary>
     public bool GetInit => init;
@@ -141,6 +146,8 @@ public sealed class GameRootManager : Component
     protected override void Awake()
     {
         instance = this;
+        mArchiveFolder = sArchiveFolder;
+        sArchiveFolder = null;
         var host = GameHost.Current ?? throw new InvalidOperationException("The game root needs a running GameHost.");
         mPlatform = host.Platform;
         mPlatform.Paused += OnApplicationPause;
@@ -187,7 +194,7 @@ public sealed class GameRootManager : Component
         mTimerManager.Init();
 
         mArchiveLoader = AddService<AssetArchiveLoader>(root, nameof(AssetArchiveLoader));
-        var folder = sArchiveFolder;
+        var folder = mArchiveFolder;
         if (folder != null)
         {
             yield return mArchiveLoader.Initialize(folder);

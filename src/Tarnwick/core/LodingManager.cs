@@ -59,13 +59,12 @@ public sealed class LodingManager : Component
     }
 
     /// <summary>
-    /// Start-up cannot go on: the bar stops and the screen's "Message" text says why, so the player is not left
-    /// watching a bar that never fills.
+    /// Start-up cannot go on: the screen's "Message" text says why, so the player is not left watching a bar that
+    /// creeps to its end and waits there for nothing.
     /// </summary>
     public void ShowFailure(string message)
     {
         GetFailure = message;
-        OnDispose();
         var text = Node.Find("Message")?.GetComponent<Text>();
         if (text != null)
         {
