@@ -2,5 +2,21 @@ namespace Tarnwick.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var parsed = LaunchOptions.Parse(args);
+        if (parsed.Error != null)
+        {
+            Console.Error.WriteLine(parsed.Error);
+            return LaunchParseResult.UsageExitCode;
+        }
+
+        if (parsed.Output != null)
+        {
+            Console.Out.Write(parsed.Output);
+            return 0;
+        }
+
+        return GameLauncher.Run(parsed.Options!);
+    }
 }

@@ -111,7 +111,7 @@ internal static class TemplateValues
                 return e.TryGetInt64(out var l) ? l : throw new FormatException("expected a whole number");
             }
 
-            return type == typeof(float) ? e.GetSingle() : e.GetDouble();
+            return type == typeof(float) ? (object)e.GetSingle() : e.GetDouble();
         }
 
         if (type == typeof(Color))
@@ -196,8 +196,8 @@ internal static class TemplateValues
         if (e.ValueKind == JsonValueKind.String)
         {
             var s = e.GetString()!;
-            if (s.Length is 7 or 9 && s[0] == '#'
-                && uint.TryParse(s.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgba))
+            if (s.Length is 7 or 9 && s[0] == '#' && IsHex(s.AsSpan(1))
+                && uint.TryParse(s.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgba))
             {
                 return Color.FromRgba(s.Length == 7 ? (rgba << 8) | 0xFF : rgba);
             }
@@ -208,5 +208,18 @@ internal static class TemplateValues
         }
 
         throw new FormatException("expected a colour \"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a]");
+    }
+
+    private static bool IsHex(ReadOnlySpan<char> s)
+    {
+        foreach (var c in s)
+        {
+            if (!char.IsAsciiHexDigit(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -1,0 +1,202 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tarnwick.Engine.Audio;
+
+namespace Tarnwick.Desktop.Backend;
+
+/// <summary>
+/// Music and sounds through Raylib's audio device. When no device can be opened (a machine without sound, Xvfb)
+/// every call is a silent no-op. A clip that fails to decode stays silent too.
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
+{
+    /// <summary>Copies of each sound that may play at once, so quick repeats overlap instead of cutting off.</summary>
+    private const int VoicesPerSound = 4;
+
+    private static readonly sbyte[] WavType = { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+
+    private readonly List<SoundVoices> _decoded = new();
+    private Music _music;
+    private GCHandle _musicData;
+    private bool _musicLoaded;
+
+    public RaylibAudio(bool enable)
+    {
+        if (!enable)
+        {
+            return;
+        }
+
+        Raylib.InitAudioDevice();
+        IsAvailable = Raylib.IsAudioDeviceReady();
+    }
+
+    public bool IsAvailable { get; }
+
+    public bool IsMusicPlaying => _musicLoaded && Raylib.IsMusicStreamPlaying(_music);
+
+    public void PlayMusic(AudioClip clip, bool loop, float volume)
+    {
+        if (!IsAvailable)
+        {
+            return;
+        }
+
+        StopMusic();
+        if (clip.WavData.Length == 0)
+        {
+            return;
+        }
+
+        // The stream decodes from the clip's bytes while it plays, so they stay pinned until the music stops.
+        _musicData = GCHandle.Alloc(clip.WavData, GCHandleType.Pinned);
+        fixed (sbyte* type = WavType)
+        {
+            _music = Raylib.LoadMusicStreamFromMemory(type, (byte*)_musicData.AddrOfPinnedObject(), clip.WavData.Length);
+        }
+
+        if (!Raylib.IsMusicValid(_music))
+        {
+            _musicData.Free();
+            return;
+        }
+
+        _musicLoaded = true;
+        _music.Looping = loop;
+        Raylib.SetMusicVolume(_music, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlayMusicStream(_music);
+    }
+
+    public void StopMusic()
+    {
+        if (!_musicLoaded)
+        {
+            return;
+        }
+
+        Raylib.StopMusicStream(_music);
+        Raylib.UnloadMusicStream(_music);
+        _musicData.Free();
+        _musicLoaded = false;
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        if (_musicLoaded)
+        {
+            Raylib.SetMusicVolume(_music, Math.Clamp(volume, 0f, 1f));
+        }
+    }
+
+    public void PlaySound(AudioClip clip, float volume)
+    {
+        if (!IsAvailable)
+        {
+            return;
+        }
+
+        var voices = clip.BackendHandle as SoundVoices ?? Decode(clip);
+        if (voices.Sounds.Length == 0)
+        {
+            return;
+        }
+
+        // The first idle voice, or else the one that started longest ago.
+        var pick = voices.Next;
+        for (var i = 0; i < voices.Sounds.Length; i++)
+        {
+            var k = (voices.Next + i) % voices.Sounds.Length;
+            if (!Raylib.IsSoundPlaying(voices.Sounds[k]))
+            {
+                pick = k;
+                break;
+            }
+        }
+
+        voices.Next = (pick + 1) % voices.Sounds.Length;
+        var sound = voices.Sounds[pick];
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(sound);
+    }
+
+    public void Update()
+    {
+        if (_musicLoaded)
+        {
+            Raylib.UpdateMusicStream(_music);
+        }
+    }
+
+    private SoundVoices Decode(AudioClip clip)
+    {
+        var voices = new SoundVoices();
+        clip.BackendHandle = voices;
+        _decoded.Add(voices);
+        if (clip.WavData.Length == 0)
+        {
+            return voices;
+        }
+
+        Wave wave;
+        fixed (sbyte* type = WavType)
+        fixed (byte* data = clip.WavData)
+        {
+            wave = Raylib.LoadWaveFromMemory(type, data, clip.WavData.Length);
+        }
+
+        if (!Raylib.IsWaveValid(wave))
+        {
+            return voices;
+        }
+
+        var main = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        if (!Raylib.IsSoundValid(main))
+        {
+            return voices;
+        }
+
+        var sounds = new Sound[VoicesPerSound];
+        sounds[0] = main;
+        for (var i = 1; i < sounds.Length; i++)
+        {
+            sounds[i] = Raylib.LoadSoundAlias(main);
+        }
+
+        voices.Sounds = sounds;
+        return voices;
+    }
+
+    public void Dispose()
+    {
+        StopMusic();
+        if (!IsAvailable)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _decoded.Count; i++)
+        {
+            var sounds = _decoded[i].Sounds;
+            for (var k = sounds.Length - 1; k >= 1; k--)
+            {
+                Raylib.UnloadSoundAlias(sounds[k]);
+            }
+
+            if (sounds.Length > 0)
+            {
+                Raylib.UnloadSound(sounds[0]);
+            }
+
+            _decoded[i].Sounds = Array.Empty<Sound>();
+        }
+
+        Raylib.CloseAudioDevice();
+    }
+
+    private sealed class SoundVoices
+    {
+        public Sound[] Sounds = Array.Empty<Sound>();
+        public int Next;
+    }
+}

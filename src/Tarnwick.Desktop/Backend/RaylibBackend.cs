@@ -1,0 +1,178 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Rendering;
+
+namespace Tarnwick.Desktop.Backend;
+
+/// <summary>
+/// The desktop window: a resizable Raylib window drawing the canvas letterboxed, mouse and keyboard as input events,
+/// F11 or Alt+Enter for fullscreen, focus loss and minimising reported as pause, the close button as quit.
+/// </summary>
+public sealed class RaylibBackend : IBackend, IDisposable
+{
+    private readonly RaylibAudio _audio;
+    private readonly bool[] _keyDown = new bool[KeyMap.Keys.Length];
+    private Vector2 _mouse;
+    private bool _active;
+    private int _targetFps;
+    private bool _closed;
+
+    public RaylibBackend(int width, int height, bool fullscreen, bool enableAudio, string fontFolder)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "Tarnwick");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        }
+
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
+        Rlgl.DisableBackfaceCulling(); // mirrored sprites flip their winding
+        if (fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        Renderer = new RaylibRenderer(RaylibFont.Load(fontFolder, Console.Error));
+        _audio = new RaylibAudio(enableAudio);
+        _mouse = Raylib.GetMousePosition();
+        _active = IsActive();
+    }
+
+    public RaylibRenderer Renderer { get; }
+
+    public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool QuitRequested { get; private set; }
+
+    public IAudioDevice Audio => _audio;
+
+    /// <summary>Raised with true when the window loses focus or is minimised, with false when it is back.</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Paces frames at the host's target rate; Raylib waits for it when the frame is presented.</summary>
+    public void SetTargetFrameRate(int fps)
+    {
+        if (fps != _targetFps)
+        {
+            _targetFps = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+    }
+
+    public void PollInput(List<InputEvent> events)
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            QuitRequested = true;
+        }
+
+        var active = IsActive();
+        if (active != _active)
+        {
+            // Only a change counts: a window that never had focus (no window manager) is not paused at start.
+            _active = active;
+            PauseChanged?.Invoke(!active);
+        }
+
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var toggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter));
+        if (toggle)
+        {
+            ToggleFullscreen();
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != _mouse)
+        {
+            _mouse = mouse;
+            events.Add(InputEvent.PointerMove(mouse));
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            events.Add(InputEvent.PointerDown(mouse));
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            events.Add(InputEvent.PointerUp(mouse));
+        }
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            events.Add(InputEvent.Scroll(mouse, wheel));
+        }
+
+        var keys = KeyMap.Keys;
+        var raylibKeys = KeyMap.RaylibKeys;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var down = Raylib.IsKeyDown(raylibKeys[i]);
+            if (down == _keyDown[i])
+            {
+                continue;
+            }
+
+            _keyDown[i] = down;
+            if (down && toggle && (keys[i] == Key.F11 || keys[i] == Key.Enter))
+            {
+                continue; // the fullscreen shortcut is the window's, not the game's
+            }
+
+            events.Add(down ? InputEvent.KeyDown(keys[i]) : InputEvent.KeyUp(keys[i]));
+        }
+
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            events.Add(InputEvent.Typed(c));
+        }
+    }
+
+    public void Render(DrawList list, in CanvasViewport viewport)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Renderer.Render(list.AsSpan(), viewport);
+    }
+
+    /// <summary>Shows the frame drawn by <see cref="Render"/>, waits out the frame time and gathers new input.</summary>
+    public void Present() => Raylib.EndDrawing();
+
+    /// <summary>Saves the frame drawn but not yet presented as a PNG at window size.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static bool IsActive() => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void Dispose()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
+        _audio.Dispose();
+        Renderer.Font.Dispose();
+        Raylib.CloseWindow();
+    }
+}

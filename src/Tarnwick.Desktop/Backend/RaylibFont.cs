@@ -1,0 +1,282 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Engine.Rendering;
+
+namespace Tarnwick.Desktop.Backend;
+
+/// <summary>
+/// The game font: one glyph atlas rasterised once at load over every character the font holds, then scaled per
+/// text. Lays texts out with alignment and word wrap (CJK text may break between any two characters) without
+/// allocating.
+/// </summary>
+public sealed unsafe class RaylibFont : IDisposable
+{
+    public const int AtlasPixelSize = 48;
+    public const string FontFileName = "TarnwickSans-Regular.otf";
+    public const string CharsFileName = "TarnwickSans-Regular.chars.txt";
+
+    private readonly Font _font;
+    private readonly bool _owned;
+    private readonly int[] _glyphOf = new int[0x10000];
+    private readonly int _fallbackGlyph;
+    private readonly float _lineHeightPerEm;
+    private int[] _lineStart = new int[16];
+    private int[] _lineEnd = new int[16];
+
+    private RaylibFont(Font font, bool owned, float lineHeightPerEm)
+    {
+        _font = font;
+        _owned = owned;
+        _lineHeightPerEm = lineHeightPerEm;
+        Array.Fill(_glyphOf, -1);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var cp = font.Glyphs[i].Value;
+            if (cp >= 0 && cp < _glyphOf.Length)
+            {
+                _glyphOf[cp] = i;
+            }
+        }
+
+        _fallbackGlyph = _glyphOf['?'] >= 0 ? _glyphOf['?'] : 0;
+    }
+
+    /// <summary>True when the game font was loaded; false means Raylib's built-in ASCII font stands in.</summary>
+    public bool IsGameFont => _owned;
+
+    public int GlyphCount => _font.GlyphCount;
+
+    /// <summary>Loads the font from <paramref name="folder"/>; a missing or unreadable file falls back to Raylib's font.</summary>
+    public static RaylibFont Load(string folder, TextWriter warnings)
+    {
+        var fontPath = Path.Combine(folder, FontFileName);
+        var charsPath = Path.Combine(folder, CharsFileName);
+        try
+        {
+            var bytes = File.ReadAllBytes(fontPath);
+            var text = File.Exists(charsPath) ? File.ReadAllText(charsPath) : "";
+            var codepoints = new List<int>(text.Length + 95);
+            for (var c = 0x20; c < 0x7F; c++)
+            {
+                codepoints.Add(c);
+            }
+
+            for (var i = 0; i < text.Length; i++)
+            {
+                var cp = char.IsHighSurrogate(text[i]) && i + 1 < text.Length ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
+                if (cp >= 0x7F)
+                {
+                    codepoints.Add(cp);
+                }
+            }
+
+            var cps = codepoints.ToArray();
+            var font = Raylib.LoadFontFromMemory(".otf", bytes, AtlasPixelSize, cps, cps.Length);
+
+            if (font.GlyphCount > 0 && font.Texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return new RaylibFont(font, true, FontMetrics.LineHeightPerEm(bytes));
+            }
+
+            warnings.WriteLine($"The font {fontPath} could not be read; texts fall back to ASCII.");
+        }
+        catch (IOException e)
+        {
+            warnings.WriteLine($"The font could not be loaded ({e.Message}); texts fall back to ASCII.");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            warnings.WriteLine($"The font could not be loaded ({e.Message}); texts fall back to ASCII.");
+        }
+
+        return new RaylibFont(Raylib.GetFontDefault(), false, 1f);
+    }
+
+    public bool HasGlyph(int codepoint) => codepoint >= 0 && codepoint < _glyphOf.Length && _glyphOf[codepoint] >= 0;
+
+    /// <summary>Draws one text command; <paramref name="m"/> maps the node's space (y up) into screen pixels.</summary>
+    internal void Draw(RaylibRenderer renderer, in DrawCommand c, in Matrix3x2 m)
+    {
+        var text = c.Text!;
+        var lineHeight = c.FontSize * _lineHeightPerEm;
+        if (lineHeight <= 0)
+        {
+            return;
+        }
+
+        var scale = lineHeight / _font.BaseSize;
+        var rect = c.Rect;
+        var maxWidth = c.Wrap ? MathF.Abs(rect.W) : float.PositiveInfinity;
+        var lines = BreakLines(text, scale, maxWidth);
+        var blockHeight = lines * lineHeight;
+        var top = c.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => rect.Y + rect.H,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => rect.Y + blockHeight,
+            _ => rect.Y + rect.H * 0.5f + blockHeight * 0.5f,
+        };
+
+        renderer.Use(_font.Texture.Id, c.Color);
+        var pad = _font.GlyphPadding;
+        var texW = (float)_font.Texture.Width;
+        var texH = (float)_font.Texture.Height;
+        for (var line = 0; line < lines; line++)
+        {
+            var start = _lineStart[line];
+            var end = _lineEnd[line];
+            var width = Measure(text, start, end, scale);
+            var x = c.Alignment switch
+            {
+                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => rect.X,
+                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => rect.X + rect.W - width,
+                _ => rect.X + rect.W * 0.5f - width * 0.5f,
+            };
+            var lineTop = top - line * lineHeight;
+            for (var i = start; i < end;)
+            {
+                var cp = Next(text, ref i);
+                var g = Glyph(cp);
+                var info = _font.Glyphs[g];
+                var rec = _font.Recs[g];
+                if (cp != ' ' && rec.Width > 0)
+                {
+                    var x0 = x + (info.OffsetX - pad) * scale;
+                    var y1 = lineTop - (info.OffsetY - pad) * scale;
+                    var x1 = x0 + (rec.Width + 2 * pad) * scale;
+                    var y0 = y1 - (rec.Height + 2 * pad) * scale;
+                    var u0 = (rec.X - pad) / texW;
+                    var u1 = (rec.X + rec.Width + pad) / texW;
+                    var vTop = (rec.Y - pad) / texH;
+                    var vBottom = (rec.Y + rec.Height + pad) / texH;
+                    renderer.Quad(m, x0, y0, x1, y1, u0, vBottom, u1, vTop);
+                }
+
+                x += Advance(g) * scale;
+            }
+        }
+    }
+
+    /// <summary>The width of a one-line text at <paramref name="fontSize"/>, in the same units as the size.</summary>
+    public float MeasureLine(string text, float fontSize) =>
+        Measure(text, 0, text.Length, fontSize * _lineHeightPerEm / _font.BaseSize);
+
+    /// <summary>Fills the line tables and returns the number of lines.</summary>
+    internal int BreakLines(string text, float scale, float maxWidth)
+    {
+        var count = 0;
+        var start = 0;
+        var length = text.Length;
+        while (true)
+        {
+            var i = start;
+            var width = 0f;
+            var lastBreak = -1;
+            var overflow = false;
+            while (i < length && text[i] != '\n')
+            {
+                var at = i;
+                var cp = Next(text, ref i);
+                var advance = Advance(Glyph(cp)) * scale;
+                if (at > start && cp != ' ' && width + advance > maxWidth)
+                {
+                    i = at;
+                    overflow = true;
+                    break;
+                }
+
+                width += advance;
+                if (cp == ' ' || IsCjk(cp) || (i < length && IsCjk(text[i])))
+                {
+                    lastBreak = i;
+                }
+            }
+
+            if (count == _lineStart.Length)
+            {
+                Array.Resize(ref _lineStart, count * 2);
+                Array.Resize(ref _lineEnd, count * 2);
+            }
+
+            if (overflow)
+            {
+                var end = lastBreak > start ? lastBreak : i;
+                _lineStart[count] = start;
+                _lineEnd[count++] = end;
+                start = end;
+                while (start < length && text[start] == ' ')
+                {
+                    start++;
+                }
+
+                continue;
+            }
+
+            _lineStart[count] = start;
+            _lineEnd[count++] = i;
+            if (i >= length)
+            {
+                return count;
+            }
+
+            start = i + 1;
+        }
+    }
+
+    private float Measure(string text, int start, int end, float scale)
+    {
+        while (end > start && text[end - 1] == ' ')
+        {
+            end--;
+        }
+
+        var width = 0f;
+        for (var i = start; i < end;)
+        {
+            width += Advance(Glyph(Next(text, ref i))) * scale;
+        }
+
+        return width;
+    }
+
+    private static int Next(string text, ref int i)
+    {
+        var c = text[i++];
+        if (char.IsHighSurrogate(c) && i < text.Length && char.IsLowSurrogate(text[i]))
+        {
+            return char.ConvertToUtf32(c, text[i++]);
+        }
+
+        return c;
+    }
+
+    private static bool IsCjk(int cp) => cp >= 0x2E80 && cp <= 0x9FFF || cp >= 0xF900 && cp <= 0xFAFF || cp >= 0xFF00 && cp <= 0xFFEF;
+
+    private int Glyph(int cp)
+    {
+        if (cp >= 0 && cp < _glyphOf.Length)
+        {
+            var g = _glyphOf[cp];
+            if (g >= 0)
+            {
+                return g;
+            }
+        }
+
+        return _fallbackGlyph;
+    }
+
+    private float Advance(int g)
+    {
+        var a = _font.Glyphs[g].AdvanceX;
+        return a != 0 ? a : _font.Recs[g].Width;
+    }
+
+    public void Dispose()
+    {
+        if (_owned)
+        {
+            Raylib.UnloadFont(_font);
+        }
+    }
+}

@@ -1,0 +1,353 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Rendering;
+using EngineColor = Tarnwick.Engine.Color;
+
+namespace Tarnwick.Desktop.Backend;
+
+/// <summary>
+/// Turns a frame's draw commands into textured quads through rlgl, strictly in list order. Raylib keeps adding to
+/// one draw call while the texture stays the same, so consecutive sprites of one atlas page (and consecutive
+/// glyphs) cost one call; only a texture switch or a clip change starts another.
+/// </summary>
+public sealed unsafe class RaylibRenderer
+{
+    private const int QuadsMode = 0x0007; // RL_QUADS
+
+    private ScissorRect[] _clips = new ScissorRect[8];
+    private int _clipDepth;
+    private uint _texture;
+    private uint _whiteTexture;
+    private Matrix3x2 _toScreen;
+
+    public RaylibRenderer(RaylibFont font)
+    {
+        Font = font;
+    }
+
+    public RaylibFont Font { get; }
+
+    /// <summary>Draw calls of the last frame: one per texture run, plus one per clip change.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Render(ReadOnlySpan<DrawCommand> commands, in CanvasViewport viewport)
+    {
+        _whiteTexture = Rlgl.GetTextureIdDefault();
+        DrawCalls = 1;
+        _texture = 0;
+        var s = viewport.Scale;
+        var size = viewport.ScreenSize;
+        _toScreen = new Matrix3x2(s, 0, 0, -s, size.X * 0.5f, size.Y * 0.5f);
+
+        // Everything stays inside the canvas, so the letterbox bars keep the clear colour.
+        var topLeft = viewport.CanvasToScreen(new Vector2(-960, 540));
+        var bottomRight = viewport.CanvasToScreen(new Vector2(960, -540));
+        _clipDepth = 0;
+        _clips[0] = ScissorRect.FromCorners(topLeft, bottomRight);
+        ApplyScissor(_clips[0]);
+
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Sprite:
+                    DrawSprite(c);
+                    break;
+                case DrawKind.Text:
+                    if (!string.IsNullOrEmpty(c.Text) && c.Color.A > 0)
+                    {
+                        Font.Draw(this, c, c.Transform * _toScreen);
+                    }
+
+                    break;
+                case DrawKind.PushClip:
+                    PushClip(c.Clip, viewport);
+                    break;
+                case DrawKind.PopClip:
+                    PopClip();
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+    }
+
+    private void PushClip(RectF clip, in CanvasViewport viewport)
+    {
+        var a = viewport.CanvasToScreen(new Vector2(clip.X, clip.Y + clip.H));
+        var b = viewport.CanvasToScreen(new Vector2(clip.X + clip.W, clip.Y));
+        var rect = ScissorRect.FromCorners(a, b).Intersect(_clips[_clipDepth]);
+        if (_clipDepth + 1 == _clips.Length)
+        {
+            Array.Resize(ref _clips, _clips.Length * 2);
+        }
+
+        _clips[++_clipDepth] = rect;
+        ApplyScissor(rect);
+    }
+
+    private void PopClip()
+    {
+        if (_clipDepth == 0)
+        {
+            return; // an unbalanced pop must not lift the canvas clip
+        }
+
+        _clipDepth--;
+        ApplyScissor(_clips[_clipDepth]);
+    }
+
+    private void ApplyScissor(in ScissorRect r)
+    {
+        // BeginScissorMode flushes the batch first, which is the draw call counted here.
+        Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+        DrawCalls++;
+        _texture = 0;
+    }
+
+    private void DrawSprite(in DrawCommand c)
+    {
+        var color = c.Color;
+        if (color.A <= 0 || c.Rect.W == 0 || c.Rect.H == 0)
+        {
+            return;
+        }
+
+        var m = c.Transform * _toScreen;
+        var r = c.Rect;
+        var sprite = c.Sprite;
+        if (sprite == null)
+        {
+            Use(_whiteTexture, color);
+            Quad(m, r.X, r.Y, r.X + r.W, r.Y + r.H, 0, 1, 1, 0);
+            return;
+        }
+
+        var tex = TextureCache.Get(sprite.Texture);
+        Use(tex.Id, color);
+        var src = sprite.Source;
+        var u0 = src.X / tex.Width;
+        var u1 = (src.X + src.W) / tex.Width;
+        var vTop = src.Y / tex.Height;
+        var vBottom = (src.Y + src.H) / tex.Height;
+        var border = sprite.Border;
+        if (c.Sliced && border != Vector4.Zero)
+        {
+            NineSlice(m, r, border, u0, u1, vBottom, vTop, tex.Width, tex.Height);
+            return;
+        }
+
+        var amount = Math.Clamp(c.FillAmount, 0f, 1f);
+        switch (c.Fill)
+        {
+            case FillMethod.Horizontal:
+                if (c.FillOrigin == 1)
+                {
+                    Quad(m, r.X + r.W * (1 - amount), r.Y, r.X + r.W, r.Y + r.H, u1 - (u1 - u0) * amount, vBottom, u1, vTop);
+                }
+                else
+                {
+                    Quad(m, r.X, r.Y, r.X + r.W * amount, r.Y + r.H, u0, vBottom, u0 + (u1 - u0) * amount, vTop);
+                }
+
+                return;
+            case FillMethod.Vertical:
+                if (c.FillOrigin == 1)
+                {
+                    Quad(m, r.X, r.Y + r.H * (1 - amount), r.X + r.W, r.Y + r.H, u0, vTop + (vBottom - vTop) * amount, u1, vTop);
+                }
+                else
+                {
+                    Quad(m, r.X, r.Y, r.X + r.W, r.Y + r.H * amount, u0, vBottom, u1, vBottom + (vTop - vBottom) * amount);
+                }
+
+                return;
+            case FillMethod.Radial360:
+                Radial(m, r, amount, c.FillOrigin, u0, u1, vBottom, vTop);
+                return;
+            default:
+                Quad(m, r.X, r.Y, r.X + r.W, r.Y + r.H, u0, vBottom, u1, vTop);
+                return;
+        }
+    }
+
+    private void NineSlice(in Matrix3x2 m, RectF r, Vector4 border, float u0, float u1, float vBottom, float vTop, int texW, int texH)
+    {
+        // border is (left, bottom, right, top) in pixels, one pixel a canvas unit; shrink it when the rectangle is smaller.
+        var left = border.X;
+        var right = border.Z;
+        var bottom = border.Y;
+        var top = border.W;
+        var w = MathF.Abs(r.W);
+        var h = MathF.Abs(r.H);
+        if (left + right > w && left + right > 0)
+        {
+            var k = w / (left + right);
+            left *= k;
+            right *= k;
+        }
+
+        if (bottom + top > h && bottom + top > 0)
+        {
+            var k = h / (bottom + top);
+            bottom *= k;
+            top *= k;
+        }
+
+        Span<float> xs = stackalloc float[] { r.X, r.X + left, r.X + r.W - right, r.X + r.W };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + bottom, r.Y + r.H - top, r.Y + r.H };
+        Span<float> us = stackalloc float[] { u0, u0 + border.X / texW, u1 - border.Z / texW, u1 };
+        Span<float> vs = stackalloc float[] { vBottom, vBottom - border.Y / texH, vTop + border.W / texH, vTop };
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] > xs[col] && ys[row + 1] > ys[row])
+                {
+                    Quad(m, xs[col], ys[row], xs[col + 1], ys[row + 1], us[col], vs[row], us[col + 1], vs[row + 1]);
+                }
+            }
+        }
+    }
+
+    private void Radial(in Matrix3x2 m, RectF r, float amount, int origin, float u0, float u1, float vBottom, float vTop)
+    {
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        if (amount >= 1)
+        {
+            Quad(m, r.X, r.Y, r.X + r.W, r.Y + r.H, u0, vBottom, u1, vTop);
+            return;
+        }
+
+        // Clockwise from the top (origin 0; 1, 2, 3 start a quarter turn further each). The edge points at the
+        // start, at every corner passed and at the end fan out from the centre, which is exact for a rectangle.
+        var hw = r.W * 0.5f;
+        var hh = r.H * 0.5f;
+        var centre = new Vector2(r.X + hw, r.Y + hh);
+        var start = (origin & 3) * (MathF.PI * 0.5f);
+        var end = start + amount * MathF.Tau;
+        var corner = MathF.Atan2(MathF.Abs(hw), MathF.Abs(hh));
+        Span<float> corners = stackalloc float[] { corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner };
+
+        var previous = start;
+        for (var turn = 0; turn < 2; turn++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                var a = corners[k] + turn * MathF.Tau;
+                if (a > previous && a < end)
+                {
+                    Wedge(m, r, centre, hw, hh, previous, a, u0, u1, vBottom, vTop);
+                    previous = a;
+                }
+            }
+        }
+
+        Wedge(m, r, centre, hw, hh, previous, end, u0, u1, vBottom, vTop);
+    }
+
+    private void Wedge(in Matrix3x2 m, RectF r, Vector2 centre, float hw, float hh, float from, float to,
+        float u0, float u1, float vBottom, float vTop)
+    {
+        var p = EdgePoint(centre, hw, hh, from);
+        var q = EdgePoint(centre, hw, hh, to);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(QuadsMode);
+        Vertex(m, r, centre, u0, u1, vBottom, vTop);
+        Vertex(m, r, q, u0, u1, vBottom, vTop);
+        Vertex(m, r, p, u0, u1, vBottom, vTop);
+        Vertex(m, r, p, u0, u1, vBottom, vTop);
+        Rlgl.End();
+    }
+
+    private static Vector2 EdgePoint(Vector2 centre, float hw, float hh, float angle)
+    {
+        var dx = MathF.Sin(angle);
+        var dy = MathF.Cos(angle);
+        var tx = MathF.Abs(dx) > 1e-6f ? MathF.Abs(hw / dx) : float.MaxValue;
+        var ty = MathF.Abs(dy) > 1e-6f ? MathF.Abs(hh / dy) : float.MaxValue;
+        var t = MathF.Min(tx, ty);
+        return new Vector2(centre.X + dx * t, centre.Y + dy * t);
+    }
+
+    private static void Vertex(in Matrix3x2 m, RectF r, Vector2 p, float u0, float u1, float vBottom, float vTop)
+    {
+        var fx = r.W == 0 ? 0 : (p.X - r.X) / r.W;
+        var fy = r.H == 0 ? 0 : (p.Y - r.Y) / r.H;
+        Rlgl.TexCoord2f(u0 + (u1 - u0) * fx, vBottom + (vTop - vBottom) * fy);
+        var s = Vector2.Transform(p, m);
+        Rlgl.Vertex2f(s.X, s.Y);
+    }
+
+    /// <summary>Selects the texture and colour of the next quads; a new texture ends the current draw call.</summary>
+    internal void Use(uint texture, EngineColor color)
+    {
+        if (texture != _texture)
+        {
+            if (_texture != 0)
+            {
+                DrawCalls++;
+            }
+
+            _texture = texture;
+        }
+
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+    }
+
+    /// <summary>
+    /// One quad over the local rectangle (x0, y0)-(x1, y1), y up, with v0 the texture row at y0. Backface culling is
+    /// off, so mirrored transforms need no reordering.
+    /// </summary>
+    internal void Quad(in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        if (Rlgl.CheckRenderBatchLimit(4))
+        {
+            DrawCalls++;
+        }
+
+        Rlgl.Begin(QuadsMode);
+        Corner(m, x0, y1, u0, v1);
+        Corner(m, x0, y0, u0, v0);
+        Corner(m, x1, y0, u1, v0);
+        Corner(m, x1, y1, u1, v1);
+        Rlgl.End();
+    }
+
+    private static void Corner(in Matrix3x2 m, float x, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x * m.M11 + y * m.M21 + m.M31, x * m.M12 + y * m.M22 + m.M32);
+    }
+
+    private static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
+
+    private readonly record struct ScissorRect(int X, int Y, int W, int H)
+    {
+        public static ScissorRect FromCorners(Vector2 a, Vector2 b)
+        {
+            var x0 = (int)MathF.Round(MathF.Min(a.X, b.X));
+            var y0 = (int)MathF.Round(MathF.Min(a.Y, b.Y));
+            var x1 = (int)MathF.Round(MathF.Max(a.X, b.X));
+            var y1 = (int)MathF.Round(MathF.Max(a.Y, b.Y));
+            return new ScissorRect(x0, y0, x1 - x0, y1 - y0);
+        }
+
+        public ScissorRect Intersect(in ScissorRect o)
+        {
+            var x0 = Math.Max(X, o.X);
+            var y0 = Math.Max(Y, o.Y);
+            var x1 = Math.Min(X + W, o.X + o.W);
+            var y1 = Math.Min(Y + H, o.Y + o.H);
+            return new ScissorRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Tarnwick.Desktop.Backend;
+using Tarnwick.Desktop.TestScene;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>Puts the window, the platform and the frame loop together and runs them until the window closes.</summary>
+public static class GameLauncher
+{
+    public static int Run(LaunchOptions options)
+    {
+        SystemPlatform platform;
+        try
+        {
+            platform = new SystemPlatform(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
+            return LaunchParseResult.UsageExitCode;
+        }
+
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend(options.Width, options.Height, options.Fullscreen, enableAudio: true,
+                fontFolder: Path.Combine(AppContext.BaseDirectory, "fonts"));
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
+        var host = new GameHost(backend, platform);
+        backend.PauseChanged += platform.NotifyPause;
+        try
+        {
+            // The game's own start-up takes this place once it exists; until then the window shows the test scene.
+            TestSceneBuilder.Build(host.Scene);
+            return Loop(host, backend, platform, options);
+        }
+        finally
+        {
+            host.Shutdown();
+            backend.Dispose();
+        }
+    }
+
+    private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options)
+    {
+        var stats = new FrameStats();
+        var frames = 0;
+        var last = Stopwatch.GetTimestamp();
+        var exitCode = 0;
+        while (!backend.QuitRequested)
+        {
+            backend.SetTargetFrameRate(host.Time.TargetFrameRate);
+            var start = Stopwatch.GetTimestamp();
+            var elapsed = Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            last = start;
+
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame(frames == 0 ? 1.0 / Math.Max(1, host.Time.TargetFrameRate) : elapsed);
+            var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            stats.Record(cpu, backend.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            frames++;
+
+            if (options.Frames is { } limit && frames >= limit)
+            {
+                if (options.Screenshot != null)
+                {
+                    exitCode = SaveScreenshot(backend, options.Screenshot);
+                }
+
+                backend.Present();
+                break;
+            }
+
+            backend.Present();
+        }
+
+        platform.NotifyQuit();
+        if (options.FrameStats)
+        {
+            Console.WriteLine(stats.Summary());
+        }
+
+        return exitCode;
+    }
+
+    private static int SaveScreenshot(RaylibBackend backend, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (folder != null && !Directory.Exists(folder))
+        {
+            Console.Error.WriteLine($"Cannot save the screenshot: the folder {folder} does not exist.");
+            return 1;
+        }
+
+        if (!backend.SaveScreenshot(full))
+        {
+            Console.Error.WriteLine($"Cannot save the screenshot to {full}.");
+            return 1;
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,179 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>What the command line asked for. <see cref="Parse"/> never throws; a bad line comes back as an error.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int ScreenshotFramesDefault = 60;
+    public const int LastLevel = 75;
+    public const int MaxWindowSide = 16384;
+
+    public string? DataDir { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public bool FrameStats { get; init; }
+
+    public int? Level { get; init; }
+
+    public bool TestScene { get; init; }
+
+    public static LaunchParseResult Parse(string[] args)
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for progress, settings and custom levels (default: $TARNWICK_DATA_DIR, else $XDG_DATA_HOME/Tarnwick or ~/.local/share/Tarnwick)",
+            HelpName = "DIR",
+        };
+        dataDir.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+            {
+                r.AddError($"--data-dir expects a folder path, got '{value}'.");
+            }
+        });
+
+        var size = new Option<string?>("--size")
+        {
+            Description = $"Window size in pixels, e.g. 1600x900 (default {DefaultWidth}x{DefaultHeight})",
+            HelpName = "WxH",
+        };
+        size.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (!TryParseSize(value, out _, out _))
+            {
+                r.AddError($"--size expects WIDTHxHEIGHT with both from 1 to {MaxWindowSide}, e.g. 1280x720; got '{value}'.");
+            }
+        });
+
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles it)" };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = $"Save the last frame as a PNG at window size and quit (after --frames, default {ScreenshotFramesDefault})",
+            HelpName = "FILE",
+        };
+        screenshot.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || value.EndsWith('/'))
+            {
+                r.AddError($"--screenshot expects a file path, got '{value}'.");
+            }
+        });
+
+        var frames = WholeNumber("--frames", "Run this many frames, then quit", 1, int.MaxValue,
+            "--frames expects a whole number of at least 1");
+
+        var frameStats = new Option<bool>("--frame-stats")
+        {
+            Description = "On exit, print the median and 99th percentile CPU time of update + draw per frame, draw calls and managed bytes allocated per frame",
+        };
+        var level = WholeNumber("--level", $"Start numbered level N directly (0 to {LastLevel}, 0 is the tutorial)", 0, LastLevel,
+            $"--level expects a level number from 0 to {LastLevel}");
+
+        var testScene = new Option<bool>("--test-scene") { Description = "Show the drawing test scene (700 sprites, 20 texts) instead of the game" };
+
+        var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
+        {
+            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            var message = new System.Text.StringBuilder();
+            for (var i = 0; i < result.Errors.Count; i++)
+            {
+                message.AppendLine(result.Errors[i].Message);
+            }
+
+            message.Append("Run with --help to see the options.");
+            return LaunchParseResult.Failed(message.ToString());
+        }
+
+        if (result.Action is HelpAction || args.Contains("--version"))
+        {
+            var output = new StringWriter();
+            result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+            return LaunchParseResult.Informational(output.ToString());
+        }
+
+        TryParseSize(result.GetValue(size), out var width, out var height);
+        var shot = result.GetValue(screenshot);
+        var frameCount = ParseWholeNumber(result.GetValue(frames));
+        return LaunchParseResult.Run(new LaunchOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Width = width,
+            Height = height,
+            Fullscreen = result.GetValue(fullscreen),
+            Screenshot = shot,
+            Frames = frameCount ?? (shot != null ? ScreenshotFramesDefault : null),
+            FrameStats = result.GetValue(frameStats),
+            Level = ParseWholeNumber(result.GetValue(level)),
+            TestScene = result.GetValue(testScene),
+        });
+    }
+
+    /// <summary>
+    /// A numeric option read as text, so that "abc" and "-1" get the same plain message as a number out of range.
+    /// </summary>
+    private static Option<string?> WholeNumber(string name, string description, int min, int max, string expectation)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = "N" };
+        option.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string?>();
+            var value = ParseWholeNumber(text);
+            if (value == null || value < min || value > max)
+            {
+                r.AddError($"{expectation}, got '{text}'.");
+            }
+        });
+        return option;
+    }
+
+    private static int? ParseWholeNumber(string? text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
+
+    /// <summary>Reads "WxH" (or "W*H"); a missing value is the default size.</summary>
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = DefaultWidth;
+        height = DefaultHeight;
+        if (text == null)
+        {
+            return true;
+        }
+
+        var sep = text.IndexOfAny(new[] { 'x', 'X', '*' });
+        if (sep <= 0
+            || !int.TryParse(text.AsSpan(0, sep), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(text.AsSpan(sep + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 1 || h < 1 || w > MaxWindowSide || h > MaxWindowSide)
+        {
+            return false;
+        }
+
+        width = w;
+        height = h;
+        return true;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace Tarnwick.Tests.Desktop;
+
+/// <summary>Runs the built desktop program, which the test project's reference copies beside the tests.</summary>
+public static class DesktopExecutable
+{
+    public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop.dll");
+
+    /// <summary>Why no window can be opened here, or null when one can (a display, or xvfb-run to make one).</summary>
+    public static string? NoDisplayReason()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return null;
+        }
+
+        return FindOnPath("xvfb-run") == null ? "no display: DISPLAY is unset and xvfb-run is not installed" : null;
+    }
+
+    public static (int ExitCode, string Stdout, string Stderr) Run(bool needsWindow, TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var xvfb = needsWindow && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (xvfb)
+        {
+            start.FileName = FindOnPath("xvfb-run")!;
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add(DotnetHost());
+        }
+        else
+        {
+            start.FileName = DotnetHost();
+        }
+
+        start.ArgumentList.Add(DllPath);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the desktop program did not finish within {timeout.TotalSeconds} s");
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private static string? FindOnPath(string name)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,41 @@
+namespace Tarnwick.Tests.Desktop;
+
+public class DesktopProgramTests
+{
+    [Fact]
+    public void A_bad_argument_exits_with_code_2_and_says_why_on_stderr()
+    {
+        var (exit, stdout, stderr) = DesktopExecutable.Run(needsWindow: false, TimeSpan.FromSeconds(30), "--size", "0x0");
+
+        Assert.Equal(2, exit);
+        Assert.Contains("--size expects", stderr);
+        Assert.Equal("", stdout);
+    }
+
+    [SkippableFact]
+    public void The_test_scene_renders_a_screenshot_that_is_not_blank()
+    {
+        var noDisplay = DesktopExecutable.NoDisplayReason();
+        Skip.If(noDisplay != null, noDisplay);
+        var png = Path.Combine(Path.GetTempPath(), $"tarnwick-smoke-{Guid.NewGuid():N}.png");
+        var data = Path.Combine(Path.GetTempPath(), $"tarnwick-smoke-{Guid.NewGuid():N}");
+        try
+        {
+            var (exit, _, stderr) = DesktopExecutable.Run(needsWindow: true, TimeSpan.FromSeconds(90),
+                "--test-scene", "--screenshot", png, "--frames", "60", "--data-dir", data);
+
+            Assert.True(exit == 0, $"exit code {exit}: {stderr}");
+            var image = PngImage.Read(png);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            Assert.True(image.DistinctColours() > 100, $"only {image.DistinctColours()} colours: the frame looks blank");
+        }
+        finally
+        {
+            File.Delete(png);
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+}

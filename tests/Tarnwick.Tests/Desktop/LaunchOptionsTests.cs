@@ -1,0 +1,77 @@
+using Tarnwick.Desktop;
+
+namespace Tarnwick.Tests.Desktop;
+
+public class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "--bogus")]
+    [InlineData(new[] { "--size", "0x0" }, "--size expects")]
+    [InlineData(new[] { "--size", "1280" }, "--size expects")]
+    [InlineData(new[] { "--size", "-5x10" }, "--size expects")]
+    [InlineData(new[] { "--frames", "-1" }, "--frames expects")]
+    [InlineData(new[] { "--frames", "0" }, "--frames expects")]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--level", "abc" }, "--level expects")]
+    [InlineData(new[] { "--level", "76" }, "--level expects")]
+    [InlineData(new[] { "--level", "-1" }, "--level expects")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot expects")]
+    [InlineData(new[] { "--data-dir", " " }, "--data-dir expects")]
+    public void A_bad_command_line_is_rejected_with_a_message_naming_the_option(string[] args, string expected)
+    {
+        var result = LaunchOptions.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.NotNull(result.Error);
+        Assert.Contains(expected, result.Error);
+        Assert.Contains("--help", result.Error);
+    }
+
+    [Fact]
+    public void No_arguments_open_the_default_window_until_it_is_closed()
+    {
+        var options = LaunchOptions.Parse(Array.Empty<string>()).Options!;
+
+        Assert.Equal((1280, 720), (options.Width, options.Height));
+        Assert.Null(options.Frames);
+        Assert.False(options.Fullscreen || options.FrameStats || options.TestScene);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var options = LaunchOptions.Parse(new[]
+        {
+            "--data-dir", "/tmp/tw", "--size", "1600X900", "--fullscreen", "--screenshot", "out.png", "--frames", "5",
+            "--frame-stats", "--level", "75", "--test-scene",
+        }).Options!;
+
+        Assert.Equal("/tmp/tw", options.DataDir);
+        Assert.Equal((1600, 900), (options.Width, options.Height));
+        Assert.True(options.Fullscreen && options.FrameStats && options.TestScene);
+        Assert.Equal("out.png", options.Screenshot);
+        Assert.Equal(5, options.Frames);
+        Assert.Equal(75, options.Level);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_frame_count_is_taken_after_sixty_frames()
+    {
+        var options = LaunchOptions.Parse(new[] { "--screenshot", "out.png" }).Options!;
+
+        Assert.Equal(60, options.Frames);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_runs_nothing()
+    {
+        var result = LaunchOptions.Parse(new[] { "--help" });
+
+        Assert.Null(result.Options);
+        Assert.Null(result.Error);
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--screenshot", "--frames", "--frame-stats", "--level", "--test-scene", "--help" })
+        {
+            Assert.Contains(option, result.Output);
+        }
+    }
+}

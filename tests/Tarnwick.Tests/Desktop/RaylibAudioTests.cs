@@ -1,0 +1,58 @@
+using System.Buffers.Binary;
+using Tarnwick.Desktop.Backend;
+using Tarnwick.Engine.Audio;
+
+namespace Tarnwick.Tests.Desktop;
+
+public class RaylibAudioTests
+{
+    [Fact]
+    public void Damaged_or_empty_clips_and_a_missing_device_stay_silent_instead_of_failing()
+    {
+        // Whether or not this machine has a sound device, no call may throw or crash.
+        using var audio = new RaylibAudio(enable: true);
+        var damaged = new AudioClip("damaged", new byte[] { 1, 2, 3, 4, 5 }, 0.1f);
+        var empty = new AudioClip("empty", Array.Empty<byte>(), 0);
+        var tone = new AudioClip("tone", Wav(800), 0.05f);
+
+        for (var i = 0; i < 6; i++)
+        {
+            audio.PlaySound(tone, 0.5f); // more than the voices per sound: the oldest is reused
+        }
+
+        audio.PlaySound(damaged, 1f);
+        audio.PlaySound(empty, 1f);
+        audio.PlayMusic(damaged, loop: true, 1f);
+        Assert.False(audio.IsMusicPlaying);
+        audio.PlayMusic(tone, loop: true, 2f);
+        Assert.Equal(audio.IsAvailable, audio.IsMusicPlaying);
+        audio.SetMusicVolume(-1f);
+        audio.Update();
+        audio.StopMusic();
+        Assert.False(audio.IsMusicPlaying);
+    }
+
+    private static byte[] Wav(int samples)
+    {
+        var data = new byte[44 + samples * 2];
+        var s = data.AsSpan();
+        "RIFF"u8.CopyTo(s);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], data.Length - 8);
+        "WAVEfmt "u8.CopyTo(s[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1); // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1); // mono
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], 16000);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], 32000);
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
+        "data"u8.CopyTo(s[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], samples * 2);
+        for (var i = 0; i < samples; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], (short)(Math.Sin(i * 0.3) * 8000));
+        }
+
+        return data;
+    }
+}

@@ -1,0 +1,86 @@
+using Tarnwick.Engine;
+using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Audio;
+using static Tarnwick.Tests.Engine.Assets.AssetTestSupport;
+
+namespace Tarnwick.Tests.Engine.Assets;
+
+/// <summary>The archives the normal build put beside the tests.</summary>
+public class BuiltArchivesTests
+{
+    private static readonly string[] ClipNames =
+    [
+        "Player_Move_Success", "Player_Move_Fail", "Player_Break_Success", "Player_Break_Empty", "Player_Break_Fail",
+        "Player_Push_Success_1", "Player_Push_Success_4", "Player_Push_Success_5", "Player_Push_Empty",
+        "Player_Push_Multi_Empty", "Player_Push_Fail", "Player_Push_Multi_Fail", "Player_Push_Stop", "Player_Score",
+        "Bomb", "Player_Die", "Player_Fail", "Player_Relive", "Player_Win", "Button_Click",
+    ];
+
+    private static readonly ArchiveLoader Loader = OpenFolder(Path.Combine(AppContext.BaseDirectory, "Archives"));
+
+    [Fact]
+    public void The_manifest_lists_the_four_archives()
+    {
+        Assert.Equal(["configs", "spriteatlas", "prefabs", "audios"], Loader.Manifest!.Archives.Select(a => a.Name));
+    }
+
+    [Fact]
+    public void Every_clip_name_and_the_music_are_in_the_audio_archive()
+    {
+        var op = Done(Loader.LoadAllAssetsAsync("audios", AssetKind.AudioClip));
+        Assert.Null(op.Error);
+        var clips = op.Assets.ToDictionary(a => a.Name, a => (AudioClip)a.Asset);
+
+        Assert.All(ClipNames, name => Assert.InRange(clips[name].Length, 0.02f, 2f));
+        Assert.InRange(clips["Music"].Length, 20f, 40f);
+        Assert.Equal(ClipNames.Length + 1, clips.Count);
+    }
+
+    [Fact]
+    public void The_atlases_hold_the_static_and_loading_sprites()
+    {
+        var op = Done(Loader.LoadAllAssetsAsync("spriteatlas", AssetKind.SpriteAtlas));
+        Assert.Null(op.Error);
+        var atlases = op.Assets.ToDictionary(a => a.Name, a => (SpriteAtlas)a.Asset);
+
+        var frame = atlases["StaticSprites"].GetSprite("PanelFrame")!;
+        Assert.Equal(new System.Numerics.Vector4(64, 64, 64, 64), frame.Border);
+        Assert.Equal(new System.Numerics.Vector2(192, 192), frame.NativeSize);
+        foreach (var name in new[] { "ButtonNormal", "ToggleOn", "ToggleOff", "SliderTrack", "SliderKnob", "CloseIcon" })
+        {
+            Assert.NotNull(atlases["StaticSprites"].GetSprite(name));
+        }
+
+        var background = atlases["Loading"].GetSprite("LoadingBackground")!;
+        Assert.Equal(new System.Numerics.Vector2(1920, 1080), background.NativeSize);
+        foreach (var name in new[] { "LoadingTitlePlate", "LoadingBarBack", "LoadingBarFill", "WaitingSpinner" })
+        {
+            Assert.NotNull(atlases["Loading"].GetSprite(name));
+        }
+    }
+
+    [Fact]
+    public void The_templates_load_and_the_test_template_builds()
+    {
+        ComponentsRegistered();
+        var op = Done(Loader.LoadAllAssetsAsync("prefabs", AssetKind.Template));
+        Assert.Null(op.Error);
+        var templates = op.Assets.ToDictionary(a => a.Name, a => (TemplateAsset)a.Asset);
+        Assert.NotNull(templates["UIMainPanel"].Root.Find("Panel/Nav/Button3/Currency"));
+
+        var statics = (SpriteAtlas)Done(Loader.LoadAllAssetsAsync("spriteatlas", AssetKind.SpriteAtlas)).Assets
+            .Single(a => a.Name == "StaticSprites").Asset;
+        var root = templates["UITestPanel"].Build(statics.GetSprite);
+        var label = root.Find("Panel/Box/Label")!.GetComponent<TestLabel>()!;
+        Assert.Same(statics.GetSprite("PanelFrame"), label.Frame);
+        Assert.Same(label, root.Find("Panel/Box")!.GetComponent<TestLink>()!.Target);
+    }
+
+    [Fact]
+    public void Configs_are_texts_ending_in_a_line_feed()
+    {
+        var op = Done(Loader.LoadAllAssetsAsync("configs", AssetKind.Text));
+        Assert.Null(op.Error);
+        Assert.All(op.Assets, a => Assert.EndsWith("\n", ((TextAsset)a.Asset).Text));
+    }
+}

@@ -1,0 +1,70 @@
+using System.Text;
+
+namespace Tarnwick.AssetBuilder;
+
+/// <summary>Turns one folder of SVGs into an atlas payload (see the engine's SpriteAtlasPayload).</summary>
+public static class AtlasBuilder
+{
+    /// <summary>Rasterises every SVG of <paramref name="folder"/>; the folder's name is the atlas name.</summary>
+    public static (byte[] Payload, List<AtlasPage> Pages) Build(string folder)
+    {
+        var name = Path.GetFileName(folder.TrimEnd('/', '\\'));
+        var files = Directory.GetFiles(folder, "*.svg");
+        Array.Sort(files, StringComparer.Ordinal);
+        if (files.Length == 0)
+        {
+            throw new BuildError(folder, $"atlas '{name}' has no SVG files");
+        }
+
+        var sprites = new List<RasterSprite>();
+        foreach (var file in files)
+        {
+            sprites.Add(SvgRasterizer.Rasterize(file));
+        }
+
+        var pages = AtlasPacker.Pack(name, sprites);
+        return (Encode(name, pages), pages);
+    }
+
+    public static byte[] Encode(string name, List<AtlasPage> pages)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(name);
+            w.Write(pages.Count);
+            foreach (var page in pages)
+            {
+                var png = PngWriter.Encode(page.Rgba, page.Width, page.Height);
+                w.Write(png.Length);
+                w.Write(png);
+            }
+
+            var count = 0;
+            foreach (var page in pages)
+            {
+                count += page.Placed.Count;
+            }
+
+            w.Write(count);
+            for (var p = 0; p < pages.Count; p++)
+            {
+                foreach (var (sprite, x, y) in pages[p].Placed)
+                {
+                    w.Write(sprite.Name);
+                    w.Write(p);
+                    w.Write(x);
+                    w.Write(y);
+                    w.Write(sprite.Width);
+                    w.Write(sprite.Height);
+                    w.Write(sprite.Border.X);
+                    w.Write(sprite.Border.Y);
+                    w.Write(sprite.Border.Z);
+                    w.Write(sprite.Border.W);
+                }
+            }
+        }
+
+        return stream.ToArray();
+    }
+}

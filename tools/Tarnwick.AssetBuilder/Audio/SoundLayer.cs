@@ -1,0 +1,49 @@
+using System.Text.Json;
+
+namespace Tarnwick.AssetBuilder.Audio;
+
+/// <summary>
+/// One voice of a recipe: a waveform (sine, square, triangle, saw, noise) with a pitch or pitch sweep, an ADSR
+/// envelope and optional swept one-pole filters. Times in seconds; "freq", "lowpass" and "highpass" are a number or
+/// [from, to]; "note" ("C5") may stand for a fixed pitch.
+/// </summary>
+public sealed class SoundLayer
+{
+    public string Wave { get; set; } = "sine";
+
+    public JsonElement? Freq { get; set; }
+
+    public string? Note { get; set; }
+
+    public float Start { get; set; }
+
+    public float Length { get; set; } = 0.1f;
+
+    public float Attack { get; set; } = 0.005f;
+
+    public float Decay { get; set; } = 0.05f;
+
+    public float Sustain { get; set; } = 0.7f;
+
+    public float Release { get; set; } = 0.05f;
+
+    public float Gain { get; set; } = 1f;
+
+    public float Duty { get; set; } = 0.5f;
+
+    /// <summary>[rate in Hz, depth in semitones].</summary>
+    public float[]? Vibrato { get; set; }
+
+    public JsonElement? Lowpass { get; set; }
+
+    public JsonElement? Highpass { get; set; }
+
+    public int Seed { get; set; } = 1;
+
+    public SoundLayer With(float start, float length, string? note) => new()
+    {
+        Wave = Wave, Freq = Freq, Note = note ?? Note, Start = start, Length = length, Attack = Attack, Decay = Decay,
+        Sustain = Sustain, Release = Release, Gain = Gain, Duty = Duty, Vibrato = Vibrato, Lowpass = Lowpass,
+        Highpass = Highpass, Seed = Seed,
+    };
+}
