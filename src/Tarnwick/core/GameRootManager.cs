@@ -47,6 +47,7 @@ public sealed class GameRootManager : Component
     private FallbackAdsManager? mFallbackAdsManager;
     private AssetArchiveLoader? mArchiveLoader;
     private string? mArchiveFolder;
+    private readonly List<float> mBarStages = new();
 
     private MainModule? mMainModule;
     private PlayerSetModule? mPlayerSetModule;
@@ -136,6 +137,9 @@ public sealed class GameRootManager : Component
 
     internal LevelInfoModule? FindLevelInfoModule => mLevelInfoModule;
 
+    /// <summary>The stage values the bar was given, in order, starting with the one it is created with.</summary>
+    internal IReadOnlyList<float> GetBarStages => mBarStages;
+
     /// <summary>The modules that exist, in creation order; for tests and tools that check the order.</summary>
     internal object?[] GetModulesInOrder() =>
     [
@@ -209,6 +213,7 @@ public sealed class GameRootManager : Component
 
         mLodingManager = AddService<LodingManager>(root, "UIManager/Canvas/Loding");
         mLodingManager.Init();
+        mBarStages.Add(mLodingManager.GetProgress);
 
         mLoadAssetsManager = AddService<LoadAssetsManager>(root, "LoadAssetsManager");
         // Without a folder the loader stays uninitialised and every archive reports that, on the loading screen.
@@ -346,7 +351,14 @@ public sealed class GameRootManager : Component
         mTimerManager?.OnDispose();
     }
 
-    private void SetBarProgress(float v) => mLodingManager?.SetBarProgress(v);
+    private void SetBarProgress(float v)
+    {
+        if (mLodingManager != null)
+        {
+            mBarStages.Add(v);
+            mLodingManager.SetBarProgress(v);
+        }
+    }
 
     private static T AddService<T>(Node root, string path)
         where T : Component, new() => FindOrAdd(root, path).AddComponent<T>();

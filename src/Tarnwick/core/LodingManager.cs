@@ -46,9 +46,13 @@ public sealed class LodingManager : Component
         mBarForeground?.SetActive(true);
     }
 
+    /// <summary>Every value the bar shows, creeping or set; for watching the bar from outside.</summary>
+    internal event Action<float>? ProgressShown;
+
     public void SetBarProgress(float v)
     {
         mProgress = v;
+        ProgressShown?.Invoke(v);
         if (mBarForeground == null)
         {
             return;
