@@ -43,6 +43,9 @@ public sealed class AssetsManager : IConfigTextSource
 
     public int GetWaitingAtlasRequestNum => mSpriteAtlasActions.Count;
 
+    /// <summary>The atlas table the sprite load fills, so a test can hand over atlases made in memory.</summary>
+    internal Dictionary<string, SpriteAtlas> GetSpriteAtlasDic => mSpriteAtlasDic;
+
     public void Init()
     {
         mAtlasRequests = GameHost.Current?.Atlases;
