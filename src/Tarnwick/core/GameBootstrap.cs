@@ -18,6 +18,7 @@ public static class GameBootstrap
 
     private static readonly Color Cream = Color.FromRgba(0xFFF6E5FF);
     private static readonly Color Cocoa = Color.FromRgba(0x5A3A2EFF);
+    private static readonly Color Sky = Color.FromRgba(0xFFE9C2FF);
     private static readonly Color SkyTop = Color.FromRgba(0xFFD3A6FF);
     private static readonly Color Coral = Color.FromRgba(0xFF7B5CFF);
     private static readonly Color Sunny = Color.FromRgba(0xFFB347FF);
@@ -46,6 +47,11 @@ public static class GameBootstrap
         var uiManager = root.AddChild("UIManager");
         var canvas = uiManager.AddChild("Canvas");
         canvas.AddComponent<Canvas>();
+        // A flat sky behind the panels, so a menu never sits on the window's bare black.
+        var backdrop = Stretch(canvas.AddChild("Backdrop")).AddComponent<Image>();
+        backdrop.DrawWhenEmpty = true;
+        backdrop.Color = Sky;
+        backdrop.RaycastTarget = false;
         Stretch(canvas.AddChild("First"));
         Stretch(canvas.AddChild("Second"));
         Stretch(canvas.AddChild("Third"));
