@@ -18,13 +18,8 @@ public interface IAudioDevice
 
     void PlaySound(AudioClip clip, float volume);
 
-    /// <summary>
-    /// Silences every sound still playing; the music is not touched. A backend that cannot stop its sounds keeps
-    /// this default, and they run out by themselves (sound clips are short).
-    /// </summary>
-    void StopAllSounds()
-    {
-    }
+    /// <summary>Silences every sound still playing; the music is not touched.</summary>
+    void StopAllSounds();
 
     /// <summary>Called once a frame to keep streamed music fed.</summary>
     void Update();
