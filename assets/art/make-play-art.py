@@ -323,7 +323,7 @@ def theme_block(t):
         for x in (20, 34, 48, 62):
             b += f'  <rect x="{x}" y="84" width="9" height="4" rx="2" fill="#FFCB4D"/>\n'
         b += gloss(16, 9, 40, 5, 0.45)
-        emit("Board", "ObstacleTheme4", BW, BH, b, defs)
+        emit("Board", "ObstacleTheme4", BW, BH, b, SOFT + defs)
 
 
 def obstacle_arrow(t):
@@ -431,14 +431,16 @@ def box_break():
     for i in range(6):
         b = ""
         if i == 0:
-            b += f'  <g transform="translate({f(ox)},{f(oy)})">\n'
+            b += f'  <g transform="translate({f(ox + 2)},{f(oy - 2)})">\n'
             b += '  <rect x="4" y="20" width="83" height="82" rx="14" fill="#B0713A" stroke="#9A5F2E" stroke-width="2.5"/>\n'
             b += '  <rect x="4" y="6" width="83" height="66" rx="14" fill="#E3A862" stroke="#9A5F2E" stroke-width="2.5"/>\n'
             b += '  <path d="M44,6 L40,26 L50,40 L42,60 L46,72 M40,26 L22,34 M50,40 L70,46" fill="none" stroke="#7A4824" stroke-width="3" stroke-linecap="round" stroke-linejoin="round"/>\n'
             b += '  </g>\n'
-            b += f'  <path d="{star_path(cx, cy - 30, 46, 30, 10)}" fill="#FFF6E5" fill-opacity="0.35"/>\n'
+            for k in range(4):
+                a = math.radians(200 + k * 45)
+                b += f'  <circle cx="{f(cx + 40 * math.cos(a) + 4)}" cy="{f(cy + 30 + 8 * math.sin(a))}" r="{6 + k % 2 * 2}" fill="#F6DDB4" fill-opacity="0.7"/>\n'
         else:
-            spread = [0, 0, 14, 30, 44, 54][i]
+            spread = [0, 0, 12, 24, 32, 38][i]
             fade = [1, 1, 1, 0.85, 0.55, 0.3][i]
             rise = [0, 0, 8, 12, 10, 6][i]
             planks = ((-1, -1, -30), (1, -1, 25), (-1, 1, 60), (1, 1, -50), (0, -1.3, 80), (0, 1.1, 10))
@@ -1090,13 +1092,13 @@ def attacks():
     # ink: a splash over 3 x 3 cells (273 x 249); flies at a third of its size
     W, H = 273, 249
     defs = rad("ink", "#6E5AA6", "#3E2F6B", cx=0.45, cy=0.42, r=0.6)
-    b = f'  <path d="{blob_path(136.5, 124.5, 96, 9, 0.42, 5)}" fill="url(#@ink)" fill-opacity="0.92"/>\n'
+    b = f'  <path d="{blob_path(136.5, 124.5, 96, 9, 0.42, 5)}" fill="url(#@ink)" fill-opacity="0.8"/>\n'
     rnd = random.Random(9)
     for k in range(14):
         a = rnd.uniform(0, 2 * math.pi)
         r = rnd.uniform(104, 124)
         x, y = 136.5 + r * math.cos(a), 124.5 + r * math.sin(a) * 0.92
-        b += f'  <circle cx="{f(x)}" cy="{f(y)}" r="{f(rnd.uniform(4, 9))}" fill="#4A3A78" fill-opacity="0.9"/>\n'
+        b += f'  <circle cx="{f(x)}" cy="{f(y)}" r="{f(rnd.uniform(4, 9))}" fill="#4A3A78" fill-opacity="0.8"/>\n'
     b += f'  <ellipse cx="112" cy="98" rx="30" ry="16" fill="#FFFFFF" fill-opacity="0.25" transform="rotate(-25 112 98)"/>\n'
     b += '  <circle cx="160" cy="150" r="8" fill="#FFFFFF" fill-opacity="0.2"/>\n'
     emit("Attack", "AttackInk", W, H, b, defs)
