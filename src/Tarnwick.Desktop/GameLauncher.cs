@@ -37,8 +37,14 @@ public static class GameLauncher
         backend.PauseChanged += platform.NotifyPause;
         try
         {
-            // The game's own start-up takes this place once it exists; until then the window shows the test scene.
-            TestSceneBuilder.Build(host.Scene);
+            if (options.TestScene)
+            {
+                TestSceneBuilder.Build(host.Scene);
+            }
+            else
+            {
+                Tarnwick.Core.GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"));
+            }
             return Loop(host, backend, platform, options);
         }
         finally

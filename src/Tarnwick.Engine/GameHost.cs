@@ -46,6 +46,9 @@ public sealed class GameHost
 
     public EventSystem Events { get; } = new();
 
+    /// <summary>Where late-bound sprite atlases are asked for.</summary>
+    public Assets.AtlasRequests Atlases { get; } = new();
+
     public InputState Input { get; } = new();
 
     public DrawList DrawList { get; } = new();

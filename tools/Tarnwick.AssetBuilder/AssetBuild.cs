@@ -94,7 +94,41 @@ public sealed class AssetBuild
                 text += "\n";
             }
 
-            archive.Add(AssetKind.Text, Path.GetFileNameWithoutExtension(file), Encoding.UTF8.GetBytes(text));
+            var name = Path.GetFileNameWithoutExtension(file);
+            CheckLevelText(file, name, text);
+            archive.Add(AssetKind.Text, name, Encoding.UTF8.GetBytes(text));
+        }
+    }
+
+    /// <summary>The level list must be rows of ten integers with ids 0, 1, ...; a layout exactly 273 rows of four.</summary>
+    private static void CheckLevelText(string file, string name, string text)
+    {
+        if (name == Tarnwick.Level.LevelText.mListName)
+        {
+            var errors = new List<string>();
+            var levels = Tarnwick.Level.LevelText.ParseList(text, errors);
+            if (errors.Count > 0)
+            {
+                throw new BuildError(file, errors[0]);
+            }
+
+            for (var i = 0; i < levels.Count; i++)
+            {
+                if (levels[i].GetLevelID != i)
+                {
+                    throw new BuildError(file, $"row {i + 1} has level id {levels[i].GetLevelID}; ids must run 0, 1, 2, ...");
+                }
+            }
+
+            return;
+        }
+
+        if (name.Length > Tarnwick.Level.LevelText.mListName.Length
+            && name.StartsWith(Tarnwick.Level.LevelText.mListName, StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(Tarnwick.Level.LevelText.mListName.Length), out _)
+            && !Tarnwick.Level.LevelText.TryParseLayout(text, out _, out var why))
+        {
+            throw new BuildError(file, $"layout {name}: {why}");
         }
     }
 

@@ -119,6 +119,23 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         Raylib.PlaySound(sound);
     }
 
+    public void StopAllSounds()
+    {
+        if (!IsAvailable)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _decoded.Count; i++)
+        {
+            var sounds = _decoded[i].Sounds;
+            for (var k = 0; k < sounds.Length; k++)
+            {
+                Raylib.StopSound(sounds[k]);
+            }
+        }
+    }
+
     public void Update()
     {
         if (_musicLoaded)

@@ -18,6 +18,9 @@ public interface IAudioDevice
 
     void PlaySound(AudioClip clip, float volume);
 
+    /// <summary>Silences every sound still playing; the music is not touched.</summary>
+    void StopAllSounds();
+
     /// <summary>Called once a frame to keep streamed music fed.</summary>
     void Update();
 }

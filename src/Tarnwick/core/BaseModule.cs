@@ -11,10 +11,14 @@ public abstract class BaseModule<M>
 {
     private readonly M manager;
 
+    /// <summary>How many modules were made before this one (in this process); their creation order.</summary>
+    internal readonly int mCreationNumber;
+
     protected UIBasePanel? lPanel;
 
     protected BaseModule()
     {
+        mCreationNumber = ModuleCreation.Next();
         manager = new M();
         InitListeners();
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Tarnwick.Custom;
 using Tarnwick.Enemy;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Tweens;
 using Tarnwick.Level;
 using Tarnwick.Menu;
 using Tarnwick.Play;
@@ -27,6 +28,7 @@ public sealed class GameRootManager : Component
     private const float BarDone = 1f;
 
     private static GameRootManager? instance;
+    private static string? sArchiveFolder;
 
     private bool init;
     private bool mQuit;
@@ -43,6 +45,9 @@ public sealed class GameRootManager : Component
     private RecordingManager? mRecordingManager;
     private PrimaryAdsManager? mPrimaryAdsManager;
     private FallbackAdsManager? mFallbackAdsManager;
+    private AssetArchiveLoader? mArchiveLoader;
+    private string? mArchiveFolder;
+    private readonly List<float> mBarStages = new();
 
     private MainModule? mMainModule;
     private PlayerSetModule? mPlayerSetModule;
@@ -58,6 +63,18 @@ public sealed class GameRootManager : Component
     /// <summary>The root object of the running game.</summary>
     public static GameRootManager Instance =>
         instance ?? throw new InvalidOperationException("The game root has not started.");
+
+    /// <summary>The root if one has started; for code that must also work without a game (tests, tools).</summary>
+    internal static GameRootManager? FindInstance => instance;
+
+    /// <summary>
+    /// Names the folder holding the archives and their manifest for the next root that starts; the root takes it
+    /// when it is added, so a later root never loads from a folder meant for an earlier one.
+    /// </summary>
+    public static void SetArchiveFolder(string? folder) => sArchiveFolder = folder;
+
+    /// <summary>The folder this root loads its archives from; null when none was named.</summary>
+    public string? GetArchiveFolder => mArchiveFolder;
 
     /// <summary>True once start-up has created every panel; until then the pause event is ignored.</summary>
     public bool GetInit => init;
@@ -107,9 +124,34 @@ public sealed class GameRootManager : Component
 
     public RechargeModule GetRechargeModule => Need(mRechargeModule, nameof(RechargeModule));
 
+    // Lookups that answer null instead of throwing, for the shared UI code.
+    internal ConstManager? FindConstManager => mConstManager;
+
+    internal AudioManager? FindAudioManager => mAudioManager;
+
+    internal SpriteManager? FindSpriteManager => mSpriteManager;
+
+    internal TimerManager? FindTimerManager => mTimerManager;
+
+    internal LanguageModule? FindLanguageModule => mLanguageModule;
+
+    internal LevelInfoModule? FindLevelInfoModule => mLevelInfoModule;
+
+    /// <summary>The stage values the bar was given, in order, starting with the one it is created with.</summary>
+    internal IReadOnlyList<float> GetBarStages => mBarStages;
+
+    /// <summary>The modules that exist, in creation order; for tests and tools that check the order.</summary>
+    internal object?[] GetModulesInOrder() =>
+    [
+        mMainModule, mPlayerSetModule, mLanguageModule, mTipsModule, mLevelModule,
+        mPlayModule, mLevelInfoModule, mEnemyModule, mCustomModule, mRechargeModule,
+    ];
+
     protected override void Awake()
     {
         instance = this;
+        mArchiveFolder = sArchiveFolder;
+        sArchiveFolder = null;
         var host = GameHost.Current ?? throw new InvalidOperationException("The game root needs a running GameHost.");
         mPlatform = host.Platform;
         mPlatform.Paused += OnApplicationPause;
@@ -155,19 +197,27 @@ public sealed class GameRootManager : Component
         mTimerManager = AddService<TimerManager>(root, "TimerManager");
         mTimerManager.Init();
 
-        // The archive loader's manifest load is waited on here once the engine's archive loader exists.
-        var manifestLoad = StartArchiveLoader(root);
-        if (manifestLoad != null)
+        mArchiveLoader = AddService<AssetArchiveLoader>(root, nameof(AssetArchiveLoader));
+        var folder = mArchiveFolder;
+        if (folder != null)
         {
-            yield return manifestLoad;
+            yield return mArchiveLoader.Initialize(folder);
         }
 
-        // Tween defaults (recycling on, linear easing) are set here once the tween runner offers them.
+        // Tweens are always pooled and never log; what is left to set is the easing every tween starts with.
+        var host = GameHost.Current;
+        if (host != null)
+        {
+            host.Tweens.DefaultEase = Ease.Linear;
+        }
 
         mLodingManager = AddService<LodingManager>(root, "UIManager/Canvas/Loding");
         mLodingManager.Init();
+        mBarStages.Add(mLodingManager.GetProgress);
 
         mLoadAssetsManager = AddService<LoadAssetsManager>(root, "LoadAssetsManager");
+        // Without a folder the loader stays uninitialised and every archive reports that, on the loading screen.
+        mLoadAssetsManager.SetLoader(mArchiveLoader.Loader);
 
         mAssetsManager = new AssetsManager();
         mAssetsManager.Init();
@@ -180,8 +230,6 @@ public sealed class GameRootManager : Component
         SetBarProgress(BarServicesReady);
         mAssetsManager.LoadConfig();
     }
-
-    private static IOperation? StartArchiveLoader(Node root) => null;
 
     /// <summary>Creates the ten modules in their fixed order, which is also the order their listeners are called in.</summary>
     public void CreateModules()
@@ -225,6 +273,9 @@ public sealed class GameRootManager : Component
             mLoadAssetsManager.UnloadArchives();
             mLoadAssetsManager.Node.Destroy();
         }
+
+        mArchiveLoader?.Node.Destroy();
+        mArchiveLoader = null;
 
         SetBarProgress(BarDone);
         if (mLodingManager != null)
@@ -300,7 +351,14 @@ public sealed class GameRootManager : Component
         mTimerManager?.OnDispose();
     }
 
-    private void SetBarProgress(float v) => mLodingManager?.SetBarProgress(v);
+    private void SetBarProgress(float v)
+    {
+        if (mLodingManager != null)
+        {
+            mBarStages.Add(v);
+            mLodingManager.SetBarProgress(v);
+        }
+    }
 
     private static T AddService<T>(Node root, string path)
         where T : Component, new() => FindOrAdd(root, path).AddComponent<T>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Core;
 
@@ -23,6 +24,9 @@ public sealed class LodingManager : Component
 
     public float GetProgress => mProgress;
 
+    /// <summary>The reason start-up stopped, as shown on the screen; null while loading goes on.</summary>
+    public string? GetFailure { get; private set; }
+
     public void Init()
     {
         mProgress = StartProgress;
@@ -42,9 +46,13 @@ public sealed class LodingManager : Component
         mBarForeground?.SetActive(true);
     }
 
+    /// <summary>Every value the bar shows, creeping or set; for watching the bar from outside.</summary>
+    internal event Action<float>? ProgressShown;
+
     public void SetBarProgress(float v)
     {
         mProgress = v;
+        ProgressShown?.Invoke(v);
         if (mBarForeground == null)
         {
             return;
@@ -52,6 +60,21 @@ public sealed class LodingManager : Component
 
         mSize.X = mOriginWidth * v;
         mBarForeground.Size = mSize;
+    }
+
+    /// <summary>
+    /// Start-up cannot go on: the screen's "Message" text says why, so the player is not left watching a bar that
+    /// creeps to its end and waits there for nothing.
+    /// </summary>
+    public void ShowFailure(string message)
+    {
+        GetFailure = message;
+        var text = Node.Find("Message")?.GetComponent<Text>();
+        if (text != null)
+        {
+            text.Content = message;
+            text.Node.SetActive(true);
+        }
     }
 
     public void OnDispose()

@@ -2,9 +2,13 @@ using Tarnwick.Core;
 
 namespace Tarnwick.Custom;
 
-// Placeholder: will own custom level files, the editor state and the editor panel; registers no listener and makes no panel yet.
+// Placeholder: will own custom level files, the editor state and the editor panel; registers no listener yet; makes its panel.
 public class CustomModule : BaseModule<CustomManager>
 {
+    private UICustomPanel? mUICustomPanel;
+
+    public UICustomPanel? GetUICustomPanel => mUICustomPanel;
+
     protected override void InitListeners()
     {
     }
@@ -15,5 +19,7 @@ public class CustomModule : BaseModule<CustomManager>
 
     public override void CreatePanels()
     {
+        CreatePanel<UICustomPanel>(GameRootManager.Instance.GetConstManager.GetPanelFirstLayer);
+        mUICustomPanel = lPanel as UICustomPanel;
     }
 }

@@ -2,9 +2,13 @@ using Tarnwick.Core;
 
 namespace Tarnwick.Enemy;
 
-// Placeholder: will own enemy stats and the enemy upgrade panel; registers no listener and makes no panel yet.
+// Placeholder: will own enemy stats and the enemy upgrade panel; registers no listener yet; makes its panel.
 public class EnemyModule : BaseModule<EnemyManager>
 {
+    private UIEnemyPanel? mUIEnemyPanel;
+
+    public UIEnemyPanel? GetUIEnemyPanel => mUIEnemyPanel;
+
     protected override void InitListeners()
     {
     }
@@ -15,5 +19,7 @@ public class EnemyModule : BaseModule<EnemyManager>
 
     public override void CreatePanels()
     {
+        CreatePanel<UIEnemyPanel>(GameRootManager.Instance.GetConstManager.GetPanelFirstLayer);
+        mUIEnemyPanel = lPanel as UIEnemyPanel;
     }
 }

@@ -2,9 +2,13 @@ using Tarnwick.Core;
 
 namespace Tarnwick.Level;
 
-// Placeholder: will own the in-level menu, results and achievements; registers no listener and makes no panel yet.
+// Placeholder: will own the in-level menu, results and achievements; registers no listener yet; makes its panel.
 public class LevelInfoModule : BaseModule<LevelInfoManager>
 {
+    private UILevelInfoPanel? mUILevelInfoPanel;
+
+    public UILevelInfoPanel? GetUILevelInfoPanel => mUILevelInfoPanel;
+
     protected override void InitListeners()
     {
     }
@@ -15,6 +19,8 @@ public class LevelInfoModule : BaseModule<LevelInfoManager>
 
     public override void CreatePanels()
     {
+        CreatePanel<UILevelInfoPanel>(GameRootManager.Instance.GetConstManager.GetPanelFirstLayer);
+        mUILevelInfoPanel = lPanel as UILevelInfoPanel;
     }
 
     /// <summary>Pauses the root has forwarded; all this placeholder does with them until the in-level menu exists.</summary>

@@ -2,9 +2,13 @@ using Tarnwick.Core;
 
 namespace Tarnwick.Level;
 
-// Placeholder: will own level selection, level ids and the random levels; registers no listener and makes no panel yet.
+// Placeholder: will own level selection, level ids and the random levels; registers no listener yet; makes its panel.
 public class LevelModule : BaseModule<LevelManager>
 {
+    private UILevelPanel? mUILevelPanel;
+
+    public UILevelPanel? GetUILevelPanel => mUILevelPanel;
+
     protected override void InitListeners()
     {
     }
@@ -15,5 +19,7 @@ public class LevelModule : BaseModule<LevelManager>
 
     public override void CreatePanels()
     {
+        CreatePanel<UILevelPanel>(GameRootManager.Instance.GetConstManager.GetPanelFirstLayer);
+        mUILevelPanel = lPanel as UILevelPanel;
     }
 }

@@ -2,9 +2,16 @@ using Tarnwick.Core;
 
 namespace Tarnwick.Menu;
 
-// Placeholder: will own the main menu: its entries, the mode unlocks and the menu music; registers no listener and makes no panel yet.
+// Placeholder beyond its start: makes the main panel and opens it with the menu music; its entries, the mode
+// unlocks and its listeners come with the main menu.
 public class MainModule : BaseModule<MainManager>
 {
+    public const string MenuMusic = "Music";
+
+    private UIMainPanel? mUIMainPanel;
+
+    public UIMainPanel? GetUIMainPanel => mUIMainPanel;
+
     protected override void InitListeners()
     {
     }
@@ -15,10 +22,14 @@ public class MainModule : BaseModule<MainManager>
 
     public override void CreatePanels()
     {
+        CreatePanel<UIMainPanel>(GameRootManager.Instance.GetConstManager.GetPanelFirstLayer);
+        mUIMainPanel = lPanel as UIMainPanel;
     }
 
     /// <summary>Called once by the root when start-up has created every panel; opens the menu then.</summary>
     public void OnLoadAssetComplete()
     {
+        PlayMusic(MenuMusic);
+        ShowPanel();
     }
 }

@@ -2,9 +2,13 @@ using Tarnwick.Core;
 
 namespace Tarnwick.Menu;
 
-// Placeholder: will own the settings and the currency store, with the settings panel; registers no listener and makes no panel yet.
+// Placeholder: will own the settings and the currency store, with the settings panel; registers no listener yet; makes its panel.
 public class PlayerSetModule : BaseModule<PlayerSetManager>
 {
+    private UISetPanel? mUISetPanel;
+
+    public UISetPanel? GetUISetPanel => mUISetPanel;
+
     protected override void InitListeners()
     {
     }
@@ -15,5 +19,7 @@ public class PlayerSetModule : BaseModule<PlayerSetManager>
 
     public override void CreatePanels()
     {
+        CreatePanel<UISetPanel>(GameRootManager.Instance.GetConstManager.GetPanelSecondLayer);
+        mUISetPanel = lPanel as UISetPanel;
     }
 }

@@ -2,9 +2,13 @@ using Tarnwick.Core;
 
 namespace Tarnwick.Menu;
 
-// Placeholder: will own the bar tips and window tips; registers no listener and makes no panel yet.
+// Placeholder: will own the bar tips and window tips; registers no listener yet; makes its panel.
 public class TipsModule : BaseModule<TipsManager>
 {
+    private UITipsPanel? mUITipsPanel;
+
+    public UITipsPanel? GetUITipsPanel => mUITipsPanel;
+
     protected override void InitListeners()
     {
     }
@@ -15,5 +19,7 @@ public class TipsModule : BaseModule<TipsManager>
 
     public override void CreatePanels()
     {
+        CreatePanel<UITipsPanel>(GameRootManager.Instance.GetConstManager.GetPanelThirdLayer);
+        mUITipsPanel = lPanel as UITipsPanel;
     }
 }

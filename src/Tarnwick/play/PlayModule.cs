@@ -2,9 +2,13 @@ using Tarnwick.Core;
 
 namespace Tarnwick.Play;
 
-// Placeholder: will own the play controller and the board panel; registers no listener and makes no panel yet.
+// Placeholder: will own the play controller and the board panel; registers no listener yet; makes its panel.
 public class PlayModule : BaseModule<PlayManager>
 {
+    private UIPlayPanel? mUIPlayPanel;
+
+    public UIPlayPanel? GetUIPlayPanel => mUIPlayPanel;
+
     protected override void InitListeners()
     {
     }
@@ -15,5 +19,7 @@ public class PlayModule : BaseModule<PlayManager>
 
     public override void CreatePanels()
     {
+        CreatePanel<UIPlayPanel>(GameRootManager.Instance.GetConstManager.GetPanelFirstLayer);
+        mUIPlayPanel = lPanel as UIPlayPanel;
     }
 }

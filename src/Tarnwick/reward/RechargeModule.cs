@@ -2,9 +2,13 @@ using Tarnwick.Core;
 
 namespace Tarnwick.Reward;
 
-// Placeholder: will own the currency top-up by rewarded video; registers no listener and makes no panel yet.
+// Placeholder: will own the currency top-up by rewarded video; registers no listener yet; makes its panel.
 public class RechargeModule : BaseModule<RechargeManager>
 {
+    private UIRechargePanel? mUIRechargePanel;
+
+    public UIRechargePanel? GetUIRechargePanel => mUIRechargePanel;
+
     protected override void InitListeners()
     {
     }
@@ -15,5 +19,7 @@ public class RechargeModule : BaseModule<RechargeManager>
 
     public override void CreatePanels()
     {
+        CreatePanel<UIRechargePanel>(GameRootManager.Instance.GetConstManager.GetPanelFirstLayer);
+        mUIRechargePanel = lPanel as UIRechargePanel;
     }
 }

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Tarnwick.Data;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+using Tarnwick.Play;
+using Tarnwick.UI;
+
+namespace Tarnwick.Core;
+
+/// <summary>
+/// Puts the game together on a host: points the data files and the value offsets at the host's platform and
+/// random source, builds the scene the root expects (canvas with its layers, loading screen, mask, the service
+/// children, the two audio players) and adds the root, which starts loading at once.
+/// </summary>
+public static class GameBootstrap
+{
+    public const string RootName = "GameRoot";
+
+    private static readonly Color Cream = Color.FromRgba(0xFFF6E5FF);
+    private static readonly Color Cocoa = Color.FromRgba(0x5A3A2EFF);
+    private static readonly Color Sky = Color.FromRgba(0xFFE9C2FF);
+    private static readonly Color SkyTop = Color.FromRgba(0xFFD3A6FF);
+    private static readonly Color Coral = Color.FromRgba(0xFF7B5CFF);
+    private static readonly Color Sunny = Color.FromRgba(0xFFB347FF);
+    private static readonly Color SandDark = Color.FromRgba(0xCDB08CFF);
+    private static readonly Color Berry = Color.FromRgba(0xE5566EFF);
+
+    /// <summary>The width the bar's filled part is laid out at: the whole bar, 100 %.</summary>
+    public const float BarWidth = 960;
+
+    /// <summary>Builds the scene under the host's root and starts the game; returns the root object.</summary>
+    public static GameRootManager Start(GameHost host, string archiveFolder)
+    {
+        DataFileStore.SetCurrentFolder(host.Platform.PersistentDataPath);
+        var random = host.Random;
+        ValueOffset.SetRandomRange(random.Range);
+
+        var root = BuildScene(host.Scene, archiveFolder);
+        GameRootManager.SetArchiveFolder(archiveFolder);
+        return root.AddComponent<GameRootManager>();
+    }
+
+    /// <summary>The scene without the root component, for tests that look at the layout.</summary>
+    internal static Node BuildScene(Node scene, string? archiveFolder)
+    {
+        var root = scene.AddChild(RootName);
+        var uiManager = root.AddChild("UIManager");
+        var canvas = uiManager.AddChild("Canvas");
+        canvas.AddComponent<Canvas>();
+        // A flat sky behind the panels, so a menu never sits on the window's bare black.
+        var backdrop = Stretch(canvas.AddChild("Backdrop")).AddComponent<Image>();
+        backdrop.DrawWhenEmpty = true;
+        backdrop.Color = Sky;
+        backdrop.RaycastTarget = false;
+        Stretch(canvas.AddChild("First"));
+        Stretch(canvas.AddChild("Second"));
+        Stretch(canvas.AddChild("Third"));
+
+        var art = LoadingArt.TryRead(archiveFolder, out var error);
+        if (art == null)
+        {
+            GameLog.Write($"Loading screen drawn without its pictures: {error}");
+        }
+
+        BuildLoadingScreen(canvas, art);
+        BuildMask(canvas, art);
+
+        root.AddChild("TimerManager");
+        root.AddChild("LoadAssetsManager");
+        var audio = root.AddChild("AudioManager");
+        var music = audio.AddChild("Music").AddComponent<AudioPlayer>();
+        music.IsMusic = true;
+        music.Loop = true;
+        music.Volume = 1f;
+        audio.AddChild("Sound").AddComponent<AudioPlayer>().Volume = 1f;
+        root.AddChild("RecordingManager");
+        root.AddChild("PrimaryAdsManager");
+        root.AddChild("FallbackAdsManager");
+        root.AddChild(nameof(AssetArchiveLoader));
+        return root;
+    }
+
+    private static void BuildLoadingScreen(Node canvas, SpriteAtlas? art)
+    {
+        var loading = Stretch(canvas.AddChild("Loding"));
+        var background = loading.AddComponent<Image>();
+        background.Sprite = art?.GetSprite("LoadingBackground");
+        background.Color = background.Sprite == null ? SkyTop : Color.White;
+        background.DrawWhenEmpty = true;
+
+        var plate = Box(loading, "Title", new Vector2(0, 150), new Vector2(880, 240));
+        AddImage(plate, art, "LoadingTitlePlate", Coral);
+        AddText(Stretch(plate.AddChild("Text")), "Tarnwick", 96, Cream).Node.LocalPosition = new Vector3(0, 6, 0);
+
+        var bar = Box(loading, "Bar", new Vector2(0, -200), new Vector2(BarWidth, 60));
+        AddImage(Stretch(bar.AddChild("Background")), art, "LoadingBarBack", SandDark);
+        var fill = bar.AddChild("Foreground");
+        fill.AnchorMin = new Vector2(0, 0.5f);
+        fill.AnchorMax = new Vector2(0, 0.5f);
+        fill.Pivot = new Vector2(0, 0.5f);
+        fill.Size = new Vector2(BarWidth, 60);
+        fill.SetActive(false);
+        AddImage(fill, art, "LoadingBarFill", Sunny);
+
+        AddText(Box(loading, "Hint", new Vector2(0, -290), new Vector2(900, 60)), "Loading", 36, Cocoa);
+
+        var message = Box(loading, "Message", new Vector2(0, -390), new Vector2(1500, 140));
+        AddText(message, "", 36, Berry);
+        message.SetActive(false);
+    }
+
+    private static void BuildMask(Node canvas, SpriteAtlas? art)
+    {
+        var mask = Stretch(canvas.AddChild("Mask"));
+        var blocker = mask.AddComponent<Image>();
+        blocker.DrawWhenEmpty = true;
+        blocker.Color = Cocoa.WithAlpha(0.35f);
+        mask.SetActive(false);
+
+        var waiting = Box(mask, "Waiting", Vector2.Zero, new Vector2(128, 128));
+        var spinner = AddImage(waiting, art, "WaitingSpinner", Coral);
+        spinner.RaycastTarget = false;
+        waiting.SetActive(false);
+    }
+
+    private static Node Stretch(Node node)
+    {
+        node.AnchorMin = Vector2.Zero;
+        node.AnchorMax = Vector2.One;
+        node.SizeDelta = Vector2.Zero;
+        return node;
+    }
+
+    private static Node Box(Node parent, string name, Vector2 position, Vector2 size)
+    {
+        var node = parent.AddChild(name);
+        node.LocalPosition = new Vector3(position, 0);
+        node.SizeDelta = size;
+        return node;
+    }
+
+    private static Image AddImage(Node node, SpriteAtlas? art, string sprite, Color fallback)
+    {
+        var image = node.AddComponent<Image>();
+        image.Sprite = art?.GetSprite(sprite);
+        image.Color = image.Sprite == null ? fallback : Color.White;
+        image.DrawWhenEmpty = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Text AddText(Node node, string content, float size, Color color)
+    {
+        var text = node.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
+        return text;
+    }
+}
