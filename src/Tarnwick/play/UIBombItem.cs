@@ -25,7 +25,7 @@ public sealed class UIBombItem : UIBaseItem
 
     public int GetBombType => mType;
     public int GetId => mId;
-    public Image? GetImage => mImage;
+    public Image? GetIconImage => mImage;
     public Timer GetEffectTimer => mEffectTimer;
     public Node GetRect => mRect ?? Node;
 

@@ -21,7 +21,7 @@ public sealed class UIBoxEffectItem : UIBaseItem
     private Action mSpriteCallBack = null!;
 
     public int GetId => mId;
-    public Image? GetImage => mImage;
+    public Image? GetIconImage => mImage;
 
     public override void InitUI()
     {
