@@ -8,6 +8,8 @@ public static class PlaySprites
     public const string Obstacle2Mark = "Obstacle2Mark";
     public const string Bomb = "Bomb";
     public const string Bombed = "Bombed";
+    public const string Hole = "Hole";
+    public const string Door = "Door";
 
     public static readonly string[] ThemeFloor = Numbered("ThemeFloor", 5);
     public static readonly string[] ObstacleTheme = Numbered("ObstacleTheme", 5);

@@ -105,7 +105,6 @@ public sealed partial class UIPlayPanel : UIBasePanel
         {
             Node hole = holePrefab != null ? holePrefab.Instantiate() : new Node("Hole");
             hole.SetParent(holeParent ?? content, true);
-            Sprites?.SetImage(hole.GetComponent<Image>(), "Hole");
             mHoleRectList.Add(hole);
         }
         holePrefab?.Destroy();
@@ -202,7 +201,12 @@ public sealed partial class UIPlayPanel : UIBasePanel
             }
             else if (grid.floor == 1 && holeIndex < mHoleRectList.Count)
             {
-                mHoleRectList[holeIndex++].LocalPosition = new Vector3(at.X, at.Y, 0);
+                Node hole = mHoleRectList[holeIndex++];
+                hole.LocalPosition = new Vector3(at.X, at.Y, 0);
+                if (!init)
+                {
+                    Sprites?.SetImage(hole.GetComponent<Image>(), PlaySprites.Hole);
+                }
                 mHoleList.Add(k);
             }
             else if (grid.floor == 0)
@@ -238,7 +242,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
         {
             Vector2 doorAt = manager.GetPosInfo(doorId).GetPosVector2;
             door.LocalPosition = new Vector3(doorAt.X, doorAt.Y, 0);
-            Sprites?.SetImage(door.GetComponent<Image>(), "Door");
+            Sprites?.SetImage(door.GetComponent<Image>(), PlaySprites.Door);
         }
         manager.SetDoorPos = (uint)doorId < (uint)consts.GetGridNum ? play.GetTargetPos(doorId) : [0, 0];
         mOperateMask?.SetActive(false);

@@ -71,7 +71,6 @@ public sealed class UIPlayPlayer : UIBase
         mDieEffect = mPlayerStateParent?.Find("DieEffect");
         mTimerList.Add(mSpriteTimer);
         mTimerList.Add(mEffectTimer);
-        StartSpriteTimer();
     }
 
     /// <summary>Readies the piece on a new board: frame 0, facing right, no effects, no input yet.</summary>
@@ -80,6 +79,11 @@ public sealed class UIPlayPlayer : UIBase
         mSpriteIndex = 0;
         direction = PlayConst.Direction.Right;
         mLastDir = PlayConst.Direction.None;
+        // The animation runs from the first board on: before it there is nothing to show.
+        if (!mSpriteTimer.GetInit)
+        {
+            StartSpriteTimer();
+        }
         SetArrow();
         FollowState();
         mIsChange = false;
