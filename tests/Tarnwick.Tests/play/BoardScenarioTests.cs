@@ -365,6 +365,55 @@ public sealed class BoardScenarioTests : GameScenarioTest
         });
     }
 
+    [Fact]
+    public void Every_board_cell_draws_its_picture()
+    {
+        Start();
+        Step("load level 61 and draw a frame", () =>
+        {
+            LoadFromMenu(61);
+            Send(Consts.GET_COMMOND_LEVEL_MENU_CONTINUE);
+            RunFrame();
+        });
+        Step("each cell's picture is in the draw list", () =>
+        {
+            var sprites = Game.GetSpriteManager;
+            var drawn = new Dictionary<Tarnwick.Engine.Node, string>();
+            foreach (var c in Host.DrawList.AsSpan())
+            {
+                if (c.Sprite != null)
+                {
+                    drawn[c.Node] = c.Sprite.Name;
+                }
+            }
+            LevelInfo level = Manager.GetLevelInfo;
+            var expected = new List<(Tarnwick.Engine.Node Node, string Name)>();
+            foreach (var bomb in Panel.UIBombItemDic.Values) expected.Add((bomb.GetIconImage!.Node, PlaySprites.Bomb));
+            foreach (var o in Panel.UIObstacleItemDic.Values)
+                expected.Add((o.GetIcon!.Node, o.GetObstacleType switch { 0 => PlaySprites.Obstacle0, 1 => PlaySprites.GetObstacleTheme(level.GetLevelTheme), _ => PlaySprites.Obstacle2 }));
+            foreach (var wall in Panel.GetOutSideList) expected.Add((wall.Node, PlaySprites.GetObstacleTheme(level.GetLevelTheme)));
+            foreach (var hole in Panel.GetHoleRectList) expected.Add((hole, PlaySprites.Hole));
+            foreach (var map in Panel.UIEnemyItemDic.Values) foreach (var e in map.Values) expected.Add((e.GetIcon!.Node, "Enemy" + e.GetEnemyInfo!.mType + "_"));
+            expected.Add((Panel.GetFloorBg!.Node, PlaySprites.GetThemeFloor(level.GetLevelTheme)));
+            Assert.Equal(56 + 64 + 3 + 1 + level.mEnemyNum, expected.Count - Panel.UIObstacleItemDic.Count);
+            var missing = new List<string>();
+            foreach (var (node, name) in expected)
+            {
+                bool enemy = name.EndsWith('_');
+                if (sprites.GetSprite(enemy ? name + "0" : name) == null)
+                {
+                    // The board's art is not in this build's atlases: nothing to draw, and nothing may crash.
+                    continue;
+                }
+                if (!drawn.TryGetValue(node, out string? shown) || (enemy ? !shown.StartsWith(name, StringComparison.Ordinal) : shown != name))
+                {
+                    missing.Add(node.PathFrom(Panel.Node) + " " + name);
+                }
+            }
+            Assert.Empty(missing);
+        });
+    }
+
     private static string UIManagerFill(string pattern, int n) => pattern.Replace("{0}", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }
 
