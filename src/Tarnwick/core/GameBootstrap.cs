@@ -29,8 +29,13 @@ public static class GameBootstrap
     public const float BarWidth = 960;
 
     /// <summary>Builds the scene under the host's root and starts the game; returns the root object.</summary>
-    public static GameRootManager Start(GameHost host, string archiveFolder)
+    public static GameRootManager Start(GameHost host, string archiveFolder) => Start(host, archiveFolder, null);
+
+    /// <summary>As <see cref="Start(GameHost, string)"/>; with <paramref name="startLevel"/> that numbered level is
+    /// built and played as soon as start-up completes.</summary>
+    public static GameRootManager Start(GameHost host, string archiveFolder, int? startLevel)
     {
+        GameRootManager.SetStartLevel(startLevel);
         DataFileStore.SetCurrentFolder(host.Platform.PersistentDataPath);
         var random = host.Random;
         ValueOffset.SetRandomRange(random.Range);

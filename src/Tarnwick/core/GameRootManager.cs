@@ -73,6 +73,14 @@ public sealed class GameRootManager : Component
     /// </summary>
     public static void SetArchiveFolder(string? folder) => sArchiveFolder = folder;
 
+    private static int? sStartLevel;
+    private int? mStartLevel;
+
+    /// <summary>A numbered level to start as soon as start-up completes, skipping the menus; null for the menus.</summary>
+    public static void SetStartLevel(int? level) => sStartLevel = level;
+
+    public int? GetStartLevel => mStartLevel;
+
     /// <summary>The folder this root loads its archives from; null when none was named.</summary>
     public string? GetArchiveFolder => mArchiveFolder;
 
@@ -152,6 +160,8 @@ public sealed class GameRootManager : Component
         instance = this;
         mArchiveFolder = sArchiveFolder;
         sArchiveFolder = null;
+        mStartLevel = sStartLevel;
+        sStartLevel = null;
         var host = GameHost.Current ?? throw new InvalidOperationException("The game root needs a running GameHost.");
         mPlatform = host.Platform;
         mPlatform.Paused += OnApplicationPause;
@@ -235,6 +245,9 @@ public sealed class GameRootManager : Component
     public void CreateModules()
     {
         SetBarProgress(BarModulesStart);
+        // The level manager reads every level from the configuration texts while it is made.
+        LevelConfig.SetTextSource(mAssetsManager);
+        LevelManager.SetConstManager(mConstManager);
         mMainModule = new MainModule();
         mPlayerSetModule = new PlayerSetModule();
         mLanguageModule = new LanguageModule();
@@ -294,6 +307,10 @@ public sealed class GameRootManager : Component
 
         init = true;
         mMainModule?.OnLoadAssetComplete();
+        if (mStartLevel is int level)
+        {
+            mPlayModule?.StartLevel(level);
+        }
     }
 
     public void DisposeModules()

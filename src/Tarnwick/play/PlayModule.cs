@@ -1,16 +1,53 @@
+using System.Globalization;
+using System.Numerics;
 using Tarnwick.Core;
+using Tarnwick.Data;
+using Tarnwick.Engine;
+using Tarnwick.Level;
+using Tarnwick.UI;
 
 namespace Tarnwick.Play;
 
-// Placeholder: will own the play controller and the board panel; registers no listener yet; makes its panel.
+/// <summary>
+/// The play controller: loads, starts, pauses, continues, replays and leaves levels on the level messages of the
+/// bus, decides death, revival, afflictions and wins, merges a win into the level's best record and writes it.
+/// </summary>
 public class PlayModule : BaseModule<PlayManager>
 {
+    public const float mDieEffectDelay = 0.5f;
+
     private UIPlayPanel? mUIPlayPanel;
+    private bool mIsStartPlay;
+    private string? mLastTipText;
+    private Action mDieEffectCallBack = null!;
 
     public UIPlayPanel? GetUIPlayPanel => mUIPlayPanel;
 
+    /// <summary>Play has started on the current board; later menu closes and revivals only continue it.</summary>
+    public bool GetIsStartPlay => mIsStartPlay;
+
+    /// <summary>The text of the last tip this module showed (the random run's result on exit).</summary>
+    public string? GetLastTipText => mLastTipText;
+
+    /// <summary>False when the last win's records file could not be written; the next save writes the merged records.</summary>
+    public bool GetLastSaveOk { get; private set; } = true;
+
+    private ConstManager Consts => GameRootManager.Instance.GetConstManager;
+
     protected override void InitListeners()
     {
+        mDieEffectCallBack = OnDieEffect;
+        var c = Consts;
+        RegisterModuleMessage(c.GET_COMMOND_LEVEL_LOAD, OnLoadLevel);
+        RegisterModuleMessage(c.GET_COMMOND_LEVEL_LOAD_NEXT, OnLoadNextLevel);
+        RegisterModuleMessage(c.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL_LOAD, OnReplayRandomModelLoad);
+        RegisterModuleMessage(c.GET_COMMOND_LEVEL_PLAY_PAUSE, OnPlayPause);
+        RegisterModuleMessage(c.GET_COMMOND_LEVEL_PLAY_CONTINUE, OnPlayContinue);
+        RegisterModuleMessage(c.GET_COMMOND_LEVEL_MENU_PAUSE, OnMenuPause);
+        RegisterModuleMessage(c.GET_COMMOND_LEVEL_MENU_CONTINUE, OnMenuContinue);
+        RegisterModuleMessage(c.GET_COMMOND_LEVEL_REPLAY, OnReplay);
+        RegisterModuleMessage(c.GET_COMMOND_LEVEL_EXIT, OnExit);
+        RegisterModuleMessage(c.GET_COMMOND_PLAY_PLAYER_RELIVE, OnRelive);
     }
 
     public override void Dispose()
@@ -19,7 +56,380 @@ public class PlayModule : BaseModule<PlayManager>
 
     public override void CreatePanels()
     {
-        CreatePanel<UIPlayPanel>(GameRootManager.Instance.GetConstManager.GetPanelFirstLayer);
+        CreatePanel<UIPlayPanel>(Consts.GetPanelFirstLayer);
         mUIPlayPanel = lPanel as UIPlayPanel;
     }
+
+    // Loading
+
+    private void OnLoadLevel(object? data)
+    {
+        StopMusic();
+        if (mManager.GetPlayModel == PlayConst.PlayModel.Third)
+        {
+            mManager.SetRandomLevelNum = 0;
+            mManager.SetShowRandomLevelRecord = mManager.GetRandomLevelRecord;
+        }
+        mManager.SetStartState = PlayConst.StartState.Second;
+        Build(data);
+        ShowPanel();
+    }
+
+    private void OnLoadNextLevel(object? data)
+    {
+        mManager.SetStartState = PlayConst.StartState.Third;
+        KillTweens();
+        mManager.GetDoorIdList.Clear();
+        mUIPlayPanel?.ResetUI();
+        Build(data);
+    }
+
+    private void OnReplayRandomModelLoad(object? data)
+    {
+        mManager.SetRandomLevelNum = 0;
+        mManager.SetShowRandomLevelRecord = mManager.GetRandomLevelRecord;
+        mManager.SetStartState = PlayConst.StartState.Second;
+        Build(data);
+    }
+
+    private void Build(object? data)
+    {
+        int id = data is int i ? i : 0;
+        mManager.SetLevelInfo = mManager.GetLevelInfoWithID(id);
+        mIsStartPlay = false;
+        mUIPlayPanel?.CreateGrid(mManager.GetLevelInfo);
+    }
+
+    /// <summary>The board reports itself built.</summary>
+    public void OnCreateGridComplete()
+    {
+        SendModuleMessage(Consts.GET_COMMOND_PLAY_ON_CREATE_GRID_COMPLETE, null);
+        GameRootManager.Instance.SetPlayFps();
+        mManager.SetIsPlay = true;
+        var start = mManager.GetStartState;
+        if (start == PlayConst.StartState.Fourth || start == PlayConst.StartState.Third || mManager.GetPlayModel == PlayConst.PlayModel.Third)
+        {
+            OnStartPlay();
+        }
+    }
+
+    /// <summary>Starts play once per build: the recorder, then the board's clock, enemies and tutorial.</summary>
+    public void OnStartPlay()
+    {
+        if (mIsStartPlay)
+        {
+            return;
+        }
+        mIsStartPlay = true;
+        mUIPlayPanel?.OnStartPlay();
+    }
+
+    // Pausing
+
+    private void OnMenuPause(object? data)
+    {
+        mManager.SetIsMenuPause = true;
+        SetTimeScale(0);
+        GameHost.Current?.Tweens.PauseAll();
+    }
+
+    private void OnMenuContinue(object? data)
+    {
+        if (mManager.GetStartState == PlayConst.StartState.Second)
+        {
+            OnStartPlay();
+        }
+        mManager.SetIsMenuPause = false;
+        Resume();
+    }
+
+    private void OnPlayPause(object? data)
+    {
+        mManager.SetIsPlayPause = true;
+        SetTimeScale(0);
+        GameHost.Current?.Tweens.PauseAll();
+        mUIPlayPanel?.SetOperateMaskEnable(true);
+    }
+
+    private void OnPlayContinue(object? data)
+    {
+        mManager.SetIsPlayPause = false;
+        Resume();
+        mUIPlayPanel?.SetOperateMaskEnable(false);
+    }
+
+    // A menu closed during an in-play pause leaves time stopped.
+    private void Resume()
+    {
+        if (mManager.GetIsPlayPause)
+        {
+            return;
+        }
+        SetTimeScale(1);
+        GameHost.Current?.Tweens.PlayAll();
+    }
+
+    // Replay and exit
+
+    private void OnReplay(object? data)
+    {
+        mManager.SetStartState = PlayConst.StartState.Fourth;
+        KillTweens();
+        mUIPlayPanel?.ResetUI();
+        if (mManager.GetPlayModel == PlayConst.PlayModel.Third)
+        {
+            mManager.GetDoorIdList.Clear();
+            SendModuleMessage(Consts.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL, null);
+            return;
+        }
+        mIsStartPlay = false;
+        mUIPlayPanel?.CreateGrid(mManager.GetLevelInfo);
+    }
+
+    private void OnExit(object? data)
+    {
+        HidePanel();
+        if (mManager.GetPlayModel == PlayConst.PlayModel.Third && mManager.GetRandomLevelNum > 0)
+        {
+            int num = mManager.GetRandomLevelNum;
+            string text;
+            if (num > mManager.GetShowRandomLevelRecord)
+            {
+                text = Format(PlayConst.COMMOND_PLAY_LANGUAGE_RANDOM_MODEL_NEW_RECORD, num, 0);
+                mManager.SetShowRandomLevelRecord = mManager.GetRandomLevelRecord;
+            }
+            else
+            {
+                text = Format(PlayConst.COMMOND_PLAY_LANGUAGE_RANDOM_MODEL_CURRENT_RECORD, num, mManager.GetRandomLevelRecord);
+            }
+            ShowWindowTip(text);
+            mManager.SetRandomLevelNum = 0;
+        }
+        if (mManager.GetPlayModel == PlayConst.PlayModel.Fourth)
+        {
+            SendModuleMessage(Consts.GET_COMMOND_CUSTOM_EXIT_PLAY, null);
+        }
+        mManager.SetPlayModel = PlayConst.PlayModel.First;
+        mManager.SetStartState = PlayConst.StartState.First;
+        KillTweens();
+        mManager.GetDoorIdList.Clear();
+        mUIPlayPanel?.ResetUI();
+        mIsStartPlay = false;
+        GameRootManager.Instance.SetGameFps();
+        mManager.SetIsPlay = false;
+        GameRootManager.FindInstance?.FindAudioManager?.ReplayMusic();
+    }
+
+    /// <summary>Clears the per-attempt state when the board is reset.</summary>
+    public void Reset()
+    {
+        mManager.SetHole = 0;
+        mManager.SetPlayerState = PlayConst.PlayerState.First;
+        mManager.SetIsDoor = false;
+        mManager.SetIsMenuPause = false;
+        mManager.SetIsPlayPause = false;
+        RemoveTimer(mManager.GetDieEffectTimer);
+        Resume();
+    }
+
+    // Death, revival and afflictions
+
+    public void Die(bool lSound)
+    {
+        var state = mManager.GetPlayerState;
+        if (state == PlayConst.PlayerState.Second || state == PlayConst.PlayerState.Third || state == PlayConst.PlayerState.Seventh)
+        {
+            return;
+        }
+        if (lSound)
+        {
+            PlaySound(Consts.GET_COMMOND_AUDIO_PLAY_PLAYER_DIE);
+        }
+        mManager.SetPlayerState = PlayConst.PlayerState.Third;
+        GameRootManager.FindInstance?.GetUIManager.ShowMask(false);
+        mUIPlayPanel?.OnDie();
+        Timer t = mManager.GetDieEffectTimer;
+        t.SetIsOnce = true;
+        t.SetInterval = mDieEffectDelay;
+        t.SetDelay = 0;
+        t.SetCallBackInFirst = false;
+        t.SetCallBack = mDieEffectCallBack;
+        AddTimer(t);
+    }
+
+    private void OnDieEffect()
+    {
+        PlaySound(Consts.GET_COMMOND_AUDIO_PLAY_PLAYER_FAIL);
+        GameRootManager.FindInstance?.GetUIManager.HideMask();
+        OnMenuPause(null);
+        SendModuleMessage(Consts.GET_COMMOND_PLAY_PLAYER_FAIL, null);
+    }
+
+    private void OnRelive(object? data)
+    {
+        if (mManager.GetPlayerState != PlayConst.PlayerState.Third)
+        {
+            return;
+        }
+        mManager.SetPlayerState = PlayConst.PlayerState.Second;
+        OnMenuContinue(null);
+        mManager.GetPlayAccountData.AddRelive();
+        mUIPlayPanel?.Relive();
+    }
+
+    public void Freeze() => Afflict(PlayConst.PlayerState.Fourth);
+
+    public void Benumb() => Afflict(PlayConst.PlayerState.Sixth);
+
+    public void Poisoned() => Afflict(PlayConst.PlayerState.Fifth);
+
+    private void Afflict(PlayConst.PlayerState state)
+    {
+        if (mManager.GetPlayerState != PlayConst.PlayerState.First)
+        {
+            return;
+        }
+        mManager.SetPlayerState = state;
+        switch (state)
+        {
+            case PlayConst.PlayerState.Fourth: mUIPlayPanel?.Freeze(); break;
+            case PlayConst.PlayerState.Sixth: mUIPlayPanel?.Benumb(); break;
+            default: mUIPlayPanel?.Poisoned(); break;
+        }
+    }
+
+    // Grooves, door and winning
+
+    public void AddDoorID(GridInfo grid) => mManager.AddDoorID(grid);
+
+    public void AddHole()
+    {
+        mManager.SetHole = mManager.GetHole + 1;
+        if (mManager.GetHole >= Consts.GetWinHole)
+        {
+            mManager.SetIsDoor = true;
+        }
+    }
+
+    public void ReduceHole()
+    {
+        mManager.SetHole = Math.Max(0, mManager.GetHole - 1);
+        mManager.SetIsDoor = false;
+    }
+
+    public void IsWin(int[] pos)
+    {
+        int[] door = mManager.GetDoorPos;
+        if (mManager.IsDoor && pos[0] == door[0] && pos[1] == door[1])
+        {
+            Win();
+        }
+    }
+
+    public void Win()
+    {
+        var state = mManager.GetPlayerState;
+        if (state == PlayConst.PlayerState.Third || state == PlayConst.PlayerState.Seventh)
+        {
+            return;
+        }
+        PlaySound(Consts.GET_COMMOND_AUDIO_PLAY_PLAYER_WIN);
+        mManager.SetPlayerState = PlayConst.PlayerState.Seventh;
+        OnMenuPause(null);
+        var model = mManager.GetPlayModel;
+        if (model == PlayConst.PlayModel.Second || model == PlayConst.PlayModel.Fourth)
+        {
+            SaveWin(model);
+        }
+        else if (model == PlayConst.PlayModel.Third)
+        {
+            mManager.SetRandomLevelNum = mManager.GetRandomLevelNum + 1;
+            if (mManager.GetRandomLevelNum > mManager.GetRandomLevelRecord)
+            {
+                mManager.SetRandomLevelRecord = mManager.GetRandomLevelNum;
+                GetLastSaveOk = mManager.SaveRandomLevelRecord();
+            }
+        }
+        SendModuleMessage(Consts.GET_COMMOND_PLAY_WIN, null);
+    }
+
+    private void SaveWin(PlayConst.PlayModel model)
+    {
+        LevelInfo level = mManager.GetLevelInfo;
+        if (model == PlayConst.PlayModel.Second)
+        {
+            mManager.GetLevelManager.SetIsUpdateItem = true;
+        }
+        PlayAccountData best = mManager.GetLastLevelAccountInfo;
+        PlayRecordMerge.Merge(mManager.GetPlayAccountData, best, level);
+        mManager.SetLevelAccountInfo(level.GetLevelName, PlayRecordMerge.ToLevelAccountInfo(best, level.GetLevelID));
+        if (model == PlayConst.PlayModel.Second)
+        {
+            int id = level.GetLevelID;
+            string line = PlayRecordMerge.BuildLine(id.ToString(CultureInfo.InvariantCulture), best);
+            mManager.SetmLevelAccountInfoArray(id, Password.TheMethod0(line, mManager.GetPasswordKey(id)));
+            // Written crash-safe; a failed write keeps the merged record in memory for the next save.
+            GetLastSaveOk = mManager.SaveLevelAccountInfo();
+        }
+        else
+        {
+            string name = level.GetLevelName ?? string.Empty;
+            string line = PlayRecordMerge.BuildLine(name, best);
+            mManager.SaveCustomLevelAccountInfo(name, Password.TheMethod0(line, mManager.GetCustomRecordKey));
+        }
+    }
+
+    // Timers and the board's index functions
+
+    public void AddTimer(Timer t) => GameRootManager.Instance.GetTimerManager.AddTimer(t);
+    public void ReStartTimer(Timer t) => GameRootManager.Instance.GetTimerManager.ReStartTimer(t);
+    public void RemoveTimer(Timer t) => GameRootManager.Instance.GetTimerManager.RemoveTimer(t);
+
+    public int[] GetTargetPos(int index) => mManager.GetBoard.GetTargetPos(index);
+    public int GetTargetIndex(PlayConst.Direction dir, int index) => mManager.GetBoard.GetTargetIndex(dir, index);
+    public int MaxMoveNum(PlayConst.Direction dir) => mManager.GetBoard.MaxMoveNum(dir);
+    public bool IsInside(int[] pos) => mManager.GetBoard.IsInside(pos);
+    public bool IsInside(int index) => mManager.GetBoard.IsInside(index);
+    public bool IsInBorder(int index) => mManager.IsInBoder(index);
+    public bool IsInOut(int index) => mManager.IsInOut(index);
+    public Vector3 GetRot(PlayConst.Direction d) => mManager.GetBoard.GetRot(d);
+    public void SetRotation(Node tra, PlayConst.Direction d) => tra.LocalEulerAngles = GetRot(d);
+    public List<int> GetAroundIndexList(int index, int[] pos) => mManager.GetBoard.GetAroundIndexList(index, pos);
+    public void AddInsideIndex(PlayConst.Direction dir, int index, int[] pos, List<int> list) => mManager.GetBoard.AddInsideIndex(dir, index, pos, list);
+
+    /// <summary>
+    /// Starts numbered level <paramref name="lLevelId"/> as if chosen from the level list and its menu closed:
+    /// numbered mode, current id, the level's record snapshot, the load message, then play.
+    /// </summary>
+    public void StartLevel(int lLevelId)
+    {
+        LevelManager levels = mManager.GetLevelManager;
+        mManager.SetPlayModel = PlayConst.PlayModel.Second;
+        levels.SetCurrentId = lLevelId;
+        levels.UpdateLevelLastAccountInfo(lLevelId);
+        SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, lLevelId);
+        SendModuleMessage(Consts.GET_COMMOND_LEVEL_MENU_CONTINUE, null);
+    }
+
+    private string Format(int textId, int a, int b)
+    {
+        string pattern = GetLanguageString(textId);
+        return UIManager.Fill(pattern, [a, b]);
+    }
+
+    // The tips panel shows it once the tips feature exists; the text is kept for it and for tests.
+    private void ShowWindowTip(string text) => mLastTipText = text;
+
+    private static void SetTimeScale(float scale)
+    {
+        var host = GameHost.Current;
+        if (host != null)
+        {
+            host.Time.TimeScale = scale;
+        }
+    }
+
+    private static void KillTweens() => GameHost.Current?.Tweens.KillAll();
+
+    private static void StopMusic() => GameRootManager.FindInstance?.FindAudioManager?.StopMusic();
 }

@@ -21,6 +21,23 @@ public abstract class UIBaseItem : UIBase
         mTimerNum++;
     }
 
+    public IReadOnlyList<Timer> GetTimerList => mTimerList;
+
+    /// <summary>Stops every timer this item started; the pool calls it when the item comes back.</summary>
+    public void RemoveTimers()
+    {
+        var timers = GameRootManager.FindInstance?.FindTimerManager;
+        if (timers == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < mTimerList.Count; i++)
+        {
+            timers.RemoveTimer(mTimerList[i]);
+        }
+    }
+
     public abstract void InitUI();
 
     public abstract void ResetUI();

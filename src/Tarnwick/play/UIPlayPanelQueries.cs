@@ -1,0 +1,81 @@
+namespace Tarnwick.Play;
+
+// What stands on a cell, as the board's rules, enemies and attacks ask it. Every lookup takes any index: cells
+// outside 0 to 272 hold nothing.
+public sealed partial class UIPlayPanel
+{
+    /// <summary>Inside and no item (or an item of type -1) on the cell.</summary>
+    public bool IsCanMove(int index, int[] pos) => Play.IsInside(pos) && !HasItem(index);
+
+    /// <summary>Inside or on the border ring and no item on the cell.</summary>
+    public bool PlayerIsCanMove(int index, int[] pos)
+    {
+        var consts = Core.GameRootManager.Instance.GetConstManager;
+        return consts.GetLeftBorder <= pos[0] && pos[0] <= consts.GetRightBorder
+            && consts.GetUpBorder <= pos[1] && pos[1] <= consts.GetDownBorder
+            && !HasItem(index);
+    }
+
+    public bool IsObstacle(int index) =>
+        Play.IsInside(index) && UIObstacleItemDic.TryGetValue(index, out UIObstacleItem? item) && item.GetObstacleType == 1;
+
+    public bool IsHaveEnemy(int index, int[] pos) =>
+        Play.IsInside(pos) && UIEnemyItemDic.TryGetValue(index, out var map) && map.Count > 0;
+
+    public bool IsHaveAttack2(int index, int[] pos) =>
+        Play.IsInside(pos) && UIAttackBaseDic.TryGetValue(index, out var map) && map.Count > 0;
+
+    public bool IsHaveAttack3(int index, int[] pos) =>
+        Play.IsInside(pos) && AttackItemDic.TryGetValue(index, out var map) && map.Count > 0;
+
+    public bool IsBomb(int id, int[] pos) => !Play.IsInside(pos);
+
+    public bool IsHavePlayer(int index, int[] pos) => mUIPlayPlayer != null && mUIPlayPlayer.GetPlayerIndex == index;
+
+    public bool IsInlay(int index) => mHoleList.Contains(index);
+
+    /// <summary>The obstacle on a cell, or null.</summary>
+    public UIObstacleItem? GetUIObstacleItemInDic(int lID) => UIObstacleItemDic.GetValueOrDefault(lID);
+
+    /// <summary>
+    /// The free neighbours of a cell for a spreading block, in the order LeftUp, Up, RightUp, Left, Right, LeftDown,
+    /// Down, RightDown: inside, not the door, no item, no player, no enemy, no groove; none when an attack piece
+    /// stands on the cell itself. The list is reused by the next call.
+    /// </summary>
+    public List<int> GetEmptyPosList(int index, int[] pos)
+    {
+        mEmptyPosList.Clear();
+        if (UIAttackBaseDic.TryGetValue(index, out var attacks) && attacks.Count > 0)
+        {
+            return mEmptyPosList;
+        }
+        AddEmpty(PlayConst.Direction.LeftUp, index);
+        AddEmpty(PlayConst.Direction.Up, index);
+        AddEmpty(PlayConst.Direction.RightUp, index);
+        AddEmpty(PlayConst.Direction.Left, index);
+        AddEmpty(PlayConst.Direction.Right, index);
+        AddEmpty(PlayConst.Direction.LeftDown, index);
+        AddEmpty(PlayConst.Direction.Down, index);
+        AddEmpty(PlayConst.Direction.RightDown, index);
+        return mEmptyPosList;
+    }
+
+    private void AddEmpty(PlayConst.Direction dir, int index)
+    {
+        PlayModule play = Play;
+        int cell = play.GetTargetIndex(dir, index);
+        if (!play.IsInside(cell))
+        {
+            return;
+        }
+        int[] pos = play.GetTargetPos(cell);
+        int[] doorPos = play.mManager.GetDoorPos;
+        bool isDoor = doorPos.Length > 1 && doorPos[0] == pos[0] && doorPos[1] == pos[1];
+        if (!isDoor && IsCanMove(cell, pos) && !IsHavePlayer(cell, pos) && !IsHaveEnemy(cell, pos) && !IsInlay(cell))
+        {
+            mEmptyPosList.Add(cell);
+        }
+    }
+
+    private bool HasItem(int index) => UIObstacleItemDic.TryGetValue(index, out UIObstacleItem? item) && item.GetObstacleType != -1;
+}
