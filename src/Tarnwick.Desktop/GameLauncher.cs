@@ -43,7 +43,7 @@ public static class GameLauncher
             }
             else
             {
-                Tarnwick.Core.GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"));
+                Tarnwick.Core.GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"), options.Level);
             }
             return Loop(host, backend, platform, options);
         }
