@@ -86,7 +86,7 @@ public sealed class UIBombItem : UIBaseItem
         }
     }
 
-    /// <summary>Five explosion frames 0.1 s apart, the first at once, then the spent picture.</summary>
+    /// <summary>Five explosion frames 0.1 s apart, the first at once, then the spent picture 0.1 s after the last.</summary>
     public void ShowEffect()
     {
         PlayModule play = GameRootManager.Instance.GetPlayModule;
@@ -102,11 +102,12 @@ public sealed class UIBombItem : UIBaseItem
         play.AddTimer(mEffectTimer);
     }
 
+    // The last frame stays up for its tenth of a second too: the call after it ends the effect.
     private void OnEffect()
     {
-        UpdateSprite(PlaySprites.BombFrame[mEffectSpriteIndex]);
-        if (mEffectSpriteIndex < mEffectSpriteMax)
+        if (mEffectSpriteIndex <= mEffectSpriteMax)
         {
+            UpdateSprite(PlaySprites.BombFrame[mEffectSpriteIndex]);
             mEffectSpriteIndex++;
             return;
         }

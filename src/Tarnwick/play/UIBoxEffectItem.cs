@@ -58,11 +58,12 @@ public sealed class UIBoxEffectItem : UIBaseItem
         GameRootManager.Instance.GetPlayModule.AddTimer(mSpriteTimer);
     }
 
+    // The last frame stays up for its tick too: the call after it ends the effect.
     private void OnSprite()
     {
-        GameRootManager.FindInstance?.FindSpriteManager?.SetImage(mImage, PlaySprites.BoxFrame[mSpriteIndex]);
-        if (mSpriteIndex < mLastFrame)
+        if (mSpriteIndex <= mLastFrame)
         {
+            GameRootManager.FindInstance?.FindSpriteManager?.SetImage(mImage, PlaySprites.BoxFrame[mSpriteIndex]);
             mSpriteIndex++;
             return;
         }

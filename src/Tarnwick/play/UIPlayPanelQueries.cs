@@ -5,13 +5,14 @@ namespace Tarnwick.Play;
 public sealed partial class UIPlayPanel
 {
     /// <summary>Inside and no item (or an item of type -1) on the cell.</summary>
-    public bool IsCanMove(int index, int[] pos) => Play.IsInside(pos) && !HasItem(index);
+    public bool IsCanMove(int index, int[] pos) => IsOnBoard(index) && Play.IsInside(pos) && !HasItem(index);
 
     /// <summary>Inside or on the border ring and no item on the cell.</summary>
     public bool PlayerIsCanMove(int index, int[] pos)
     {
         var consts = Core.GameRootManager.Instance.GetConstManager;
-        return consts.GetLeftBorder <= pos[0] && pos[0] <= consts.GetRightBorder
+        return IsOnBoard(index)
+            && consts.GetLeftBorder <= pos[0] && pos[0] <= consts.GetRightBorder
             && consts.GetUpBorder <= pos[1] && pos[1] <= consts.GetDownBorder
             && !HasItem(index);
     }
@@ -76,6 +77,9 @@ public sealed partial class UIPlayPanel
             mEmptyPosList.Add(cell);
         }
     }
+
+    // A cell index off the board has no free room, whatever position came with it.
+    private static bool IsOnBoard(int index) => (uint)index < (uint)Core.GameRootManager.Instance.GetConstManager.GetGridNum;
 
     private bool HasItem(int index) => UIObstacleItemDic.TryGetValue(index, out UIObstacleItem? item) && item.GetObstacleType != -1;
 }
