@@ -197,6 +197,13 @@ public sealed class UIEnemyItem : UIBaseItem
         SetArrow();
     }
 
+    /// <summary>Turns the enemy to face <paramref name="d"/> at once (the editor's preview and board set-ups).</summary>
+    public void Face(PlayConst.Direction d)
+    {
+        dir = d;
+        SetArrow();
+    }
+
     /// <summary>Play has started: the decide-and-act loop begins.</summary>
     public void OnStartPlay() => AttackOrMove();
 
