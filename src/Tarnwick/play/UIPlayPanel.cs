@@ -61,6 +61,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
     private readonly List<UIEnemyItem> mEnemyScratch = new();
     private readonly List<int> mKeyScratch = new();
     private readonly List<int> mEmptyPosList = new(8);
+    private readonly List<UIAttackBase> mAttackScratch = new();
 
     public UIPlayPlayer GetUIPlayPlayer => mUIPlayPlayer!;
     public UIPlayTime GetUIPlayTime => mUIPlayTime!;

@@ -17,6 +17,34 @@ public sealed partial class UIPlayPanel
             && !HasItem(index);
     }
 
+    /// <summary>
+    /// What a push finds on a cell: 0 outside the inside area, nothing there or an item still sliding; 1 a theme
+    /// block; 2 a box that can be pushed.
+    /// </summary>
+    public int IsCanOperate(int lIndex, int[] pos)
+    {
+        UIObstacleItem? item = GetStandingItem(lIndex, pos);
+        if (item == null)
+        {
+            return 0;
+        }
+        return item.GetObstacleType == 1 ? 1 : 2;
+    }
+
+    /// <summary>
+    /// What a break finds on a cell: 0 outside the inside area, nothing there or an item still sliding; 2 a
+    /// breakable box; 1 anything else (a yellow box, a theme block).
+    /// </summary>
+    public int IsCanBreak(int index, int[] pos)
+    {
+        UIObstacleItem? item = GetStandingItem(index, pos);
+        if (item == null)
+        {
+            return 0;
+        }
+        return item.GetObstacleType == 0 ? 2 : 1;
+    }
+
     public bool IsObstacle(int index) =>
         Play.IsInside(index) && UIObstacleItemDic.TryGetValue(index, out UIObstacleItem? item) && item.GetObstacleType == 1;
 
@@ -80,6 +108,17 @@ public sealed partial class UIPlayPanel
 
     // A cell index off the board has no free room, whatever position came with it.
     private static bool IsOnBoard(int index) => (uint)index < (uint)Core.GameRootManager.Instance.GetConstManager.GetGridNum;
+
+    // The item at rest on an inside cell; a sliding one is already filed at its destination but counts as nothing.
+    private UIObstacleItem? GetStandingItem(int index, int[] pos)
+    {
+        if (!Play.IsInside(pos) || !UIObstacleItemDic.TryGetValue(index, out UIObstacleItem? item)
+            || item.GetObstacleType == -1 || item.GetIsMove)
+        {
+            return null;
+        }
+        return item;
+    }
 
     private bool HasItem(int index) => UIObstacleItemDic.TryGetValue(index, out UIObstacleItem? item) && item.GetObstacleType != -1;
 }
