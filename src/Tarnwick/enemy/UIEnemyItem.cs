@@ -117,6 +117,11 @@ public sealed class UIEnemyItem : UIBaseItem
     {
     }
 
+    /// <summary>A pushed box reached this enemy; its walking stops (the behaviour fills this in).</summary>
+    public void StopMove(bool multi)
+    {
+    }
+
     private void SetArrow()
     {
         mLastDir = dir;
