@@ -10,6 +10,10 @@ public static class PlaySprites
     public const string Bombed = "Bombed";
     public const string Hole = "Hole";
     public const string Door = "Door";
+    public const string PlayerStateBack = "PlayerStateBack";
+    public const string PlayerStateFill = "PlayerStateFill";
+    public const string PlayerDie = "PlayerDie";
+    public const string Finger = "Finger";
 
     public static readonly string[] ThemeFloor = Numbered("ThemeFloor", 5);
     public static readonly string[] ObstacleTheme = Numbered("ObstacleTheme", 5);

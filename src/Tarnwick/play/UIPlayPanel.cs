@@ -27,6 +27,9 @@ public sealed partial class UIPlayPanel : UIBasePanel
     private Node? mPushMultiMask;
     private Node? mOperateMask;
     private Node? mWalkMask;
+    private Node? mGuide;
+    private SlideControl? mSlideControl;
+    private PlayKeyControl? mPlayKeyControl;
     private Image? mFloorBg;
     private Node? mMapParent;
     private readonly Dictionary<int, Node> mLayerParentDic = new();
@@ -74,6 +77,31 @@ public sealed partial class UIPlayPanel : UIBasePanel
     public IReadOnlyList<Node> GetHoleRectList => mHoleRectList;
     public List<int> GetHoleList => mHoleList;
     public Node? GetOperateMask => mOperateMask;
+    public Node? GetGuideNode => mGuide;
+    public SlideControl? GetSlideControl => mSlideControl;
+    public Node? GetWalkMask => mWalkMask;
+    public Node? GetBreakMask => mBreakMask;
+    public Node? GetPushMask => mPushMask;
+    public Node? GetPushMultiMask => mPushMultiMask;
+
+    /// <summary>The board takes input: play has started, nothing pauses it, the player is alive and has not won.</summary>
+    public bool GetIsInputOpen
+    {
+        get
+        {
+            PlayModule play = Play;
+            PlayManager manager = play.mManager;
+            PlayConst.PlayerState state = manager.GetPlayerState;
+            return play.GetIsStartPlay && !manager.GetIsMenuPause && !manager.GetIsPlayPause
+                && !(mOperateMask?.ActiveSelf ?? false)
+                && state != PlayConst.PlayerState.Third && state != PlayConst.PlayerState.Seventh;
+        }
+    }
+
+    public bool GetIsWalkCovered => mWalkMask?.ActiveSelf ?? false;
+    public bool GetIsBreakCovered => mBreakMask?.ActiveSelf ?? false;
+    public bool GetIsPushCovered => mPushMask?.ActiveSelf ?? false;
+    public bool GetIsPushMultiCovered => mPushMultiMask?.ActiveSelf ?? false;
     public bool GetInit => init;
     public IReadOnlyList<UIBoxEffectItem> GetBoxEffectList => mBoxEffectList;
     public IReadOnlyList<UIScoreEffectItem> GetScoreEffectList => mScoreEffectList;
@@ -130,11 +158,21 @@ public sealed partial class UIPlayPanel : UIBasePanel
             mLayerParentDic[j + mFirstLayerRow] = layer;
         }
 
-        mWalkMask = GetNode(content, "Slide/Walk");
+        Node slide = GetNode(content, "Slide") ?? content.AddChild("Slide");
+        mSlideControl = slide.AddComponent<SlideControl>();
+        mSlideControl.Init(this);
+        mWalkMask = GetNode(slide, "Walk");
         mOperate = GetNode(content, "Operate");
+        int noCaption = GameRootManager.Instance.GetConstManager.GetButtonNoDiscript;
+        GetButton(mOperate, "Break", Break, noCaption, false);
+        GetButton(mOperate, "Push", Push, noCaption, false);
+        GetButton(mOperate, "PushMulti", PushMulti, noCaption, false);
         mBreakMask = GetNode(mOperate, "BreakMask");
         mPushMask = GetNode(mOperate, "PushMask");
         mPushMultiMask = GetNode(mOperate, "PushMultiMask");
+        mGuide = GetNode(content, "Guide");
+        mPlayKeyControl = content.AddComponent<PlayKeyControl>();
+        mPlayKeyControl.Init(this, mSlideControl);
 
         Node playerNode = GetNode(mMapParent, "Player") ?? (mMapParent ?? content).AddChild("Player");
         mUIPlayPlayer = playerNode.AddComponent<UIPlayPlayer>();
@@ -146,7 +184,12 @@ public sealed partial class UIPlayPanel : UIBasePanel
         mUIPlayTime.InitUI();
     }
 
-    public override void OnDispose() => mUIPlayPlayer?.Dispose();
+    public override void OnDispose()
+    {
+        mSlideControl?.OnDispose();
+        mPlayKeyControl?.OnDispose();
+        mUIPlayPlayer?.Dispose();
+    }
 
     /// <summary>Builds the board of <paramref name="level"/> from its 273 cells, then reports it finished.</summary>
     public void CreateGrid(LevelInfo level)
@@ -361,6 +404,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
             mUIEnemyItemList[i].OnStartPlay();
         }
         mUIEnemyItemList.Clear();
+        mUIPlayPlayer?.GetUIPlayGuide?.OnStartPlay();
     }
 
     /// <summary>Takes everything off the board and resets the attempt.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Core;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
 using Tarnwick.UI;
 
@@ -8,7 +9,8 @@ namespace Tarnwick.Play;
 
 /// <summary>
 /// The player's piece: its cell, facing and two-frame animation, the death and effect displays, and the
-/// reachability search the enemies hunt by. Walking and the swipe input come with the player's actions.
+/// reachability search the enemies hunt by. Every step command, from the swipe or the keyboard, comes through
+/// <see cref="PlayerMove"/>.
 /// </summary>
 public sealed class UIPlayPlayer : UIBase
 {
@@ -36,9 +38,29 @@ public sealed class UIPlayPlayer : UIBase
     private Node? mStateTra;
     private Image? mStateSlider;
     private Node? mDieEffect;
-    private Timer mEffectTimer = null!;
+    private Tween tween;
+    private EffectKind mEffectKind;
+    private UIPlayGuide? mUIPlayGuide;
     private Action mSpriteCallBack = null!;
-    private Action mEffectEndCallBack = null!;
+
+    private static readonly Action<UIPlayPlayer, float> sWriteFill = static (p, v) =>
+    {
+        if (p.mStateSlider != null)
+        {
+            p.mStateSlider.FillAmount = v;
+        }
+    };
+
+    private static readonly Action<object> sOnEffectEnd = static o => ((UIPlayPlayer)o).OnEffectEnd();
+
+    private enum EffectKind
+    {
+        None,
+        Freeze,
+        Benumb,
+        Poisoned,
+        Relive,
+    }
     private readonly List<int> mParentPointList = new();
     private readonly List<int> mTempParentPointList = new();
     private int mGridNumber;
@@ -54,14 +76,16 @@ public sealed class UIPlayPlayer : UIBase
     public Image? GetIcon => mPlayerIcon;
     public Node? GetDieEffect => mDieEffect;
     public Timer GetSpriteTimer => mSpriteTimer;
+    public UIPlayGuide? GetUIPlayGuide => mUIPlayGuide;
+
+    /// <summary>A 3 s effect or revival countdown is running.</summary>
+    public bool GetIsCountdown => tween.IsActive;
 
     public void Init(UIPlayPanel lUIPlayPanel)
     {
         mUIPlayPanel = lUIPlayPanel;
         mSpriteTimer = new Timer();
-        mEffectTimer = new Timer();
         mSpriteCallBack = UpdateSprite;
-        mEffectEndCallBack = OnEffectEnd;
         rect = Node;
         mPlayerIcon = GetImage(Node, "Icon");
         Node? parent = Node.Parent;
@@ -70,7 +94,12 @@ public sealed class UIPlayPlayer : UIBase
         mStateSlider = GetImage(mStateTra, "Foreground");
         mDieEffect = mPlayerStateParent?.Find("DieEffect");
         mTimerList.Add(mSpriteTimer);
-        mTimerList.Add(mEffectTimer);
+        Node? guide = lUIPlayPanel.GetGuideNode;
+        if (guide != null)
+        {
+            mUIPlayGuide = guide.AddComponent<UIPlayGuide>();
+            mUIPlayGuide.Init(this);
+        }
     }
 
     /// <summary>Readies the piece on a new board: frame 0, facing right, no effects, no input yet.</summary>
@@ -83,10 +112,88 @@ public sealed class UIPlayPlayer : UIBase
         if (!mSpriteTimer.GetInit)
         {
             StartSpriteTimer();
+            SpriteManager? sprites = GameRootManager.FindInstance?.FindSpriteManager;
+            sprites?.SetImage(mStateTra?.GetComponent<Image>(), PlaySprites.PlayerStateBack);
+            sprites?.SetImage(mStateSlider, PlaySprites.PlayerStateFill);
+            sprites?.SetImage(mDieEffect?.GetComponent<Image>(), PlaySprites.PlayerDie);
+            mUIPlayGuide?.SetFingerImage(sprites);
         }
         SetArrow();
+        mUIPlayGuide?.InitUI();
         FollowState();
         mIsChange = false;
+    }
+
+    /// <summary>
+    /// One step command: the piece turns to <paramref name="dir"/> even when the step fails; a step onto an open
+    /// cell runs the rules of the entered cell, tells the tutorial and renews the search.
+    /// </summary>
+    public void PlayerMove(PlayConst.Direction dir)
+    {
+        PlayModule play = GameRootManager.Instance.GetPlayModule;
+        PlayManager manager = play.mManager;
+        PlayConst.PlayerState state = manager.GetPlayerState;
+        UIPlayPanel? panel = mUIPlayPanel;
+        if (panel == null || dir == PlayConst.Direction.None || state == PlayConst.PlayerState.Third
+            || state == PlayConst.PlayerState.Fourth || state == PlayConst.PlayerState.Seventh)
+        {
+            return;
+        }
+        var consts = GameRootManager.Instance.GetConstManager;
+        direction = dir;
+        SetArrow();
+        int t = play.GetTargetIndex(dir, mPlayerIndex);
+        if ((uint)t < (uint)consts.GetGridNum && panel.PlayerIsCanMove(t, play.GetTargetPos(t)))
+        {
+            int[] pos = play.GetTargetPos(t);
+            play.PlaySound(consts.GET_COMMOND_AUDIO_PLAY_PLAYER_MOVE_SUCCESS);
+            manager.GetPlayAccountData.AddStep();
+            mPlayerIndex = t;
+            mPlayerPos = pos;
+            GetRect.LocalPosition += manager.GetTargetVec(dir);
+            FollowState();
+            EnterCell(panel, play, t, pos);
+            mUIPlayGuide?.OnPlayerMoveSuccess();
+            UpdateFind();
+        }
+        else
+        {
+            mUIPlayGuide?.OnPlayerChangeDir();
+            play.PlaySound(consts.GET_COMMOND_AUDIO_PLAY_PLAYER_MOVE_FAIL);
+        }
+        mIsChange = true;
+    }
+
+    // The player entered a cell: its bomb, an enemy on it, a stray item, the attacks there, then the door.
+    private static void EnterCell(UIPlayPanel panel, PlayModule play, int t, int[] pos)
+    {
+        if (!play.IsInside(pos))
+        {
+            panel.StepOnBomb(t);
+        }
+        if (panel.IsHaveEnemy(t, pos))
+        {
+            play.Die(true);
+        }
+        panel.BreakObstacle(t, pos);
+        panel.HaveAttack(t, pos, 0);
+        play.IsWin(pos);
+    }
+
+    public void OnBreakSuccess() => mUIPlayGuide?.OnBreakSuccess();
+    public void OnPushSuccess() => mUIPlayGuide?.OnPushSuccess();
+    public void OnPushMultiSuccess() => mUIPlayGuide?.OnPushMultiSuccess();
+
+    public void OnBreak()
+    {
+    }
+
+    public void OnPush()
+    {
+    }
+
+    public void OnPushMulti()
+    {
     }
 
     public void SetAnchoredPosition(float x, float y)
@@ -105,26 +212,28 @@ public sealed class UIPlayPlayer : UIBase
         {
             mPlayerIcon.Color = mAphla;
         }
-        TimeSlider();
+        // The revival ends whatever affliction was counting down, and with it the covers it put up.
+        HideCovers();
+        TimeSlider(EffectKind.Relive);
     }
 
     public void Freeze()
     {
         mUIPlayPanel?.SetWalkMaskEnable(true);
-        TimeSlider();
+        TimeSlider(EffectKind.Freeze);
     }
 
     public void Benumb()
     {
         mUIPlayPanel?.SetPushMaskEnable(true);
         mUIPlayPanel?.SetPushMultiMaskEnable(true);
-        TimeSlider();
+        TimeSlider(EffectKind.Benumb);
     }
 
     public void Poisoned()
     {
         mUIPlayPanel?.SetBreakMaskEnable(true);
-        TimeSlider();
+        TimeSlider(EffectKind.Poisoned);
     }
 
     public void ResetUI()
@@ -135,8 +244,11 @@ public sealed class UIPlayPlayer : UIBase
             mPlayerIcon.Color = mNormal;
         }
         HideCovers();
-        GameRootManager.Instance.GetPlayModule.RemoveTimer(mEffectTimer);
+        tween.Kill();
+        tween = default;
+        mEffectKind = EffectKind.None;
         mStateTra?.SetActive(false);
+        mUIPlayGuide?.ResetUI();
         ResetAll();
     }
 
@@ -147,6 +259,8 @@ public sealed class UIPlayPlayer : UIBase
         {
             play.RemoveTimer(mTimerList[i]);
         }
+        tween.Kill();
+        mUIPlayGuide?.Dispose();
         mUIPlayPanel = null;
     }
 
@@ -257,37 +371,55 @@ public sealed class UIPlayPlayer : UIBase
     }
 
     // The three-second countdown of an effect; a new effect replaces a running one.
-    private void TimeSlider()
+    private void TimeSlider(EffectKind kind)
     {
-        PlayModule play = GameRootManager.Instance.GetPlayModule;
-        play.RemoveTimer(mEffectTimer);
+        tween.Kill();
+        mEffectKind = kind;
         if (mStateSlider != null)
         {
             mStateSlider.FillAmount = 1f;
         }
         FollowState();
         mStateTra?.SetActive(true);
-        mEffectTimer.SetInterval = mEffectTime;
-        mEffectTimer.SetDelay = 0;
-        mEffectTimer.SetIsOnce = true;
-        mEffectTimer.SetCallBackInFirst = false;
-        mEffectTimer.SetCallBack = mEffectEndCallBack;
-        play.AddTimer(mEffectTimer);
+        TweenRunner? tweens = GameHost.Current?.Tweens;
+        if (tweens == null)
+        {
+            return;
+        }
+        tween = tweens.Float(this, 1f, 0f, mEffectTime, sWriteFill).SetEase(Ease.Linear).OnComplete(sOnEffectEnd, this);
     }
 
     private void OnEffectEnd()
     {
+        tween = default;
         PlayManager manager = GameRootManager.Instance.GetPlayModule.mManager;
         if (manager.GetPlayerState != PlayConst.PlayerState.Third && manager.GetPlayerState != PlayConst.PlayerState.Seventh)
         {
             manager.SetPlayerState = PlayConst.PlayerState.First;
         }
         mStateTra?.SetActive(false);
-        if (mPlayerIcon != null)
+        EffectKind kind = mEffectKind;
+        mEffectKind = EffectKind.None;
+        switch (kind)
         {
-            mPlayerIcon.Color = mNormal;
+            case EffectKind.Freeze:
+                mUIPlayPanel?.SetWalkMaskEnable(false);
+                break;
+            case EffectKind.Benumb:
+                mUIPlayPanel?.SetPushMaskEnable(false);
+                mUIPlayPanel?.SetPushMultiMaskEnable(false);
+                break;
+            case EffectKind.Poisoned:
+                mUIPlayPanel?.SetBreakMaskEnable(false);
+                break;
+            case EffectKind.Relive:
+                if (mPlayerIcon != null)
+                {
+                    mPlayerIcon.Color = mNormal;
+                }
+                HideCovers();
+                break;
         }
-        HideCovers();
     }
 
     private void HideCovers()

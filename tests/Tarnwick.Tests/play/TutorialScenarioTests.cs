@@ -1,0 +1,151 @@
+using System.Numerics;
+using Tarnwick.Core;
+using Tarnwick.Engine.Input;
+using Tarnwick.Play;
+using Tarnwick.Tests.Scenario;
+
+namespace Tarnwick.Tests.Play;
+
+/// <summary>The tutorial level played to its win by the input a player gives: swipes on the board and the keys.</summary>
+public sealed class TutorialScenarioTests : GameScenarioTest
+{
+    private static readonly Vector2 sBoardCentre = new(-130, -30);
+
+    private PlayModule Play => Game.GetPlayModule;
+
+    private UIPlayPanel Panel => Play.GetUIPlayPanel!;
+
+    private UIPlayPlayer Player => Panel.GetUIPlayPlayer;
+
+    private UIPlayGuide Guide => Player.GetUIPlayGuide!;
+
+    // A quick flick of 80 canvas units over three frames; canvas y grows upwards from the centre.
+    private void Flick(PlayConst.Direction dir)
+    {
+        Vector2 offset = dir switch
+        {
+            PlayConst.Direction.Up => new Vector2(0, 80),
+            PlayConst.Direction.Down => new Vector2(0, -80),
+            PlayConst.Direction.Left => new Vector2(-80, 0),
+            _ => new Vector2(80, 0),
+        };
+        Swipe(sBoardCentre, sBoardCentre + offset, 3);
+    }
+
+    private void ExpectStep(int id, bool showing)
+    {
+        Assert.Equal(id, Guide.GetId);
+        Assert.Equal(showing, Guide.GetIsGuide);
+        Assert.Equal(showing, Panel.GetGuideNode!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_tutorial_is_played_to_its_door_step_by_step()
+    {
+        BootToMenu();
+        Step("start level 0", () => Play.StartLevel(0));
+        Frames(2);
+        Step("step 0 shows at the start cell, the finger on the board", () =>
+        {
+            Assert.Equal(150, Player.GetPlayerIndex);
+            ExpectStep(0, true);
+            Assert.Equal("Guide", Guide.GetFinger!.Parent!.Name);
+        });
+        Step("swipe down: step 1, the finger on the break button", () =>
+        {
+            Flick(PlayConst.Direction.Down);
+            Assert.Equal(171, Player.GetPlayerIndex);
+            ExpectStep(1, true);
+            Assert.Equal("Right", Guide.GetFinger!.Parent!.Name);
+            // Pressing the break button: its place plus (70, -40), moving 10 down and back.
+            Vector3 at = Guide.GetFinger.LocalPosition;
+            Assert.Equal(70, at.X, 3);
+            Assert.InRange(at.Y, 149.9f, 160.1f);
+        });
+        Step("J breaks the box on 192: step 2", () =>
+        {
+            Press(Key.J);
+            Assert.False(Panel.UIObstacleItemDic.ContainsKey(192));
+            Assert.Equal(1, Play.mManager.GetPlayAccountData.GetBreakBox);
+            ExpectStep(2, true);
+        });
+        Step("S walks down: step 3", () =>
+        {
+            Press(Key.S);
+            Assert.Equal(192, Player.GetPlayerIndex);
+            ExpectStep(3, true);
+        });
+        Step("three steps right: the push step hides on the way and shows at 195", () =>
+        {
+            Flick(PlayConst.Direction.Right);
+            ExpectStep(4, false);
+            Press(Key.Right);
+            ExpectStep(4, false);
+            Press(Key.D);
+            Assert.Equal(195, Player.GetPlayerIndex);
+            ExpectStep(4, true);
+        });
+        Step("K pushes the yellow box into the groove on 197", () =>
+        {
+            Press(Key.K);
+            Frames(4);
+            Assert.True(Panel.UIObstacleItemDic[197].GetInlay);
+            Assert.Equal(1, Play.mManager.GetHole);
+            ExpectStep(5, false);
+        });
+        Step("right onto 196 shows step 5; up four times reaches step 6 at 112", () =>
+        {
+            Press(Key.Right);
+            ExpectStep(5, true);
+            Flick(PlayConst.Direction.Up);
+            ExpectStep(6, false);
+            Press(Key.W);
+            Press(Key.Up);
+            Flick(PlayConst.Direction.Up);
+            Assert.Equal(112, Player.GetPlayerIndex);
+            ExpectStep(6, true);
+        });
+        Step("left is refused by the box, completes step 6 and shows step 7", () =>
+        {
+            Press(Key.A);
+            Assert.Equal(112, Player.GetPlayerIndex);
+            ExpectStep(7, true);
+            Assert.Equal("Right", Guide.GetFinger!.Parent!.Name);
+        });
+        Step("L slides the box four cells into the groove on 107", () =>
+        {
+            Press(Key.L);
+            Frames(12);
+            Assert.True(Panel.UIObstacleItemDic[107].GetInlay);
+            Assert.Equal(2, Play.mManager.GetHole);
+            ExpectStep(8, false);
+        });
+        Step("walk to 69 and face right: step 8", () =>
+        {
+            Press(Key.Left);
+            Press(Key.Up);
+            Press(Key.Up);
+            Assert.Equal(69, Player.GetPlayerIndex);
+            ExpectStep(8, false);
+            Press(Key.Right);
+            Assert.Equal(69, Player.GetPlayerIndex);
+            ExpectStep(8, true);
+        });
+        Step("Space pushes the last box into 71: the door opens and step 9 shows", () =>
+        {
+            Press(Key.Space);
+            Frames(4);
+            Assert.True(Play.mManager.IsDoor);
+            Assert.True(Panel.GetDoor!.ActiveSelf);
+            ExpectStep(9, true);
+        });
+        Step("a flick right onto the door wins; the overlay stays hidden", () =>
+        {
+            Flick(PlayConst.Direction.Right);
+            Assert.Equal(70, Player.GetPlayerIndex);
+            Assert.Equal(PlayConst.PlayerState.Seventh, Play.mManager.GetPlayerState);
+            Assert.False(Guide.GetIsGuide);
+            Assert.False(Panel.GetGuideNode!.ActiveSelf);
+        });
+    }
+}
