@@ -15,7 +15,8 @@ namespace Tarnwick.Tests.Play;
 /// A numbered level played to its win by the keys a player presses: each yellow box is walked to and pushed down
 /// its straight lane into a groove (boxes in the way are broken), then the player walks onto the open door. A
 /// death is revived as the in-level menu would revive it. The record line written for the level is then read
-/// back from the records file and checked against what the play did.
+/// back from the records file and checked against what the play did. The host's random runs from the scenario's
+/// fixed seed, so the door, the enemies and the bombs fall the same way on every run.
 /// </summary>
 public sealed class NumberedLevelScenarioTests : GameScenarioTest
 {
@@ -40,8 +41,10 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
 
     private UIPlayPlayer Player => Panel.GetUIPlayPlayer;
 
-    [Fact]
-    public void A_numbered_level_is_won_by_keys_and_its_record_line_is_saved()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_numbered_level_is_won_by_keys_and_its_record_line_is_saved(bool walkIntoAnEnemyFirst)
     {
         BootToMenu();
         Step("start the level", () =>
@@ -56,6 +59,16 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             lanes = FindLanes(Manager.GetLevelInfo);
             Assert.Equal(3, lanes.Count);
         });
+        if (walkIntoAnEnemyFirst)
+        {
+            Step("walk into an enemy: the player dies and is revived", () =>
+            {
+                WalkTo(-1, () => Manager.GetPlayerState == PlayConst.PlayerState.Third);
+                WaitUntilReady();
+                Assert.Equal(1, mRelives);
+                Assert.Equal(1, Manager.GetPlayAccountData.GetRelive);
+            });
+        }
         foreach (var lane in lanes)
         {
             Step($"push the yellow box on {lane.Box} {lane.Dir} into the groove on {lane.Groove}", () => PushHome(lane));
@@ -95,7 +108,7 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
                 LevelId, mSteps, mBreaks, mBreaks, mRelives, won.GetTime,
                 won.GetKillEnemy, won.GetKillEnemy, won.GetScore, won.GetMaxCombo, -1,
             ];
-            mOutput.WriteLine($"level {LevelId}: {mFrames} frames, record {string.Join(',', v)}");
+            mOutput.WriteLine($"level {LevelId} (into an enemy first: {walkIntoAnEnemyFirst}): {mFrames} frames, record {string.Join(',', v)}");
             Assert.Equal(expected, v);
             // The other levels keep their blank lines.
             Assert.Equal("4,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1", Password.TheMethod1(lines[4], Manager.GetPasswordKey(4)));
@@ -253,14 +266,17 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
         Assert.True(Panel.GetUIObstacleItemInDic(lane.Groove)!.GetInlay);
     }
 
-    // Walks the player to `target`, breaking the boxes on the way, until it stands there or `done` holds.
+    // Walks the player to `target` (-1: into the nearest enemy), breaking the boxes on the way, until it stands
+    // there or `done` holds.
     private void WalkTo(int target, Func<bool> done)
     {
         while (Player.GetPlayerIndex != target && !done())
         {
             WaitUntilReady();
             int from = Player.GetPlayerIndex;
-            PlayConst.Direction dir = BoardWalkPlanner.FirstStep(from, target, CellAt);
+            PlayConst.Direction dir = target >= 0
+                ? BoardWalkPlanner.FirstStep(from, target, CellAt)
+                : BoardWalkPlanner.FirstStep(from, NearestEnemy(from), c => CellAt(c) == Cell.Enemy ? Cell.Free : CellAt(c));
             if (dir == PlayConst.Direction.None)
             {
                 // An enemy closes every way for now.
@@ -289,6 +305,23 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
                 mSteps++;
             }
         }
+    }
+
+    private int NearestEnemy(int from)
+    {
+        int best = -1;
+        int bestDistance = int.MaxValue;
+        foreach (var (cell, enemies) in Panel.UIEnemyItemDic)
+        {
+            int distance = Math.Abs(cell / BoardWalkPlanner.Columns - from / BoardWalkPlanner.Columns)
+                + Math.Abs(cell % BoardWalkPlanner.Columns - from % BoardWalkPlanner.Columns);
+            if (enemies.Count > 0 && distance < bestDistance)
+            {
+                best = cell;
+                bestDistance = distance;
+            }
+        }
+        return best;
     }
 
     private Cell CellAt(int cell)
