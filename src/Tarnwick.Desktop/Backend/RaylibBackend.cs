@@ -15,6 +15,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
 {
     private readonly RaylibAudio _audio;
     private readonly bool[] _keyDown = new bool[KeyMap.Keys.Length];
+    private readonly bool[] _tapped = new bool[KeyMap.Keys.Length];
+
+    // Raylib key code -> index in KeyMap, -1 for keys the game does not use.
+    private static readonly int[] KeyIndexByCode = BuildKeyIndex();
     private Vector2 _mouse;
     private bool _active;
     private int _targetFps;
@@ -112,11 +116,29 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
         var keys = KeyMap.Keys;
         var raylibKeys = KeyMap.RaylibKeys;
+
+        // A tap pressed and released between two frames leaves no held state behind, only an entry in the
+        // pressed queue; it still counts as a press and a release.
+        Array.Clear(_tapped);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < KeyIndexByCode.Length && KeyIndexByCode[code] >= 0)
+            {
+                _tapped[KeyIndexByCode[code]] = true;
+            }
+        }
+
         for (var i = 0; i < keys.Length; i++)
         {
             var down = Raylib.IsKeyDown(raylibKeys[i]);
             if (down == _keyDown[i])
             {
+                if (!down && _tapped[i] && !(toggle && (keys[i] == Key.F11 || keys[i] == Key.Enter)))
+                {
+                    events.Add(InputEvent.KeyDown(keys[i]));
+                    events.Add(InputEvent.KeyUp(keys[i]));
+                }
+
                 continue;
             }
 
@@ -157,6 +179,22 @@ public sealed class RaylibBackend : IBackend, IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private static int[] BuildKeyIndex()
+    {
+        var index = new int[512];
+        Array.Fill(index, -1);
+        for (var i = 0; i < KeyMap.RaylibKeys.Length; i++)
+        {
+            var code = (int)KeyMap.RaylibKeys[i];
+            if (code > 0 && code < index.Length)
+            {
+                index[code] = i;
+            }
+        }
+
+        return index;
     }
 
     private static bool IsActive() => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();

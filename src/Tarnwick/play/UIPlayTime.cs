@@ -1,5 +1,6 @@
 using Tarnwick.Core;
 using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Play;
 
@@ -9,6 +10,7 @@ public sealed class UIPlayTime : Component
     private int timer;
     private Timer mTimer = null!;
     private Action mCallBack = null!;
+    private Text? mText;
 
     public int GetTimer => timer;
     public Timer GetClockTimer => mTimer;
@@ -17,6 +19,9 @@ public sealed class UIPlayTime : Component
     {
         mTimer = new Timer();
         mCallBack = OnTimer;
+        // The clock's own node carries its on-screen text, if the layout gives it one.
+        mText = Node.GetComponent<Text>();
+        ShowClock(0);
     }
 
     public void StartTimer()
@@ -38,11 +43,22 @@ public sealed class UIPlayTime : Component
     {
         GameRootManager.Instance.GetPlayModule.RemoveTimer(mTimer);
         timer = 0;
+        ShowClock(0);
     }
 
     private void OnTimer()
     {
         GameRootManager.Instance.GetPlayModule.mManager.GetPlayAccountData.SetTime = timer;
+        ShowClock(timer);
         timer++;
+    }
+
+    // Formatted once a second, when the value changes, never per frame.
+    private void ShowClock(int seconds)
+    {
+        if (mText != null)
+        {
+            mText.Content = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
+        }
     }
 }
