@@ -8,8 +8,10 @@ namespace Tarnwick.LevelDesigner;
 /// Lays out the numbered levels from seeds. Level 0 is the tutorial, laid out for its ten guide
 /// steps. Every other level: its theme's run (levels 1-15 theme 0, 16-30 theme 1, ...), three
 /// yellow boxes each with a clear lane to its own groove and a free cell behind it to push from,
-/// theme blocks that never close off a pocket, enemies of the theme away from the start, the
-/// start walled in by boxes, boxes elsewhere, and a door rule whose every cell the player can reach.
+/// two to four theme blocks that fire along a clear line across the board (theme 3's blocks spread
+/// instead), more theme blocks that never close off a pocket, enemies of the theme away from the
+/// start, the start walled in by boxes, boxes elsewhere, and a door rule whose every cell the player
+/// can reach.
 /// Candidates that fail the game's checks are thrown away and the next seed is tried.
 /// </summary>
 internal sealed class LevelDesigner
@@ -144,17 +146,20 @@ internal sealed class LevelDesigner
         }
 
         // Theme blocks: never beside a lane or the start, never where the level's door table needs a free cell.
+        var fire = new bool[n];
+        if (theme != 3 && !PlaceFiringBlocks(level, random, 2 + themeLevel / 6, theme == 4, player, reserved, keepClear, fire))
+        {
+            return null;
+        }
         int blocks = theme == 3 ? 1 + themeLevel / 4 : 2 + themeLevel / 2;
-        int facing = theme == 3 ? 0 : themeLevel / 4;
         for (int b = 0, tries = 0; b < blocks && tries < 400; tries++)
         {
             int c = mBoard.Inside[random.Range(0, mBoard.Inside.Count)];
-            if (reserved[c] || keepClear[c] || cells[c].obstacleType != -1 || NearReserved(c, reserved) || mBoard.Distance(c, player) < 3)
+            if (reserved[c] || keepClear[c] || fire[c] || cells[c].obstacleType != -1 || NearReserved(c, reserved) || mBoard.Distance(c, player) < 3)
             {
                 continue;
             }
-            int dir = b < facing ? random.Range(1, 5) : 0;
-            Set(cells, c, obstacle: 1, dir: dir);
+            Set(cells, c, obstacle: 1, dir: 0);
             if (!NoPockets(level))
             {
                 Set(cells, c, obstacle: -1, dir: 0);
@@ -179,7 +184,7 @@ internal sealed class LevelDesigner
         List<int> around = mBoard.Grid.GetAroundIndexList(player, mBoard.Grid.GetTargetPos(player));
         foreach (int c in around)
         {
-            if (!reserved[c] && cells[c].obstacleType == -1 && cells[c].enemyType == -1)
+            if (!reserved[c] && !fire[c] && cells[c].obstacleType == -1 && cells[c].enemyType == -1)
             {
                 Set(cells, c, obstacle: 0);
             }
@@ -187,7 +192,7 @@ internal sealed class LevelDesigner
         int boxChance = 30 + themeLevel * 2;
         foreach (int c in mBoard.Inside)
         {
-            if (!reserved[c] && cells[c].obstacleType == -1 && cells[c].enemyType == -1 && cells[c].floor == -1 && random.Range(0, 100) < boxChance)
+            if (!reserved[c] && !fire[c] && cells[c].obstacleType == -1 && cells[c].enemyType == -1 && cells[c].floor == -1 && random.Range(0, 100) < boxChance)
             {
                 Set(cells, c, obstacle: 0);
             }
@@ -214,6 +219,83 @@ internal sealed class LevelDesigner
         level.mEnemyNum = enemies;
         SetTargets(ref level, lanes, region);
         return Passes(level, region) ? level : null;
+    }
+
+    /// <summary>
+    /// Places <paramref name="count"/> theme blocks that face along a row or column with nothing in the way to the
+    /// board's edge: at least five open cells that touch no yellow box's lane, stay off the start and its ring, and are
+    /// kept free of boxes and blocks (marked in <paramref name="fire"/>). A laser fires only up to another theme block,
+    /// so for <paramref name="laser"/> the line ends on a plain one. False when the board has no room for them all.
+    /// </summary>
+    private bool PlaceFiringBlocks(LevelInfo level, GameRandom random, int count, bool laser, int player, bool[] reserved, bool[] keepClear, bool[] fire)
+    {
+        List<GridInfo> cells = level.mGridInfoList;
+        var line = new List<int>();
+        int placed = 0;
+        for (int tries = 0; placed < count && tries < 600; tries++)
+        {
+            int c = mBoard.Inside[random.Range(0, mBoard.Inside.Count)];
+            PlayConst.Direction dir = sDirs[random.Range(0, 4)];
+            if (!CanHoldBlock(cells, c, player, reserved, keepClear, fire))
+            {
+                continue;
+            }
+            int step = mBoard.Grid.GetTargetIndex(dir, 0);
+            line.Clear();
+            for (int at = c + step; at >= 0 && at < cells.Count && mBoard.Grid.IsInside(at) && InLine(c, at, dir); at += step)
+            {
+                line.Add(at);
+            }
+            int end = -1;
+            if (laser && line.Count > 0)
+            {
+                end = line[^1];
+                line.RemoveAt(line.Count - 1);
+            }
+            if (line.Count < 5 || !LineIsClear(cells, line, player, reserved)
+                || (end >= 0 && !CanHoldBlock(cells, end, player, reserved, keepClear, fire)))
+            {
+                continue;
+            }
+            Set(cells, c, obstacle: 1, dir: (int)dir);
+            if (end >= 0)
+            {
+                Set(cells, end, obstacle: 1, dir: 0);
+            }
+            if (!NoPockets(level))
+            {
+                Set(cells, c, obstacle: -1, dir: 0);
+                if (end >= 0)
+                {
+                    Set(cells, end, obstacle: -1, dir: 0);
+                }
+                continue;
+            }
+            foreach (int at in line)
+            {
+                fire[at] = true;
+            }
+            placed++;
+        }
+        return placed == count;
+    }
+
+    private bool CanHoldBlock(List<GridInfo> cells, int c, int player, bool[] reserved, bool[] keepClear, bool[] fire)
+    {
+        return !reserved[c] && !keepClear[c] && !fire[c] && cells[c].obstacleType == -1 && cells[c].floor == -1
+            && !NearReserved(c, reserved) && mBoard.Distance(c, player) >= 3;
+    }
+
+    private bool LineIsClear(List<GridInfo> cells, List<int> line, int player, bool[] reserved)
+    {
+        foreach (int at in line)
+        {
+            if (reserved[at] || cells[at].obstacleType != -1 || cells[at].floor != -1 || mBoard.Distance(at, player) < 2)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     // Greedy walk: nearest push cell first, the pushes along the lane, then the farthest door the rule may draw.

@@ -433,14 +433,14 @@ public sealed class UIEnemyItem : UIBaseItem
 
     /// <summary>
     /// The player stands straight ahead within reach, the skill is free and the player has given a first command;
-    /// ink and shell also need every cell up to the player open. On success the target and distance are taken.
+    /// ink and shell also need every cell up to the player open. On success, and only then, the target, distance,
+    /// origin and facing are taken.
     /// </summary>
     public bool IsCanSkill
     {
         get
         {
-            mEnemyToPlayerDis = 0;
-            mAttackIndex = 0;
+            // A failed check leaves the last snapshot alone: a skill already winding up still reads the one it took.
             UIPlayPanel? panel = mUIPlayPanel;
             if (panel == null || mEnemyInfo == null)
             {

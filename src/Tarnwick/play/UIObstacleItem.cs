@@ -9,11 +9,14 @@ namespace Tarnwick.Play;
 
 /// <summary>
 /// One box or obstacle on the board. A theme block with a direction fires its attack on its own timer; in theme 3
-/// it copies itself onto a free neighbour instead.
+/// it copies itself onto a free neighbour instead. A directed theme block wears a badge on its top face that points
+/// the way it fires.
 /// </summary>
 public sealed class UIObstacleItem : UIBaseItem
 {
     public const float mAttackInterval = 10f;
+
+    private static readonly string[] sArrowNames = PlaySprites.Numbered("ObstacleArrow", 5);
 
     private int mID = -1;
     private int mIndex = -1;
@@ -21,6 +24,7 @@ public sealed class UIObstacleItem : UIBaseItem
     private int[] mPos = [0, 0];
     private bool mInlay;
     private Image? mIcon;
+    private Image? mArrow;
     private Node? mRect;
     private bool mIsMove;
     private UIAttackBase? mAttack;
@@ -65,12 +69,14 @@ public sealed class UIObstacleItem : UIBaseItem
         mCopyCallBack = CopyObstacleItem;
         mAttackCallBack = OnAttackTimer;
         mIcon = GetImage(Node, "Icon");
+        mArrow = GetImage(Node, "Arrow");
         mRect = Node;
     }
 
     public override void ResetUI()
     {
         GameRootManager.FindInstance?.FindSpriteManager?.SetNullImage(mIcon);
+        HideArrow();
         mAttack = null;
         mIsMove = false;
         mUIPlayPanel = null;
@@ -81,7 +87,41 @@ public sealed class UIObstacleItem : UIBaseItem
         mIndex = -1;
     }
 
-    public void SetIconImage(string s) => GameRootManager.FindInstance?.FindSpriteManager?.SetImage(mIcon, s);
+    public void SetIconImage(string s)
+    {
+        GameRootManager.FindInstance?.FindSpriteManager?.SetImage(mIcon, s);
+        UpdateArrow();
+    }
+
+    public Image? GetArrow => mArrow;
+
+    /// <summary>The facing badge: shown, in the level theme's colour and turned to the facing, only on a theme block with a direction.</summary>
+    private void UpdateArrow()
+    {
+        bool directed = mType == 1 && mDir is >= PlayConst.Direction.Up and <= PlayConst.Direction.Right;
+        GameRootManager? root = GameRootManager.FindInstance;
+        if (!directed || mArrow == null || root == null)
+        {
+            HideArrow();
+            return;
+        }
+        PlayModule play = root.GetPlayModule;
+        int theme = play.mManager.GetLevelInfo.GetLevelTheme;
+        root.FindSpriteManager?.SetImage(mArrow, sArrowNames[(uint)theme < (uint)sArrowNames.Length ? theme : 0]);
+        play.SetRotation(mArrow.Node, mDir);
+        mArrow.Node.SetActive(true);
+    }
+
+    private void HideArrow()
+    {
+        if (mArrow == null)
+        {
+            return;
+        }
+        GameRootManager.FindInstance?.FindSpriteManager?.SetNullImage(mArrow);
+        mArrow.Node.LocalEulerAngles = Vector3.Zero;
+        mArrow.Node.SetActive(false);
+    }
 
     public void SetAnchoredPosition(float x, float y) => GetRect.LocalPosition = new Vector3(x, y, 0);
 

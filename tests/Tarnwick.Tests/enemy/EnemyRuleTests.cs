@@ -130,7 +130,12 @@ public sealed class EnemyRuleTests : EnemyBoardTest
         Begin();
         Step("winding up", () => Assert.True(e.GetIsWindingUp));
         Frames(3);
-        Step("the player steps aside during the wind-up", () => MovePlayer(Cell(5, 6)));
+        Step("the player steps aside during the wind-up; a check now fails and keeps the snapshot", () =>
+        {
+            MovePlayer(Cell(5, 6));
+            Assert.False(e.IsCanSkill);
+            Assert.Equal(Cell(5, 5), e.GetAttackIndex);
+        });
         Seconds(0.25);
         Step("the wood stands on the old cell and the player lives", () =>
         {

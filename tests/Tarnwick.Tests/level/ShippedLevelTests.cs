@@ -89,6 +89,46 @@ public class ShippedLevelTests : IDisposable
     }
 
     [Fact]
+    public void Directed_theme_blocks_have_a_clear_line_of_fire_and_lasers_end_on_a_theme_block()
+    {
+        for (int id = 1; id < 76; id++)
+        {
+            LevelInfo level = mConfig.GetLevelInfoDic[id];
+            List<GridInfo> c = level.mGridInfoList;
+            int directed = 0;
+            for (int k = 0; k < c.Count; k++)
+            {
+                if (c[k].obstacleType != 1 || c[k].mObstacleDir == 0)
+                {
+                    continue;
+                }
+                directed++;
+                var dir = (PlayConst.Direction)c[k].mObstacleDir;
+                int open = 0;
+                int at = Board.GetTargetIndex(dir, k);
+                while (Board.IsInside(at) && c[at].obstacleType == -1 && c[at].floor == -1)
+                {
+                    open++;
+                    at = Board.GetTargetIndex(dir, at);
+                }
+                Assert.True(open >= 5, $"level {id}: the block on {k} has {open} open cells ahead");
+                if (level.GetLevelTheme == 4)
+                {
+                    Assert.True(Board.IsInside(at) && c[at].obstacleType == 1, $"level {id}: the beam of {k} ends on no theme block");
+                }
+            }
+            if (level.GetLevelTheme == 3)
+            {
+                Assert.Equal(0, directed);
+            }
+            else
+            {
+                Assert.InRange(directed, 2, 4);
+            }
+        }
+    }
+
+    [Fact]
     public void The_tutorial_is_laid_out_for_its_guide_steps()
     {
         LevelInfo level = mConfig.GetLevelInfoDic[0];

@@ -77,6 +77,7 @@ public sealed class BoardScenarioTests : GameScenarioTest
         List<int> start = PoolCounts();
         Step("load the level", () => LoadFromMenu(id));
         LevelInfo level = Manager.GetLevelInfo;
+        var badges = new List<UIObstacleItem>();
 
         Step("every cell matches the layout", () =>
         {
@@ -104,6 +105,15 @@ public sealed class BoardScenarioTests : GameScenarioTest
                     bool attacks = g.obstacleType == 1 && g.mObstacleDir != 0 && level.GetLevelTheme != 3;
                     Assert.Equal(attacks, o.GetAttack != null);
                     Assert.Equal(g.obstacleType == 1 && g.mObstacleDir != 0, o.GetAttackTimer.GetInit);
+                    // The facing badge: on directed theme blocks only, in the theme's colour, turned to the facing.
+                    bool badge = g.obstacleType == 1 && g.mObstacleDir is >= 1 and <= 4;
+                    Assert.Equal(badge, o.GetArrow!.Node.ActiveSelf);
+                    if (badge)
+                    {
+                        Assert.Equal("ObstacleArrow" + level.GetLevelTheme, o.GetArrow.Sprite?.Name);
+                        Assert.Equal(Play.GetRot((PlayConst.Direction)g.mObstacleDir), o.GetArrow.Node.LocalEulerAngles);
+                        badges.Add(o);
+                    }
                 }
                 if (g.enemyType != -1)
                 {
@@ -143,6 +153,7 @@ public sealed class BoardScenarioTests : GameScenarioTest
             Send(Consts.GET_COMMOND_LEVEL_EXIT);
             Assert.Equal(start, PoolCounts());
             Assert.Empty(Panel.UIObstacleItemDic);
+            Assert.All(badges, o => Assert.False(o.GetArrow!.Node.ActiveSelf));
             Assert.Empty(Panel.UIBombItemDic);
             Assert.All(Panel.UIEnemyItemDic.Values, Assert.Empty);
             Assert.Equal(153, Panel.UIEnemyItemDic.Count);
