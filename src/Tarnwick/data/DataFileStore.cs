@@ -44,20 +44,7 @@ public sealed class DataFileStore
     public static void SetCurrentFolder(string folder) => sCurrent = new DataFileStore(folder);
 
     /// <summary>The per-user data folder plus "Tarnwick", used only until the root names the folder.</summary>
-    public static string GetDefaultFolder()
-    {
-        string? root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(root))
-        {
-            root = Environment.GetEnvironmentVariable("LOCALAPPDATA");
-        }
-        if (string.IsNullOrEmpty(root))
-        {
-            string? home = Environment.GetEnvironmentVariable("HOME");
-            root = string.IsNullOrEmpty(home) ? AppContext.BaseDirectory : Path.Combine(home, ".local", "share");
-        }
-        return Path.Combine(root, "Tarnwick");
-    }
+    public static string GetDefaultFolder() => Tarnwick.Engine.DataFolder.Locate();
 
     public string GetFolder => mFolder;
 
