@@ -221,14 +221,10 @@ public class UIAttackBase : UIBaseItem
     /// <summary>Covers the inside cells among the 8 around <paramref name="cell"/>, up-left first, hitting a player on any of them.</summary>
     protected void CoverAround(int cell)
     {
-        CoverAroundOne(PlayConst.Direction.LeftUp, cell);
-        CoverAroundOne(PlayConst.Direction.Up, cell);
-        CoverAroundOne(PlayConst.Direction.RightUp, cell);
-        CoverAroundOne(PlayConst.Direction.Left, cell);
-        CoverAroundOne(PlayConst.Direction.Right, cell);
-        CoverAroundOne(PlayConst.Direction.LeftDown, cell);
-        CoverAroundOne(PlayConst.Direction.Down, cell);
-        CoverAroundOne(PlayConst.Direction.RightDown, cell);
+        foreach (PlayConst.Direction d in PlayConst.AroundInReadingOrder)
+        {
+            CoverAroundOne(d, cell);
+        }
     }
 
     private void CoverAroundOne(PlayConst.Direction d, int cell)

@@ -153,14 +153,10 @@ public sealed class BoardGrid
     /// <summary>As <see cref="GetAroundIndexList"/>, appending to a list the caller reuses.</summary>
     public void FillAroundIndexList(int index, int[] pos, List<int> list)
     {
-        AddInsideIndex(PlayConst.Direction.LeftUp, index, pos, list);
-        AddInsideIndex(PlayConst.Direction.Up, index, pos, list);
-        AddInsideIndex(PlayConst.Direction.RightUp, index, pos, list);
-        AddInsideIndex(PlayConst.Direction.Left, index, pos, list);
-        AddInsideIndex(PlayConst.Direction.Right, index, pos, list);
-        AddInsideIndex(PlayConst.Direction.LeftDown, index, pos, list);
-        AddInsideIndex(PlayConst.Direction.Down, index, pos, list);
-        AddInsideIndex(PlayConst.Direction.RightDown, index, pos, list);
+        foreach (PlayConst.Direction d in PlayConst.AroundInReadingOrder)
+        {
+            AddInsideIndex(d, index, pos, list);
+        }
     }
 
     /// <summary>Appends the cell one step away when it is inside.</summary>

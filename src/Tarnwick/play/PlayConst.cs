@@ -76,6 +76,14 @@ public static partial class PlayConst
     }
 
     // Tutorial step kinds and operations
+    /// <summary>The eight neighbours in reading order (up-left first), the order every around-a-cell walk keeps.</summary>
+    public static readonly Direction[] AroundInReadingOrder =
+    [
+        Direction.LeftUp, Direction.Up, Direction.RightUp,
+        Direction.Left, Direction.Right,
+        Direction.LeftDown, Direction.Down, Direction.RightDown,
+    ];
+
     public const int mGuideDirType = 0;
     public const int mGuidePressType = 1;
     public const int mGuideOperationBreak = 0;

@@ -78,14 +78,10 @@ public sealed partial class UIPlayPanel
         {
             return mEmptyPosList;
         }
-        AddEmpty(PlayConst.Direction.LeftUp, index);
-        AddEmpty(PlayConst.Direction.Up, index);
-        AddEmpty(PlayConst.Direction.RightUp, index);
-        AddEmpty(PlayConst.Direction.Left, index);
-        AddEmpty(PlayConst.Direction.Right, index);
-        AddEmpty(PlayConst.Direction.LeftDown, index);
-        AddEmpty(PlayConst.Direction.Down, index);
-        AddEmpty(PlayConst.Direction.RightDown, index);
+        foreach (PlayConst.Direction d in PlayConst.AroundInReadingOrder)
+        {
+            AddEmpty(d, index);
+        }
         return mEmptyPosList;
     }
 
