@@ -18,6 +18,21 @@ public sealed class DrawList
         Count = 0;
     }
 
+    /// <summary>
+    /// Appends a command for <paramref name="node"/>'s own rectangle with the common fields set; the caller fills the
+    /// fields of its kind.
+    /// </summary>
+    public ref DrawCommand Add(DrawKind kind, Node node, in System.Numerics.Matrix3x2 transform, Color color)
+    {
+        ref var c = ref Add();
+        c.Kind = kind;
+        c.Node = node;
+        c.Transform = transform;
+        c.Rect = node.LocalRect;
+        c.Color = color;
+        return ref c;
+    }
+
     public ref DrawCommand Add()
     {
         if (Count == _items.Length)

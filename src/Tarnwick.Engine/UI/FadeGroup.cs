@@ -23,6 +23,14 @@ public sealed class FadeGroup : Component
     /// The product of the alphas of the enabled groups on <paramref name="node"/> and its ancestors. It walks the
     /// ancestors once per call (each drawable asks every frame), which stays cheap at UI depths and allocates nothing.
     /// </summary>
+    /// <summary>The colour as drawn under the enclosing fade groups; false when nothing of it would show.</summary>
+    public static bool TryFade(Node node, Color color, out Color faded)
+    {
+        var alpha = color.A * AlphaAt(node);
+        faded = new Color(color.R, color.G, color.B, alpha);
+        return alpha > 0;
+    }
+
     public static float AlphaAt(Node node)
     {
         var alpha = 1f;

@@ -58,19 +58,12 @@ public sealed class Image : Component, IDrawable, IRaycastTarget
             return;
         }
 
-        var color = Color;
-        var alpha = color.A * FadeGroup.AlphaAt(Node);
-        if (alpha <= 0)
+        if (!FadeGroup.TryFade(Node, Color, out var color))
         {
             return;
         }
 
-        ref var c = ref list.Add();
-        c.Kind = DrawKind.Sprite;
-        c.Node = Node;
-        c.Transform = transform;
-        c.Rect = Node.LocalRect;
-        c.Color = new Color(color.R, color.G, color.B, alpha);
+        ref var c = ref list.Add(DrawKind.Sprite, Node, transform, color);
         c.Sprite = Sprite;
         c.Sliced = Sliced;
         c.Fill = FillMethod;

@@ -35,19 +35,12 @@ public sealed class Text : Component, IDrawable, IRaycastTarget
             return;
         }
 
-        var color = Color;
-        var alpha = color.A * FadeGroup.AlphaAt(Node);
-        if (alpha <= 0)
+        if (!FadeGroup.TryFade(Node, Color, out var color))
         {
             return;
         }
 
-        ref var c = ref list.Add();
-        c.Kind = DrawKind.Text;
-        c.Node = Node;
-        c.Transform = transform;
-        c.Rect = Node.LocalRect;
-        c.Color = new Color(color.R, color.G, color.B, alpha);
+        ref var c = ref list.Add(DrawKind.Text, Node, transform, color);
         c.Text = _content;
         c.FontSize = FontSize;
         c.Alignment = Alignment;
