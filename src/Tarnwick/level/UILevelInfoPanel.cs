@@ -1,8 +1,524 @@
+using System.Collections;
+using System.Numerics;
+using Tarnwick.Core;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.UI;
+using Tarnwick.Play;
 using Tarnwick.UI;
 
 namespace Tarnwick.Level;
 
-// Placeholder: the panel of the in-level menu, results and achievements; it has its body "Panel" and no controls wired yet.
+/// <summary>
+/// The in-level menu: the play-time bar with the menu button and the pause toggle, and one central panel that is
+/// the level's intro and pause menu, its fail screen (revival for currency) and its win screen, with the nine
+/// achievements or a hint. Every action goes out as a bus message. While a recording runs, the actions that leave
+/// the attempt stop it first and wait for the stop report, at most <see cref="mRecordingStopWait"/> s of real time.
+/// Keys: Esc opens the menu during play and closes it again; Enter is the screen's first button; R replays; X exits.
+/// </summary>
 public class UILevelInfoPanel : UIBasePanel
 {
+    public const float mRecordingStopWait = 3f;
+
+    private const float ButtonSpacing = 330f;
+
+    public enum Screen
+    {
+        None = 0,
+        Menu = 1,
+        Fail = 2,
+        Win = 3,
+    }
+
+    private Node? mInfoPanel;
+    private Text? mTitle;
+    private Text? mLevel;
+    private Node? mBtnTra;
+    private Image? mPauseImage;
+    private Sprite? mPauseSprite;
+    private Sprite? mContinueSprite;
+    private Node? mButtonTra;
+    private Button? mContinue;
+    private Button? mReplay;
+    private Button? mExit;
+    private Button? mRelive;
+    private Button? mNext;
+    private Button? mShare;
+    private Node? mCoin;
+    private Text? mReduceCurrency;
+    private Text? mOwnCurrency;
+    private Node? mAchieveTra;
+    private AchieveItem[] achieve = [];
+    private int mAchieveCount;
+    private Node? mHintTra;
+    private Text? mHintText;
+    private UIPlayInfoBar? mPlayInfoBar;
+    private readonly LevelAchieve[] mAchieveScratch = new LevelAchieve[LevelInfoConst.mAchieveNum];
+    private readonly List<Button> mLayoutScratch = new();
+
+    private Screen mScreen;
+    private bool mIsWaitRecording;
+    private EventSystem? mEvents;
+    private Action<Key>? mOnKey;
+
+    public Screen GetScreen => mScreen;
+    public bool GetIsWaitRecording => mIsWaitRecording;
+    public IReadOnlyList<AchieveItem> GetAchieveItems => achieve;
+    public UIPlayInfoBar? GetPlayInfoBar => mPlayInfoBar;
+    public bool GetIsPauseImageContinue => mPauseImage != null && mContinueSprite != null && mPauseImage.Sprite == mContinueSprite;
+
+    private static GameRootManager Root => GameRootManager.Instance;
+    private static ConstManager Consts => Root.GetConstManager;
+    private static LevelInfoManager Manager => Root.GetLevelInfoModule.mManager;
+    private static PlayManager Play => Root.GetPlayModule.mManager;
+
+    public override void Init()
+    {
+        base.Init();
+        InitUI();
+    }
+
+    public void InitUI()
+    {
+        int noCaption = Consts.GetButtonNoDiscript;
+        mInfoPanel = GetNode(mPanel, "InfoPanel");
+        mTitle = GetText(mInfoPanel, "Title", true);
+        mLevel = GetText(mInfoPanel, "Level", true);
+
+        mBtnTra = GetNode(mPanel, "Btn");
+        GetButton(mBtnTra, "Menu", OnClickMenu, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_MENU_BTN, true);
+        GetButton(mBtnTra, "Pause", OnClickPause, noCaption, true);
+        mPauseImage = GetImage(mBtnTra, "Pause/Icon");
+        mPauseSprite = mPauseImage?.Sprite;
+        mContinueSprite = GetImage(mBtnTra, "Pause/ContinueIcon")?.Sprite;
+        mPlayInfoBar = mBtnTra?.GetComponent<UIPlayInfoBar>() ?? mBtnTra?.AddComponent<UIPlayInfoBar>();
+        mPlayInfoBar?.Init(this, GetNode(mPanel, "DoorMark"));
+
+        mButtonTra = GetNode(mInfoPanel, "Button");
+        mContinue = GetButton(mButtonTra, "Continue", OnClickContinue, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_CONTINUE_BTN, true);
+        mReplay = GetButton(mButtonTra, "Replay", OnClickReplay, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_REPLAY_BTN, true);
+        mExit = GetButton(mButtonTra, "Exit", OnClickExit, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_EXIT_BTN, true);
+        mRelive = GetButton(mButtonTra, "Relive", OnClickRelive, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_RELIVE_BTN, true);
+        mNext = GetButton(mButtonTra, "Next", OnClickNext, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_NEXT_BTN, true);
+        mShare = GetButton(mButtonTra, "Share", OnClickShare, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_SHARE_BTN, true);
+        mCoin = GetNode(mButtonTra, "Coin");
+        mReduceCurrency = GetText(mButtonTra, "Coin/Value", true);
+        mOwnCurrency = GetText(mButtonTra, "Coin/Own", true);
+
+        mAchieveTra = GetNode(mInfoPanel, "Achieve");
+        mAchieveCount = mAchieveTra?.ChildCount ?? 0;
+        achieve = new AchieveItem[mAchieveCount];
+        for (int i = 0; i < mAchieveCount; i++)
+        {
+            Node child = mAchieveTra!.GetChild(i);
+            AchieveItem item = child.GetComponent<AchieveItem>() ?? child.AddComponent<AchieveItem>();
+            item.Init(i);
+            achieve[i] = item;
+        }
+        mHintTra = GetNode(mInfoPanel, "Hint");
+        mHintText = GetText(mHintTra, "Text", true);
+
+        mEvents = GameHost.Current?.Events;
+        if (mEvents != null)
+        {
+            mOnKey = OnKeyDown;
+            mEvents.KeyPressed += mOnKey;
+        }
+
+        HideButton();
+        Hide(mInfoPanel);
+        Show(mBtnTra);
+        UpdateOwnCurrency();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mEvents != null && mOnKey != null)
+        {
+            mEvents.KeyPressed -= mOnKey;
+        }
+        mEvents = null;
+    }
+
+    /// <summary>A level is loaded: the panel shows, and unless in random mode the level starts paused behind its intro.</summary>
+    public void OnLoadLevel()
+    {
+        ShowPanel();
+        SetPauseImage(false);
+        if (Play.GetPlayModel == PlayConst.PlayModel.Third)
+        {
+            mScreen = Screen.None;
+            Hide(mInfoPanel);
+            Show(mBtnTra);
+            return;
+        }
+        ShowMenuPanel();
+    }
+
+    /// <summary>The board is built: achievements or hint, earned marks cleared, the level label.</summary>
+    public void OnCreateGridComplete()
+    {
+        PlayManager play = Play;
+        bool hint = play.GetPlayModel == PlayConst.PlayModel.Third || play.GetIsGuideLevel;
+        NodeEnable(mAchieveTra, !hint);
+        NodeEnable(mHintTra, hint);
+        for (int i = 0; i < achieve.Length; i++)
+        {
+            achieve[i].SetComplete(false);
+        }
+        SetLevelLabel(mLevel);
+        mPlayInfoBar?.OnCreateGridComplete();
+        if (mScreen != Screen.None)
+        {
+            UpdateAchieve();
+        }
+    }
+
+    /// <summary>Writes the level's label into <paramref name="text"/>: the custom name, the random run's level, the level number.</summary>
+    internal void SetLevelLabel(Text? text)
+    {
+        PlayManager play = Play;
+        LevelInfo level = play.GetLevelInfo;
+        switch (play.GetPlayModel)
+        {
+            case PlayConst.PlayModel.Fourth:
+                UpdateText(text, level.GetLevelName ?? string.Empty);
+                break;
+            case PlayConst.PlayModel.Third:
+                UpdateTextLanguage(text, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_LEVEL, level.GetLevelID - 100);
+                break;
+            case PlayConst.PlayModel.Second:
+                UpdateTextLanguage(text, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_LEVEL, level.GetLevelID);
+                break;
+            default:
+                UpdateText(text, string.Empty);
+                break;
+        }
+    }
+
+    // Screens
+
+    public void ShowMenuPanel()
+    {
+        HideButton();
+        NodeEnable(mContinue?.Node, true);
+        UpdateTextLanguage(mTitle, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_PAUSE_HINT);
+        mScreen = Screen.Menu;
+        ShowInfoPanel();
+        Send(Consts.GET_COMMOND_LEVEL_MENU_PAUSE, null);
+    }
+
+    public void ShowFailPanel()
+    {
+        HideButton();
+        NodeEnable(mRelive?.Node, true);
+        NodeEnable(mCoin, true);
+        UpdateTextLanguage(mReduceCurrency, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_COST, Manager.GetCost);
+        UpdateOwnCurrency();
+        UpdateTextLanguage(mTitle, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_FAIL_HINT);
+        mScreen = Screen.Fail;
+        ShowInfoPanel();
+    }
+
+    public void ShowWinPanel()
+    {
+        HideButton();
+        NodeEnable(mNext?.Node, true);
+        NodeEnable(mShare?.Node, Root.GetRecordingManager.GetIsRecording);
+        UpdateTextLanguage(mTitle, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_WIN_HINT);
+        mScreen = Screen.Win;
+        ShowInfoPanel();
+    }
+
+    public void UpdateOwnCurrency()
+    {
+        var store = GameRootManager.FindInstance?.GetPlayerSetModule;
+        if (store != null)
+        {
+            UpdateTextLanguage(mOwnCurrency, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_OWN, store.mManager.GetValue0);
+        }
+    }
+
+    private void HideButton()
+    {
+        NodeEnable(mCoin, false);
+        NodeEnable(mNext?.Node, false);
+        NodeEnable(mShare?.Node, false);
+        NodeEnable(mContinue?.Node, false);
+        NodeEnable(mRelive?.Node, false);
+    }
+
+    private void ShowInfoPanel()
+    {
+        PlayManager play = Play;
+        if (play.GetPlayModel == PlayConst.PlayModel.Third)
+        {
+            int num = play.GetRandomLevelNum;
+            int record = play.GetShowRandomLevelRecord;
+            if (num > record)
+            {
+                UpdateTextLanguage(mHintText, PlayConst.COMMOND_PLAY_LANGUAGE_RANDOM_MODEL_NEW_RECORD, num);
+            }
+            else
+            {
+                UpdateTextLanguage(mHintText, PlayConst.COMMOND_PLAY_LANGUAGE_RANDOM_MODEL_CURRENT_RECORD, num, record);
+            }
+        }
+        if (play.GetIsGuideLevel)
+        {
+            UpdateTextLanguage(mHintText, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_GUIDE_LEVEL_HINT);
+        }
+        UpdateAchieve();
+        LayoutButtons();
+        Hide(mBtnTra);
+        Show(mInfoPanel);
+    }
+
+    private void HideInfoPanel()
+    {
+        mScreen = Screen.None;
+        Hide(mInfoPanel);
+        Show(mBtnTra);
+    }
+
+    private void UpdateAchieve()
+    {
+        LevelInfoManager manager = Manager;
+        LevelAchieve.Fill(manager.GetLastLevelAccountInfo, manager.GetPlayAccountData, manager.GetLevelInfo, mAchieveScratch);
+        int n = Math.Min(achieve.Length, mAchieveScratch.Length);
+        for (int i = 0; i < n; i++)
+        {
+            achieve[i].Show(mAchieveScratch[i]);
+        }
+    }
+
+    // The shown buttons sit in one centred row, in the template's order.
+    private void LayoutButtons()
+    {
+        mLayoutScratch.Clear();
+        AddShown(mContinue);
+        AddShown(mRelive);
+        AddShown(mNext);
+        AddShown(mReplay);
+        AddShown(mShare);
+        AddShown(mExit);
+        float left = -ButtonSpacing * (mLayoutScratch.Count - 1) / 2f;
+        for (int i = 0; i < mLayoutScratch.Count; i++)
+        {
+            Node node = mLayoutScratch[i].Node;
+            node.LocalPosition = new Vector3(left + ButtonSpacing * i, node.LocalPosition.Y, 0);
+        }
+        mLayoutScratch.Clear();
+    }
+
+    private void AddShown(Button? button)
+    {
+        if (button != null && button.Node.ActiveSelf)
+        {
+            mLayoutScratch.Add(button);
+        }
+    }
+
+    // Buttons
+
+    public void OnClickMenu()
+    {
+        if (!CanOpenMenu())
+        {
+            return;
+        }
+        ShowMenuPanel();
+    }
+
+    public void OnClickPause()
+    {
+        if (Play.GetIsPlayPause)
+        {
+            SetPauseImage(false);
+            Send(Consts.GET_COMMOND_LEVEL_PLAY_CONTINUE, null);
+        }
+        else
+        {
+            SetPauseImage(true);
+            Send(Consts.GET_COMMOND_LEVEL_PLAY_PAUSE, null);
+        }
+    }
+
+    public void OnClickContinue()
+    {
+        Send(Consts.GET_COMMOND_LEVEL_MENU_CONTINUE, null);
+        HideInfoPanel();
+    }
+
+    public void OnClickRelive()
+    {
+        int cost = Manager.GetCost;
+        if (Manager.GetPlayerSetModule.IsEnoughCoin(cost) != Menu.PlayerSetModule.mEnoughCoin)
+        {
+            return;
+        }
+        Send(Consts.GET_COMMOND_PLAYERSET_UPDATE_CURRENCY_DATA, -cost);
+        Send(Consts.GET_COMMOND_PLAY_PLAYER_RELIVE, null);
+        HideInfoPanel();
+    }
+
+    public void OnClickReplay()
+    {
+        SetPauseImage(false);
+        LeaveAttempt(ImmediateReplay);
+    }
+
+    public void OnClickExit() => LeaveAttempt(ImmediateExit);
+
+    public void OnClickNext() => LeaveAttempt(ImmediateNext);
+
+    public void OnClickShare() => LeaveAttempt(ImmediateShare);
+
+    /// <summary>For automated play: exactly what Continue does.</summary>
+    public void OnClickAutoTestContinue() => OnClickContinue();
+
+    /// <summary>For automated play: exactly what the menu button does.</summary>
+    public void OnClickAutoTestMenu() => OnClickMenu();
+
+    /// <summary>For automated play: exactly what Exit does.</summary>
+    public void OnClickAutoTestExit() => OnClickExit();
+
+    public void ImmediateReplay()
+    {
+        Send(Consts.GET_COMMOND_LEVEL_REPLAY, null);
+        HideInfoPanel();
+    }
+
+    public void ImmediateExit()
+    {
+        Send(Consts.GET_COMMOND_LEVEL_EXIT, null);
+        HideInfoPanel();
+        HidePanel();
+    }
+
+    public void ImmediateNext()
+    {
+        if (Manager.IsLast)
+        {
+            Root.GetTipsModule.WindowIdTip(PlayConst.COMMOND_PLAY_LANGUAGE_LEVEL_END);
+            return;
+        }
+        Send(Consts.GET_COMMOND_LEVEL_SET_NEXT_ID, null);
+        HideInfoPanel();
+    }
+
+    public void ImmediateShare()
+    {
+        var host = GameHost.Current;
+        if (host != null && !host.Platform.InternetReachable)
+        {
+            Root.GetTipsModule.WindowIdTip(Menu.TipsConst.COMMOND_TIPS_LANGUAGE_NO_INTERNET);
+            return;
+        }
+        Root.GetRecordingManager.ShowSharingModal();
+    }
+
+    private void LeaveAttempt(Action action)
+    {
+        if (mIsWaitRecording)
+        {
+            return;
+        }
+        if (Root.GetRecordingManager.GetIsRecording)
+        {
+            StartRoutine(WaitRecordingStop(action));
+            return;
+        }
+        action();
+    }
+
+    // A stop report that never comes must not block input for good: after the wait the action runs anyway.
+    private IEnumerator WaitRecordingStop(Action action)
+    {
+        var recording = Root.GetRecordingManager;
+        var ui = Root.GetUIManager;
+        var time = GameHost.Current?.Time;
+        mIsWaitRecording = true;
+        ui.ShowMask(false);
+        recording.StopRecording();
+        double until = (time?.RealtimeSinceStartup ?? 0) + mRecordingStopWait;
+        while (recording.GetIsRecording && time != null && time.RealtimeSinceStartup < until)
+        {
+            yield return null;
+        }
+        mIsWaitRecording = false;
+        action();
+        ui.HideMask();
+    }
+
+    /// <summary>Sets the toggle's picture: "PlayContinue" while play is paused, "PlayPause" while it runs.</summary>
+    internal void SetPauseImage(bool paused)
+    {
+        if (mPauseImage == null)
+        {
+            return;
+        }
+        Sprite? sprite = paused ? mContinueSprite : mPauseSprite;
+        if (sprite != null && mPauseImage.Sprite != sprite)
+        {
+            mPauseImage.Sprite = sprite;
+        }
+    }
+
+    // The menu opens over a running attempt only: not during a death, after a win or while a screen is up.
+    internal bool CanOpenMenu()
+    {
+        PlayManager play = Play;
+        PlayConst.PlayerState state = play.GetPlayerState;
+        return mScreen == Screen.None && play.GetIsPlay && !play.GetIsMenuPause
+            && state != PlayConst.PlayerState.Third && state != PlayConst.PlayerState.Seventh;
+    }
+
+    private void OnKeyDown(Key key)
+    {
+        if (!Node.ActiveInHierarchy || mIsWaitRecording || Root.GetTipsModule.IsKeyTaken(key))
+        {
+            return;
+        }
+        switch (mScreen)
+        {
+            case Screen.None:
+                if (key == Key.Escape)
+                {
+                    OnClickMenu();
+                }
+                return;
+            case Screen.Menu:
+                if (key == Key.Escape || key == Key.Enter)
+                {
+                    OnClickContinue();
+                    return;
+                }
+                break;
+            case Screen.Fail:
+                if (key == Key.Enter)
+                {
+                    OnClickRelive();
+                    return;
+                }
+                break;
+            case Screen.Win:
+                if (key == Key.Enter)
+                {
+                    OnClickNext();
+                    return;
+                }
+                break;
+        }
+        if (key == Key.R)
+        {
+            OnClickReplay();
+        }
+        else if (key == Key.X)
+        {
+            OnClickExit();
+        }
+    }
+
+    private static void Send(string name, object? data) => EventDispatch<object?>.Broadcast(name, data);
 }
