@@ -14,6 +14,17 @@ public class LevelModule : BaseModule<LevelManager>
         var c = GameRootManager.Instance.GetConstManager;
         RegisterModuleMessage(c.GET_COMMOND_LEVEL_SET_NEXT_ID, OnSetNextID);
         RegisterModuleMessage(c.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL, OnReplayRandomModel);
+
+        // The level list names the last numbered level; until the selection reads it, take the last loaded id.
+        if (mManager.GetNormalModelMaxID == 0)
+        {
+            int last = 0;
+            foreach (int id in mManager.GetConfig.GetLevelInfoDic.Keys)
+            {
+                last = id;
+            }
+            mManager.SetNormalModelMaxID = last;
+        }
     }
 
     /// <summary>The result panel's Next: the following id becomes current and is loaded without the menu.</summary>

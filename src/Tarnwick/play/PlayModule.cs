@@ -417,18 +417,28 @@ public class PlayModule : BaseModule<PlayManager>
     public void AddInsideIndex(PlayConst.Direction dir, int index, int[] pos, List<int> list) => mManager.GetBoard.AddInsideIndex(dir, index, pos, list);
 
     /// <summary>
-    /// Starts numbered level <paramref name="lLevelId"/> as if chosen from the level list: numbered mode, current
-    /// id, the level's record snapshot and the load message. Play starts when its intro is closed; a game without
-    /// the in-level menu starts it at once.
+    /// Opens numbered level <paramref name="lLevelId"/> as if chosen from the level list: numbered mode, current
+    /// id, the level's record snapshot and the load message. Play starts when its intro is closed.
     /// </summary>
-    public void StartLevel(int lLevelId)
+    public void LoadLevel(int lLevelId)
     {
         LevelManager levels = mManager.GetLevelManager;
         mManager.SetPlayModel = PlayConst.PlayModel.Second;
         levels.SetCurrentId = lLevelId;
         levels.UpdateLevelLastAccountInfo(lLevelId);
         SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, lLevelId);
-        if (GameRootManager.Instance.FindLevelInfoModule?.GetUILevelInfoPanel == null)
+    }
+
+    /// <summary>Opens numbered level <paramref name="lLevelId"/> as <see cref="LoadLevel"/> does and closes its intro: play runs.</summary>
+    public void StartLevel(int lLevelId)
+    {
+        LoadLevel(lLevelId);
+        var menu = GameRootManager.Instance.FindLevelInfoModule?.GetUILevelInfoPanel;
+        if (menu != null)
+        {
+            menu.OnClickContinue();
+        }
+        else
         {
             SendModuleMessage(Consts.GET_COMMOND_LEVEL_MENU_CONTINUE, null);
         }
