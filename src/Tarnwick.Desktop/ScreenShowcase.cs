@@ -6,11 +6,11 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// Opens one in-level screen on the level started from the command line, as a player would reach it, so the
 /// screen can be looked at or captured: "intro" (as loaded), "play" (intro closed), "pause" (play paused by the
-/// toggle), "fail" (the player died), "win" (the level won), "tip" (a question window tip).
+/// toggle), "fail" (the player died), "win" (the level won), "tip" (a question window tip), "bar" (a bar tip, which fades within 1.5 s).
 /// </summary>
 public sealed class ScreenShowcase
 {
-    public static readonly string[] Names = ["intro", "play", "pause", "fail", "win", "tip"];
+    public static readonly string[] Names = ["intro", "play", "pause", "fail", "win", "tip", "bar"];
 
     // Frames after start-up before acting, so the board and its intro are up.
     private const int SettleFrames = 5;
@@ -35,6 +35,11 @@ public sealed class ScreenShowcase
         var panel = root.GetLevelInfoModule.GetUILevelInfoPanel;
         if (panel == null || mName == "intro")
         {
+            return;
+        }
+        if (mName == "bar")
+        {
+            root.GetPlayerSetModule.AwardCurrency(30);
             return;
         }
         if (mName == "tip")

@@ -92,7 +92,7 @@ public class UILevelInfoPanel : UIBasePanel
         mPauseSprite = mPauseImage?.Sprite;
         mContinueSprite = GetImage(mBtnTra, "Pause/ContinueIcon")?.Sprite;
         mPlayInfoBar = mBtnTra?.GetComponent<UIPlayInfoBar>() ?? mBtnTra?.AddComponent<UIPlayInfoBar>();
-        mPlayInfoBar?.Init(this, GetNode(mPanel, "DoorMark"));
+        mPlayInfoBar?.Init(this, GetNode(mPanel, "DoorMark"), GetNode(mPanel, "Paused"));
 
         mButtonTra = GetNode(mInfoPanel, "Button");
         mContinue = GetButton(mButtonTra, "Continue", OnClickContinue, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_CONTINUE_BTN, true);

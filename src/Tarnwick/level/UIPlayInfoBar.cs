@@ -21,6 +21,7 @@ public sealed class UIPlayInfoBar : UIBase
 
     private UILevelInfoPanel? mPanel;
     private Node? mDoorMark;
+    private Node? mPaused;
     private Text? mLevel;
     private Text? mClock;
     private Text? mScore;
@@ -36,16 +37,20 @@ public sealed class UIPlayInfoBar : UIBase
 
     public int GetDoorOpenCount => mDoorOpenCount;
     public bool GetIsDoorMarkShown => mDoorMark != null && mDoorMark.ActiveSelf;
+    public bool GetIsPausedShown => mPaused != null && mPaused.ActiveSelf;
     public string GetClockText => mClock?.Content ?? string.Empty;
     public string GetScoreText => mScore?.Content ?? string.Empty;
     public string GetStepText => mStep?.Content ?? string.Empty;
     public string GetHoleText => mHole?.Content ?? string.Empty;
     public string GetLevelText => mLevel?.Content ?? string.Empty;
 
-    public void Init(UILevelInfoPanel panel, Node? doorMark)
+    public void Init(UILevelInfoPanel panel, Node? doorMark, Node? paused)
     {
         mPanel = panel;
         mDoorMark = doorMark;
+        mPaused = paused;
+        UpdateTextLanguage(GetText(mPaused, "Text", true), LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_PAUSE_HINT);
+        NodeEnable(mPaused, false);
         mLevel = GetText(Node, "Info/Level", true);
         mClock = GetText(Node, "Info/Clock", false);
         mScore = GetText(Node, "Info/Score", true);
@@ -66,6 +71,8 @@ public sealed class UIPlayInfoBar : UIBase
     {
         mShownTime = mShownScore = mShownStep = mShownHole = int.MinValue;
         mDoor = false;
+        mPlayPause = false;
+        NodeEnable(mPaused, false);
         HideDoorMark();
         mPanel?.SetLevelLabel(mLevel);
         Refresh();
@@ -116,6 +123,7 @@ public sealed class UIPlayInfoBar : UIBase
             // The P key pauses as the toggle does; the picture follows either.
             mPlayPause = play.GetIsPlayPause;
             mPanel?.SetPauseImage(mPlayPause);
+            NodeEnable(mPaused, mPlayPause);
         }
         if (play.IsDoor != mDoor)
         {

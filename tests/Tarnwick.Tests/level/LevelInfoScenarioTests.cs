@@ -104,6 +104,8 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
             Click(Bar + "/Pause");
             Assert.True(Manager.GetIsPlayPause);
             Assert.True(Panel.GetIsPauseImageContinue);
+            RunFrame();
+            Assert.True(Panel.GetPlayInfoBar!.GetIsPausedShown);
         });
         Step("while paused a swipe, a board button and a walking key do nothing", () =>
         {
@@ -123,6 +125,8 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
             Click(Bar + "/Pause");
             Assert.False(Manager.GetIsPlayPause);
             Assert.False(Panel.GetIsPauseImageContinue);
+            RunFrame();
+            Assert.False(Panel.GetPlayInfoBar!.GetIsPausedShown);
         });
         Step("Esc opens the menu and closes it again", () =>
         {
@@ -314,6 +318,62 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
             Assert.False(Shown(Menu));
             double waited = Host.Time.RealtimeSinceStartup - clicked;
             Assert.True(answerStop ? waited < 0.5 : waited >= 2.9, $"waited {waited:0.00} s");
+        });
+    }
+
+    [Fact]
+    public void The_door_opening_plays_its_sound_and_marks_the_door_above_the_boxes()
+    {
+        BootToMenu();
+        Open(3);
+        Click(Buttons + "/Continue");
+        Step("three grooves filled", () =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                Play.AddHole();
+            }
+            RunFrame();
+        });
+        Step("the sound, the mark on the door, and the bar's count", () =>
+        {
+            Assert.Contains(LevelInfoConst.COMMOND_AUDIO_DOOR_OPEN, Backend.HeadlessAudio.SoundsPlayed);
+            var bar = Panel.GetPlayInfoBar!;
+            Assert.True(bar.GetIsDoorMarkShown);
+            Assert.Equal("Grooves 3/3", bar.GetHoleText);
+            var mark = Tarnwick.Engine.UI.CanvasSpace.Center(NodeAt(Menu + "/Panel/DoorMark"));
+            var door = Tarnwick.Engine.UI.CanvasSpace.Center(Board.GetDoor!);
+            Assert.True(Vector2.Distance(mark, door) < 1f, $"mark at {mark}, door at {door}");
+        });
+        Step("a box pushed out closes the door and the mark goes", () =>
+        {
+            Play.ReduceHole();
+            RunFrame();
+            Assert.False(Panel.GetPlayInfoBar!.GetIsDoorMarkShown);
+            Assert.Equal("Grooves 2/3", Panel.GetPlayInfoBar.GetHoleText);
+        });
+    }
+
+    [Fact]
+    public void Leaving_a_random_run_shows_its_result_in_a_window_tip()
+    {
+        BootToMenu();
+        Step("a random run with one win", () =>
+        {
+            Manager.SetPlayModel = PlayConst.PlayModel.Third;
+            Game.GetLevelModule.mManager.SetCurrentId = 101;
+            EventDispatch<object?>.Broadcast(Consts.GET_COMMOND_LEVEL_LOAD, 101);
+            Assert.Equal(UILevelInfoPanel.Screen.None, Panel.GetScreen);
+            Assert.True(Play.GetIsStartPlay);
+            Play.Win();
+            Assert.Equal(UILevelInfoPanel.Screen.Win, Panel.GetScreen);
+        });
+        Step("exit", () => Click(Buttons + "/Exit"));
+        Step("the run's result is in a window tip", () =>
+        {
+            Assert.True(Shown(Tip));
+            Assert.Equal(Play.GetLastTipText, Game.GetTipsModule.GetUITipsPanel!.GetWindowText);
+            Assert.Contains("1", Play.GetLastTipText);
         });
     }
 }
