@@ -47,6 +47,8 @@ public class UILevelInfoPanel : UIBasePanel
     private Node? mCoin;
     private Text? mReduceCurrency;
     private Text? mOwnCurrency;
+    private Text? mWallet;
+    private int mShownWallet = int.MinValue;
     private Node? mAchieveTra;
     private AchieveItem[] achieve = [];
     private int mAchieveCount;
@@ -104,6 +106,7 @@ public class UILevelInfoPanel : UIBasePanel
         mCoin = GetNode(mButtonTra, "Coin");
         mReduceCurrency = GetText(mButtonTra, "Coin/Value", true);
         mOwnCurrency = GetText(mButtonTra, "Coin/Own", true);
+        mWallet = GetText(mInfoPanel, "Wallet/Value", false);
 
         mAchieveTra = GetNode(mInfoPanel, "Achieve");
         mAchieveCount = mAchieveTra?.ChildCount ?? 0;
@@ -233,9 +236,17 @@ public class UILevelInfoPanel : UIBasePanel
     public void UpdateOwnCurrency()
     {
         var store = GameRootManager.FindInstance?.GetPlayerSetModule;
-        if (store != null)
+        if (store == null)
         {
-            UpdateTextLanguage(mOwnCurrency, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_OWN, store.mManager.GetValue0);
+            return;
+        }
+        int own = store.mManager.GetValue0;
+        UpdateTextLanguage(mOwnCurrency, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_OWN, own);
+        // Every screen shows what the player owns, not only the fail screen that spends it.
+        if (mWallet != null && own != mShownWallet)
+        {
+            mShownWallet = own;
+            mWallet.Content = own.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 

@@ -145,6 +145,7 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
             Assert.Equal("You have 5", TextAt(Buttons + "/Coin/Own"));
             Click(Buttons + "/Relive");
             Assert.Equal(4, StoredCurrency());
+            Assert.Equal("4", TextAt(Info + "/Wallet/Value"));
             Assert.Equal(PlayConst.PlayerState.Second, Manager.GetPlayerState);
             Assert.True(Shown(Bar));
         });
