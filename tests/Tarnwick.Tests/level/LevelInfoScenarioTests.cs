@@ -377,4 +377,43 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
             Assert.Contains("1", Play.GetLastTipText);
         });
     }
+
+    // Menu, death and win each freeze game time; a drag must then not count as a flick, and no key may act.
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("death")]
+    [InlineData("win")]
+    public void Every_pause_blocks_the_swipe_the_buttons_and_the_keys(string pause)
+    {
+        BootToMenu();
+        Open(3);
+        Click(Buttons + "/Continue");
+        Step("pause by " + pause, () =>
+        {
+            switch (pause)
+            {
+                case "menu": Press(Key.Escape); break;
+                case "death": Play.Die(false); break;
+                default: Play.Win(); break;
+            }
+        });
+        Step("nothing moves the piece", () =>
+        {
+            int at = Board.GetUIPlayPlayer.GetPlayerIndex;
+            int steps = Manager.GetPlayAccountData.GetStep;
+            Vector2 from = Tarnwick.Engine.UI.CanvasSpace.Center(Board.GetUIPlayPlayer.Node);
+            foreach (var flick in new[] { new Vector2(200, 0), new Vector2(-200, 0), new Vector2(0, 200), new Vector2(0, -200) })
+            {
+                Board.GetSlideControl!.OnBeginDrag(from);
+                Board.GetSlideControl.OnEndDrag(from + flick);
+            }
+            Board.GetPanelTra!.Find("Operate/Push")!.GetComponent<Tarnwick.Engine.UI.Button>()!.Click();
+            foreach (var key in new[] { Key.Left, Key.Right, Key.Up, Key.Down, Key.K })
+            {
+                Press(key);
+            }
+            Assert.Equal(at, Board.GetUIPlayPlayer.GetPlayerIndex);
+            Assert.Equal(steps, Manager.GetPlayAccountData.GetStep);
+        });
+    }
 }
