@@ -6,11 +6,11 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// Opens one in-level screen on the level started from the command line, as a player would reach it, so the
 /// screen can be looked at or captured: "intro" (as loaded), "play" (intro closed), "pause" (play paused by the
-/// toggle), "fail" (the player died), "win" (the level won), "tip" (a question window tip), "bar" (a bar tip, which fades within 1.5 s).
+/// toggle), "fail" (the player died), "win" (the level won), "tip" (a question window tip), "bar" (a bar tip, which fades within 1.5 s), "door" (the door just opened).
 /// </summary>
 public sealed class ScreenShowcase
 {
-    public static readonly string[] Names = ["intro", "play", "pause", "fail", "win", "tip", "bar"];
+    public static readonly string[] Names = ["intro", "play", "pause", "fail", "win", "tip", "bar", "door"];
 
     // Frames after start-up before acting, so the board and its intro are up.
     private const int SettleFrames = 5;
@@ -64,6 +64,13 @@ public sealed class ScreenShowcase
                 break;
             case "win":
                 root.GetPlayModule.Win();
+                break;
+            case "door":
+                for (int i = 0; i < root.GetConstManager.GetWinHole; i++)
+                {
+                    root.GetPlayModule.AddHole();
+                }
+                root.GetPlayModule.GetUIPlayPanel?.SetDoorEnable(true);
                 break;
         }
     }
