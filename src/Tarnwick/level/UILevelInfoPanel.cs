@@ -14,7 +14,8 @@ namespace Tarnwick.Level;
 /// the level's intro and pause menu, its fail screen (revival for currency) and its win screen, with the nine
 /// achievements or a hint. Every action goes out as a bus message. While a recording runs, the actions that leave
 /// the attempt stop it first and wait for the stop report, at most <see cref="mRecordingStopWait"/> s of real time.
-/// Keys: Esc opens the menu during play and closes it again; Enter is the screen's first button; R replays; X exits.
+/// Keys: Esc opens the menu during play and closes it again; the arrows move the focus along the buttons, which
+/// starts on the screen's first (Continue, Relive, Next), and Enter presses it; R replays; X exits.
 /// </summary>
 public class UILevelInfoPanel : UIBasePanel
 {
@@ -56,7 +57,9 @@ public class UILevelInfoPanel : UIBasePanel
     private Text? mHintText;
     private UIPlayInfoBar? mPlayInfoBar;
     private readonly LevelAchieve[] mAchieveScratch = new LevelAchieve[LevelInfoConst.mAchieveNum];
-    private readonly List<Button> mLayoutScratch = new();
+    private readonly List<Button> mShownButtons = new();
+    private Node? mFocus;
+    private int mFocusIndex;
 
     private Screen mScreen;
     private bool mIsWaitRecording;
@@ -104,6 +107,7 @@ public class UILevelInfoPanel : UIBasePanel
         mNext = GetButton(mButtonTra, "Next", OnClickNext, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_NEXT_BTN, true);
         mShare = GetButton(mButtonTra, "Share", OnClickShare, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_SHARE_BTN, true);
         mCoin = GetNode(mButtonTra, "Coin");
+        mFocus = GetNode(mButtonTra, "Focus");
         mReduceCurrency = GetText(mButtonTra, "Coin/Value", true);
         mOwnCurrency = GetText(mButtonTra, "Coin/Own", true);
         mWallet = GetText(mInfoPanel, "Wallet/Value", false);
@@ -303,30 +307,45 @@ public class UILevelInfoPanel : UIBasePanel
         }
     }
 
-    // The shown buttons sit in one centred row, in the template's order.
+    // The shown buttons sit in one centred row, in the template's order; the focus starts on the first.
     private void LayoutButtons()
     {
-        mLayoutScratch.Clear();
+        mShownButtons.Clear();
         AddShown(mContinue);
         AddShown(mRelive);
         AddShown(mNext);
         AddShown(mReplay);
         AddShown(mShare);
         AddShown(mExit);
-        float left = -ButtonSpacing * (mLayoutScratch.Count - 1) / 2f;
-        for (int i = 0; i < mLayoutScratch.Count; i++)
+        float left = -ButtonSpacing * (mShownButtons.Count - 1) / 2f;
+        for (int i = 0; i < mShownButtons.Count; i++)
         {
-            Node node = mLayoutScratch[i].Node;
+            Node node = mShownButtons[i].Node;
             node.LocalPosition = new Vector3(left + ButtonSpacing * i, node.LocalPosition.Y, 0);
         }
-        mLayoutScratch.Clear();
+        SetFocus(0);
     }
 
     private void AddShown(Button? button)
     {
         if (button != null && button.Node.ActiveSelf)
         {
-            mLayoutScratch.Add(button);
+            mShownButtons.Add(button);
+        }
+    }
+
+    /// <summary>The button the arrow keys have moved to; Enter presses it.</summary>
+    public Button? GetFocusButton => mFocusIndex < mShownButtons.Count ? mShownButtons[mFocusIndex] : null;
+
+    private void SetFocus(int index)
+    {
+        mFocusIndex = mShownButtons.Count == 0 ? 0 : Math.Clamp(index, 0, mShownButtons.Count - 1);
+        Button? focused = GetFocusButton;
+        NodeEnable(mFocus, focused != null);
+        if (focused != null && mFocus != null)
+        {
+            Vector3 at = focused.Node.LocalPosition;
+            mFocus.LocalPosition = new Vector3(at.X, at.Y - 2, 0);
         }
     }
 
@@ -500,26 +519,27 @@ public class UILevelInfoPanel : UIBasePanel
                 }
                 return;
             case Screen.Menu:
-                if (key == Key.Escape || key == Key.Enter)
+                if (key == Key.Escape)
                 {
                     OnClickContinue();
                     return;
                 }
                 break;
-            case Screen.Fail:
-                if (key == Key.Enter)
-                {
-                    OnClickRelive();
-                    return;
-                }
-                break;
-            case Screen.Win:
-                if (key == Key.Enter)
-                {
-                    OnClickNext();
-                    return;
-                }
-                break;
+        }
+        switch (key)
+        {
+            case Key.Left:
+            case Key.A:
+                SetFocus(mFocusIndex - 1);
+                return;
+            case Key.Right:
+            case Key.D:
+                SetFocus(mFocusIndex + 1);
+                return;
+            case Key.Enter:
+            case Key.Space:
+                GetFocusButton?.Click();
+                return;
         }
         if (key == Key.R)
         {

@@ -232,6 +232,20 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
             Assert.Equal(UILevelInfoPanel.Screen.Win, Panel.GetScreen);
             Assert.Equal(75, Manager.GetLevelInfo.GetLevelID);
         });
+        Step("Esc closes the tip only; the arrows walk the focus to Exit and Enter presses it", () =>
+        {
+            Press(Key.Escape);
+            Assert.False(Shown(Tip));
+            Assert.Equal(UILevelInfoPanel.Screen.Win, Panel.GetScreen);
+            Assert.Equal("Next", Panel.GetFocusButton!.Node.Name);
+            Press(Key.Right);
+            Press(Key.Right);
+            Press(Key.Right);
+            Assert.Equal("Exit", Panel.GetFocusButton!.Node.Name);
+            Press(Key.Enter);
+            Assert.False(Shown(Menu));
+            Assert.False(Manager.GetIsPlay);
+        });
     }
 
     [Fact]
