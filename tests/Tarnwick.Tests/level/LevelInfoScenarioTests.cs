@@ -430,4 +430,28 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
             Assert.Equal(steps, Manager.GetPlayAccountData.GetStep);
         });
     }
+
+    [Fact]
+    public void A_recording_that_reports_its_start_after_the_player_left_is_stopped_at_once()
+    {
+        var service = new ScriptedRecordingService();
+        Host.Recording = service;
+        BootToMenu();
+        Open(3);
+        Click(Buttons + "/Continue");
+        Step("ask for a recording and leave in the same frame", () =>
+        {
+            Game.GetRecordingManager.StartRecording();
+            Panel.OnClickAutoTestMenu();
+            Panel.OnClickAutoTestExit();
+            Assert.False(Manager.GetIsPlay);
+        });
+        Frames(3);
+        Step("the late start was stopped", () =>
+        {
+            Assert.Equal(1, service.Stops);
+            Assert.False(Game.GetRecordingManager.GetIsRecording);
+            Assert.False(service.Recording);
+        });
+    }
 }
