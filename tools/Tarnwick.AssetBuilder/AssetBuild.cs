@@ -22,6 +22,9 @@ public sealed class AssetBuild
     /// <summary>Where to also write the atlas pages as PNG files for a look (optional).</summary>
     public string? PagesFolder { get; set; }
 
+    /// <summary>Where to also write every clip as a WAV file, for a listen or a spectrogram (optional).</summary>
+    public string? WavFolder { get; set; }
+
     public Action<string> Log { get; set; } = _ => { };
 
     /// <summary>Builds everything into memory; null when there were errors.</summary>
@@ -209,6 +212,11 @@ public sealed class AssetBuild
             else
             {
                 archive.Add(AssetKind.AudioClip, clips[i].Name, clips[i].Wav);
+                if (WavFolder != null)
+                {
+                    Directory.CreateDirectory(WavFolder);
+                    File.WriteAllBytes(Path.Combine(WavFolder, clips[i].Name + ".wav"), clips[i].Wav);
+                }
             }
         }
     }

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Tarnwick.AssetBuilder;
 
-// Usage: Tarnwick.AssetBuilder <assets folder> <output folder> [--pages <folder>]
+// Usage: Tarnwick.AssetBuilder <assets folder> <output folder> [--pages <folder>] [--wav <folder>]
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: Tarnwick.AssetBuilder <assets folder> <output folder> [--pages <folder>]");
+    Console.Error.WriteLine("usage: Tarnwick.AssetBuilder <assets folder> <output folder> [--pages <folder>] [--wav <folder>]");
     return 2;
 }
 
@@ -22,6 +22,12 @@ var pages = Array.IndexOf(args, "--pages");
 if (pages >= 0 && pages + 1 < args.Length)
 {
     build.PagesFolder = Path.GetFullPath(args[pages + 1]);
+}
+
+var wav = Array.IndexOf(args, "--wav");
+if (wav >= 0 && wav + 1 < args.Length)
+{
+    build.WavFolder = Path.GetFullPath(args[wav + 1]);
 }
 
 var archives = build.Build();

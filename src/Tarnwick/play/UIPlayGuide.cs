@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Core;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Engine.UI;
 using Tarnwick.UI;
 
 namespace Tarnwick.Play;
@@ -9,10 +10,23 @@ namespace Tarnwick.Play;
 /// <summary>
 /// The tutorial overlay of level 0: a finger that shows each of the ten steps, where to swipe or which button to
 /// press, once the player stands on the step's cell facing its way. A step completes only while it is showing.
+/// Between steps the finger points at the next step's cell, so the player is never left without a hint, and a
+/// caption says in words what the finger shows, on the band of the board away from the finger and the step's cell.
 /// </summary>
 public sealed class UIPlayGuide : UIBase
 {
     private static readonly Vector3 sButtonOffset = new(70, -40, 0);
+
+    // The finger's tip lies up and to the left of its picture's centre.
+    private static readonly Vector3 sTipOffset = new(22, -48, 0);
+
+    private const int mCaptionFirstId = 1700;
+    private const int mCaptionWalkId = 1710;
+    private const int mCaptionTurnId = 1711;
+    private const float mCaptionTopY = 362;
+    private const float mCaptionBottomY = -423;
+    private const float mHalfCanvasX = 960;
+    private const float mHalfCanvasY = 540;
 
     private bool mIsGuide;
     private UIPlayPlayer? mUIPlayPlayer;
@@ -27,6 +41,13 @@ public sealed class UIPlayGuide : UIBase
     private int mId = -1;
     private GuideInfo mGuideInfo;
     private Tween tween;
+    private Node? mCaption;
+    private Text? mCaptionText;
+    private Node? mMap;
+    private Node? mMapParent;
+    private bool mIsWalkHint;
+    private Vector3 mFingerFrom;
+    private Vector3 mFingerTo;
 
     /// <summary>A step is showing.</summary>
     public bool GetIsGuide => mIsGuide;
@@ -37,6 +58,19 @@ public sealed class UIPlayGuide : UIBase
     public Node? GetFinger => finger;
 
     public GuideInfo GetCurrentGuideInfo => mGuideInfo;
+
+    /// <summary>The current step is not showing yet and the finger points the way to its cell.</summary>
+    public bool GetIsWalkHint => mIsWalkHint;
+
+    public Node? GetCaption => mCaption;
+
+    public Text? GetCaptionText => mCaptionText;
+
+    /// <summary>The rectangle, in the overlay's space, that the finger sweeps over in its current animation.</summary>
+    public RectF GetFingerSweep => Sweep(mFingerFrom, mFingerTo);
+
+    /// <summary>The rectangle, in the overlay's space, of the cell the current step is about.</summary>
+    public RectF GetStepCellRect => CellRect(mGuideInfo.GetConditionIndex);
 
     private static PlayManager Manager => GameRootManager.Instance.GetPlayModule.mManager;
 
@@ -50,12 +84,16 @@ public sealed class UIPlayGuide : UIBase
         mBreakPos = ButtonPos("Break");
         mPushPos = ButtonPos("Push");
         mPushMultiPos = ButtonPos("PushMulti");
+        mCaption = GetNode(panel, "Caption");
+        mCaptionText = GetText(mCaption, "Text", true);
+        mMap = GetNode(panel?.Parent, "Map");
+        mMapParent = GetNode(mMap, "MapParent");
     }
 
     private Vector3 ButtonPos(string name) => (GetNode(mRight, name)?.LocalPosition ?? Vector3.Zero) + sButtonOffset;
 
     /// <summary>The finger's picture, set with the first board's pictures.</summary>
-    public void SetFingerImage(SpriteManager? sprites) => sprites?.SetImage(finger?.GetComponent<Engine.UI.Image>(), PlaySprites.Finger);
+    public void SetFingerImage(SpriteManager? sprites) => sprites?.SetImage(finger?.GetComponent<Image>(), PlaySprites.Finger);
 
     public void InitUI()
     {
@@ -86,6 +124,10 @@ public sealed class UIPlayGuide : UIBase
         mId++;
         mGuideInfo = Manager.GetGuideInfo(mId);
         OnTiggerGuide();
+        if (!mIsGuide)
+        {
+            WalkHint();
+        }
     }
 
     /// <summary>Shows the current step when the player stands on its cell facing its way (any way for None).</summary>
@@ -152,7 +194,11 @@ public sealed class UIPlayGuide : UIBase
         }
         else
         {
-            HideStep();
+            if (mIsGuide)
+            {
+                HideStep();
+            }
+            WalkHint();
         }
     }
 
@@ -174,6 +220,7 @@ public sealed class UIPlayGuide : UIBase
             return;
         }
         mIsGuide = true;
+        mIsWalkHint = false;
         tween.Kill();
         panel?.SetActive(true);
         if (finger == null)
@@ -190,27 +237,123 @@ public sealed class UIPlayGuide : UIBase
                 _ => mPushMultiPos,
             };
             finger.SetParent(mRight ?? panel, false);
-            finger.LocalPosition = at;
-            if (tweens != null)
-            {
-                tween = tweens.MoveLocal(finger, at + mPressMoveAdd, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
-            }
+            Vector3 origin = mRight?.LocalPosition ?? Vector3.Zero;
+            Animate(finger, tweens, origin, at, at + mPressMoveAdd, 0.5f, LoopType.Yoyo);
         }
         else
         {
             finger.SetParent(panel, false);
-            finger.LocalPosition = mFingerPos;
             Vector3 to = mFingerPos + Manager.GetTargetVec((PlayConst.Direction)mGuideInfo.GetOperationDir);
-            if (tweens != null)
-            {
-                tween = tweens.MoveLocal(finger, to, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
-            }
+            Animate(finger, tweens, Vector3.Zero, mFingerPos, to, 1f, LoopType.Restart);
         }
+        ShowCaption(mCaptionFirstId + mId);
+    }
+
+    // Between steps: the finger taps the next step's cell, or, with the player on it facing the wrong way, slides
+    // the way the step wants the player to face.
+    private void WalkHint()
+    {
+        if (mUIPlayPlayer == null || panel == null || finger == null || mId < 0 || mId > Manager.GetMaxGuideId)
+        {
+            return;
+        }
+        bool onCell = mUIPlayPlayer.GetPlayerIndex == mGuideInfo.GetConditionIndex;
+        int caption = onCell ? mCaptionTurnId : mCaptionWalkId;
+        if (mIsWalkHint && panel.ActiveSelf && mCaptionShown == caption)
+        {
+            return;
+        }
+        tween.Kill();
+        mIsWalkHint = true;
+        panel.SetActive(true);
+        finger.SetParent(panel, false);
+        Vector3 cell = CellCentre(mGuideInfo.GetConditionIndex) + sTipOffset;
+        TweenRunner? tweens = GameHost.Current?.Tweens;
+        if (onCell)
+        {
+            Vector3 to = cell + Manager.GetTargetVec((PlayConst.Direction)mGuideInfo.GetConditionDir);
+            Animate(finger, tweens, Vector3.Zero, cell, to, 1f, LoopType.Restart);
+        }
+        else
+        {
+            Animate(finger, tweens, Vector3.Zero, cell, cell + mPressMoveAdd, 0.5f, LoopType.Yoyo);
+        }
+        ShowCaption(caption);
+    }
+
+    private int mCaptionShown;
+
+    // Moves the finger between two places of its parent (whose origin in the overlay is given), both kept inside
+    // the canvas, so no animation runs the finger off the edge.
+    private void Animate(Node lFinger, TweenRunner? tweens, Vector3 origin, Vector3 from, Vector3 to, float time, LoopType loop)
+    {
+        Vector3 shift = Inside(Sweep(origin + from, origin + to));
+        from += shift;
+        to += shift;
+        mFingerFrom = origin + from;
+        mFingerTo = origin + to;
+        lFinger.LocalPosition = from;
+        if (tweens != null)
+        {
+            tween = tweens.MoveLocal(lFinger, to, time).SetEase(Ease.Linear).SetLoops(-1, loop);
+        }
+    }
+
+    private RectF Sweep(Vector3 a, Vector3 b)
+    {
+        Vector2 half = (finger?.Size ?? new Vector2(88, 120)) / 2;
+        float x0 = MathF.Min(a.X, b.X) - half.X;
+        float y0 = MathF.Min(a.Y, b.Y) - half.Y;
+        return new RectF(x0, y0, MathF.Abs(a.X - b.X) + 2 * half.X, MathF.Abs(a.Y - b.Y) + 2 * half.Y);
+    }
+
+    private static Vector3 Inside(RectF r)
+    {
+        float dx = r.X < -mHalfCanvasX ? -mHalfCanvasX - r.X : r.X + r.W > mHalfCanvasX ? mHalfCanvasX - r.X - r.W : 0;
+        float dy = r.Y < -mHalfCanvasY ? -mHalfCanvasY - r.Y : r.Y + r.H > mHalfCanvasY ? mHalfCanvasY - r.Y - r.H : 0;
+        return new Vector3(dx, dy, 0);
+    }
+
+    // The caption takes the band of walls above the board, or the one below when the finger or the step's cell
+    // reaches up there.
+    private void ShowCaption(int id)
+    {
+        if (mCaption == null)
+        {
+            return;
+        }
+        mCaptionShown = id;
+        UpdateTextLanguage(mCaptionText, id);
+        Vector2 size = mCaption.Size;
+        var top = new RectF(-130 - size.X / 2, mCaptionTopY - size.Y / 2, size.X, size.Y);
+        bool clash = Overlaps(top, GetFingerSweep) || Overlaps(top, GetStepCellRect);
+        mCaption.LocalPosition = new Vector3(-130, clash ? mCaptionBottomY : mCaptionTopY, 0);
+    }
+
+    private static bool Overlaps(RectF a, RectF b) =>
+        a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
+
+    private Vector3 CellCentre(int index)
+    {
+        int column = index % 21;
+        int row = index / 21;
+        Vector3 map = mMap?.LocalPosition ?? new Vector3(-130, -30, 0);
+        float scale = mMap?.LocalScale.X ?? 0.86f;
+        Vector3 parent = mMapParent?.LocalPosition ?? new Vector3(-910, 498, 0);
+        return map + scale * (parent + new Vector3(91 * column, -83 * row, 0));
+    }
+
+    private RectF CellRect(int index)
+    {
+        Vector3 c = CellCentre(index);
+        float scale = mMap?.LocalScale.X ?? 0.86f;
+        return new RectF(c.X - 45.5f * scale, c.Y - 41.5f * scale, 91 * scale, 83 * scale);
     }
 
     private void HideStep()
     {
         mIsGuide = false;
+        mIsWalkHint = false;
         tween.Kill();
         tween = default;
         panel?.SetActive(false);

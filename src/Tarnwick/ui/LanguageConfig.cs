@@ -105,6 +105,19 @@ public sealed class LanguageConfig
         Add(1107, "拥有 {0}", "You have {0}");
         Add(1108, "菜单", "Menu");
         Add(1109, "分享", "Share");
+        // Tutorial captions
+        Add(1700, "向下滑动，或按 S / ↓ 向下走", "Swipe down, or press S / ↓, to walk down");
+        Add(1701, "前面是木箱：按「打碎」（J）把它打碎", "A box is ahead: press Break (J) to smash it");
+        Add(1702, "路通了，继续向下走", "The way is clear: walk on down");
+        Add(1703, "向右滑动，朝黄色箱子走去", "Swipe right to walk towards the yellow box");
+        Add(1704, "按「推动」（K / 空格）把黄箱推进凹槽", "Press Push (K / Space) to slide the yellow box into its groove");
+        Add(1705, "向上滑动，往上走", "Swipe up to walk up");
+        Add(1706, "向左滑动，面向那排箱子", "Swipe left to face the row of boxes");
+        Add(1707, "按「连推」（L）把一整排箱子推到底", "Press Slide (L) to push the whole row as far as it goes");
+        Add(1708, "再按「推动」，把最后一个黄箱推进凹槽", "Press Push once more for the last yellow box");
+        Add(1709, "门开了！向右走进门里", "The door is open! Walk right through it");
+        Add(1710, "走到手指指着的格子", "Walk to the cell under the finger");
+        Add(1711, "转向手指滑动的方向", "Turn the way the finger slides");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Core;
+using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Play;
 using Tarnwick.Tests.Scenario;
@@ -36,8 +37,28 @@ public sealed class TutorialScenarioTests : GameScenarioTest
     {
         Assert.Equal(id, Guide.GetId);
         Assert.Equal(showing, Guide.GetIsGuide);
-        Assert.Equal(showing, Panel.GetGuideNode!.ActiveSelf);
+        // A step that is not showing yet leaves the finger pointing the way to its cell: it never vanishes.
+        Assert.True(Panel.GetGuideNode!.ActiveSelf);
+        Assert.Equal(!showing, Guide.GetIsWalkHint);
+        ExpectCaptionClearOfTheHint();
     }
+
+    private void ExpectCaptionClearOfTheHint()
+    {
+        Node caption = Guide.GetCaption!;
+        Assert.True(caption.ActiveInHierarchy);
+        Assert.False(string.IsNullOrEmpty(Guide.GetCaptionText!.Content));
+        var plate = new RectF(caption.LocalPosition.X - caption.Width / 2, caption.LocalPosition.Y - caption.Height / 2, caption.Width, caption.Height);
+        RectF finger = Guide.GetFingerSweep;
+        Assert.False(Overlaps(plate, finger), $"the caption {plate} covers the finger {finger}");
+        Assert.False(Overlaps(plate, Guide.GetStepCellRect), $"the caption {plate} covers the step's cell");
+        Assert.InRange(finger.X, -960, 960 - finger.W);
+        Assert.InRange(finger.Y, -540, 540 - finger.H);
+        Assert.InRange(plate.Y, -540, 540 - plate.H);
+    }
+
+    private static bool Overlaps(RectF a, RectF b) =>
+        a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
 
     [Fact]
     public void The_tutorial_is_played_to_its_door_step_by_step()
@@ -145,7 +166,28 @@ public sealed class TutorialScenarioTests : GameScenarioTest
             Assert.Equal(70, Player.GetPlayerIndex);
             Assert.Equal(PlayConst.PlayerState.Seventh, Play.mManager.GetPlayerState);
             Assert.False(Guide.GetIsGuide);
+            Assert.False(Guide.GetIsWalkHint);
             Assert.False(Panel.GetGuideNode!.ActiveSelf);
+        });
+    }
+
+    [Theory]
+    [InlineData(1, "Swipe down, or press S / ↓, to walk down", "Walk to the cell under the finger")]
+    [InlineData(0, "向下滑动，或按 S / ↓ 向下走", "走到手指指着的格子")]
+    public void The_tutorial_speaks_the_players_language(int language, string firstStep, string walkOn)
+    {
+        BootToMenu();
+        Step("choose the language", () => Game.GetPlayerSetModule.mManager.SetTempLanguage = language);
+        Step("start level 0", () => Play.StartLevel(0));
+        Frames(2);
+        Assert.Equal(firstStep, Guide.GetCaptionText!.Content);
+        Step("walking off the step's cell leaves the way back hinted", () =>
+        {
+            Press(Key.Left);
+            ExpectStep(0, false);
+            Assert.Equal(walkOn, Guide.GetCaptionText!.Content);
+            Press(Key.Right);
+            ExpectStep(0, true);
         });
     }
 }

@@ -11,4 +11,7 @@ public sealed class SoundRecipe
     public List<SoundLayer> Layers { get; set; } = new();
 
     public MusicRecipe? Music { get; set; }
+
+    /// <summary>Integrated loudness to master to, in LUFS; by default the house level of sounds or of music.</summary>
+    public double? Loudness { get; set; }
 }

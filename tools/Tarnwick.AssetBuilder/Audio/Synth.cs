@@ -59,7 +59,7 @@ public static class Synth
             }
 
             // A few milliseconds of fade at both ends keep clicks out.
-            var fade = Math.Min(mix.Length / 2, SampleRate / 500);
+            var fade = Math.Min(mix.Length / 2, SampleRate / 250);
             for (var i = 0; i < fade; i++)
             {
                 mix[i] *= i / (double)fade;
@@ -68,6 +68,13 @@ public static class Synth
         }
 
         Normalise(mix, recipe.Gain);
+        Mastering.Master(mix, SampleRate, Mastering.TargetOf(recipe), loop: recipe.Music != null);
+        var problems = Mastering.Check(mix, SampleRate, recipe.Music != null);
+        if (problems.Count > 0)
+        {
+            throw new BuildError(file, string.Join("; ", problems));
+        }
+
         return mix;
     }
 

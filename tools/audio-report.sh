@@ -1,0 +1,30 @@
+#!/usr/bin/env bash
+# Renders every clip of assets/audio to WAV, draws a waveform and a spectrogram of each, and prints a table of
+# integrated loudness (LUFS) and true peak (dBTP) measured by ffmpeg's ebur128 filter.
+# Clips shorter than 0.4 s (one loudness block) are measured looped, so the meter sees whole blocks of the clip.
+# Usage: tools/audio-report.sh [out folder]   (needs ffmpeg: apt-get install -y ffmpeg)
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+out="${1:-/tmp/tarnwick-audio}"
+mkdir -p "$out/wav" "$out/png"
+dotnet build "$root/tools/Tarnwick.AssetBuilder" -v q -nologo >/dev/null
+dotnet "$root/tools/Tarnwick.AssetBuilder/bin/Debug/net10.0/Tarnwick.AssetBuilder.dll" "$root/assets" "$out/archives" \
+  --wav "$out/wav" >/dev/null
+
+printf '| clip | length s | integrated LUFS | true peak dBTP |\n|---|---|---|---|\n'
+for wav in "$out"/wav/*.wav; do
+  name="$(basename "$wav" .wav)"
+  len="$(ffprobe -v error -show_entries format=duration -of csv=p=0 "$wav")"
+  loops=0
+  if awk "BEGIN{exit !($len < 0.4)}"; then loops="$(awk "BEGIN{print int(2.0/$len)+1}")"; fi
+  report="$(ffmpeg -hide_banner -nostats -stream_loop "$loops" -i "$wav" -af ebur128=peak=true -f null - 2>&1)"
+  lufs="$(printf '%s\n' "$report" | awk '/Integrated loudness:/{f=1} f&&/I:/{print $2; exit}')"
+  peak="$(printf '%s\n' "$report" | awk '/True peak:/{f=1} f&&/Peak:/{print $2; exit}')"
+  printf '| %s | %.3f | %s | %s |\n' "$name" "$len" "$lufs" "$peak"
+  ffmpeg -hide_banner -loglevel error -y -i "$wav" -filter_complex \
+    "[0:a]showwavespic=s=1200x200:colors=#5A3A2E[w];[0:a]showspectrumpic=s=1200x400:legend=1:scale=cbrt:gain=6:stop=12000[s];[w]scale=1440:200[w2];[s]scale=1440:-1[s2];[w2][s2]vstack" \
+    -frames:v 1 "$out/png/$name.png" 2>/dev/null || \
+  ffmpeg -hide_banner -loglevel error -y -i "$wav" -lavfi showspectrumpic=s=1200x400:legend=1 "$out/png/$name.png"
+done
+echo
+echo "waveforms and spectrograms: $out/png"
