@@ -17,14 +17,15 @@ for wav in "$out"/wav/*.wav; do
   len="$(ffprobe -v error -show_entries format=duration -of csv=p=0 "$wav")"
   loops=0
   if awk "BEGIN{exit !($len < 0.4)}"; then loops="$(awk "BEGIN{print int(2.0/$len)+1}")"; fi
-  report="$(ffmpeg -hide_banner -nostats -stream_loop "$loops" -i "$wav" -af ebur128=peak=true -f null - 2>&1)"
+  report="$(ffmpeg -nostdin -hide_banner -nostats -stream_loop "$loops" -i "$wav" -af ebur128=peak=true -f null - 2>&1)"
   lufs="$(printf '%s\n' "$report" | awk '/Integrated loudness:/{f=1} f&&/I:/{print $2; exit}')"
   peak="$(printf '%s\n' "$report" | awk '/True peak:/{f=1} f&&/Peak:/{print $2; exit}')"
   printf '| %s | %.3f | %s | %s |\n' "$name" "$len" "$lufs" "$peak"
-  ffmpeg -hide_banner -loglevel error -y -i "$wav" -filter_complex \
-    "[0:a]showwavespic=s=1200x200:colors=#5A3A2E[w];[0:a]showspectrumpic=s=1200x400:legend=1:scale=cbrt:gain=6:stop=12000[s];[w]scale=1440:200[w2];[s]scale=1440:-1[s2];[w2][s2]vstack" \
-    -frames:v 1 "$out/png/$name.png" 2>/dev/null || \
-  ffmpeg -hide_banner -loglevel error -y -i "$wav" -lavfi showspectrumpic=s=1200x400:legend=1 "$out/png/$name.png"
+  # Pictures are slow (one FFT per column): draw them side by side.
+  ffmpeg -nostdin -nostats -hide_banner -loglevel error -y -i "$wav" -filter_complex \
+    "[0:a]asplit[a][b];[a]showwavespic=s=960x160:colors=#5A3A2E[w];[b]showspectrumpic=s=800x300:legend=1:scale=cbrt:gain=6,scale=960:-1[s];[w][s]vstack" \
+    -frames:v 1 "$out/png/$name.png" &
 done
+wait
 echo
 echo "waveforms and spectrograms: $out/png"
