@@ -43,6 +43,7 @@ public static class GameLauncher
             }
             else
             {
+                Tarnwick.Core.StartPanel.Set(options.Open);
                 Tarnwick.Core.GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"), options.Level);
             }
             return Loop(host, backend, platform, options);

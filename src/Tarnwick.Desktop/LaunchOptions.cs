@@ -33,6 +33,9 @@ public sealed record LaunchOptions
 
     public bool TestScene { get; init; }
 
+    /// <summary>A menu screen to open once start-up completes (settings, enemies, topup, video); null for the menu's own.</summary>
+    public string? Open { get; init; }
+
     public static LaunchParseResult Parse(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir")
@@ -90,9 +93,23 @@ public sealed record LaunchOptions
 
         var testScene = new Option<bool>("--test-scene") { Description = "Show the drawing test scene (700 sprites, 20 texts) instead of the game" };
 
+        var open = new Option<string?>("--open")
+        {
+            Description = "Open a menu screen once start-up completes: settings, enemies, topup, or video (a preview of the top-up video)",
+            HelpName = "SCREEN",
+        };
+        open.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (!Tarnwick.Core.StartPanel.IsName(value))
+            {
+                r.AddError($"--open expects one of {Tarnwick.Core.StartPanel.Names}, got '{value}'.");
+            }
+        });
+
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
-            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene,
+            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, open,
         };
 
         var result = root.Parse(args);
@@ -129,6 +146,7 @@ public sealed record LaunchOptions
             FrameStats = result.GetValue(frameStats),
             Level = ParseWholeNumber(result.GetValue(level)),
             TestScene = result.GetValue(testScene),
+            Open = result.GetValue(open),
         });
     }
 

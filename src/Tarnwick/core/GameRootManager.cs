@@ -311,6 +311,8 @@ public sealed class GameRootManager : Component
         {
             mPlayModule?.StartLevel(level);
         }
+
+        StartPanel.Open();
     }
 
     public void DisposeModules()

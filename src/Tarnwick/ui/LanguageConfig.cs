@@ -94,6 +94,32 @@ public sealed class LanguageConfig
         Add(903, "广告已被跳过", "Ad have been skipped");
         Add(904, "获得{0}个游戏", "Get {0} game currency");
         Add(950, "观看广告", "Watch Ad");
+
+        // Enemy upgrades, top-up by video and the settings panel
+        Add(1500, "敌人升级", "Enemy upgrades");
+        Add(1501, "敌人越强,编号关卡越难", "Stronger enemies make the numbered levels harder");
+        Add(1502, "升级未能保存,未扣除游戏币", "The upgrade could not be saved; no game currency was taken");
+        Add(1503, "河狸", "Beaver");
+        Add(1504, "耳廓狐", "Fennec fox");
+        Add(1505, "冰霜幽灵", "Frost ghost");
+        Add(1506, "章鱼", "Octopus");
+        Add(1507, "炮台机器人", "Cannon bot");
+        Add(1510, "充值", "Top-up");
+        Add(1511, "看完一段视频即可获得{0}个游戏币", "Watch a video to its end and get {0} game currency");
+        Add(1512, "一次只播放一段视频,提前关闭没有奖励", "One video at a time; closing it early pays nothing");
+        Add(1513, "视频:关卡自动演示", "Video: a level plays itself");
+        Add(1514, "{0}秒后获得奖励", "Reward in {0} s");
+        Add(1515, "过关!", "Level clear!");
+        Add(1520, "设置", "Settings");
+        Add(1521, "录制", "Recording");
+        Add(1522, "开启", "Open");
+        Add(1523, "按键", "Controls");
+        Add(1524, "移动:方向键或 W A S D(按住连续行走)", "Move: arrows or W A S D (hold to keep walking)");
+        Add(1525, "破箱:J", "Break the box ahead: J");
+        Add(1526, "推箱:K 或空格", "Push the box ahead: K or Space");
+        Add(1527, "推整排:L", "Push the whole row: L");
+        Add(1528, "暂停 / 菜单、关闭提示:P 或 Esc", "Pause / menu, close a tip: P or Esc");
+        Add(1529, "全屏:F11 或 Alt+Enter", "Fullscreen: F11 or Alt+Enter");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>
