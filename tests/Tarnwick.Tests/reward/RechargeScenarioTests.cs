@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Input;
 using Tarnwick.Reward;
 using Tarnwick.Tests.Scenario;
 
@@ -84,9 +85,9 @@ public sealed class RechargeScenarioTests : PanelScenarioTest
             Assert.True(Playing);
             Assert.False(Game.GetFallbackAdsManager.GetService!.IsLoaded());
         });
-        Step("the second service's video closed early: no tip, nothing paid, a new load asked for", () =>
+        Step("the second service's video closed early by Esc: no tip, nothing paid, a new load asked for", () =>
         {
-            Click(Close);
+            Press(Key.Escape);
             Assert.False(Playing);
             Assert.False(BarShown);
             Assert.Equal(5, Currency);
