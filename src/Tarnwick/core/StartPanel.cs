@@ -2,7 +2,8 @@ namespace Tarnwick.Core;
 
 /// <summary>
 /// A menu screen opened once start-up completes, named on the desktop command line ("--open"): a way to land on a
-/// screen directly, for a look or a screenshot. Each opens through its module's own show message, as the menu does.
+/// screen directly, for a look or a screenshot. Each opens through the menu's own entry where the menu answers it,
+/// else through its module's show message.
 /// </summary>
 public static class StartPanel
 {
@@ -30,18 +31,31 @@ public static class StartPanel
         switch (name)
         {
             case "settings":
-                EventDispatch<object?>.Broadcast(consts.GET_COMMOND_PLAYERSET_SHOW_PANEL, null);
+                Open(root, 0, root.GetPlayerSetModule.GetUISetPanel, consts.GET_COMMOND_PLAYERSET_SHOW_PANEL);
                 break;
             case "enemies":
-                EventDispatch<object?>.Broadcast(consts.GET_COMMOND_ENEMY_SHOW_PANEL, null);
+                Open(root, 4, root.GetEnemyModule.GetUIEnemyPanel, consts.GET_COMMOND_ENEMY_SHOW_PANEL);
                 break;
             case "topup":
-                EventDispatch<object?>.Broadcast(consts.GET_COMMOND_RECHARGE_SHOW_PANEL, null);
-                break;
             case "video":
-                EventDispatch<object?>.Broadcast(consts.GET_COMMOND_RECHARGE_SHOW_PANEL, null);
-                Reward.UIVideoClip.Play(static () => { }, static () => { });
+                Open(root, 3, root.GetRechargeModule.GetUIRechargePanel, consts.GET_COMMOND_RECHARGE_SHOW_PANEL);
+                if (name == "video")
+                {
+                    Reward.UIVideoClip.Play(static () => { }, static () => { });
+                }
+
                 break;
+        }
+    }
+
+    // Through the menu's own entry, so the menu shows it chosen; straight by message when the entry does not open it.
+    private static void Open(GameRootManager root, int entry, UI.UIBasePanel? panel, string message)
+    {
+        var button = root.GetUIManager.GetCanvas?.Find("First/UIMainPanel/Panel/Nav/Button" + entry)?.GetComponent<Engine.UI.Button>();
+        button?.Click();
+        if (panel == null || !panel.Node.ActiveSelf)
+        {
+            EventDispatch<object?>.Broadcast(message, null);
         }
     }
 }
