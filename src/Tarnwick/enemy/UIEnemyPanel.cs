@@ -110,9 +110,19 @@ public class UIEnemyPanel : UIBasePanel
     /// <summary>Writes the levels in use if any changed since the panel was shown; also used when the game quits.</summary>
     public void SaveUse()
     {
-        if (mIsSave && Manager.AutoSaveEnemyInfo())
+        if (!mIsSave)
+        {
+            return;
+        }
+
+        if (Manager.AutoSaveEnemyInfo())
         {
             mIsSave = false;
+        }
+        else
+        {
+            // The levels stay in use for this run and go out with the next save that works.
+            GameRootManager.Instance.GetTipsModule.BarIdTip(EnemyConst.COMMOND_ENEMY_LANGUAGE_USE_SAVE_FAILED);
         }
     }
 
