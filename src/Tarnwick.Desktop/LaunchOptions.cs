@@ -35,6 +35,8 @@ public sealed record LaunchOptions
 
     /// <summary>A menu screen to open once start-up completes (settings, enemies, topup, video); null for the menu's own.</summary>
     public string? Open { get; init; }
+    /// <summary>An in-level screen to open on the started level, for looking at it (see <see cref="ScreenShowcase"/>).</summary>
+    public string? ShowScreen { get; init; }
 
     public static LaunchParseResult Parse(string[] args)
     {
@@ -93,6 +95,20 @@ public sealed record LaunchOptions
 
         var testScene = new Option<bool>("--test-scene") { Description = "Show the drawing test scene (700 sprites, 20 texts) instead of the game" };
 
+        var showScreen = new Option<string?>("--show-screen")
+        {
+            Description = "With --level: open an in-level screen at once (" + string.Join(", ", ScreenShowcase.Names) + ")",
+            HelpName = "NAME",
+        };
+        showScreen.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value != null && Array.IndexOf(ScreenShowcase.Names, value) < 0)
+            {
+                r.AddError($"--show-screen expects one of {string.Join(", ", ScreenShowcase.Names)}; got '{value}'.");
+            }
+        });
+
         var open = new Option<string?>("--open")
         {
             Description = "Open a menu screen once start-up completes: settings, enemies, topup, or video (a preview of the top-up video)",
@@ -111,6 +127,7 @@ public sealed record LaunchOptions
         {
             dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, open,
         };
+        root.Options.Add(showScreen);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -147,6 +164,7 @@ public sealed record LaunchOptions
             Level = ParseWholeNumber(result.GetValue(level)),
             TestScene = result.GetValue(testScene),
             Open = result.GetValue(open),
+            ShowScreen = result.GetValue(showScreen),
         });
     }
 
