@@ -126,7 +126,7 @@ public class DataFileStoreTests : IDisposable
         Assert.Equal(2, mStore.ReadLines(Name).GetCount);
 
         Assert.Equal(2, DataFileStore.RemoveStrayTemporaryFiles(mFolder.Path));
-        Assert.Equal(["notes.tmp", "TarnwickData5.txt"], Directory.GetFiles(mFolder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["TarnwickData5.txt", "notes.tmp"], Directory.GetFiles(mFolder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     public static TheoryData<string, int[]> DamagedFiles()
