@@ -35,6 +35,12 @@ public static class SecondCopyMessage
     {
         string text = GetText(platform.PersistentDataPath);
         Console.Error.WriteLine(text);
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // The window library cannot open a window without a display (and does not fail softly).
+            return ExitCode;
+        }
         try
         {
             ShowWindow(platform, text, options);

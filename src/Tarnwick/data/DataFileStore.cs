@@ -289,7 +289,7 @@ public sealed class DataFileStore
 
     private static string NewTemporaryPath(string path) => path + "." + Guid.NewGuid().ToString("N") + ".tmp";
 
-    private static DataFileFailureKind Classify(Exception e)
+    internal static DataFileFailureKind Classify(Exception e)
     {
         // On Unix the runtime carries the errno in HResult; on Windows the usual HRESULTs.
         int code = e.HResult;
