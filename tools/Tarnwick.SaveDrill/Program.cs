@@ -1,0 +1,58 @@
+using System.Security.Cryptography;
+using Tarnwick.Core;
+using Tarnwick.Data;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Headless;
+using Tarnwick.SaveDrill;
+
+// The save drill: the real game, headless, on a data folder, saving its data files as fast as it can until it is
+// killed. It speaks one line at a time on standard output so the one killing it knows what each file may hold:
+//   clean            the folder's lock is held and stray temporary files are gone; waits for "go" on stdin
+//   pending NAME SHA the new version of NAME is complete under its temporary name and about to replace the old
+//   saved NAME       the save of NAME returned true
+//   failed NAME      the save of NAME returned false
+// Usage: Tarnwick.SaveDrill DATA-FOLDER ARCHIVE-FOLDER SEED [--clean-only]
+if (args.Length < 3 || !int.TryParse(args[2], out int seed))
+{
+    Console.Error.WriteLine("usage: Tarnwick.SaveDrill DATA-FOLDER ARCHIVE-FOLDER SEED [--clean-only]");
+    return 2;
+}
+string folder = Path.GetFullPath(args[0]);
+Directory.CreateDirectory(folder);
+using DataFolderLock? held = DataFolderLock.TryAcquire(folder, out bool busy, out string why);
+if (held == null)
+{
+    Console.Error.WriteLine(busy ? "another copy holds the folder" : why);
+    return 3;
+}
+Console.WriteLine("clean");
+if (args.Length > 3 && args[3] == "--clean-only")
+{
+    return 0;
+}
+if (Console.ReadLine() != "go")
+{
+    return 0;
+}
+
+GameLog.SetSink(_ => { });
+var host = new GameHost(new HeadlessBackend(), new HeadlessPlatform(folder), seed);
+GameRootManager game = GameBootstrap.Start(host, args[1]);
+DataFileStore.GetCurrent.mBeforeReplace = temp =>
+{
+    string name = Path.GetFileName(temp);
+    name = "/" + name[..name.IndexOf(".txt", StringComparison.Ordinal)] + ".txt";
+    Console.WriteLine($"pending {name} {Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(temp)))}");
+};
+while (!game.GetInit)
+{
+    host.RunFrame(1.0 / 30);
+    Thread.Sleep(1);
+}
+
+var random = new Random(seed);
+while (true)
+{
+    DrillFile file = DrillFiles.All[random.Next(DrillFiles.All.Length)];
+    Console.WriteLine((file.Save(game, random) ? "saved " : "failed ") + file.Name);
+}
