@@ -119,4 +119,11 @@ public class RegularFileTests : IDisposable
         Assert.True(TarnwickSettings.Load(folder).GetUsedDefaults);
         Assert.True(TarnwickSettings.Load(huge).GetUsedDefaults);
     }
+
+    [Fact]
+    public void A_folder_can_be_flushed_and_a_missing_one_says_so()
+    {
+        Assert.True(RegularFile.FlushFolder(mFolder.Path));
+        Assert.Equal(!OperatingSystem.IsLinux(), RegularFile.FlushFolder(mFolder.File("gone")));
+    }
 }
