@@ -263,7 +263,7 @@ public sealed class GameRootManager : Component
             mPendingSaveTip = text;
             return;
         }
-        GameLog.Write("Bar tip: " + text);
+        mTipsModule?.BarStringTip(text);
     }
 
     /// <summary>Creates the ten modules in their fixed order, which is also the order their listeners are called in.</summary>

@@ -94,6 +94,9 @@ public sealed class LanguageConfig
         Add(903, "广告已被跳过", "Ad have been skipped");
         Add(904, "获得{0}个游戏", "Get {0} game currency");
         Add(950, "观看广告", "Watch Ad");
+        // Tips, settings store and in-level menu
+        Add(1100, "确定", "OK");
+        Add(1101, "取消", "Cancel");
         // Saves that fail, and a second copy of the game on one data folder.
         Add(2000, "{0}无法保存：{1}", "{0} could not be saved: {1}");
         Add(2001, "关卡记录", "Level records");

@@ -17,15 +17,19 @@ public sealed class SaveFailureScenarioTests : GameScenarioTest
         Step("the enemy levels are the defaults", () =>
             Assert.Equal(1, Game.GetEnemyModule.mManager.GetEnemyInfo(2).GetEnemyInfoUse(0)));
         Step("the player was told what could not be saved and why", () =>
-            Assert.Single(Log, l => l == "Bar tip: 敌人等级无法保存：有文件夹占用了它的位置"));
+        {
+            Assert.True(Game.GetTipsModule.GetUITipsPanel!.GetIsBarShown);
+            Assert.Equal("敌人等级无法保存：有文件夹占用了它的位置", Game.GetTipsModule.GetUITipsPanel.GetBarText);
+        });
         Step("the log has the full reason", () =>
             Assert.Contains(Log, l => l.StartsWith("Could not save ", StringComparison.Ordinal) && l.Contains("TarnwickData5.txt")));
         Step("an upgrade saved a moment later fails again, without a second tip", () =>
         {
+            Game.GetTipsModule.GetUITipsPanel!.KillBarFade();
             EnemyInfo info = Game.GetEnemyModule.mManager.GetEnemyInfo(0);
             info.SetEnemyInfoMax(0, 2);
             Assert.False(Game.GetEnemyModule.mManager.SaveEnemyInfo(info));
-            Assert.Single(Log, l => l.StartsWith("Bar tip: ", StringComparison.Ordinal));
+            Assert.False(Game.GetTipsModule.GetUITipsPanel.GetIsBarShown);
         });
         Step("once the folder is gone the next save goes through", () =>
         {
