@@ -2,6 +2,7 @@ using System.Globalization;
 using Tarnwick.Data;
 using Tarnwick.Enemy;
 using Tarnwick.Level;
+using Tarnwick.Menu;
 using Tarnwick.Play;
 
 namespace Tarnwick.SaveDrill;
@@ -14,7 +15,29 @@ public static class DrillFiles
         new(LevelConfig.mFileName, SaveRecord, store => RecordsLoad(store, LevelConfig.mFileName, 11, i => TarnwickSettings.GetCurrent.GetLevelKey.GetKey(i), 76)),
         new(EnemyConfig.mFileName, SaveEnemy, store => RecordsLoad(store, EnemyConfig.mFileName, 9, EnemyConfig.GetEnemyKey, 5)),
         new(PlayConfig.mFileName, SaveRandomRecord, store => RecordsLoad(store, PlayConfig.mFileName, 1, _ => TarnwickSettings.GetCurrent.GetRandomModelConfigKey, 1)),
+        new(PlayerSetConfig.mPlayerSetFileName, SaveSettings, store => RecordsLoad(store, PlayerSetConfig.mPlayerSetFileName, 8, _ => TarnwickSettings.GetCurrent.GetPlayerSetKey, 1)),
+        new(PlayerSetConfig.mValue0FileName, (game, r) => Set(() => Store(game).SetValue0 = r.Next(0, 100_000)), store => RecordsLoad(store, PlayerSetConfig.mValue0FileName, 1, _ => TarnwickSettings.GetCurrent.GetValue0Key, 1)),
+        new(PlayerSetConfig.mCustomUnLockFileName, (game, r) => Set(() => Store(game).SetCustomUnLockValue = r.Next(2) == 0 ? -1 : 5), store => RecordsLoad(store, PlayerSetConfig.mCustomUnLockFileName, 1, _ => TarnwickSettings.GetCurrent.GetCustomUnLockKey, 1)),
+        new(PlayerSetConfig.mRandomUnLockFileName, (game, r) => Set(() => Store(game).SetRandomUnLockValue = r.Next(2) == 0 ? -1 : 5), store => RecordsLoad(store, PlayerSetConfig.mRandomUnLockFileName, 1, _ => TarnwickSettings.GetCurrent.GetRandomUnLockKey, 1)),
     ];
+
+    // The store's setters answer nothing; a failed write shows on the store's failure event instead.
+    private static bool Set(Action write)
+    {
+        write();
+        return true;
+    }
+
+    private static PlayerSetConfig Store(Core.GameRootManager game) => game.GetPlayerSetModule.mManager.GetPlayerSetConfig;
+
+    // The settings panel: music volume and sound volume moved, the record written.
+    private static bool SaveSettings(Core.GameRootManager game, Random r)
+    {
+        PlayerSetConfig config = Store(game);
+        config.SaveSetConfig(PlayerSetConst.mMusicVolume, r.Next(0, 11));
+        config.SaveSetConfig(PlayerSetConst.mSoundVolume, r.Next(0, 11));
+        return config.SaveSetConfig();
+    }
 
     // A won level: a new record line for a random level, then the whole file rewritten.
     private static bool SaveRecord(Core.GameRootManager game, Random r)

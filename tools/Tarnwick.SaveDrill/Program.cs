@@ -9,8 +9,8 @@ using Tarnwick.SaveDrill;
 // killed. It speaks one line at a time on standard output so the one killing it knows what each file may hold:
 //   clean            the folder's lock is held and stray temporary files are gone; waits for "go" on stdin
 //   pending NAME SHA the new version of NAME is complete under its temporary name and about to replace the old
-//   saved NAME       the save of NAME returned true
-//   failed NAME      the save of NAME returned false
+//   saved NAME       the save of NAME is done
+//   failed NAME      a save of NAME did not reach the disk
 // Usage: Tarnwick.SaveDrill DATA-FOLDER ARCHIVE-FOLDER SEED [--clean-only]
 if (args.Length < 3 || !int.TryParse(args[2], out int seed))
 {
@@ -44,6 +44,7 @@ DataFileStore.GetCurrent.mBeforeReplace = temp =>
     name = "/" + name[..name.IndexOf(".txt", StringComparison.Ordinal)] + ".txt";
     Console.WriteLine($"pending {name} {Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(temp)))}");
 };
+DataFileStore.WriteFailed += failure => Console.WriteLine("failed /" + failure.GetName);
 while (!game.GetInit)
 {
     host.RunFrame(1.0 / 30);
@@ -54,5 +55,8 @@ var random = new Random(seed);
 while (true)
 {
     DrillFile file = DrillFiles.All[random.Next(DrillFiles.All.Length)];
-    Console.WriteLine((file.Save(game, random) ? "saved " : "failed ") + file.Name);
+    if (file.Save(game, random))
+    {
+        Console.WriteLine("saved " + file.Name);
+    }
 }

@@ -19,7 +19,7 @@ public sealed class SaveFailureScenarioTests : GameScenarioTest
         Step("the player was told what could not be saved and why", () =>
         {
             Assert.True(Game.GetTipsModule.GetUITipsPanel!.GetIsBarShown);
-            Assert.Equal("敌人等级无法保存：有文件夹占用了它的位置", Game.GetTipsModule.GetUITipsPanel.GetBarText);
+            Assert.Equal("Enemy levels could not be saved: a folder is in its place", Game.GetTipsModule.GetUITipsPanel.GetBarText);
         });
         Step("the log has the full reason", () =>
             Assert.Contains(Log, l => l.StartsWith("Could not save ", StringComparison.Ordinal) && l.Contains("TarnwickData5.txt")));
