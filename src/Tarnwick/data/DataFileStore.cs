@@ -377,7 +377,8 @@ public sealed class DataFileStore
     {
         try
         {
-            if (File.Exists(path))
+            // Checked again right before the copy: a pipe swapped in since the read would block it.
+            if (RegularFile.IsRegular(path))
             {
                 string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
                 string copy = path + ".damaged-" + stamp;

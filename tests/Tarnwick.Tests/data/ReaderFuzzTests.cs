@@ -3,6 +3,7 @@ using CsCheck;
 using Tarnwick.Data;
 using Tarnwick.Enemy;
 using Tarnwick.Level;
+using Tarnwick.Menu;
 using Tarnwick.Play;
 using Tarnwick.Tests.Level;
 
@@ -258,5 +259,51 @@ public class ReaderFuzzTests : IDisposable
             Assert.Equal(8, s.GetLevelKey.GetKey(99).Length);
             Assert.Equal(8, s.GetEnemyKey.GetKey(4).Length);
         }, Fuzz.Show);
+    }
+
+    [Fact]
+    public void The_settings_currency_and_unlock_readers_fall_back_per_file_and_keep_a_copy_of_a_damaged_one()
+    {
+        TarnwickSettings k = TarnwickSettings.GetCurrent;
+        (string Name, byte[] Good, byte[] Rekeyed)[] files =
+        [
+            ("TarnwickData1.txt", FileOf([Password.TheMethod0("0,7,1,3,1,0,1,0", k.GetPlayerSetKey)]), FileOf([Password.TheMethod0("0,7,1,3,1,0,1,0", k.GetValue0Key)])),
+            ("TarnwickData2.txt", FileOf([Password.TheMethod0("321", k.GetValue0Key)]), FileOf([Password.TheMethod0("321", k.GetPlayerSetKey)])),
+            ("TarnwickData3.txt", FileOf([Password.TheMethod0("5", k.GetCustomUnLockKey)]), FileOf([Password.TheMethod0("5", k.GetRandomUnLockKey)])),
+            ("TarnwickData4.txt", FileOf([Password.TheMethod0("5", k.GetRandomUnLockKey)]), FileOf([Password.TheMethod0("5", k.GetCustomUnLockKey)])),
+        ];
+        var gen = Gen.Int[0, files.Length - 1].SelectMany(f => Fuzz.Mutations(files[f].Good, files[f].Rekeyed).Select(m => (f, m)));
+
+        Fuzz.Run(gen, t =>
+        {
+            (int f, (Fuzz.Damage Damage, byte[] Bytes) m) = t;
+            DataFileStore store = StoreWith(files[f].Name, m.Bytes);
+            for (int other = 0; other < files.Length; other++)
+            {
+                if (other != f)
+                {
+                    File.WriteAllBytes(mFolder.File(files[other].Name), files[other].Good);
+                }
+            }
+            var config = new PlayerSetConfig(store);
+            config.Init();
+
+            // The three files left whole read as written, whatever became of the fourth.
+            Assert.True(config.GetValue0 >= 0);
+            Assert.True(f == 0 || config.GetSetConfig(1) == 7);
+            Assert.True(f == 1 || config.GetValue0 == 321);
+            Assert.True(f == 2 || config.GetCustomUnLockValue == 5);
+            Assert.True(f == 3 || config.GetRandomUnLockValue == 5);
+            bool readBack = f switch
+            {
+                0 => config.GetSetConfig(1) == 7 && config.GetSetConfig(7) == 0,
+                1 => config.GetValue0 == 321,
+                _ => (f == 2 ? config.GetCustomUnLockValue : config.GetRandomUnLockValue) == 5,
+            };
+            if (!readBack)
+            {
+                Assert.Equal(m.Bytes, DamagedCopy(files[f].Name));
+            }
+        }, t => files[t.Item1].Name + ": " + Fuzz.Show(t.Item2));
     }
 }
