@@ -11,22 +11,25 @@ using Tarnwick.SaveDrill;
 //   pending NAME SHA the new version of NAME is complete under its temporary name and about to replace the old
 //   saved NAME       the save of NAME is done
 //   failed NAME      a save of NAME did not reach the disk
-// Usage: Tarnwick.SaveDrill DATA-FOLDER ARCHIVE-FOLDER SEED [--clean-only]
+//   tip TEXT         (--tip-once) the bar tip shown after one save of every file, then the drill ends
+// Usage: Tarnwick.SaveDrill DATA-FOLDER ARCHIVE-FOLDER SEED [--clean-only | --tip-once]
 if (args.Length < 3 || !int.TryParse(args[2], out int seed))
 {
-    Console.Error.WriteLine("usage: Tarnwick.SaveDrill DATA-FOLDER ARCHIVE-FOLDER SEED [--clean-only]");
+    Console.Error.WriteLine("usage: Tarnwick.SaveDrill DATA-FOLDER ARCHIVE-FOLDER SEED [--clean-only | --tip-once]");
     return 2;
 }
 string folder = Path.GetFullPath(args[0]);
+string mode = args.Length > 3 ? args[3] : string.Empty;
 Directory.CreateDirectory(folder);
 using DataFolderLock? held = DataFolderLock.TryAcquire(folder, out bool busy, out string why);
-if (held == null)
+// Like the desktop program, a folder that cannot even hold the lock file is played on, unsaved.
+if (held == null && (busy || mode != "--tip-once"))
 {
     Console.Error.WriteLine(busy ? "another copy holds the folder" : why);
     return 3;
 }
 Console.WriteLine("clean");
-if (args.Length > 3 && args[3] == "--clean-only")
+if (mode == "--clean-only")
 {
     return 0;
 }
@@ -52,6 +55,16 @@ while (!game.GetInit)
 }
 
 var random = new Random(seed);
+if (mode == "--tip-once")
+{
+    foreach (DrillFile file in DrillFiles.All)
+    {
+        file.Save(game, random);
+    }
+    host.RunFrame(1.0 / 30);
+    Console.WriteLine("tip " + game.GetTipsModule.GetUITipsPanel?.GetBarText);
+    return 0;
+}
 while (true)
 {
     DrillFile file = DrillFiles.All[random.Next(DrillFiles.All.Length)];

@@ -61,7 +61,7 @@ public sealed class GameRootManager : Component
     private CustomModule? mCustomModule;
     private RechargeModule? mRechargeModule;
     private SaveFailureNotice? mSaveFailureNotice;
-    private string? mPendingSaveTip;
+    private DataFileFailure? mPendingSaveTip;
 
     /// <summary>The root object of the running game.</summary>
     public static GameRootManager Instance =>
@@ -250,20 +250,18 @@ public sealed class GameRootManager : Component
     private void AttachSaveFailureNotice()
     {
         mSaveFailureNotice?.Dispose();
-        mSaveFailureNotice = new SaveFailureNotice(ShowSaveFailureTip,
-            id => mLanguageModule?.mManager.GetLanguageString(id) ?? string.Empty,
-            () => GameHost.Current?.Time.RealtimeSinceStartup ?? 0);
+        mSaveFailureNotice = new SaveFailureNotice(ShowSaveFailureTip, () => GameHost.Current?.Time.RealtimeSinceStartup ?? 0);
     }
 
     // Until the panels exist (a failure while the managers read their files) the tip waits for them.
-    private void ShowSaveFailureTip(string text)
+    private void ShowSaveFailureTip(DataFileFailure failure)
     {
-        if (!init)
+        if (!init || mLanguageModule == null || mTipsModule == null)
         {
-            mPendingSaveTip = text;
+            mPendingSaveTip = failure;
             return;
         }
-        mTipsModule?.BarStringTip(text);
+        mTipsModule.BarStringTip(SaveFailureNotice.Format(failure, mLanguageModule.mManager.GetLanguageString));
     }
 
     /// <summary>Creates the ten modules in their fixed order, which is also the order their listeners are called in.</summary>

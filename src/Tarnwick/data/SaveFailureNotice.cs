@@ -42,18 +42,16 @@ public sealed class SaveFailureNotice : IDisposable
         ["TarnwickData8.txt"] = COMMOND_DATA_LANGUAGE_FILE_RANDOM,
     };
 
-    private readonly Action<string> mShowTip;
-    private readonly Func<int, string> mText;
+    private readonly Action<DataFileFailure> mShowTip;
     private readonly Func<double> mClock;
     private double mLastShown = double.NegativeInfinity;
 
-    /// <param name="showTip">Shows a bar tip with the finished text.</param>
-    /// <param name="text">The text of a language id in the player's language.</param>
+    /// <param name="showTip">Shows the bar tip of a failure (<see cref="Format"/> makes its text when it shows,
+    /// so a failure while the language is still being read is told in the language finally chosen).</param>
     /// <param name="clock">Seconds of real time (not game time: a paused game must not save up tips).</param>
-    public SaveFailureNotice(Action<string> showTip, Func<int, string> text, Func<double> clock)
+    public SaveFailureNotice(Action<DataFileFailure> showTip, Func<double> clock)
     {
         mShowTip = showTip;
-        mText = text;
         mClock = clock;
         DataFileStore.WriteFailed += OnWriteFailed;
     }
@@ -94,6 +92,6 @@ public sealed class SaveFailureNotice : IDisposable
             return;
         }
         mLastShown = now;
-        mShowTip(Format(failure, mText));
+        mShowTip(failure);
     }
 }

@@ -69,33 +69,47 @@ public class SaveFailureTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_read_only_folder_fails_every_save_as_read_only()
+    public void A_read_only_folder_fails_every_save_and_the_game_says_so_in_a_tip()
     {
         Skip.If(OperatingSystem.IsWindows(), "folder modes are a Unix matter");
-        File.SetUnixFileMode(mFolder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        try
-        {
-            string probe = mFolder.File("probe");
-            bool writable = true;
-            try
-            {
-                File.WriteAllText(probe, "");
-                File.Delete(probe);
-            }
-            catch (UnauthorizedAccessException)
-            {
-                writable = false;
-            }
-            Skip.If(writable, "this user writes into read-only folders (root)");
+        // Root writes into read-only folders, so the game then runs as nobody.
+        bool root = Environment.UserName == "root";
+        Skip.If(root && !File.Exists("/usr/bin/setpriv"), "running as root without setpriv to drop to another user");
+        string folder = mFolder.File("read-only");
+        Directory.CreateDirectory(folder);
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute
+            | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
 
-            Assert.False(mStore.WriteLine("/TarnwickData0.txt", "1"));
-            Assert.Equal(DataFileFailureKind.ReadOnly, Assert.Single(mFailures).GetKind);
-            Assert.Equal("Level records could not be saved: the data folder is read-only", SaveFailureNotice.Format(mFailures[0], Texts(1)));
-        }
-        finally
+        var start = new System.Diagnostics.ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        if (root)
         {
-            File.SetUnixFileMode(mFolder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            start.FileName = "/usr/bin/setpriv";
+            foreach (string a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", dotnet })
+            {
+                start.ArgumentList.Add(a);
+            }
         }
+        else
+        {
+            start.FileName = dotnet;
+        }
+        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "Tarnwick.SaveDrill.dll"), folder, Scenario.GameScenarioTest.BuiltArchives, "1", "--tip-once" })
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var drill = System.Diagnostics.Process.Start(start)!;
+        drill.StandardInput.WriteLine("go");
+        drill.StandardInput.Close();
+        var output = drill.StandardOutput.ReadToEndAsync();
+        Assert.True(drill.WaitForExit(60_000), "the game did not finish");
+        string[] lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.Contains(lines, l => l.StartsWith("failed /TarnwickData0.txt", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("failed /TarnwickData5.txt", StringComparison.Ordinal));
+        string tip = Assert.Single(lines, l => l.StartsWith("tip ", StringComparison.Ordinal));
+        Assert.EndsWith(" could not be saved: the data folder is read-only", tip);
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 
     [Theory]
@@ -115,7 +129,7 @@ public class SaveFailureTests : IDisposable
     {
         double now = 0;
         var tips = new List<string>();
-        using var notice = new SaveFailureNotice(tips.Add, Texts(1), () => now);
+        using var notice = new SaveFailureNotice(f => tips.Add(SaveFailureNotice.Format(f, Texts(1))), () => now);
         Directory.CreateDirectory(mFolder.File("TarnwickData5.txt"));
 
         foreach (double t in new[] { 0.0, 1, 59.9, 60, 61, 200 })
