@@ -82,8 +82,16 @@ public class SaveFailureTests : IDisposable
 
         var start = new System.Diagnostics.ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        string drillDll = Path.Combine(AppContext.BaseDirectory, "Tarnwick.SaveDrill.dll");
         if (root)
         {
+            // A checkout under a private home folder is out of that user's reach.
+            using (var probe = System.Diagnostics.Process.Start("/usr/bin/setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", "sh", "-c",
+                "command -v \"$0\" >/dev/null && test -r \"$1\" && test -r \"$2\"", dotnet, drillDll, Path.Combine(Scenario.GameScenarioTest.BuiltArchives, "manifest.json")])!)
+            {
+                probe.WaitForExit();
+                Skip.If(probe.ExitCode != 0, "the game's files are out of reach of the unprivileged user");
+            }
             start.FileName = "/usr/bin/setpriv";
             foreach (string a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", dotnet })
             {
@@ -94,7 +102,7 @@ public class SaveFailureTests : IDisposable
         {
             start.FileName = dotnet;
         }
-        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "Tarnwick.SaveDrill.dll"), folder, Scenario.GameScenarioTest.BuiltArchives, "1", "--tip-once" })
+        foreach (string a in new[] { drillDll, folder, Scenario.GameScenarioTest.BuiltArchives, "1", "--tip-once" })
         {
             start.ArgumentList.Add(a);
         }
