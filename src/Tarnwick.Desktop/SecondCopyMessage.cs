@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Desktop.Backend;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.UI;
 
@@ -9,7 +10,7 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// What a second copy of the game on one data folder shows before it closes: a small plain window with
 /// the message in both languages (the player's choice lives in the folder the other copy owns), open
-/// until it is closed, a key or click, or a few seconds. Standard error gets the same words.
+/// until it is closed, Esc, Enter, Space or a click, or 20 seconds. Standard error gets the same words.
 /// </summary>
 public static class SecondCopyMessage
 {
@@ -84,6 +85,11 @@ public static class SecondCopyMessage
             {
                 host.RunFrame(1.0 / 30);
                 frames++;
+                if (host.Input.WasKeyPressed(Key.Escape) || host.Input.WasKeyPressed(Key.Enter)
+                    || host.Input.WasKeyPressed(Key.Space) || host.Input.PointerHeld)
+                {
+                    break;
+                }
                 if (options.Frames is { } limit && frames >= limit)
                 {
                     if (options.Screenshot != null)
