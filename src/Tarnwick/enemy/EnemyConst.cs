@@ -11,11 +11,10 @@ public static class EnemyConst
     public const int COMMOND_ENEMY_LANGUAGE_RNG = 714;
     public const int COMMOND_ENEMY_LANGUAGE_DEX = 715;
 
-    // The panel's own texts: its title and hint, the kinds' names, and the tips of saves that failed.
+    // The panel's own texts: its title and hint, the kinds' names, and the tip of an upgrade that could not be saved.
     public const int COMMOND_ENEMY_LANGUAGE_TITLE = 1500;
     public const int COMMOND_ENEMY_LANGUAGE_HINT = 1501;
     public const int COMMOND_ENEMY_LANGUAGE_SAVE_FAILED = 1502;
-    public const int COMMOND_ENEMY_LANGUAGE_USE_SAVE_FAILED = 1508;
 
     /// <summary>The display names of the properties, in property order WIT, SPD, RNG, DEX.</summary>
     public static ReadOnlySpan<int> mEnemyPropertyName =>

@@ -115,14 +115,11 @@ public class UIEnemyPanel : UIBasePanel
             return;
         }
 
+        // A failed write is told by the data files' own notice; the levels stay in use for this run and go out
+        // with the next save that works.
         if (Manager.AutoSaveEnemyInfo())
         {
             mIsSave = false;
-        }
-        else
-        {
-            // The levels stay in use for this run and go out with the next save that works.
-            GameRootManager.Instance.GetTipsModule.BarIdTip(EnemyConst.COMMOND_ENEMY_LANGUAGE_USE_SAVE_FAILED);
         }
     }
 

@@ -16,12 +16,11 @@ public class UISetPanel : UIBasePanel
     /// <summary>Volumes are moved in tenths, two at a time: 0.2 to 1.0.</summary>
     private const int VolumeStep = 2;
 
-    // The panel's own texts beyond the store's: title, the recording row, the list of keys, a failed save.
+    // The panel's own texts beyond the store's: title, the recording row, the list of keys.
     private const int TitleText = 1520;
     private const int RecordingName = 1521;
     private const int RecordingButton = 1522;
     private const int ControlsName = 1523;
-    private const int SaveFailed = 1530;
     private static ReadOnlySpan<int> ControlLines => [1524, 1525, 1526, 1527, 1528, 1529];
 
     private Node? mMusicOpened;
@@ -318,10 +317,7 @@ public class UISetPanel : UIBasePanel
             }
         }
 
-        if (!manager.SaveSetData())
-        {
-            GameRootManager.Instance.GetTipsModule.BarIdTip(SaveFailed);
-        }
+        manager.SaveSetData();
     }
 
     private void SetMusicVolume(float v)

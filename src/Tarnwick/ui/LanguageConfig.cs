@@ -130,7 +130,6 @@ public sealed class LanguageConfig
         Add(1505, "冰霜幽灵", "Frost ghost");
         Add(1506, "章鱼", "Octopus");
         Add(1507, "炮台机器人", "Cannon bot");
-        Add(1508, "敌人等级未能保存,本次游戏中仍然有效", "The enemy levels could not be saved; they still hold in this game");
         Add(1510, "充值", "Top-up");
         Add(1511, "看完一段视频即可获得{0}个游戏币", "Watch a video to its end and get {0} game currency");
         Add(1512, "一次只播放一段视频,提前关闭没有奖励", "One video at a time; closing it early pays nothing");
@@ -147,7 +146,6 @@ public sealed class LanguageConfig
         Add(1527, "推整排:L", "Push the whole row: L");
         Add(1528, "暂停 / 菜单、关闭提示:P 或 Esc", "Pause / menu, close a tip: P or Esc");
         Add(1529, "全屏:F11 或 Alt+Enter", "Fullscreen: F11 or Alt+Enter");
-        Add(1530, "设置未能保存,本次游戏中仍然有效", "The settings could not be saved; they still hold in this game");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>
