@@ -86,6 +86,9 @@ public sealed class EventSystem
         return root == null ? null : RaycastTarget(root, canvasPoint);
     }
 
+    /// <summary>The control a press at a canvas point would reach (the nearest one above the topmost target), or null.</summary>
+    public Selectable? SelectableAt(Vector2 canvasPoint) => FindHandler<Selectable>(RaycastTarget(canvasPoint)?.Node);
+
     /// <summary>The topmost raycast target at a canvas point under <paramref name="root"/>, or null.</summary>
     public static Component? RaycastTarget(Node root, Vector2 canvasPoint) => Hit(root, Matrix3x2.Identity, true, canvasPoint);
 

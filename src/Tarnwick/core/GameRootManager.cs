@@ -145,6 +145,14 @@ public sealed class GameRootManager : Component
 
     internal LevelInfoModule? FindLevelInfoModule => mLevelInfoModule;
 
+    internal MainModule? FindMainModule => mMainModule;
+
+    internal TipsModule? FindTipsModule => mTipsModule;
+
+    internal LevelModule? FindLevelModule => mLevelModule;
+
+    internal PlayModule? FindPlayModule => mPlayModule;
+
     /// <summary>The stage values the bar was given, in order, starting with the one it is created with.</summary>
     internal IReadOnlyList<float> GetBarStages => mBarStages;
 

@@ -94,6 +94,24 @@ public sealed class LanguageConfig
         Add(903, "广告已被跳过", "Ad have been skipped");
         Add(904, "获得{0}个游戏", "Get {0} game currency");
         Add(950, "观看广告", "Watch Ad");
+
+        // Main menu and level selection
+        Add(1300, "该界面尚未完成,敬请期待", "This screen is not ready yet");
+        Add(1302, "时间 {0}", "Time {0}");
+        Add(1303, "分数 {0}", "Score {0}");
+        Add(1310, "新手教程", "Tutorial");
+        Add(1311, "森林  1-15", "Forest  1-15");
+        Add(1312, "沙漠  16-30", "Desert  16-30");
+        Add(1313, "雪原  31-45", "Snow  31-45");
+        Add(1314, "海洋  46-60", "Sea  46-60");
+        Add(1315, "科技  61-75", "Tech  61-75");
+        Add(1320, "方向键/十字键 移动  Enter/A 选择  Esc/B 返回", "Arrows / D-pad move   Enter / A choose   Esc / B back");
+        Add(1330, "设置", "Settings");
+        Add(1331, "自定义", "Custom");
+        Add(1332, "随机模式", "Random");
+        Add(1333, "充值", "Top-up");
+        Add(1334, "敌人升级", "Enemies");
+        Add(1335, "关卡", "Levels");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>

@@ -1,0 +1,372 @@
+using System.Numerics;
+using Tarnwick.Core;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.UI;
+using Tarnwick.Level;
+using Tarnwick.Menu;
+
+namespace Tarnwick.UI;
+
+/// <summary>
+/// Plays the menus without a mouse: arrows or the d-pad (or the left stick) move a visible ring over the controls a
+/// click could reach on the open screen, Enter, Space or A activate, Esc or B close the topmost window tip or go back
+/// to the level selection, PageUp / PageDown, Q / E and the shoulder buttons turn the level pages. The board's own
+/// keys are the board's: its buttons are never in the ring's reach, and a covered screen has no reachable controls.
+/// </summary>
+public sealed class UIFocusControl : Component
+{
+    private const float RingPadding = 22f;
+
+    private readonly List<Selectable> mCandidates = new();
+    private GameHost? mHost;
+    private Node? mRing;
+    private bool mVisible;
+    private Action<Key> mOnKey = null!;
+    private Action<PadButton> mOnPad = null!;
+    private Action mOnPointer = null!;
+
+    /// <summary>True while the ring is drawn (after a key or pad press, until the pointer moves).</summary>
+    public bool GetVisible => mVisible;
+
+    public Selectable? GetFocused => mHost?.Focus.Focused;
+
+    public Node? GetRing => mRing;
+
+    /// <summary>Makes the control on top of the canvas; a second call keeps the first.</summary>
+    public static UIFocusControl? Create()
+    {
+        var canvas = GameRootManager.FindInstance?.GetUIManager.GetCanvas;
+        if (canvas == null)
+        {
+            return null;
+        }
+
+        var existing = canvas.Find("Focus")?.GetComponent<UIFocusControl>();
+        if (existing != null)
+        {
+            return existing;
+        }
+
+        var node = canvas.AddChild("Focus");
+        var control = node.AddComponent<UIFocusControl>();
+        control.Init();
+        return control;
+    }
+
+    private void Init()
+    {
+        mRing = Node.AddChild("Ring");
+        var image = mRing.AddComponent<Image>();
+        image.RaycastTarget = false;
+        mHost?.Atlases.Request(AssetsManager.StaticSpritesName, a => image.Sprite = a.GetSprite("FocusRing"));
+        mRing.SetActive(false);
+    }
+
+    protected override void Awake()
+    {
+        mHost = GameHost.Current;
+        mOnKey = OnKey;
+        mOnPad = OnPad;
+        mOnPointer = OnPointer;
+        if (mHost != null)
+        {
+            mHost.Events.KeyPressed += mOnKey;
+            mHost.Events.PadPressed += mOnPad;
+            mHost.Events.PointerUsed += mOnPointer;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mHost != null)
+        {
+            mHost.Events.KeyPressed -= mOnKey;
+            mHost.Events.PadPressed -= mOnPad;
+            mHost.Events.PointerUsed -= mOnPointer;
+            mHost.Focus.SetFocus(null);
+        }
+    }
+
+    private void OnKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Up: Move(NavDirection.Up); break;
+            case Key.Down: Move(NavDirection.Down); break;
+            case Key.Left: Move(NavDirection.Left); break;
+            case Key.Right: Move(NavDirection.Right); break;
+            case Key.Enter:
+            case Key.Space:
+                Activate();
+                break;
+            case Key.Escape: Back(); break;
+            case Key.PageUp:
+            case Key.Q:
+                TurnPage(-1);
+                break;
+            case Key.PageDown:
+            case Key.E:
+                TurnPage(1);
+                break;
+        }
+    }
+
+    private void OnPad(PadButton button)
+    {
+        switch (button)
+        {
+            case PadButton.DPadUp: Move(NavDirection.Up); break;
+            case PadButton.DPadDown: Move(NavDirection.Down); break;
+            case PadButton.DPadLeft: Move(NavDirection.Left); break;
+            case PadButton.DPadRight: Move(NavDirection.Right); break;
+            case PadButton.A: Activate(); break;
+            case PadButton.B: Back(); break;
+            case PadButton.LeftShoulder: TurnPage(-1); break;
+            case PadButton.RightShoulder: TurnPage(1); break;
+        }
+    }
+
+    private void OnPointer()
+    {
+        if (mVisible)
+        {
+            mVisible = false;
+            mRing?.SetActive(false);
+        }
+    }
+
+    /// <summary>The first press only shows the ring where it starts; later presses move it.</summary>
+    public void Move(NavDirection direction)
+    {
+        if (mHost == null || !EnsureFocus())
+        {
+            return;
+        }
+
+        if (mVisible)
+        {
+            mHost.Focus.Move(direction, mCandidates);
+        }
+
+        Show();
+    }
+
+    public void Activate()
+    {
+        if (mHost == null || !EnsureFocus())
+        {
+            return;
+        }
+
+        if (!mVisible)
+        {
+            Show();
+            return;
+        }
+
+        mHost.Focus.Activate();
+    }
+
+    /// <summary>Closes the open window tip (as its cancel button, or its only button), else returns to the level selection.</summary>
+    public void Back()
+    {
+        var root = GameRootManager.FindInstance;
+        if (root == null)
+        {
+            return;
+        }
+
+        Node? window = WindowTip(root);
+        if (window != null)
+        {
+            var cancel = window.Find("Window/Btn/Cancel")?.GetComponent<Button>();
+            var confirm = window.Find("Window/Btn/Confirm")?.GetComponent<Button>();
+            (cancel != null && cancel.IsInteractable() ? cancel : confirm)?.Click();
+            return;
+        }
+
+        if (InMenu(root, out UIMainPanel? main))
+        {
+            main!.OnClickButton(5);
+        }
+    }
+
+    public void TurnPage(int step)
+    {
+        var root = GameRootManager.FindInstance;
+        if (root == null || WindowTip(root) != null || !InMenu(root, out _))
+        {
+            return;
+        }
+
+        UILevelPanel? levels = root.GetLevelModule.GetUILevelPanel;
+        if (levels == null || !levels.Node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (step < 0)
+        {
+            levels.OnClickLeftPage();
+        }
+        else
+        {
+            levels.OnClickRightPage();
+        }
+
+        // The level under the ring went with its page: start again on the new one.
+        if (mVisible && mHost?.Focus.Focused is { } focused && !focused.IsInteractable())
+        {
+            mHost.Focus.SetFocus(levels.GetFirstFocus());
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!mVisible || mHost == null || mRing == null)
+        {
+            return;
+        }
+
+        var focused = mHost.Focus.Focused;
+        if (focused == null || !IsReachable(focused))
+        {
+            // The screen changed under the ring (a window opened, a panel closed): it starts again where it would.
+            if (!EnsureFocus())
+            {
+                mRing.SetActive(false);
+                return;
+            }
+
+            focused = mHost.Focus.Focused!;
+        }
+
+        PlaceRing(focused);
+    }
+
+    private void Show()
+    {
+        mVisible = true;
+        if (mHost?.Focus.Focused is { } focused && mRing != null)
+        {
+            PlaceRing(focused);
+        }
+    }
+
+    private void PlaceRing(Selectable focused)
+    {
+        Node target = focused.Node;
+        RectF bounds = DrawListBuilder.Bounds(target.LocalRect, target.WorldMatrix);
+        Vector2 centre = bounds.Center;
+        if (Node.Parent != null && Matrix3x2.Invert(Node.WorldMatrix, out var toLocal))
+        {
+            centre = Vector2.Transform(centre, toLocal);
+        }
+
+        float scale = focused.VisualScale;
+        mRing!.LocalPosition = new Vector3(centre, 0);
+        mRing.SizeDelta = new Vector2(bounds.W * scale + RingPadding, bounds.H * scale + RingPadding);
+        mRing.SetActive(true);
+        Node.SetAsLastSibling();
+    }
+
+    /// <summary>Gathers the reachable controls and makes sure the focus rests on one of them; false when there is none.</summary>
+    private bool EnsureFocus()
+    {
+        CollectCandidates();
+        if (mCandidates.Count == 0 || mHost == null)
+        {
+            return false;
+        }
+
+        var focused = mHost.Focus.Focused;
+        if (focused != null && mCandidates.Contains(focused))
+        {
+            return true;
+        }
+
+        mHost.Focus.SetFocus(FirstFocus() ?? mCandidates[0]);
+        return true;
+    }
+
+    private Selectable? FirstFocus()
+    {
+        var root = GameRootManager.FindInstance;
+        if (root == null)
+        {
+            return null;
+        }
+
+        Node? window = WindowTip(root);
+        if (window != null)
+        {
+            return Reachable(window.Find("Window/Btn/Confirm")?.GetComponent<Button>());
+        }
+
+        UILevelPanel? levels = root.FindLevelModule?.GetUILevelPanel;
+        if (levels != null && levels.Node.ActiveInHierarchy && Reachable(levels.GetFirstFocus()) is { } level)
+        {
+            return level;
+        }
+
+        UIMainPanel? main = root.FindMainModule?.GetUIMainPanel;
+        return Reachable(main?.GetEntryButton(root.GetMainModule.mManager.GetSelectIndex));
+    }
+
+    private Selectable? Reachable(Selectable? control) => control != null && mCandidates.Contains(control) ? control : null;
+
+    private void CollectCandidates()
+    {
+        mCandidates.Clear();
+        var canvas = GameRootManager.FindInstance?.GetUIManager.GetCanvas;
+        if (canvas == null)
+        {
+            return;
+        }
+
+        Node? board = GameRootManager.FindInstance?.FindPlayModule?.GetUIPlayPanel?.Node;
+        Collect(canvas, board);
+    }
+
+    private void Collect(Node node, Node? board)
+    {
+        if (!node.ActiveSelf || node == Node || node == board)
+        {
+            return;
+        }
+
+        for (int i = 0; i < node.ComponentCount; i++)
+        {
+            if (node.GetComponentAt(i) is Selectable s and (Button or Toggle) && IsReachable(s))
+            {
+                mCandidates.Add(s);
+                break;
+            }
+        }
+
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            Collect(node.GetChild(i), board);
+        }
+    }
+
+    // Reachable means a click at its centre would land on it: covered or hidden controls are out of reach.
+    private bool IsReachable(Selectable s) =>
+        s.IsInteractable() && mHost != null && ReferenceEquals(mHost.Events.SelectableAt(FocusNavigator.CentreOf(s)), s);
+
+    private static Node? WindowTip(GameRootManager root)
+    {
+        Node? window = root.FindTipsModule?.GetUITipsPanel?.Node.Find("Panel/WindowPanel");
+        return window != null && window.ActiveInHierarchy ? window : null;
+    }
+
+    // The menu is on screen when its panel is shown and no level is being played over it.
+    private static bool InMenu(GameRootManager root, out UIMainPanel? main)
+    {
+        main = root.FindMainModule?.GetUIMainPanel;
+        var board = root.FindPlayModule?.GetUIPlayPanel;
+        return main != null && main.Node.ActiveInHierarchy && (board == null || !board.Node.ActiveInHierarchy);
+    }
+}
