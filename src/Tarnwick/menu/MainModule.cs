@@ -14,7 +14,6 @@ public class MainModule : BaseModule<MainManager>
 {
     public const string MenuMusic = "Music";
     public const int mUnLockPrice = 200;
-    public const int mEnoughCoin = 8;
     public const int COMMOND_MAIN_LANGUAGE_NOT_READY = 1300;
 
     private UIMainPanel? mUIMainPanel;
@@ -28,7 +27,6 @@ public class MainModule : BaseModule<MainManager>
         var c = Consts;
         RegisterModuleMessage(c.GET_COMMOND_PLAYERSET_UPDATE_CURRENCY_UI, OnUpdateOwnCurrency);
         RegisterModuleMessage(c.GET_COMMOND_LEVEL_EXIT, OnExitLevel);
-        StoreStandIns.Listen();
     }
 
     public override void Dispose()
@@ -134,7 +132,7 @@ public class MainModule : BaseModule<MainManager>
             return;
         }
 
-        mManager.GetPlayerSetManager.SetRandomUnLockValue(MainManager.mUnLockValue);
+        mManager.GetPlayerSetManager.SetRandomUnLockValue = MainManager.mUnLockValue;
         mUIMainPanel?.UpdateRandom();
         Pay();
     }
@@ -146,31 +144,17 @@ public class MainModule : BaseModule<MainManager>
             return;
         }
 
-        mManager.GetPlayerSetManager.SetCustomUnLockValue(MainManager.mUnLockValue);
+        mManager.GetPlayerSetManager.SetCustomUnLockValue = MainManager.mUnLockValue;
         mUIMainPanel?.UpdateCustom();
         Pay();
     }
 
     // The store answers 8 when the price can be paid; otherwise it has shown "Lack of game currency" itself.
-    private bool CanPay() => mManager.GetPlayerSetModule.IsEnoughCoin(mUnLockPrice) == mEnoughCoin;
+    private bool CanPay() => mManager.GetPlayerSetModule.IsEnoughCoin(mUnLockPrice) == PlayerSetModule.mEnoughCoin;
 
     // Taken only after the unlock is stored, so a failure in between never charges the player for nothing; a
-    // currency file that cannot be written leaves the mode unlocked and the figure as the store keeps it.
-    private void Pay()
-    {
-        try
-        {
-            SendModuleMessage(Consts.GET_COMMOND_PLAYERSET_UPDATE_CURRENCY_DATA, -mUnLockPrice);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-
-        mUIMainPanel?.UpdateOwnCurrency();
-    }
+    // currency file that cannot be written leaves the mode unlocked.
+    private void Pay() => SendModuleMessage(Consts.GET_COMMOND_PLAYERSET_UPDATE_CURRENCY_DATA, -mUnLockPrice);
 
     private void AskUnlock(int textId, Action confirm)
     {

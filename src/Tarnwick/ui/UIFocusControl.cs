@@ -98,10 +98,33 @@ public sealed class UIFocusControl : Component
             case Key.Left: Move(NavDirection.Left); break;
             case Key.Right: Move(NavDirection.Right); break;
             case Key.Enter:
-            case Key.Space:
+                // An open window tip answers Enter itself with its confirm button; only a ring resting on its
+                // cancel button is taken here, and cancelling opens nothing the window could then confirm.
+                if (WindowTip() is { } window)
+                {
+                    CancelIfFocused(window);
+                    return;
+                }
+
                 Activate();
                 break;
-            case Key.Escape: Back(); break;
+            case Key.Space:
+                if (WindowTip() is { } open)
+                {
+                    Answer(open);
+                    return;
+                }
+
+                Activate();
+                break;
+            case Key.Escape:
+                // The window tip closes itself on Esc.
+                if (WindowTip() == null)
+                {
+                    Back();
+                }
+
+                break;
             case Key.PageUp:
             case Key.Q:
                 TurnPage(-1);
@@ -121,12 +144,49 @@ public sealed class UIFocusControl : Component
             case PadButton.DPadDown: Move(NavDirection.Down); break;
             case PadButton.DPadLeft: Move(NavDirection.Left); break;
             case PadButton.DPadRight: Move(NavDirection.Right); break;
-            case PadButton.A: Activate(); break;
+            case PadButton.A:
+                if (WindowTip() is { } window)
+                {
+                    Answer(window);
+                    return;
+                }
+
+                Activate();
+                break;
             case PadButton.B: Back(); break;
             case PadButton.LeftShoulder: TurnPage(-1); break;
             case PadButton.RightShoulder: TurnPage(1); break;
         }
     }
+
+    // Cancel when the ring rests on it, else the window's confirm button.
+    private void Answer(Node window)
+    {
+        if (!CancelIfFocused(window))
+        {
+            WindowButton(window, "Confirm")?.Click();
+        }
+    }
+
+    private bool CancelIfFocused(Node window)
+    {
+        Button? cancel = WindowButton(window, "Cancel");
+        if (mVisible && cancel != null && ReferenceEquals(mHost?.Focus.Focused, cancel))
+        {
+            cancel.Click();
+            return true;
+        }
+
+        return false;
+    }
+
+    private static Button? WindowButton(Node window, string name)
+    {
+        Button? button = window.Find("Window/Btn/" + name)?.GetComponent<Button>();
+        return button != null && button.IsInteractable() ? button : null;
+    }
+
+    private static Node? WindowTip() => GameRootManager.FindInstance is { } root ? WindowTip(root) : null;
 
     private void OnPointer()
     {
@@ -181,9 +241,7 @@ public sealed class UIFocusControl : Component
         Node? window = WindowTip(root);
         if (window != null)
         {
-            var cancel = window.Find("Window/Btn/Cancel")?.GetComponent<Button>();
-            var confirm = window.Find("Window/Btn/Confirm")?.GetComponent<Button>();
-            (cancel != null && cancel.IsInteractable() ? cancel : confirm)?.Click();
+            (WindowButton(window, "Cancel") ?? WindowButton(window, "Confirm"))?.Click();
             return;
         }
 
