@@ -86,6 +86,27 @@ public sealed class EventSystem
         return root == null ? null : RaycastTarget(root, canvasPoint);
     }
 
+    /// <summary>
+    /// Raises a key press or release as if it came from the keyboard, for controls bound to keys (a gamepad button
+    /// standing in for one). A focused input field is left alone.
+    /// </summary>
+    public void RaiseKey(Key key, bool down)
+    {
+        if (Focused != null)
+        {
+            return;
+        }
+
+        if (down)
+        {
+            KeyPressed?.Invoke(key);
+        }
+        else
+        {
+            KeyReleased?.Invoke(key);
+        }
+    }
+
     /// <summary>The control a press at a canvas point would reach (the nearest one above the topmost target), or null.</summary>
     public Selectable? SelectableAt(Vector2 canvasPoint) => FindHandler<Selectable>(RaycastTarget(canvasPoint)?.Node);
 

@@ -23,8 +23,10 @@ public sealed class UIFocusControl : Component
     private GameHost? mHost;
     private Node? mRing;
     private bool mVisible;
+    private bool mPendingActivate;
     private Action<Key> mOnKey = null!;
     private Action<PadButton> mOnPad = null!;
+    private Action<PadButton> mOnPadUp = null!;
     private Action mOnPointer = null!;
 
     /// <summary>True while the ring is drawn (after a key or pad press, until the pointer moves).</summary>
@@ -69,11 +71,13 @@ public sealed class UIFocusControl : Component
         mHost = GameHost.Current;
         mOnKey = OnKey;
         mOnPad = OnPad;
+        mOnPadUp = OnPadUp;
         mOnPointer = OnPointer;
         if (mHost != null)
         {
             mHost.Events.KeyPressed += mOnKey;
             mHost.Events.PadPressed += mOnPad;
+            mHost.Events.PadReleased += mOnPadUp;
             mHost.Events.PointerUsed += mOnPointer;
         }
     }
@@ -84,6 +88,7 @@ public sealed class UIFocusControl : Component
         {
             mHost.Events.KeyPressed -= mOnKey;
             mHost.Events.PadPressed -= mOnPad;
+            mHost.Events.PadReleased -= mOnPadUp;
             mHost.Events.PointerUsed -= mOnPointer;
             mHost.Focus.SetFocus(null);
         }
@@ -138,6 +143,12 @@ public sealed class UIFocusControl : Component
 
     private void OnPad(PadButton button)
     {
+        if (BoardInPlay())
+        {
+            RaiseBoardKey(button, true);
+            return;
+        }
+
         switch (button)
         {
             case PadButton.DPadUp: Move(NavDirection.Up); break;
@@ -157,6 +168,49 @@ public sealed class UIFocusControl : Component
             case PadButton.LeftShoulder: TurnPage(-1); break;
             case PadButton.RightShoulder: TurnPage(1); break;
         }
+    }
+
+    private void OnPadUp(PadButton button)
+    {
+        // A release always follows its press to the board, so a held walk never sticks.
+        if (GameRootManager.FindInstance?.FindPlayModule?.GetUIPlayPanel is { } board && board.Node.ActiveInHierarchy)
+        {
+            RaiseBoardKey(button, false);
+        }
+    }
+
+    /// <summary>The board's key for a pad button: the d-pad walks, A pushes, X breaks, Y pushes the row, Start pauses, B opens the menu.</summary>
+    public static Key GetBoardKey(PadButton button) => button switch
+    {
+        PadButton.DPadUp => Key.Up,
+        PadButton.DPadDown => Key.Down,
+        PadButton.DPadLeft => Key.Left,
+        PadButton.DPadRight => Key.Right,
+        PadButton.A => Key.K,
+        PadButton.X => Key.J,
+        PadButton.Y => Key.L,
+        PadButton.Start => Key.P,
+        PadButton.B => Key.Escape,
+        _ => Key.None,
+    };
+
+    private void RaiseBoardKey(PadButton button, bool down)
+    {
+        Key key = GetBoardKey(button);
+        if (key != Key.None)
+        {
+            mHost?.Events.RaiseKey(key, down);
+        }
+    }
+
+    // The board owns the keys and the pad while a level runs with nothing open over it.
+    private static bool BoardInPlay()
+    {
+        var root = GameRootManager.FindInstance;
+        var play = root?.FindPlayModule;
+        var board = play?.GetUIPlayPanel;
+        return board != null && board.Node.ActiveInHierarchy && play!.mManager.GetIsPlay
+            && !play.mManager.GetIsMenuPause && WindowTip(root!) == null;
     }
 
     // Cancel when the ring rests on it, else the window's confirm button.
@@ -200,7 +254,7 @@ public sealed class UIFocusControl : Component
     /// <summary>The first press only shows the ring where it starts; later presses move it.</summary>
     public void Move(NavDirection direction)
     {
-        if (mHost == null || !EnsureFocus())
+        if (mHost == null || BoardInPlay() || !EnsureFocus())
         {
             return;
         }
@@ -215,7 +269,7 @@ public sealed class UIFocusControl : Component
 
     public void Activate()
     {
-        if (mHost == null || !EnsureFocus())
+        if (mHost == null || BoardInPlay() || !EnsureFocus())
         {
             return;
         }
@@ -226,7 +280,9 @@ public sealed class UIFocusControl : Component
             return;
         }
 
-        mHost.Focus.Activate();
+        // Clicked in this frame's update, after every key listener: a window tip the click opens must not hear
+        // the same Enter and answer itself.
+        mPendingActivate = true;
     }
 
     /// <summary>Closes the open window tip (as its cancel button, or its only button), else returns to the level selection.</summary>
@@ -283,6 +339,12 @@ public sealed class UIFocusControl : Component
 
     protected override void Update()
     {
+        if (mPendingActivate)
+        {
+            mPendingActivate = false;
+            mHost?.Focus.Activate();
+        }
+
         if (!mVisible || mHost == null || mRing == null)
         {
             return;

@@ -358,7 +358,9 @@ public sealed class BoardScenarioTests : GameScenarioTest
         {
             Send(Consts.GET_COMMOND_LEVEL_REPLAY);
             Assert.Contains(Consts.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL, mMessages);
-            Assert.Empty(Manager.GetDoorIdList);
+            // The level selection answers with the random mode's first level, built afresh.
+            Assert.Equal(101, Manager.GetLevelManager.GetCurrentId);
+            Assert.True(Play.GetIsStartPlay);
         });
         Step("exit shows the new record", () =>
         {
