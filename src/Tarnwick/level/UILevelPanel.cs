@@ -63,7 +63,7 @@ public class UILevelPanel : UIBasePanel
         CreateItem();
         InitPage();
         LevelInfo info = Manager.GetLevelInfo(Manager.GetUnLockLevel);
-        int page = info.GetLevelID == 0 ? 1 : info.GetThemeLevel + 2;
+        int page = info.GetLevelID == 0 ? 1 : info.GetLevelTheme + 2;
         // A level whose theme lies outside the five still opens on a page that exists.
         SetPage(Math.Clamp(page, 1, TotalPages));
     }
