@@ -22,6 +22,9 @@ public class UILevelPanel : UIBasePanel
     /// <summary>Page titles: the tutorial, then the five themes.</summary>
     public const int COMMOND_LEVEL_LANGUAGE_PAGE_TITLE = 1310;
 
+    /// <summary>The line under the tutorial's level.</summary>
+    public const int COMMOND_LEVEL_LANGUAGE_TUTORIAL_INTRO = 1316;
+
     private const int AllCompleteMark = 5;
     private const float mPageIconHeight = 96f;
 
@@ -31,6 +34,7 @@ public class UILevelPanel : UIBasePanel
     private Text? mCurrentPage;
     private Text? mPageTitle;
     private Image? mPageIcon;
+    private Text? mIntro;
     private Button? mLeftPage;
     private Button? mRightPage;
 
@@ -135,6 +139,8 @@ public class UILevelPanel : UIBasePanel
         mRightPage = GetButton(page, "RightPage", OnClickRightPage, NoCaption, true);
         mPageTitle = GetText(mPanel, "Header/Title", true);
         mPageIcon = GetImage(mPanel, "Header/Icon");
+        mIntro = GetText(mPanel, "Intro", true);
+        UpdateTextLanguage(mIntro, COMMOND_LEVEL_LANGUAGE_TUTORIAL_INTRO);
     }
 
     public override void OnShowPanel() => UpdateItem();
@@ -231,6 +237,7 @@ public class UILevelPanel : UIBasePanel
             }
         }
 
+        NodeEnable(mIntro?.Node, v == 1);
         NodeEnable(mLeftPage?.Node, v > 1);
         NodeEnable(mRightPage?.Node, v < TotalPages);
     }

@@ -108,6 +108,7 @@ public sealed class LanguageConfig
         Add(1313, "雪原  31-45", "Snow  31-45");
         Add(1314, "海洋  46-60", "Sea  46-60");
         Add(1315, "科技  61-75", "Tech  61-75");
+        Add(1316, "从这里开始:学会破坏、推动和开门", "Start here: learn to break, push and open the door");
         Add(1320, "方向键/十字键 移动  Enter/A 选择  Esc/B 返回", "Arrows / D-pad move   Enter / A choose   Esc / B back");
         Add(1330, "设置", "Settings");
         Add(1331, "自定义", "Custom");
