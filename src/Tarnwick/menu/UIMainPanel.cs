@@ -60,6 +60,7 @@ public class UIMainPanel : UIBasePanel
         }
 
         UpdateTextLanguage(GetText(mPanel, "Hint", true), COMMOND_MAIN_LANGUAGE_HINT);
+        UpdateTextLanguage(GetText(mPanel, "Hint2", true), COMMOND_MAIN_LANGUAGE_HINT + 1);
     }
 
     public override void OnShowPanel()

@@ -109,7 +109,8 @@ public sealed class LanguageConfig
         Add(1314, "海洋  46-60", "Sea  46-60");
         Add(1315, "科技  61-75", "Tech  61-75");
         Add(1316, "从这里开始:学会破坏、推动和开门", "Start here: learn to break, push and open the door");
-        Add(1320, "方向键/十字键 移动  Enter/A 选择  Esc/B 返回", "Arrows / D-pad move   Enter / A choose   Esc / B back");
+        Add(1320, "方向键/十字键: 移动", "Arrows / D-pad: move");
+        Add(1321, "Enter/A: 选择   Esc/B: 返回", "Enter / A: choose   Esc / B: back");
         Add(1330, "设置", "Settings");
         Add(1331, "自定义", "Custom");
         Add(1332, "随机模式", "Random");
