@@ -21,6 +21,7 @@ public class UIMainPanel : UIBasePanel
     private Node? mRandomLock;
     private Node? mCustomLock;
     private Text? mOwnCurrency;
+    private Node? mOwnCurrencyBack;
     private readonly Button?[] mButtons = new Button?[mEntryNum];
     private readonly Node?[] mSelected = new Node?[mEntryNum];
     private readonly Text?[] mCaptions = new Text?[mEntryNum];
@@ -46,6 +47,7 @@ public class UIMainPanel : UIBasePanel
         mCustomLock = GetNode(nav, "Button1/LockIcon");
         mRandomLock = GetNode(nav, "Button2/LockIcon");
         mOwnCurrency = GetText(nav, "Button3/Currency", false);
+        mOwnCurrencyBack = GetNode(nav, "Button3/CurrencyBack");
         UpdateOwnCurrency();
         int noCaption = GameRootManager.Instance.GetConstManager.GetButtonNoDiscript;
         for (int i = 0; i < mEntryNum; i++)
@@ -159,5 +161,11 @@ public class UIMainPanel : UIBasePanel
         }
     }
 
-    private void ShowCurrency(int lIndex) => NodeEnable(mOwnCurrency?.Node, lIndex == 3 || lIndex == 4);
+    private void ShowCurrency(int lIndex)
+    {
+        bool show = lIndex == 3 || lIndex == 4;
+        NodeEnable(mOwnCurrency?.Node, show);
+        // The pill behind the figure is drawn before it, so it is its own node that follows the figure.
+        NodeEnable(mOwnCurrencyBack, show);
+    }
 }
