@@ -24,6 +24,7 @@ public sealed class UIFocusControl : Component
     private Node? mRing;
     private bool mVisible;
     private bool mPendingActivate;
+    private Selectable? mBeforeWindow;
     private Action<Key> mOnKey = null!;
     private Action<PadButton> mOnPad = null!;
     private Action<PadButton> mOnPadUp = null!;
@@ -407,6 +408,12 @@ public sealed class UIFocusControl : Component
             return true;
         }
 
+        // A window tip took the focus from a menu control: it goes back there when the window closes.
+        if (focused != null && WindowTip() is { } window && !focused.Node.IsDescendantOf(window))
+        {
+            mBeforeWindow = focused;
+        }
+
         mHost.Focus.SetFocus(FirstFocus() ?? mCandidates[0]);
         return true;
     }
@@ -423,6 +430,13 @@ public sealed class UIFocusControl : Component
         if (window != null)
         {
             return Reachable(window.Find("Window/Btn/Confirm")?.GetComponent<Button>());
+        }
+
+        Selectable? before = mBeforeWindow;
+        mBeforeWindow = null;
+        if (Reachable(before) is { } back)
+        {
+            return back;
         }
 
         UILevelPanel? levels = root.FindLevelModule?.GetUILevelPanel;

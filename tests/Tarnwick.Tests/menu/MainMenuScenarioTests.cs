@@ -35,6 +35,10 @@ public sealed class MainMenuScenarioTests : MenuScenarioTest
             CloseWindow();
             Assert.False(Shown(Window));
             Assert.False(Play.mManager.GetIsPlay);
+            if (input != MenuInput.Mouse)
+            {
+                Assert.Same(NodeAt(LevelItem(1)), Focus.GetFocused!.Node); // the ring is back where it was
+            }
             TurnPage(-1);
         });
         Step("level 0 starts from its item", () =>
