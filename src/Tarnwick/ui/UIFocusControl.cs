@@ -10,10 +10,9 @@ using Tarnwick.Menu;
 namespace Tarnwick.UI;
 
 /// <summary>
-/// Plays the menus without a mouse: arrows or the d-pad (or the left stick) move a visible ring over the controls a
-/// click could reach on the open screen, Enter, Space or A activate, Esc or B close the topmost window tip or go back
-/// to the level selection, PageUp / PageDown, Q / E and the shoulder buttons turn the level pages. The board's own
-/// keys are the board's: its buttons are never in the ring's reach, and a covered screen has no reachable controls.
+/// The menus without a mouse: a visible ring over the controls a click could reach on the open screen, moved by
+/// direction, activating, going back and turning the level pages (<see cref="UIMenuKeys"/> binds the keys and pad
+/// buttons). The board's buttons are never in the ring's reach, and a covered screen has no reachable controls.
 /// </summary>
 public sealed class UIFocusControl : Component
 {
@@ -25,9 +24,6 @@ public sealed class UIFocusControl : Component
     private bool mVisible;
     private bool mPendingActivate;
     private Selectable? mBeforeWindow;
-    private Action<Key> mOnKey = null!;
-    private Action<PadButton> mOnPad = null!;
-    private Action<PadButton> mOnPadUp = null!;
     private Action mOnPointer = null!;
 
     /// <summary>True while the ring is drawn (after a key or pad press, until the pointer moves).</summary>
@@ -55,6 +51,7 @@ public sealed class UIFocusControl : Component
         var node = canvas.AddChild("Focus");
         var control = node.AddComponent<UIFocusControl>();
         control.Init();
+        node.AddComponent<UIMenuKeys>().Init(control);
         return control;
     }
 
@@ -70,15 +67,9 @@ public sealed class UIFocusControl : Component
     protected override void Awake()
     {
         mHost = GameHost.Current;
-        mOnKey = OnKey;
-        mOnPad = OnPad;
-        mOnPadUp = OnPadUp;
         mOnPointer = OnPointer;
         if (mHost != null)
         {
-            mHost.Events.KeyPressed += mOnKey;
-            mHost.Events.PadPressed += mOnPad;
-            mHost.Events.PadReleased += mOnPadUp;
             mHost.Events.PointerUsed += mOnPointer;
         }
     }
@@ -87,145 +78,23 @@ public sealed class UIFocusControl : Component
     {
         if (mHost != null)
         {
-            mHost.Events.KeyPressed -= mOnKey;
-            mHost.Events.PadPressed -= mOnPad;
-            mHost.Events.PadReleased -= mOnPadUp;
             mHost.Events.PointerUsed -= mOnPointer;
             mHost.Focus.SetFocus(null);
         }
     }
 
-    private void OnKey(Key key)
-    {
-        switch (key)
-        {
-            case Key.Up: Move(NavDirection.Up); break;
-            case Key.Down: Move(NavDirection.Down); break;
-            case Key.Left: Move(NavDirection.Left); break;
-            case Key.Right: Move(NavDirection.Right); break;
-            case Key.Enter:
-                // An open window tip answers Enter itself with its confirm button; only a ring resting on its
-                // cancel button is taken here, and cancelling opens nothing the window could then confirm.
-                if (WindowTip() is { } window)
-                {
-                    CancelIfFocused(window);
-                    return;
-                }
-
-                Activate();
-                break;
-            case Key.Space:
-                if (WindowTip() is { } open)
-                {
-                    Answer(open);
-                    return;
-                }
-
-                Activate();
-                break;
-            case Key.Escape:
-                // The window tip closes itself on Esc.
-                if (WindowTip() == null)
-                {
-                    Back();
-                }
-
-                break;
-            case Key.PageUp:
-            case Key.Q:
-                TurnPage(-1);
-                break;
-            case Key.PageDown:
-            case Key.E:
-                TurnPage(1);
-                break;
-        }
-    }
-
-    private void OnPad(PadButton button)
-    {
-        if (BoardInPlay())
-        {
-            RaiseBoardKey(button, true);
-            return;
-        }
-
-        switch (button)
-        {
-            case PadButton.DPadUp: Move(NavDirection.Up); break;
-            case PadButton.DPadDown: Move(NavDirection.Down); break;
-            case PadButton.DPadLeft: Move(NavDirection.Left); break;
-            case PadButton.DPadRight: Move(NavDirection.Right); break;
-            case PadButton.A:
-                if (WindowTip() is { } window)
-                {
-                    Answer(window);
-                    return;
-                }
-
-                Activate();
-                break;
-            case PadButton.B: Back(); break;
-            case PadButton.LeftShoulder: TurnPage(-1); break;
-            case PadButton.RightShoulder: TurnPage(1); break;
-        }
-    }
-
-    private void OnPadUp(PadButton button)
-    {
-        // A release always follows its press to the board, so a held walk never sticks.
-        if (GameRootManager.FindInstance?.FindPlayModule?.GetUIPlayPanel is { } board && board.Node.ActiveInHierarchy)
-        {
-            RaiseBoardKey(button, false);
-        }
-    }
-
-    /// <summary>The board's key for a pad button: the d-pad walks, A pushes, X breaks, Y pushes the row, Start pauses, B opens the menu.</summary>
-    public static Key GetBoardKey(PadButton button) => button switch
-    {
-        PadButton.DPadUp => Key.Up,
-        PadButton.DPadDown => Key.Down,
-        PadButton.DPadLeft => Key.Left,
-        PadButton.DPadRight => Key.Right,
-        PadButton.A => Key.K,
-        PadButton.X => Key.J,
-        PadButton.Y => Key.L,
-        PadButton.Start => Key.P,
-        PadButton.B => Key.Escape,
-        _ => Key.None,
-    };
-
-    private void RaiseBoardKey(PadButton button, bool down)
-    {
-        Key key = GetBoardKey(button);
-        if (key != Key.None)
-        {
-            mHost?.Events.RaiseKey(key, down);
-        }
-    }
-
-    // The board owns the keys and the pad while a level runs with nothing open over it.
-    private static bool BoardInPlay()
-    {
-        var root = GameRootManager.FindInstance;
-        var play = root?.FindPlayModule;
-        var board = play?.GetUIPlayPanel;
-        return board != null && board.Node.ActiveInHierarchy && play!.mManager.GetIsPlay
-            && !play.mManager.GetIsMenuPause && WindowTip(root!) == null;
-    }
-
     // Cancel when the ring rests on it, else the window's confirm button.
-    private void Answer(Node window)
+    public void Answer(Node window)
     {
         if (!CancelIfFocused(window))
         {
-            WindowButton(window, "Confirm")?.Click();
+            UIFocusScreen.WindowButton(window, "Confirm")?.Click();
         }
     }
 
-    private bool CancelIfFocused(Node window)
+    public bool CancelIfFocused(Node window)
     {
-        Button? cancel = WindowButton(window, "Cancel");
+        Button? cancel = UIFocusScreen.WindowButton(window, "Cancel");
         if (mVisible && cancel != null && ReferenceEquals(mHost?.Focus.Focused, cancel))
         {
             cancel.Click();
@@ -234,14 +103,6 @@ public sealed class UIFocusControl : Component
 
         return false;
     }
-
-    private static Button? WindowButton(Node window, string name)
-    {
-        Button? button = window.Find("Window/Btn/" + name)?.GetComponent<Button>();
-        return button != null && button.IsInteractable() ? button : null;
-    }
-
-    private static Node? WindowTip() => GameRootManager.FindInstance is { } root ? WindowTip(root) : null;
 
     private void OnPointer()
     {
@@ -255,7 +116,7 @@ public sealed class UIFocusControl : Component
     /// <summary>The first press only shows the ring where it starts; later presses move it.</summary>
     public void Move(NavDirection direction)
     {
-        if (mHost == null || BoardInPlay() || !EnsureFocus())
+        if (mHost == null || UIFocusScreen.BoardInPlay() || !EnsureFocus())
         {
             return;
         }
@@ -270,7 +131,7 @@ public sealed class UIFocusControl : Component
 
     public void Activate()
     {
-        if (mHost == null || BoardInPlay() || !EnsureFocus())
+        if (mHost == null || UIFocusScreen.BoardInPlay() || !EnsureFocus())
         {
             return;
         }
@@ -295,14 +156,14 @@ public sealed class UIFocusControl : Component
             return;
         }
 
-        Node? window = WindowTip(root);
+        Node? window = UIFocusScreen.WindowTip(root);
         if (window != null)
         {
-            (WindowButton(window, "Cancel") ?? WindowButton(window, "Confirm"))?.Click();
+            (UIFocusScreen.WindowButton(window, "Cancel") ?? UIFocusScreen.WindowButton(window, "Confirm"))?.Click();
             return;
         }
 
-        if (InMenu(root, out UIMainPanel? main))
+        if (UIFocusScreen.InMenu(root, out UIMainPanel? main))
         {
             main!.OnClickButton(5);
         }
@@ -311,7 +172,7 @@ public sealed class UIFocusControl : Component
     public void TurnPage(int step)
     {
         var root = GameRootManager.FindInstance;
-        if (root == null || WindowTip(root) != null || !InMenu(root, out _))
+        if (root == null || UIFocusScreen.WindowTip(root) != null || !UIFocusScreen.InMenu(root, out _))
         {
             return;
         }
@@ -409,7 +270,7 @@ public sealed class UIFocusControl : Component
         }
 
         // A window tip took the focus from a menu control: it goes back there when the window closes.
-        if (focused != null && WindowTip() is { } window && !focused.Node.IsDescendantOf(window))
+        if (focused != null && UIFocusScreen.WindowTip() is { } window && !focused.Node.IsDescendantOf(window))
         {
             mBeforeWindow = focused;
         }
@@ -426,7 +287,7 @@ public sealed class UIFocusControl : Component
             return null;
         }
 
-        Node? window = WindowTip(root);
+        Node? window = UIFocusScreen.WindowTip(root);
         if (window != null)
         {
             return Reachable(window.Find("Window/Btn/Confirm")?.GetComponent<Button>());
@@ -489,18 +350,4 @@ public sealed class UIFocusControl : Component
     // Reachable means a click at its centre would land on it: covered or hidden controls are out of reach.
     private bool IsReachable(Selectable s) =>
         s.IsInteractable() && mHost != null && ReferenceEquals(mHost.Events.SelectableAt(FocusNavigator.CentreOf(s)), s);
-
-    private static Node? WindowTip(GameRootManager root)
-    {
-        Node? window = root.FindTipsModule?.GetUITipsPanel?.Node.Find("Panel/WindowPanel");
-        return window != null && window.ActiveInHierarchy ? window : null;
-    }
-
-    // The menu is on screen when its panel is shown and no level is being played over it.
-    private static bool InMenu(GameRootManager root, out UIMainPanel? main)
-    {
-        main = root.FindMainModule?.GetUIMainPanel;
-        var board = root.FindPlayModule?.GetUIPlayPanel;
-        return main != null && main.Node.ActiveInHierarchy && (board == null || !board.Node.ActiveInHierarchy);
-    }
 }
