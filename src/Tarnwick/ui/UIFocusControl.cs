@@ -60,7 +60,7 @@ public sealed class UIFocusControl : Component
         mRing = Node.AddChild("Ring");
         var image = mRing.AddComponent<Image>();
         image.RaycastTarget = false;
-        mHost?.Atlases.Request(AssetsManager.StaticSpritesName, a => image.Sprite = a.GetSprite("FocusRing"));
+        mHost?.Atlases.Request(AssetsManager.StaticSpritesName, a => image.Sprite = a.GetSprite("MenuFocusRing"));
         mRing.SetActive(false);
     }
 
@@ -321,13 +321,14 @@ public sealed class UIFocusControl : Component
             return;
         }
 
-        Node? board = GameRootManager.FindInstance?.FindPlayModule?.GetUIPlayPanel?.Node;
-        Collect(canvas, board);
+        // The board's buttons have their keys, and the in-level panel runs its own focus.
+        var root = GameRootManager.FindInstance;
+        Collect(canvas, root?.FindPlayModule?.GetUIPlayPanel?.Node, root?.FindLevelInfoModule?.GetUILevelInfoPanel?.Node);
     }
 
-    private void Collect(Node node, Node? board)
+    private void Collect(Node node, Node? board, Node? inLevel)
     {
-        if (!node.ActiveSelf || node == Node || node == board)
+        if (!node.ActiveSelf || node == Node || node == board || node == inLevel)
         {
             return;
         }
@@ -343,7 +344,7 @@ public sealed class UIFocusControl : Component
 
         for (int i = 0; i < node.ChildCount; i++)
         {
-            Collect(node.GetChild(i), board);
+            Collect(node.GetChild(i), board, inLevel);
         }
     }
 

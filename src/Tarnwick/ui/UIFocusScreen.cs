@@ -24,6 +24,26 @@ internal static class UIFocusScreen
         _ => Key.None,
     };
 
+    /// <summary>
+    /// The in-level menu's key for a pad button while one of its screens is open: it runs its own focus along its
+    /// buttons with the arrows, Enter and Esc.
+    /// </summary>
+    public static Key GetInLevelKey(PadButton button) => button switch
+    {
+        PadButton.DPadLeft or PadButton.DPadUp => Key.Left,
+        PadButton.DPadRight or PadButton.DPadDown => Key.Right,
+        PadButton.A => Key.Enter,
+        PadButton.B => Key.Escape,
+        _ => Key.None,
+    };
+
+    /// <summary>The in-level panel when it is shown (over the board, during play too); it answers its keys itself.</summary>
+    public static Node? InLevelPanel()
+    {
+        Node? panel = GameRootManager.FindInstance?.FindLevelInfoModule?.GetUILevelInfoPanel?.Node;
+        return panel != null && panel.ActiveInHierarchy ? panel : null;
+    }
+
     // The board owns the keys and the pad while a level runs with nothing open over it.
     public static bool BoardInPlay()
     {

@@ -9,7 +9,9 @@ namespace Tarnwick.UI;
 /// The keys and pad buttons of the menus: arrows or the d-pad (or the left stick) move the focus ring, Enter, Space
 /// or A activate, Esc or B close the open window tip or go back to the level selection, PageUp / PageDown, Q / E and
 /// the shoulder buttons turn the level pages. While a level runs with nothing open over it, the pad plays the board
-/// through the board's own keys. Listens before the tips panel does (it is made first), which the Enter rule needs.
+/// through the board's own keys; on the in-level menu's screens it gives that menu its own keys (the arrows, Enter,
+/// Esc), and the keyboard is left to it. Listens before the tips panel does (it is made first), which the Enter rule
+/// needs.
 /// </summary>
 public sealed class UIMenuKeys : Component
 {
@@ -46,6 +48,13 @@ public sealed class UIMenuKeys : Component
 
     private void OnKey(Key key)
     {
+        // The in-level panel runs its own focus and keys; the ring stays out of its way unless a window tip is open
+        // over it.
+        if (UIFocusScreen.InLevelPanel() != null && UIFocusScreen.WindowTip() == null)
+        {
+            return;
+        }
+
         switch (key)
         {
             case Key.Up: mFocus.Move(NavDirection.Up); break;
@@ -95,7 +104,13 @@ public sealed class UIMenuKeys : Component
     {
         if (UIFocusScreen.BoardInPlay())
         {
-            RaiseBoardKey(button, true);
+            Raise(UIFocusScreen.GetBoardKey(button), true);
+            return;
+        }
+
+        if (UIFocusScreen.InLevelPanel() != null && UIFocusScreen.WindowTip() == null)
+        {
+            Raise(UIFocusScreen.GetInLevelKey(button), true);
             return;
         }
 
@@ -125,13 +140,12 @@ public sealed class UIMenuKeys : Component
         // A release always follows its press to the board, so a held walk never sticks.
         if (GameRootManager.FindInstance?.FindPlayModule?.GetUIPlayPanel is { } board && board.Node.ActiveInHierarchy)
         {
-            RaiseBoardKey(button, false);
+            Raise(UIFocusScreen.GetBoardKey(button), false);
         }
     }
 
-    private void RaiseBoardKey(PadButton button, bool down)
+    private void Raise(Key key, bool down)
     {
-        Key key = UIFocusScreen.GetBoardKey(button);
         if (key != Key.None)
         {
             mEvents?.RaiseKey(key, down);

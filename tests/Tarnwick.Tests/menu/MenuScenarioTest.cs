@@ -172,18 +172,75 @@ public abstract class MenuScenarioTest : GameScenarioTest
         throw new ScenarioException($"the focus never reached \"{path}\" (it rests on {Focus.GetFocused?.Node.PathFrom(Game.Node)})");
     }
 
-    /// <summary>Closes the level's opening menu so that play starts.</summary>
-    protected void StartPlay()
+    protected const string InLevelButtons = Canvas + "/First/UILevelInfoPanel/Panel/InfoPanel/Button";
+
+    protected UILevelInfoPanel InLevel => Game.GetLevelInfoModule.GetUILevelInfoPanel!;
+
+    /// <summary>Presses a button of the in-level menu: a click, or its own focus moved there by arrows or the d-pad.</summary>
+    protected void ChooseInLevel(string button)
     {
-        Until("the board is built", () => Play.mManager.GetIsPlay);
-        Play.SendModuleMessage(Game.GetConstManager.GET_COMMOND_LEVEL_MENU_CONTINUE, null);
-        Frames(2);
+        string path = InLevelButtons + "/" + button;
+        if (Input == MenuInput.Mouse)
+        {
+            Click(path);
+            return;
+        }
+
+        Node target = NodeAt(path);
+        for (int i = 0; i < 8 && InLevel.GetFocusButton?.Node != target; i++)
+        {
+            if (Input == MenuInput.Keys)
+            {
+                Press(Key.Right);
+            }
+            else
+            {
+                PressPad(PadButton.DPadRight);
+            }
+        }
+
+        Assert.Same(target, InLevel.GetFocusButton?.Node);
+        if (Input == MenuInput.Keys)
+        {
+            Press(Key.Enter);
+        }
+        else
+        {
+            PressPad(PadButton.A);
+        }
     }
 
-    /// <summary>Leaves the level for the menu.</summary>
+    /// <summary>Closes the level's opening menu with its Continue button so that play starts.</summary>
+    protected void StartPlay()
+    {
+        Until("the board is built and its menu open", () => Play.mManager.GetIsPlay && Shown(InLevelButtons + "/Continue"));
+        ChooseInLevel("Continue");
+        Frames(2);
+        Assert.False(Play.mManager.GetIsMenuPause);
+    }
+
+    /// <summary>Leaves the level for the menu with the in-level menu's Exit (the win screen's, or the pause menu's).</summary>
     protected void ExitLevel()
     {
-        Play.SendModuleMessage(Game.GetConstManager.GET_COMMOND_LEVEL_EXIT, null);
+        if (!Shown(InLevelButtons + "/Exit"))
+        {
+            if (Input == MenuInput.Pad)
+            {
+                PressPad(PadButton.B);
+            }
+            else if (Input == MenuInput.Keys)
+            {
+                Press(Key.Escape);
+            }
+            else
+            {
+                Click(Canvas + "/First/UILevelInfoPanel/Panel/Btn/Menu");
+            }
+        }
+
+        Until("the in-level menu offers Exit", () => Shown(InLevelButtons + "/Exit"));
+        ChooseInLevel("Exit");
+        Until("the level is left", () => !Play.mManager.GetIsPlay);
         Frames(2);
     }
 

@@ -360,7 +360,7 @@ public sealed class BoardScenarioTests : GameScenarioTest
             Assert.Equal(UIManagerFill(Game.GetLanguageModule.mManager.GetLanguageString(504), 5), Play.GetLastTipText);
             Assert.Equal(0, Manager.GetRandomLevelNum);
         });
-        Step("replay asks for a new random level", () =>
+        Step("replay in a new run starts it over on a new first random level", () =>
         {
             Manager.SetPlayModel = PlayConst.PlayModel.Third;
             EventDispatch<object?>.Broadcast(Consts.GET_COMMOND_LEVEL_LOAD, 101);
@@ -368,8 +368,7 @@ public sealed class BoardScenarioTests : GameScenarioTest
             EventDispatch<object?>.Broadcast(Consts.GET_COMMOND_LEVEL_LOAD_NEXT, 102);
             Send(Consts.GET_COMMOND_LEVEL_REPLAY);
             Assert.Contains(Consts.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL, mMessages);
-            // The level selection answers with the random mode's first level, built afresh: the run starts over.
-            Assert.Equal(101, Manager.GetLevelManager.GetCurrentId);
+            Assert.Equal(101, Manager.GetLevelInfo.GetLevelID);
             Assert.Equal(0, Manager.GetRandomLevelNum);
             Assert.True(Play.GetIsStartPlay);
             Send(Consts.GET_COMMOND_LEVEL_EXIT);
