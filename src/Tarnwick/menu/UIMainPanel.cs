@@ -25,6 +25,8 @@ public class UIMainPanel : UIBasePanel
     private readonly Button?[] mButtons = new Button?[mEntryNum];
     private readonly Node?[] mSelected = new Node?[mEntryNum];
     private readonly Text?[] mCaptions = new Text?[mEntryNum];
+    private readonly List<Node> mFront = new();
+    private bool mSteppedBack;
 
     private static MainModule Module => GameRootManager.Instance.GetMainModule;
 
@@ -61,6 +63,15 @@ public class UIMainPanel : UIBasePanel
             UpdateTextLanguage(mCaptions[i], COMMOND_MAIN_LANGUAGE_ENTRY + i);
         }
 
+        // Everything but the sky, which stays behind the board while a level is played.
+        for (int i = 0; mPanel != null && i < mPanel.ChildCount; i++)
+        {
+            if (mPanel.GetChild(i).Name != "Background")
+            {
+                mFront.Add(mPanel.GetChild(i));
+            }
+        }
+
         UpdateTextLanguage(GetText(mPanel, "Hint", true), COMMOND_MAIN_LANGUAGE_HINT);
         UpdateTextLanguage(GetText(mPanel, "Hint2", true), COMMOND_MAIN_LANGUAGE_HINT + 1);
     }
@@ -69,6 +80,23 @@ public class UIMainPanel : UIBasePanel
     {
         UpdateRandom();
         UpdateCustom();
+    }
+
+    /// <summary>While a level is on screen the menu steps back: its title and bar would peek out around the board.</summary>
+    protected override void Update()
+    {
+        var board = GameRootManager.FindInstance?.FindPlayModule?.GetUIPlayPanel;
+        bool playing = board != null && board.Node.ActiveInHierarchy;
+        if (playing == mSteppedBack)
+        {
+            return;
+        }
+
+        mSteppedBack = playing;
+        for (int i = 0; i < mFront.Count; i++)
+        {
+            NodeEnable(mFront[i], !playing);
+        }
     }
 
     public void UpdateRandom() => NodeEnable(mRandomLock, !Manager.IsUnLockRandomModel);

@@ -47,6 +47,7 @@ public sealed class MainMenuScenarioTests : MenuScenarioTest
             Assert.False(Shown(Levels));
             Assert.Equal(PlayConst.PlayModel.Second, Play.mManager.GetPlayModel);
             StartPlay();
+            Assert.False(Shown(Nav)); // the menu steps back behind the board
         });
         Step("the tutorial is played to its win", PlayTutorial);
         Step("leaving the level reopens the level selection with level 1 open", () =>
