@@ -218,7 +218,10 @@ public sealed class UIFocusControl : Component
             // The screen changed under the ring (a window opened, a panel closed): it starts again where it would.
             if (!EnsureFocus())
             {
+                // Nothing to reach (a level covers the menu): the next press only shows the ring again.
                 mRing.SetActive(false);
+                mVisible = false;
+                mHost.Focus.SetFocus(null);
                 return;
             }
 

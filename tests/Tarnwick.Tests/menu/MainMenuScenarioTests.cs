@@ -48,6 +48,7 @@ public sealed class MainMenuScenarioTests : MenuScenarioTest
             Assert.Equal(PlayConst.PlayModel.Second, Play.mManager.GetPlayModel);
             StartPlay();
             Assert.False(Shown(Nav)); // the menu steps back behind the board
+            Assert.False(Focus.GetVisible);
         });
         Step("the tutorial is played to its win", PlayTutorial);
         Step("leaving the level reopens the level selection with level 1 open", () =>
