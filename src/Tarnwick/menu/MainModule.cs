@@ -62,15 +62,17 @@ public class MainModule : BaseModule<MainManager>
     public void ShowThePanel(int lIndex) => mUIMainPanel?.ShowThePanel(lIndex);
 
     /// <summary>
-    /// True when the entry's screen can be opened: its module answers the show message (the unlock question of a
-    /// locked mode is always there).
+    /// True when the entry's screen can be opened: its module answers the show message and its panel has its
+    /// controls (the unlock question of a locked mode is always there).
     /// </summary>
     public bool IsEntryReady(int lIndex)
     {
         var c = Consts;
         return lIndex switch
         {
-            0 => HasListener(c.GET_COMMOND_PLAYERSET_SHOW_PANEL),
+            // The settings module comes before its panel's rows do: an empty frame is not a settings screen yet.
+            0 => HasListener(c.GET_COMMOND_PLAYERSET_SHOW_PANEL)
+                && mManager.GetPlayerSetModule.GetUISetPanel?.GetPanelTra?.Find("Music") != null,
             1 => !mManager.IsUnLockCustomModel || HasListener(c.GET_COMMOND_CUSTOM_SHOW_PANEL),
             2 => HasListener(c.GET_COMMOND_LEVEL_LOAD),
             3 => HasListener(c.GET_COMMOND_RECHARGE_SHOW_PANEL),
