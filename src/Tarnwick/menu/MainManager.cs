@@ -9,6 +9,9 @@ public class MainManager : BaseManager
 {
     public const int mUnLockValue = 5;
 
+    /// <summary>The level selection's entry, open at start-up and the one Esc goes back to.</summary>
+    public const int mLevelEntry = 5;
+
     private int mSelectIndex;
 
     public int GetSelectIndex => mSelectIndex;

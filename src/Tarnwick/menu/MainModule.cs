@@ -45,9 +45,9 @@ public class MainModule : BaseModule<MainManager>
     {
         PlayMusic(MenuMusic);
         ShowPanel();
-        mManager.SetSelectIndex = 5;
-        ShowThePanel(5);
-        mUIMainPanel?.UpdateSelect(5);
+        mManager.SetSelectIndex = MainManager.mLevelEntry;
+        ShowThePanel(MainManager.mLevelEntry);
+        mUIMainPanel?.UpdateSelect(MainManager.mLevelEntry);
     }
 
     /// <summary>Leaving a level reopens the entry that was open before it.</summary>

@@ -165,7 +165,7 @@ public sealed class UIFocusControl : Component
 
         if (UIFocusScreen.InMenu(root, out UIMainPanel? main))
         {
-            main!.OnClickButton(5);
+            main!.OnClickButton(MainManager.mLevelEntry);
         }
     }
 
@@ -254,7 +254,10 @@ public sealed class UIFocusControl : Component
         mRing!.LocalPosition = new Vector3(centre, 0);
         mRing.SizeDelta = new Vector2(bounds.W * scale + RingPadding, bounds.H * scale + RingPadding);
         mRing.SetActive(true);
-        Node.SetAsLastSibling();
+        if (Node.Parent is { } canvas && canvas.GetChild(canvas.ChildCount - 1) != Node)
+        {
+            Node.SetAsLastSibling(); // above every panel layer, also one added after start-up
+        }
     }
 
     /// <summary>Gathers the reachable controls and makes sure the focus rests on one of them; false when there is none.</summary>
