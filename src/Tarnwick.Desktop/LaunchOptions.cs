@@ -33,6 +33,9 @@ public sealed record LaunchOptions
 
     public bool TestScene { get; init; }
 
+    /// <summary>Records every attempt of this run to a video, whatever the stored recording switch says.</summary>
+    public bool Record { get; init; }
+
     public static LaunchParseResult Parse(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir")
@@ -89,10 +92,14 @@ public sealed record LaunchOptions
             $"--level expects a level number from 0 to {LastLevel}");
 
         var testScene = new Option<bool>("--test-scene") { Description = "Show the drawing test scene (700 sprites, 20 texts) instead of the game" };
+        var record = new Option<bool>("--record")
+        {
+            Description = "Record every attempt of this run as an MP4 video in the data folder's Recordings folder (needs ffmpeg on the PATH)",
+        };
 
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
-            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene,
+            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record,
         };
 
         var result = root.Parse(args);
@@ -129,6 +136,7 @@ public sealed record LaunchOptions
             FrameStats = result.GetValue(frameStats),
             Level = ParseWholeNumber(result.GetValue(level)),
             TestScene = result.GetValue(testScene),
+            Record = result.GetValue(record),
         });
     }
 
