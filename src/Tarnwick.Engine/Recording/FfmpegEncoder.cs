@@ -8,14 +8,13 @@ namespace Tarnwick.Engine.Recording;
 /// One recording's encoder thread: takes frames from the queue and pipes them raw into an ffmpeg process that
 /// writes H.264 into an MP4 file. The video runs at a constant rate on the frames' own clock: a frame is written as
 /// many times as that clock says it lasted, so frames dropped on a busy moment leave the video as long as the play.
+/// The last frame is kept back until the next one comes, so that frames dropped at the very end are made up from
+/// it up to the moment of the stop.
 /// The file is written under a temporary name and takes its real name only once ffmpeg finished it well, so the
 /// folder never holds a broken video.
 /// </summary>
 internal sealed class FfmpegEncoder
 {
-    /// <summary>The longest a frame is held on its own; a clock that jumped further is not followed.</summary>
-    private const int MaxRepeatSeconds = 2;
-
     private readonly string _ffmpeg;
     private readonly FrameQueue _queue;
     private readonly string _partPath;
@@ -47,6 +46,9 @@ internal sealed class FfmpegEncoder
     /// <summary>Video frames written, repeats included.</summary>
     public long FramesWritten { get; private set; }
 
+    /// <summary>Seconds of recording at the stop; set by the main thread before the queue is closed.</summary>
+    public double EndTime { get; set; } = double.NaN;
+
     public void Start() => _thread.Start();
 
     public bool Join(TimeSpan timeout) => _thread.Join(timeout);
@@ -56,6 +58,7 @@ internal sealed class FfmpegEncoder
         Process? ffmpeg = null;
         Stream? input = null;
         FrameFitter? fitter = null;
+        FrameBuffer? held = null;
         var failed = false;
         try
         {
@@ -63,19 +66,17 @@ internal sealed class FfmpegEncoder
             {
                 try
                 {
-                    if (failed)
+                    if (!failed)
                     {
-                        continue;
-                    }
+                        if (ffmpeg == null)
+                        {
+                            fitter = new FrameFitter(Even(frame.Width), Even(frame.Height), frame.BottomUp);
+                            ffmpeg = Launch(fitter);
+                            input = ffmpeg.StandardInput.BaseStream;
+                        }
 
-                    if (ffmpeg == null)
-                    {
-                        fitter = new FrameFitter(Even(frame.Width), Even(frame.Height), frame.BottomUp);
-                        ffmpeg = Launch(fitter);
-                        input = ffmpeg.StandardInput.BaseStream;
+                        Write(input!, fitter!, frame, frame.Time);
                     }
-
-                    Write(input!, fitter!, frame);
                 }
                 catch (Exception e) when (e is IOException or InvalidOperationException or Win32Exception or ObjectDisposedException)
                 {
@@ -87,7 +88,26 @@ internal sealed class FfmpegEncoder
                 }
                 finally
                 {
-                    _queue.Return(frame);
+                    if (held != null)
+                    {
+                        _queue.Return(held);
+                    }
+
+                    held = frame;
+                }
+            }
+
+            if (!failed && held != null && !double.IsNaN(EndTime))
+            {
+                try
+                {
+                    // Frames dropped just before the stop: the last one stands in for them.
+                    Write(input!, fitter!, held, EndTime - 1.0 / _fps);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException)
+                {
+                    failed = true;
+                    _log?.Invoke($"Recording stopped: ffmpeg failed ({e.Message}).");
                 }
             }
 
@@ -95,20 +115,25 @@ internal sealed class FfmpegEncoder
         }
         finally
         {
+            if (held != null)
+            {
+                _queue.Return(held);
+            }
+
             ffmpeg?.Dispose();
             _done(this);
         }
     }
 
-    private void Write(Stream input, FrameFitter fitter, FrameBuffer frame)
+    /// <summary>Writes <paramref name="frame"/> as often as it takes for the video to reach <paramref name="until"/>.</summary>
+    private void Write(Stream input, FrameFitter fitter, FrameBuffer frame, double until)
     {
-        var due = (long)Math.Floor(frame.Time * _fps + 0.5) + 1 - FramesWritten;
+        var due = (long)Math.Floor(until * _fps + 0.5) + 1 - FramesWritten;
         if (due <= 0)
         {
             return; // drawn faster than the video's rate: this frame falls between two video frames
         }
 
-        due = Math.Min(due, _fps * MaxRepeatSeconds);
         var pixels = fitter.Fit(frame);
         for (var i = 0; i < due; i++)
         {

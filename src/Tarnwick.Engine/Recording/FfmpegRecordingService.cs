@@ -121,7 +121,9 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
         Reports.Add(RecordingReport.Started);
     }
 
-    public override void StopRecording()
+    public override void StopRecording() => Stop(double.NaN);
+
+    private void Stop(double endTime)
     {
         lock (_gate)
         {
@@ -130,6 +132,8 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
                 return;
             }
 
+            var now = _state == State.Paused ? _pauseStart : _clock();
+            _encoder!.EndTime = double.IsNaN(endTime) ? now - _startTime - _pausedTotal : endTime;
             _state = State.Finishing;
         }
 
@@ -180,9 +184,10 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
             time = _clock() - _startTime - _pausedTotal;
         }
 
-        if (time >= MaxRecordingMinutes * 60.0)
+        var limit = MaxRecordingMinutes * 60.0;
+        if (time >= limit)
         {
-            StopRecording();
+            Stop(limit);
             return null;
         }
 
