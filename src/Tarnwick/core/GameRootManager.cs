@@ -143,6 +143,10 @@ public sealed class GameRootManager : Component
 
     internal LanguageModule? FindLanguageModule => mLanguageModule;
 
+    internal PlayerSetModule? FindPlayerSetModule => mPlayerSetModule;
+
+    internal TipsModule? FindTipsModule => mTipsModule;
+
     internal LevelInfoModule? FindLevelInfoModule => mLevelInfoModule;
 
     /// <summary>The stage values the bar was given, in order, starting with the one it is created with.</summary>

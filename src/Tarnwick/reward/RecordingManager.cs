@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Core;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Recording;
+using Tarnwick.Menu;
 
 namespace Tarnwick.Reward;
 
@@ -18,6 +19,12 @@ public sealed class RecordingManager : Component
 
     /// <summary>The face-camera preview's side in UI units; turned into pixels with the UI scale.</summary>
     public const float FaceCamSideUnits = 170f;
+
+    /// <summary>Bar tip when sharing cannot open the video's folder: where the video is.</summary>
+    public const int COMMOND_RECORDING_LANGUAGE_SAVED = 1200;
+
+    /// <summary>Bar tip when the last recording left no video to share.</summary>
+    public const int COMMOND_RECORDING_LANGUAGE_NOT_SAVED = 1201;
 
     private static bool sRecordThisRun;
 
@@ -182,7 +189,23 @@ public sealed class RecordingManager : Component
             return;
         }
 
-        mService.ShowSharing();
+        if (mService.ShowSharing())
+        {
+            return;
+        }
+
+        // No file manager to open: say where the video is, so the player can fetch it.
+        var tips = GameRootManager.FindInstance?.FindTipsModule;
+        var language = GameRootManager.FindInstance?.FindLanguageModule;
+        if (tips == null || language == null)
+        {
+            return;
+        }
+
+        var path = mService.LastRecordingPath;
+        tips.BarStringTip(path != null
+            ? language.mManager.GetLanguageString(COMMOND_RECORDING_LANGUAGE_SAVED).Replace("{0}", path, StringComparison.Ordinal)
+            : language.mManager.GetLanguageString(COMMOND_RECORDING_LANGUAGE_NOT_SAVED));
     }
 
     public void TakeThumbnail()
@@ -236,15 +259,13 @@ public sealed class RecordingManager : Component
     {
     }
 
-    private void OnUploadCompleted()
-    {
-    }
+    private void OnUploadCompleted() => GameRootManager.FindInstance?.FindTipsModule?.ShareComplete();
 
-    // The settings store's commentary switch; without the camera permission it can never be on.
-    private bool GetCommentary() => false;
+    private static PlayerSetManager? Settings => GameRootManager.FindInstance?.FindPlayerSetModule?.mManager;
 
-    // The settings store's recording switch, off until the player turns it on.
-    private bool IsRecordingSwitchOn() => false;
+    private static bool GetCommentary() => Settings?.GetCommentary ?? false;
+
+    private static bool IsRecordingSwitchOn() => Settings?.GetRecording() ?? false;
 
     private static bool IsAttemptPlaying()
     {

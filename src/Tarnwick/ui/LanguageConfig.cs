@@ -97,6 +97,9 @@ public sealed class LanguageConfig
         // Tips, settings store and in-level menu
         Add(1100, "确定", "OK");
         Add(1101, "取消", "Cancel");
+        // Gameplay recording
+        Add(1200, "录像已保存：{0}", "Video saved: {0}");
+        Add(1201, "录像未能保存", "The video could not be saved");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>

@@ -1,0 +1,125 @@
+using Tarnwick.Core;
+using Tarnwick.Data;
+using Tarnwick.Engine.Recording;
+using Tarnwick.Reward;
+using Tarnwick.Tests.Engine.Recording;
+using Tarnwick.Tests.Scenario;
+using Xunit;
+
+namespace Tarnwick.Tests.Reward;
+
+[Collection("TarnwickSettings")]
+public sealed class RecordingScenarioTests : GameScenarioTest
+{
+    private readonly ScriptedRecordingService _service = new();
+
+    public RecordingScenarioTests()
+    {
+        TarnwickSettings.SetCurrent(TarnwickSettings.CreateDefault());
+        Host.Recording = _service;
+    }
+
+    private RecordingManager Recorder => Game.GetRecordingManager;
+
+    private void PlayLevel(int id)
+    {
+        Step($"play level {id}", () => Game.GetPlayModule.StartLevel(id));
+        Frames(2);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 1)]
+    public void Play_starts_a_recording_only_when_the_player_asked_for_one(bool storedSwitch, bool thisRun, int starts)
+    {
+        RecordingManager.SetRecordThisRun(thisRun);
+        BootToMenu();
+        Game.GetPlayerSetModule.mManager.SetRecording(storedSwitch);
+
+        PlayLevel(1);
+
+        Expect("the recorder was asked as often as expected", () => _service.Starts == starts);
+        Expect("the recorder's state follows", () => Recorder.GetIsRecording == (starts > 0));
+    }
+
+    [Fact]
+    public void The_camera_is_refused_at_start_up_so_commentary_never_starts_a_face_camera()
+    {
+        BootToMenu();
+        Frames(1);
+        Game.GetPlayerSetModule.mManager.SetCommentary = true;
+        Game.GetPlayerSetModule.mManager.SetRecording(true);
+
+        PlayLevel(1);
+
+        Expect("permission refused", () => !Recorder.GetRecordingPermissionGranted);
+        Expect("recording runs without a face camera", () => Recorder.GetIsRecording && !_service.IsFaceCamRunning);
+        Expect("the face camera preview is 170 UI units wide in pixels",
+            () => _service.FaceCamSideWidth == (int)(170 / Game.GetUIManager.GetScaleX));
+    }
+
+    [Fact]
+    public void Share_without_a_file_manager_tells_where_the_video_is()
+    {
+        BootToMenu();
+        Game.GetPlayerSetModule.mManager.SetRecording(true);
+        _service.ShareOpens = false;
+        PlayLevel(1);
+
+        Step("stop and wait for the report", () => Recorder.StopRecording());
+        Until("the recording has finished", () => Recorder.GetIsRecordingFinished);
+        Step("share", () => Recorder.ShowSharingModal());
+        Frames(1);
+
+        Expect("the path is shown in a bar tip", () => Backend.TextsDrawn().Contains("Video saved: /videos/last.mp4"));
+    }
+
+    [Fact]
+    public void Leaving_the_attempt_before_the_start_is_reported_stops_the_recording()
+    {
+        BootToMenu();
+        Game.GetPlayerSetModule.mManager.SetRecording(true);
+        Step("play level 1 and leave it in the same frame", () =>
+        {
+            Game.GetPlayModule.StartLevel(1);
+            EventDispatch<object?>.Broadcast(Game.GetConstManager.GET_COMMOND_LEVEL_EXIT, null);
+        });
+        Frames(3);
+
+        Expect("the late start was stopped at once", () => _service.Stops == 1 && !Recorder.GetIsRecording);
+    }
+
+    [SkippableFact]
+    public void A_level_played_with_ffmpeg_gives_an_MP4_of_30_frames_per_second_of_play()
+    {
+        Skip.If(FfmpegTool.MissingReason != null, FfmpegTool.MissingReason);
+        using var service = new FfmpegRecordingService(Backend, Path.Combine(DataPath, "Recordings"), FfmpegTool.Ffmpeg);
+        Host.Recording = service;
+        RecordingManager.SetRecordThisRun(true);
+        BootToMenu();
+
+        // At the game's own pace, so the video holds the frames played and not repeats of the few a burst lets by.
+        PlayLevel(1);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 1; i <= 90; i++)
+        {
+            RunFrame();
+            var wait = TimeSpan.FromSeconds(i * FrameTime) - clock.Elapsed;
+            if (wait > TimeSpan.Zero)
+            {
+                Thread.Sleep(wait);
+            }
+        }
+
+        Step("stop", () => Recorder.StopRecording());
+        Step("the encoder finishes", () => Assert.True(service.WaitUntilIdle(TimeSpan.FromSeconds(60))));
+        Frames(1);
+        Expect("the stop was reported", () => !Recorder.GetIsRecording && Recorder.GetIsRecordingFinished);
+
+        var (frames, seconds, codec) = FfmpegTool.Probe(service.LastRecordingPath!);
+        Assert.Equal("h264", codec);
+        Assert.InRange(frames, 90, 96);
+        Assert.InRange(seconds, 3.0, 3.2);
+    }
+}
