@@ -38,6 +38,12 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>The size of the frames handed to a recorder; small, since they are painted on the CPU.</summary>
     public (int Width, int Height) CaptureSize { get; set; } = (320, 180);
 
+    /// <summary>
+    /// True paints a coarse picture of each captured frame; false only fills it with one colour, which costs about
+    /// what a window's pixel read-back does (for benchmarks).
+    /// </summary>
+    public bool PaintCapturedFrames { get; set; } = true;
+
     public bool CanCaptureFrames => true;
 
     public void SetFrameSink(IFrameSink? sink) => _frameSink = sink;
@@ -67,7 +73,15 @@ public sealed class HeadlessBackend : IBackend
         var frame = sink?.RentFrame(CaptureSize.Width, CaptureSize.Height);
         if (frame != null)
         {
-            HeadlessFramePainter.Paint(list.AsSpan(), frame.Pixels, frame.Width, frame.Height);
+            if (PaintCapturedFrames)
+            {
+                HeadlessFramePainter.Paint(list.AsSpan(), frame.Pixels, frame.Width, frame.Height);
+            }
+            else
+            {
+                frame.Pixels.AsSpan(0, frame.ByteCount).Fill((byte)FramesRendered);
+            }
+
             frame.BottomUp = false;
             sink!.SubmitFrame(frame);
         }

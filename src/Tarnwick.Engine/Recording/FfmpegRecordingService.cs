@@ -17,7 +17,7 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
     /// <summary>Frames that may wait for the encoder at once; more are dropped.</summary>
     public const int QueueFrames = 4;
 
-    private readonly object _gate = new();
+    private readonly Lock _gate = new();
     private readonly IBackend _backend;
     private readonly string _folder;
     private readonly string? _ffmpeg;
@@ -221,6 +221,24 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
         {
             Reveal(_folder);
         }
+    }
+
+    /// <summary>Waits until the encoder has taken every frame handed to it (at most <paramref name="timeout"/>), so
+    /// that the next frame finds a free buffer; for benchmarks that measure a frame that is captured.</summary>
+    public bool WaitForEncoder(TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (_queue.Waiting > 0)
+        {
+            if (clock.Elapsed > timeout)
+            {
+                return false;
+            }
+
+            Thread.Sleep(1);
+        }
+
+        return true;
     }
 
     /// <summary>Waits for the encoder to finish (at most <paramref name="timeout"/>); true when it has.</summary>

@@ -7,7 +7,9 @@ namespace Tarnwick.Engine.Recording;
 /// </summary>
 internal sealed class FrameQueue
 {
-    private readonly object _gate = new();
+    // A plain lock and an event rather than Monitor.Wait/Pulse: a contended monitor can allocate on the game's thread.
+    private readonly Lock _gate = new();
+    private readonly AutoResetEvent _filled = new(false);
     private readonly Stack<FrameBuffer> _free;
     private readonly Queue<FrameBuffer> _ready;
     private bool _closed;
@@ -35,6 +37,18 @@ internal sealed class FrameQueue
         }
     }
 
+    /// <summary>Frames submitted and not yet taken by the encoder.</summary>
+    public int Waiting
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _ready.Count;
+            }
+        }
+    }
+
     /// <summary>Starts a new run of frames; every buffer is back by then.</summary>
     public void Open()
     {
@@ -51,8 +65,9 @@ internal sealed class FrameQueue
         lock (_gate)
         {
             _closed = true;
-            Monitor.PulseAll(_gate);
         }
+
+        _filled.Set();
     }
 
     public FrameBuffer? Rent()
@@ -74,21 +89,30 @@ internal sealed class FrameQueue
         lock (_gate)
         {
             _ready.Enqueue(frame);
-            Monitor.Pulse(_gate);
         }
+
+        _filled.Set();
     }
 
     /// <summary>The next filled frame, waiting for one; null once closed and drained.</summary>
     public FrameBuffer? Take()
     {
-        lock (_gate)
+        while (true)
         {
-            while (_ready.Count == 0 && !_closed)
+            lock (_gate)
             {
-                Monitor.Wait(_gate);
+                if (_ready.Count > 0)
+                {
+                    return _ready.Dequeue();
+                }
+
+                if (_closed)
+                {
+                    return null;
+                }
             }
 
-            return _ready.Count > 0 ? _ready.Dequeue() : null;
+            _filled.WaitOne();
         }
     }
 

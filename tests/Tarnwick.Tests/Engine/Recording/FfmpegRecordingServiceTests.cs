@@ -109,6 +109,25 @@ public sealed class FfmpegRecordingServiceTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_window_resized_while_recording_keeps_the_video_at_its_first_even_size()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the stand-in encoder is a shell script");
+        _engine.Backend.CaptureSize = (33, 17);
+        var service = NewService(FakeFfmpeg());
+
+        service.StartRecording();
+        Frames(service, 10);
+        _engine.Backend.CaptureSize = (64, 40);
+        Frames(service, 10);
+        StopAndFinish(service);
+
+        // Every frame at 32 x 16: the byte count is a whole number of those frames, and as many as were played.
+        var bytes = new FileInfo(service.LastRecordingPath!).Length;
+        Assert.Equal(0, bytes % (32 * 16 * 4));
+        Assert.InRange(bytes / (32 * 16 * 4), 20, 22);
+    }
+
+    [SkippableFact]
     public void Paused_time_is_left_out_of_the_video()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the stand-in encoder is a shell script");
