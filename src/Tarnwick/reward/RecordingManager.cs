@@ -32,6 +32,7 @@ public sealed class RecordingManager : Component
     private bool mSubscribed;
     private bool mRecordThisRun;
     private Func<bool> mIsAttemptPlaying = IsAttemptPlaying;
+    private RecordingBadge? mBadge;
 
     private bool isRecording;
     private bool isPaused;
@@ -45,6 +46,9 @@ public sealed class RecordingManager : Component
     public bool GetIsRecordingFinished => isRecordingFinished;
 
     public bool GetRecordingPermissionGranted => recordingPermissionGranted;
+
+    /// <summary>The "REC" pill shown while recording; null without a canvas.</summary>
+    public RecordingBadge? GetBadge => mBadge;
 
     /// <summary>The service behind the manager (the host's recorder once <see cref="Init"/> has run).</summary>
     public IRecordingService GetService => mService;
@@ -75,6 +79,12 @@ public sealed class RecordingManager : Component
         int side = scaleX > 0 ? (int)(FaceCamSideUnits / scaleX) : (int)FaceCamSideUnits;
         mService.SetFaceCamPreview(side, Vector2.Zero, RecordingCorner.TopLeft, true);
 
+        var canvas = GameRootManager.FindInstance?.GetUIManager.GetCanvas;
+        if (canvas != null)
+        {
+            mBadge = RecordingBadge.Create(canvas);
+        }
+
         Subscribe();
         FaceCamRequestRecordingPermission();
     }
@@ -86,6 +96,8 @@ public sealed class RecordingManager : Component
         {
             mService.DeliverReports(host.Time.FrameCount);
         }
+
+        mBadge?.Show(isRecording);
     }
 
     public void FaceCamRequestRecordingPermission() => mService.RequestFaceCamPermission();

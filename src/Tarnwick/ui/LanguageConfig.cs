@@ -100,6 +100,7 @@ public sealed class LanguageConfig
         // Gameplay recording
         Add(1200, "录像已保存：{0}", "Video saved: {0}");
         Add(1201, "录像未能保存", "The video could not be saved");
+        Add(1202, "录像中", "REC");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>

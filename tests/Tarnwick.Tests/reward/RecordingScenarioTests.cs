@@ -41,6 +41,8 @@ public sealed class RecordingScenarioTests : GameScenarioTest
 
         Expect("the recorder was asked as often as expected", () => _service.Starts == starts);
         Expect("the recorder's state follows", () => Recorder.GetIsRecording == (starts > 0));
+        Expect("the REC badge says so", () => Recorder.GetBadge!.GetIsShown == (starts > 0)
+            && Backend.TextsDrawn().Contains("REC") == (starts > 0));
     }
 
     [Fact]
@@ -69,6 +71,8 @@ public sealed class RecordingScenarioTests : GameScenarioTest
 
         Step("stop and wait for the report", () => Recorder.StopRecording());
         Until("the recording has finished", () => Recorder.GetIsRecordingFinished);
+        Frames(1);
+        Expect("the REC badge is gone", () => !Backend.TextsDrawn().Contains("REC"));
         Step("share", () => Recorder.ShowSharingModal());
         Frames(1);
 
