@@ -82,8 +82,10 @@ internal sealed class FfmpegEncoder
                 {
                     // An encoder that cannot start or died mid-way: keep taking frames so the game's buffers come
                     // back, and end with no file.
+                    // Nothing taken at all (not started, or gone at once, say for want of an H.264 encoder): this
+                    // ffmpeg cannot record, so the service stops offering to.
                     failed = true;
-                    LaunchFailed = ffmpeg == null;
+                    LaunchFailed = ffmpeg == null || FramesWritten == 0;
                     _log?.Invoke($"Recording stopped: ffmpeg failed ({e.Message}).");
                 }
                 finally

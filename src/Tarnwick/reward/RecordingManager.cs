@@ -33,6 +33,7 @@ public sealed class RecordingManager : Component
     private bool mRecordThisRun;
     private Func<bool> mIsAttemptPlaying = IsAttemptPlaying;
     private RecordingBadge? mBadge;
+    private bool mStopAsked;
 
     private bool isRecording;
     private bool isPaused;
@@ -97,6 +98,13 @@ public sealed class RecordingManager : Component
             mService.DeliverReports(host.Time.FrameCount);
         }
 
+        // The result panel stops a recording before it leaves the level; should play be left another way, the
+        // recording still ends with the attempt instead of running on through the menus.
+        if (isRecording && !mStopAsked && !mIsAttemptPlaying())
+        {
+            StopRecording();
+        }
+
         mBadge?.Show(isRecording);
     }
 
@@ -107,6 +115,7 @@ public sealed class RecordingManager : Component
         isRecording = true;
         isPaused = false;
         isRecordingFinished = false;
+        mStopAsked = false;
         // A start that lands after the player has already left the attempt would record the menus: end it.
         if (!mIsAttemptPlaying())
         {
@@ -118,6 +127,7 @@ public sealed class RecordingManager : Component
     {
         isRecording = false;
         isRecordingFinished = true;
+        mStopAsked = false;
     }
 
     public void CheckFaceCamRecordingPermission(bool granted) => recordingPermissionGranted = granted;
@@ -160,6 +170,7 @@ public sealed class RecordingManager : Component
             return;
         }
 
+        mStopAsked = true;
         FaceCamStopSession();
         mService.StopRecording();
     }

@@ -79,19 +79,21 @@ public sealed class RecordingScenarioTests : GameScenarioTest
         Expect("the path is shown in a bar tip", () => Backend.TextsDrawn().Contains("Video saved: /videos/last.mp4"));
     }
 
-    [Fact]
-    public void Leaving_the_attempt_before_the_start_is_reported_stops_the_recording()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    public void Leaving_the_level_ends_its_recording_even_when_the_start_is_reported_after(int framesBeforeLeaving)
     {
         BootToMenu();
         Game.GetPlayerSetModule.mManager.SetRecording(true);
-        Step("play level 1 and leave it in the same frame", () =>
-        {
-            Game.GetPlayModule.StartLevel(1);
-            EventDispatch<object?>.Broadcast(Game.GetConstManager.GET_COMMOND_LEVEL_EXIT, null);
-        });
+        Step("play level 1", () => Game.GetPlayModule.StartLevel(1));
+        Frames(framesBeforeLeaving);
+        Step("leave it", () => EventDispatch<object?>.Broadcast(Game.GetConstManager.GET_COMMOND_LEVEL_EXIT, null));
         Frames(3);
 
-        Expect("the late start was stopped at once", () => _service.Stops == 1 && !Recorder.GetIsRecording);
+        Expect("the recording was stopped once", () => _service.Stops == 1 && !Recorder.GetIsRecording);
+        Frames(30);
+        Expect("and stays stopped in the menus", () => _service.Starts == 1 && _service.Stops == 1);
     }
 
     [SkippableFact]
