@@ -63,7 +63,11 @@ public sealed class FfmpegRecordingServiceTests : IDisposable
             "#!/bin/sh\nfor last; do :; done\n" +
             $"sleep {delaySeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}\n" +
             $"cat > \"$last\"\nexit {exitCode}\n");
-        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
         return path;
     }
 
