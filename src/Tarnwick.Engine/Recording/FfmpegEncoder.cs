@@ -15,6 +15,9 @@ namespace Tarnwick.Engine.Recording;
 /// </summary>
 internal sealed class FfmpegEncoder
 {
+    private const int MaxVideoWidth = 1920;
+    private const int MaxVideoHeight = 1080;
+
     private readonly string _ffmpeg;
     private readonly FrameQueue _queue;
     private readonly string _partPath;
@@ -70,7 +73,8 @@ internal sealed class FfmpegEncoder
                     {
                         if (ffmpeg == null)
                         {
-                            fitter = new FrameFitter(Even(frame.Width), Even(frame.Height), frame.BottomUp);
+                            var (width, height) = VideoSize(frame.Width, frame.Height);
+                            fitter = new FrameFitter(width, height, frame.BottomUp);
                             ffmpeg = Launch(fitter);
                             input = ffmpeg.StandardInput.BaseStream;
                         }
@@ -260,6 +264,13 @@ internal sealed class FfmpegEncoder
         {
             return string.Join(" ", _errorLines);
         }
+    }
+
+    /// <summary>The first frame's size in even numbers (as H.264 wants), within 1920 x 1080 for a very large window.</summary>
+    internal static (int Width, int Height) VideoSize(int width, int height)
+    {
+        var scale = Math.Min(1.0, Math.Min(MaxVideoWidth / (double)width, MaxVideoHeight / (double)height));
+        return (Even((int)(width * scale)), Even((int)(height * scale)));
     }
 
     private static int Even(int v) => Math.Max(2, v & ~1);

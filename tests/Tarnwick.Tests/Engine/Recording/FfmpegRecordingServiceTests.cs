@@ -131,6 +131,15 @@ public sealed class FfmpegRecordingServiceTests : IDisposable
         Assert.InRange(bytes / (32 * 16 * 4), 20, 22);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(1281, 721, 1280, 720)]
+    [InlineData(3840, 2160, 1920, 1080)]
+    [InlineData(2560, 1600, 1728, 1080)]
+    [InlineData(1, 1, 2, 2)]
+    public void The_video_is_the_first_frame_in_even_sizes_within_full_HD(int w, int h, int videoW, int videoH) =>
+        Assert.Equal((videoW, videoH), FfmpegEncoder.VideoSize(w, h));
+
     [SkippableFact]
     public void Paused_time_is_left_out_of_the_video()
     {
