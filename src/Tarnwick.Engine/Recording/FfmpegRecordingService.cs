@@ -99,6 +99,7 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
         try
         {
             Directory.CreateDirectory(_folder);
+            RemoveUnfinished();
             file = NewFileName();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -278,6 +279,22 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
         // Also when ffmpeg failed at once: the game saw a start, so it must see the end. The backend lets go of
         // this sink on the main thread, at its next frame.
         Reports.Add(RecordingReport.Stopped);
+    }
+
+    // A game killed mid-recording leaves a half-written video under its temporary name; nothing can play it.
+    // One game runs per data folder, so an idle recorder owns every such file.
+    private void RemoveUnfinished()
+    {
+        foreach (var part in Directory.EnumerateFiles(_folder, "*.mp4.part"))
+        {
+            try
+            {
+                File.Delete(part);
+            }
+            catch (IOException)
+            {
+            }
+        }
     }
 
     private string NewFileName()

@@ -74,10 +74,12 @@ public sealed class FfmpegRecordingServiceTests : IDisposable
     private static long FramesIn(string file, int width, int height) => new FileInfo(file).Length / (width * height * 4);
 
     [SkippableFact]
-    public void Reports_come_a_frame_after_the_start_and_once_the_file_is_whole_after_the_stop()
+    public void Reports_come_a_frame_after_the_start_and_once_the_file_is_whole_after_the_stop_leaving_one_video()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the stand-in encoder is a shell script");
         var service = NewService(FakeFfmpeg());
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "Tarnwick-killed.mp4.part"), "half a video");
 
         service.StartRecording();
         Assert.Empty(_reports);
