@@ -85,9 +85,8 @@ internal sealed class FfmpegEncoder
                 catch (Exception e) when (e is IOException or InvalidOperationException or Win32Exception or ObjectDisposedException)
                 {
                     // An encoder that cannot start or died mid-way: keep taking frames so the game's buffers come
-                    // back, and end with no file.
-                    // Nothing taken at all (not started, or gone at once, say for want of an H.264 encoder): this
-                    // ffmpeg cannot record, so the service stops offering to.
+                    // back, and end with no file. One that took nothing at all (not started, or gone at once, say
+                    // for want of an H.264 encoder) cannot record here, so the service stops offering to.
                     failed = true;
                     LaunchFailed = ffmpeg == null || FramesWritten == 0;
                     _log?.Invoke($"Recording stopped: ffmpeg failed ({e.Message}).");
