@@ -70,8 +70,10 @@ public static class GameLauncher
         var frames = 0;
         var last = Stopwatch.GetTimestamp();
         var exitCode = 0;
+        var showcase = options.ShowScreen != null ? new ScreenShowcase(options.ShowScreen) : null;
         while (!backend.QuitRequested)
         {
+            showcase?.Step();
             backend.SetTargetFrameRate(host.Time.TargetFrameRate);
             var start = Stopwatch.GetTimestamp();
             var elapsed = Stopwatch.GetElapsedTime(last, start).TotalSeconds;

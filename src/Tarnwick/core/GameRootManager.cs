@@ -313,7 +313,8 @@ public sealed class GameRootManager : Component
         mMainModule?.OnLoadAssetComplete();
         if (mStartLevel is int level)
         {
-            mPlayModule?.StartLevel(level);
+            // Through its intro, as from the level list.
+            mPlayModule?.LoadLevel(level);
         }
     }
 

@@ -97,6 +97,14 @@ public sealed class LanguageConfig
         // Tips, settings store and in-level menu
         Add(1100, "确定", "OK");
         Add(1101, "取消", "Cancel");
+        Add(1102, "第{0}关", "Level {0}");
+        Add(1103, "分数 {0}", "Score {0}");
+        Add(1104, "步数 {0}", "Steps {0}");
+        Add(1105, "槽位 {0}/{1}", "Grooves {0}/{1}");
+        Add(1106, "复活花费 {0}", "Relive costs {0}");
+        Add(1107, "拥有 {0}", "You have {0}");
+        Add(1108, "菜单", "Menu");
+        Add(1109, "分享", "Share");
         // Gameplay recording
         Add(1200, "录像已保存：{0}", "Video saved: {0}");
         Add(1201, "录像未能保存", "The video could not be saved");
