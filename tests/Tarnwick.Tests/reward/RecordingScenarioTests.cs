@@ -97,35 +97,72 @@ public sealed class RecordingScenarioTests : GameScenarioTest
     }
 
     [SkippableFact]
-    public void A_level_played_with_ffmpeg_gives_an_MP4_of_30_frames_per_second_of_play()
+    public void A_level_played_with_ffmpeg_gives_an_MP4_of_30_frames_per_second_and_Exit_waits_for_its_stop()
     {
         Skip.If(FfmpegTool.MissingReason != null, FfmpegTool.MissingReason);
         using var service = new FfmpegRecordingService(Backend, Path.Combine(DataPath, "Recordings"), FfmpegTool.Ffmpeg);
         Host.Recording = service;
         RecordingManager.SetRecordThisRun(true);
         BootToMenu();
+        const string buttons = "UIManager/Canvas/First/UILevelInfoPanel/Panel/InfoPanel/Button";
 
-        // At the game's own pace, so the video holds the frames played and not repeats of the few a burst lets by.
-        PlayLevel(1);
+        // At the game's own pace throughout, so the video holds the frames played and not repeats of the few a
+        // burst lets by, and the menu's 3 s cap on the wait runs on the same clock as the encoder.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 1; i <= 90; i++)
+        var played = 0;
+        void PacedFrame()
         {
             RunFrame();
-            var wait = TimeSpan.FromSeconds(i * FrameTime) - clock.Elapsed;
+            played++;
+            var wait = TimeSpan.FromSeconds(played * FrameTime) - clock.Elapsed;
             if (wait > TimeSpan.Zero)
             {
                 Thread.Sleep(wait);
             }
         }
 
-        Step("stop", () => Recorder.StopRecording());
-        Step("the encoder finishes", () => Assert.True(service.WaitUntilIdle(TimeSpan.FromSeconds(60))));
-        Frames(1);
-        Expect("the stop was reported", () => !Recorder.GetIsRecording && Recorder.GetIsRecordingFinished);
+        Step("play level 1 for 3 s", () =>
+        {
+            Game.GetPlayModule.StartLevel(1);
+            clock.Restart();
+            for (var i = 0; i < 90; i++)
+            {
+                PacedFrame();
+            }
+
+            Assert.True(Recorder.GetIsRecording);
+        });
+        Step("win: Share is offered", () =>
+        {
+            Game.GetPlayModule.Win();
+            PacedFrame();
+            Assert.True(NodeAt(buttons + "/Share").ActiveInHierarchy);
+        });
+        var clicked = 0.0;
+        Step("Exit", () =>
+        {
+            Click(buttons + "/Exit");
+            clicked = Host.Time.RealtimeSinceStartup;
+        });
+        Step("Exit waits for the stop report, then leaves", () =>
+        {
+            while (Game.GetPlayModule.mManager.GetIsPlay && Host.Time.RealtimeSinceStartup - clicked < 5)
+            {
+                Assert.True(Recorder.GetIsRecording || !Game.GetPlayModule.mManager.GetIsPlay);
+                PacedFrame();
+            }
+
+            Assert.False(Game.GetPlayModule.mManager.GetIsPlay);
+            Assert.True(Recorder.GetIsRecordingFinished);
+            Assert.True(Host.Time.RealtimeSinceStartup - clicked < 2.9, "the exit came from the 3 s cap, not the report");
+        });
 
         var (frames, seconds, codec) = FfmpegTool.Probe(service.LastRecordingPath!);
         Assert.Equal("h264", codec);
-        Assert.InRange(frames, 90, 96);
-        Assert.InRange(seconds, 3.0, 3.2);
+        // Recorded from the first frame of play to the click on Exit.
+        var expected = played - (int)Math.Round((Host.Time.RealtimeSinceStartup - clicked) / FrameTime);
+        Assert.InRange(frames, expected - 3, expected + 3);
+        Assert.InRange(seconds, (expected - 3) * FrameTime, (expected + 3) * FrameTime);
+        Assert.InRange(frames / seconds, 29.5, 30.5);
     }
 }
