@@ -20,7 +20,7 @@ public sealed class RecordingManager : Component
     /// <summary>The face-camera preview's side in UI units; turned into pixels with the UI scale.</summary>
     public const float FaceCamSideUnits = 170f;
 
-    /// <summary>Bar tip when sharing cannot open the video's folder: where the video is.</summary>
+    /// <summary>Window tip when sharing cannot open the video's folder: where the video is.</summary>
     public const int COMMOND_RECORDING_LANGUAGE_SAVED = 1200;
 
     /// <summary>Bar tip when the last recording left no video to share.</summary>
@@ -217,7 +217,8 @@ public sealed class RecordingManager : Component
             return;
         }
 
-        // No file manager to open: say where the video is, so the player can fetch it.
+        // No file manager to open: say where the video is. A path needs reading time and room, which a bar tip
+        // fading after 1.5 s on one line does not give, so it gets a window tip the player closes.
         var tips = GameRootManager.FindInstance?.FindTipsModule;
         var language = GameRootManager.FindInstance?.FindLanguageModule;
         if (tips == null || language == null)
@@ -226,9 +227,14 @@ public sealed class RecordingManager : Component
         }
 
         var path = mService.LastRecordingPath;
-        tips.BarStringTip(path != null
-            ? language.mManager.GetLanguageString(COMMOND_RECORDING_LANGUAGE_SAVED).Replace("{0}", path, StringComparison.Ordinal)
-            : language.mManager.GetLanguageString(COMMOND_RECORDING_LANGUAGE_NOT_SAVED));
+        if (path != null)
+        {
+            tips.WindowStringTip(language.mManager.GetLanguageString(COMMOND_RECORDING_LANGUAGE_SAVED).Replace("{0}", path, StringComparison.Ordinal));
+        }
+        else
+        {
+            tips.BarStringTip(language.mManager.GetLanguageString(COMMOND_RECORDING_LANGUAGE_NOT_SAVED));
+        }
     }
 
     public void TakeThumbnail()

@@ -76,7 +76,7 @@ public sealed class RecordingScenarioTests : GameScenarioTest
         Step("share", () => Recorder.ShowSharingModal());
         Frames(1);
 
-        Expect("the path is shown in a bar tip", () => Backend.TextsDrawn().Contains("Video saved: /videos/last.mp4"));
+        Expect("the path is shown in a window tip", () => Game.GetTipsModule.GetIsWindowShown && Backend.TextsDrawn().Contains("Video saved: /videos/last.mp4"));
     }
 
     [Theory]
