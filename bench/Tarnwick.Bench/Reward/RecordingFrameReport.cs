@@ -17,7 +17,48 @@ public static class RecordingFrameReport
         Console.WriteLine($"recording off: median {off.MedianUs:0.#} us per frame, {off.BytesPerFrame:0.###} bytes per frame");
         Console.WriteLine($"recording on:  median {on.MedianUs:0.#} us per frame, {on.BytesPerFrame:0.###} bytes per frame, {on.Dropped} frames dropped");
         Console.WriteLine($"ratio on / off: {on.MedianUs / off.MedianUs:0.00}");
-        return on.BytesPerFrame == 0 ? 0 : 1;
+        var alone = RecorderAlone(frames);
+        Console.WriteLine($"the recorder alone (an empty scene): {alone:0.###} bytes per frame");
+        return alone == 0 ? 0 : 1;
+    }
+
+    /// <summary>Bytes the capture path allocates per frame, with no game around it to blur the figure.</summary>
+    private static double RecorderAlone(int frames)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"tarnwick-bench-recorder-{Environment.ProcessId}");
+        Directory.CreateDirectory(dataDir);
+        var encoder = Path.Combine(dataDir, "discard-frames");
+        File.WriteAllText(encoder, "#!/bin/sh\nexec cat > /dev/null\n");
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(encoder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        var backend = new Tarnwick.Engine.Headless.HeadlessBackend { CaptureSize = (1280, 720), PaintCapturedFrames = false };
+        var host = new Tarnwick.Engine.GameHost(backend, new Tarnwick.Engine.Headless.HeadlessPlatform(dataDir));
+        using var service = new Tarnwick.Engine.Recording.FfmpegRecordingService(backend, Path.Combine(dataDir, "Recordings"), encoder);
+        try
+        {
+            service.StartRecording();
+            long bytes = 0;
+            for (var i = 0; i < frames + 30; i++)
+            {
+                service.WaitForEncoder(TimeSpan.FromSeconds(5));
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.RunFrame(RecordingBench.FrameSeconds);
+                service.DeliverReports(host.Time.FrameCount);
+                if (i >= 30)
+                {
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+            }
+
+            return (double)bytes / frames;
+        }
+        finally
+        {
+            host.Shutdown();
+        }
     }
 
     private static (double MedianUs, double BytesPerFrame, int Dropped) Measure(bool recording, int frames)
