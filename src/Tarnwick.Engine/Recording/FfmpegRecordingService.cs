@@ -1,6 +1,4 @@
-using System.ComponentModel;
 using System.Diagnostics;
-using System.Globalization;
 
 namespace Tarnwick.Engine.Recording;
 
@@ -99,8 +97,8 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
         try
         {
             Directory.CreateDirectory(_folder);
-            RemoveUnfinished();
-            file = NewFileName();
+            RecordingFiles.RemoveUnfinished(_folder);
+            file = RecordingFiles.NewFileName(_folder, _now());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -209,18 +207,18 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
     {
         if (_lastPath is { } path && File.Exists(path))
         {
-            Reveal(path);
+            RecordingFiles.Reveal(path, _log);
         }
     }
 
     public override bool ShowSharing() =>
-        _lastPath is { } path && File.Exists(path) && Reveal(Path.GetDirectoryName(path) ?? _folder);
+        _lastPath is { } path && File.Exists(path) && RecordingFiles.Reveal(Path.GetDirectoryName(path) ?? _folder, _log);
 
     public override void ShowGallery()
     {
         if (Directory.Exists(_folder))
         {
-            Reveal(_folder);
+            RecordingFiles.Reveal(_folder, _log);
         }
     }
 
@@ -279,56 +277,5 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
         // Also when ffmpeg failed at once: the game saw a start, so it must see the end. The backend lets go of
         // this sink on the main thread, at its next frame.
         Reports.Add(RecordingReport.Stopped);
-    }
-
-    // A game killed mid-recording leaves a half-written video under its temporary name; nothing can play it.
-    // One game runs per data folder, so an idle recorder owns every such file.
-    private void RemoveUnfinished()
-    {
-        foreach (var part in Directory.EnumerateFiles(_folder, "*.mp4.part"))
-        {
-            try
-            {
-                File.Delete(part);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
-
-    private string NewFileName()
-    {
-        var stamp = _now().ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture);
-        var path = Path.Combine(_folder, $"Tarnwick-{stamp}.mp4");
-        for (var n = 2; File.Exists(path) || File.Exists(path + ".part"); n++)
-        {
-            path = Path.Combine(_folder, $"Tarnwick-{stamp}-{n}.mp4");
-        }
-
-        return path;
-    }
-
-    /// <summary>Opens a file or folder with the desktop's default program; false when there is no way to.</summary>
-    private bool Reveal(string target)
-    {
-        var opener = ExecutablePath.Find("xdg-open");
-        if (opener == null)
-        {
-            return false;
-        }
-
-        try
-        {
-            var info = new ProcessStartInfo(opener) { UseShellExecute = false, CreateNoWindow = true };
-            info.ArgumentList.Add(target);
-            using var process = Process.Start(info);
-            return process != null;
-        }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
-        {
-            _log?.Invoke($"Could not open {target}: {e.Message}");
-            return false;
-        }
     }
 }
