@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>An in-level screen to open on the started level, for looking at it (see <see cref="ScreenShowcase"/>).</summary>
     public string? ShowScreen { get; init; }
 
+    /// <summary>Records every attempt of this run to a video, whatever the stored recording switch says.</summary>
+    public bool Record { get; init; }
+
     public static LaunchParseResult Parse(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir")
@@ -94,6 +97,10 @@ public sealed record LaunchOptions
             $"--level expects a level number from 0 to {LastLevel}");
 
         var testScene = new Option<bool>("--test-scene") { Description = "Show the drawing test scene (700 sprites, 20 texts) instead of the game" };
+        var record = new Option<bool>("--record")
+        {
+            Description = "Record every attempt of this run as an MP4 video in the data folder's Recordings folder (needs ffmpeg on the PATH)",
+        };
 
         var showScreen = new Option<string?>("--show-screen")
         {
@@ -125,7 +132,7 @@ public sealed record LaunchOptions
 
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
-            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, open,
+            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record, open,
         };
         root.Options.Add(showScreen);
 
@@ -165,6 +172,7 @@ public sealed record LaunchOptions
             TestScene = result.GetValue(testScene),
             Open = result.GetValue(open),
             ShowScreen = result.GetValue(showScreen),
+            Record = result.GetValue(record),
         });
     }
 
