@@ -34,6 +34,9 @@ public sealed class UIVideoClip : UIBase
     private Action? mOnEnd;
     private Action? mOnSkip;
     private int mShownSeconds = -1;
+    private EventSystem? mEvents;
+    private Action<Key> mOnKey = null!;
+    private Action<PadButton> mOnPad = null!;
 
     private Node mScene = null!;
     private Image mFloor = null!;
@@ -107,9 +110,32 @@ public sealed class UIVideoClip : UIBase
 
     protected override void OnDestroy()
     {
+        if (mEvents != null)
+        {
+            mEvents.KeyPressed -= mOnKey;
+            mEvents.PadPressed -= mOnPad;
+        }
+
         if (sCurrent == this)
         {
             sCurrent = null;
+        }
+    }
+
+    // Esc, or B on a pad, closes the video as its close button does.
+    private void OnKey(Key key)
+    {
+        if (key == Key.Escape)
+        {
+            OnClickClose();
+        }
+    }
+
+    private void OnPad(PadButton button)
+    {
+        if (button == PadButton.B)
+        {
+            OnClickClose();
         }
     }
 
@@ -138,12 +164,6 @@ public sealed class UIVideoClip : UIBase
     {
         if (!mPlaying)
         {
-            return;
-        }
-
-        if (GameHost.Current?.Input.WasKeyPressed(Key.Escape) == true)
-        {
-            OnClickClose();
             return;
         }
 
@@ -261,6 +281,15 @@ public sealed class UIVideoClip : UIBase
 
     private void Build()
     {
+        mOnKey = OnKey;
+        mOnPad = OnPad;
+        mEvents = GameHost.Current?.Events;
+        if (mEvents != null)
+        {
+            mEvents.KeyPressed += mOnKey;
+            mEvents.PadPressed += mOnPad;
+        }
+
         var sprites = GameRootManager.Instance.GetSpriteManager;
         var blocker = Node.AddComponent<Image>();
         blocker.DrawWhenEmpty = true;

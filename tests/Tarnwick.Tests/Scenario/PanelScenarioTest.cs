@@ -34,6 +34,16 @@ public abstract class PanelScenarioTest : GameScenarioTest
 
     protected void Send(string message) => Game.GetMainModule.SendModuleMessage(message, null);
 
+    /// <summary>Chooses an entry of the main menu's navigation bar, as the player does.</summary>
+    protected void Entry(int index)
+    {
+        Click(First + "UIMainPanel/Panel/Nav/Button" + index);
+        RunFrame();
+    }
+
+    /// <summary>Leaves the open entry for the level selection.</summary>
+    protected void LeaveEntry() => Entry(5);
+
     /// <summary>Sets the currency as the store keeps it (in memory and in its file).</summary>
     protected void SetCurrency(int v) => Game.GetPlayerSetModule.mManager.SetValue0 = v;
 

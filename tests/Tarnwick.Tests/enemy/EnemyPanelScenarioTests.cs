@@ -22,13 +22,9 @@ public sealed class EnemyPanelScenarioTests : PanelScenarioTest
 
     private EnemyInfo Stored(int kind) => Game.GetEnemyModule.mManager.GetEnemyInfo(kind);
 
-    private void Open()
-    {
-        Send(Game.GetConstManager.GET_COMMOND_ENEMY_SHOW_PANEL);
-        RunFrame();
-    }
+    private void Open() => Entry(4);
 
-    private void Close() => Send(Game.GetConstManager.GET_COMMOND_ENEMY_HIDE_PANEL);
+    private void Close() => LeaveEntry();
 
     [Fact]
     public void A_first_start_shows_every_kind_at_one_of_one_and_a_ceiling_bought_is_in_the_file_and_the_next_level()

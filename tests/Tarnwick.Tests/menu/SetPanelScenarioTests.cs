@@ -14,13 +14,9 @@ public sealed class SetPanelScenarioTests : PanelScenarioTest
 
     private bool Drawn(string path) => NodeAt(Panel + "/" + path).ActiveSelf;
 
-    private void Open()
-    {
-        Send(Game.GetConstManager.GET_COMMOND_PLAYERSET_SHOW_PANEL);
-        RunFrame();
-    }
+    private void Open() => Entry(0);
 
-    private void Close() => Send(Game.GetConstManager.GET_COMMOND_PLAYERSET_HIDE_PANEL);
+    private void Close() => LeaveEntry();
 
     private void Tap(string path) => Click(Panel + "/" + path);
 

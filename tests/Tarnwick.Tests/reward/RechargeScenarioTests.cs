@@ -15,11 +15,7 @@ public sealed class RechargeScenarioTests : PanelScenarioTest
 
     private int IsAds => Game.GetRechargeModule.mManager.GetIsAds;
 
-    private void Open()
-    {
-        Send(Game.GetConstManager.GET_COMMOND_RECHARGE_SHOW_PANEL);
-        RunFrame();
-    }
+    private void Open() => Entry(3);
 
     /// <summary>Boots and waits out the first service's cool-down, so its first video is ready.</summary>
     private void BootReady()
@@ -91,6 +87,7 @@ public sealed class RechargeScenarioTests : PanelScenarioTest
             Assert.False(Playing);
             Assert.False(BarShown);
             Assert.Equal(5, Currency);
+            Assert.True(NodeAt(First + "UIRechargePanel").ActiveSelf, "Esc closed the video only, not the top-up entry");
             Assert.False(Game.GetFallbackAdsManager.GetService!.IsLoaded());
             Seconds(LocalRewardedAd.mLoadTime + 0.1);
             Assert.True(Game.GetFallbackAdsManager.GetService!.IsLoaded());
@@ -131,11 +128,16 @@ public sealed class RechargeScenarioTests : PanelScenarioTest
             Assert.False(Playing);
             Assert.Equal("Ad loding", BarText);
         });
-        Step("a moment later a video plays", () =>
+        Step("a moment later a video plays; B on a pad closes it early", () =>
         {
             Seconds(LocalRewardedVideo.mCoolDown + 0.1);
             Click(Ads);
             Assert.True(Playing);
+            Backend.Pad(PadButton.B);
+            Frames(2);
+            Assert.False(Playing);
+            Assert.Equal("Ad have been skipped", BarText);
+            Assert.True(NodeAt(First + "UIRechargePanel").ActiveSelf);
         });
     }
 }
