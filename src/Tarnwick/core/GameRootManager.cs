@@ -154,8 +154,6 @@ public sealed class GameRootManager : Component
 
     internal MainModule? FindMainModule => mMainModule;
 
-    internal TipsModule? FindTipsModule => mTipsModule;
-
     internal LevelModule? FindLevelModule => mLevelModule;
 
     internal PlayModule? FindPlayModule => mPlayModule;
