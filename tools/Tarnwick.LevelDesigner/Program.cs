@@ -26,6 +26,7 @@ internal static class Program
             {
                 "write" => Write(Option(args, "--out", DefaultFolder), IntOption(args, "--seed", DefaultSeed)),
                 "check" => Check(Option(args, "--dir", DefaultFolder)),
+                "solve" => SolveAll(Option(args, "--dir", DefaultFolder), Array.IndexOf(args, "--quick") >= 0 ? "quick" : ""),
                 "bound" => Bound(IntOption(args, "--count", 10000), IntOption(args, "--seed", DefaultSeed)),
                 _ => Help(),
             };
@@ -115,6 +116,30 @@ internal static class Program
             }
         }
         return bad == 0 ? 0 : 1;
+    }
+
+    private static int SolveAll(string folder, string args0)
+    {
+        var board = new Board();
+        LevelConfig.SetTextSource(new FolderTextSource(folder));
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-designer-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var config = new LevelConfig(board.Grid, new DataFileStore(data));
+            config.Init();
+            var solver = new Tarnwick.Play.LevelSolver(board.Grid);
+            for (int id = 0; id < config.GetLevelInfoDic.Count; id++)
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                var result = args0 == "quick" ? solver.IsWinnable(config.GetLevelInfoDic[id]) : solver.Solve(config.GetLevelInfoDic[id]);
+                Console.WriteLine($"level {id,2}: {result.Status} shortest {result.IsShortest} steps {result.Steps} doors {result.Doors.Count} states {result.StatesExplored} {watch.ElapsedMilliseconds} ms {result.Hardest?.Moves}");
+            }
+        }
+        finally
+        {
+            LevelConfig.SetTextSource(null);
+        }
+        return 0;
     }
 
     // The random mode's generator as the game runs it: one random source, level after level.
