@@ -142,32 +142,47 @@ internal static class Program
         return 0;
     }
 
-    // The random mode's generator as the game runs it: one random source, level after level.
+    // The random mode's generator as the game runs it: one random source, level after level, each draw the solver
+    // cannot win drawn again.
     private static int Bound(int count, int seed)
     {
         var board = new Board();
         var random = new GameRandom(seed);
-        int inside = 0, withBorder = 0;
-        var insideMatched = new int[RandomLevel.mWinHole + 1];
+        var solver = new Tarnwick.Play.LevelSolver(board.Grid) { StateBound = RandomLevel.mDrawStateBound };
+        int draws = 0, redrawn = 0, lost = 0, unknown = 0;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        double slowest = 0;
         for (int i = 0; i < count; i++)
         {
-            LevelInfo level = RandomLevel.Generate(101 + i, random, board.Grid, board.Template, board.Inside, board.EnemyTypes);
-            int matched = LevelCheck.CountYellowBoxesToGrooves(level, board.Grid, allowBorder: false);
-            insideMatched[matched]++;
-            if (matched == RandomLevel.mWinHole)
+            double before = watch.Elapsed.TotalMilliseconds;
+            LevelInfo level = RandomLevel.GenerateWinnable(101 + i, random, board.Grid, board.Template, board.Inside, board.EnemyTypes, solver, out int used, out var verdict);
+            slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds - before);
+            draws += used;
+            if (used > 1)
             {
-                inside++;
+                redrawn++;
             }
-            if (LevelCheck.CountYellowBoxesToGrooves(level, board.Grid, allowBorder: true) == RandomLevel.mWinHole)
+            if (verdict.Status != Tarnwick.Play.SolveStatus.Winnable)
             {
-                withBorder++;
+                lost++;
             }
         }
+        double total = watch.Elapsed.TotalMilliseconds;
+        // A second pass over plain draws: how many the solver wins, proves lost, or cannot tell.
+        var plain = new GameRandom(seed + 1);
+        int won = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var status = solver.IsWinnable(RandomLevel.Generate(101 + i, plain, board.Grid, board.Template, board.Inside, board.EnemyTypes)).Status;
+            won += status == Tarnwick.Play.SolveStatus.Winnable ? 1 : 0;
+            unknown += status == Tarnwick.Play.SolveStatus.Unknown ? 1 : 0;
+        }
         Console.WriteLine($"{count} random levels (seed {seed}):");
-        Console.WriteLine($"  all three yellow boxes can reach distinct grooves, pushing from inside cells only: {inside} ({Percent(inside, count)})");
-        Console.WriteLine($"  the same when the player may push from the bomb ring:                       {withBorder} ({Percent(withBorder, count)})");
-        Console.WriteLine($"  boxes matched from inside cells: 0: {insideMatched[0]}, 1: {insideMatched[1]}, 2: {insideMatched[2]}, 3: {insideMatched[3]}");
-        return 0;
+        Console.WriteLine($"  offered levels the solver wins: {count - lost} ({Percent(count - lost, count)})");
+        Console.WriteLine($"  levels that needed a redraw: {redrawn} ({Percent(redrawn, count)}); draws in all: {draws}, {(double)draws / count:0.00} per level");
+        Console.WriteLine($"  time per offered level: {total / count:0.0} ms (slowest {slowest:0} ms); per draw: {total / draws:0.0} ms");
+        Console.WriteLine($"  plain draws: {won} winnable ({Percent(won, count)}), {unknown} undecided, the rest proved lost");
+        return lost == 0 ? 0 : 1;
     }
 
     private static string Percent(int n, int of) => (100.0 * n / Math.Max(1, of)).ToString("0.00", CultureInfo.InvariantCulture) + "%";

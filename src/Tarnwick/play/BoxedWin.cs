@@ -9,15 +9,57 @@ namespace Tarnwick.Play;
 /// </summary>
 internal static class BoxedWin
 {
-    public static DoorSolution? Convert(BoardGrid board, IReadOnlyList<GridInfo> cells, int start, DoorSolution bare)
+    /// <summary>
+    /// The wins of every door from the bare board's wins. Doors whose wins share the way to the open door share its
+    /// conversion; each then adds its own last walk, breaking through boxes. Null when any door cannot be converted.
+    /// </summary>
+    public static List<DoorSolution>? ConvertAll(BoardGrid board, IReadOnlyList<GridInfo> cells, int start, IReadOnlyList<DoorSolution> bare)
     {
-        var sim = new BoardSimulator(board, cells, start, bare.Door);
-        foreach (char m in bare.Moves)
+        var opened = new Dictionary<string, BoardSimulator?>();
+        var wins = new List<DoorSolution>(bare.Count);
+        foreach (DoorSolution d in bare)
         {
-            if (sim.IsWon)
+            int last = Math.Max(d.Moves.LastIndexOf('P'), d.Moves.LastIndexOf('M'));
+            string prefix = d.Moves[..(last + 1)];
+            if (!opened.TryGetValue(prefix, out BoardSimulator? sim))
             {
-                break;
+                sim = Open(board, cells, start, prefix);
+                opened[prefix] = sim;
             }
+            if (sim == null)
+            {
+                return null;
+            }
+            List<int>? tail = PathTo(sim, sim.Player, c => c == d.Door);
+            if (tail == null)
+            {
+                return null;
+            }
+            var moves = new System.Text.StringBuilder(sim.Moves);
+            int breaks = sim.Breaks;
+            int at = sim.Player;
+            foreach (int c in tail)
+            {
+                char letter = Letter(c - at);
+                if (sim.TypeAt(c) == 0)
+                {
+                    moves.Append(letter).Append('B');
+                    breaks++;
+                }
+                moves.Append(letter);
+                at = c;
+            }
+            wins.Add(new DoorSolution(d.Door, sim.Steps + tail.Count, sim.Pushes, breaks, moves.ToString()));
+        }
+        return wins;
+    }
+
+    // Plays the bare win up to the push that opens the door, breaking what stands in the way; null when it cannot.
+    private static BoardSimulator? Open(BoardGrid board, IReadOnlyList<GridInfo> cells, int start, string bareMoves)
+    {
+        var sim = new BoardSimulator(board, cells, start, door: -1);
+        foreach (char m in bareMoves)
+        {
             if (m is 'P' or 'M')
             {
                 int s = SolverBoard.Steps[sim.Facing];
@@ -39,19 +81,19 @@ internal static class BoxedWin
                 {
                     return null;
                 }
-                sim.Apply(SolverBoard.StepLetters[Array.IndexOf(SolverBoard.Steps, s)]);
+                sim.Apply(Letter(s));
                 sim.Apply(m);
                 continue;
             }
             int dir = "UDLR".IndexOf(m);
-            if (dir >= 0 && sim.TypeAt(sim.Player + SolverBoard.Steps[dir]) == 0 && sim.IsInside(sim.Player + SolverBoard.Steps[dir]))
+            if (dir >= 0 && sim.IsInside(sim.Player + SolverBoard.Steps[dir]) && sim.TypeAt(sim.Player + SolverBoard.Steps[dir]) == 0)
             {
                 sim.Apply(m);
                 sim.Apply('B');
             }
             sim.Apply(m);
         }
-        return sim.IsWon ? new DoorSolution(bare.Door, sim.Steps, sim.Pushes, sim.Breaks, sim.Moves) : null;
+        return sim.Filled >= SolverState.YellowCount ? sim : null;
     }
 
     // Walks (breaking through boxes) to a cell beside `box`, breaks it, and walks back to `home`.

@@ -111,15 +111,10 @@ public sealed class LevelSolver
         {
             return new SolveResult { Status = SolveStatus.Unknown, StatesExplored = explored };
         }
-        var wins = new List<DoorSolution>();
-        foreach (DoorSolution d in bare.Solutions())
+        List<DoorSolution>? wins = BoxedWin.ConvertAll(mBoard, cells, start, bare.Solutions());
+        if (wins == null)
         {
-            DoorSolution? win = BoxedWin.Convert(mBoard, cells, start, d);
-            if (win == null)
-            {
-                return new SolveResult { Status = SolveStatus.Unknown, StatesExplored = explored };
-            }
-            wins.Add(win);
+            return new SolveResult { Status = SolveStatus.Unknown, StatesExplored = explored };
         }
         return new SolveResult { Status = SolveStatus.Winnable, IsShortest = false, StatesExplored = explored, Doors = wins };
     }
@@ -173,6 +168,7 @@ public sealed class LevelSolver
         private readonly SolverState mInitial;
 
         private readonly Dictionary<SolverState, int> mBest = new();
+        private readonly HashSet<SolverState> mRegions = new();
         private readonly List<Node> mNodes = new();
         private readonly PriorityQueue<int, long> mOpen = new();
         private readonly DoorResult?[] mDoorResults;
@@ -261,8 +257,10 @@ public sealed class LevelSolver
                 {
                     return SearchOutcome.Bounded;
                 }
-                Expanded++;
-                Expand(id);
+                if (Expand(id))
+                {
+                    Expanded++;
+                }
             }
             return SearchOutcome.Exhausted;
         }
@@ -296,10 +294,6 @@ public sealed class LevelSolver
         {
             if (action != ActGoal)
             {
-                if (mByRegion)
-                {
-                    state = state with { Pieces = (state.Pieces & ~0xFFUL) | (uint)RegionOf(state) };
-                }
                 if (mBest.TryGetValue(state, out int best) && best <= cost)
                 {
                     return;
@@ -310,19 +304,6 @@ public sealed class LevelSolver
             mNodes.Add(new Node(state, cost, parent, action, cell, dir, door));
             long priority = action == ActGoal ? (long)cost << 20 : Priority(state, cost);
             mOpen.Enqueue(id, priority);
-        }
-
-        // The lowest inside index the player can walk to: one name for every cell of the region.
-        private int RegionOf(SolverState state)
-        {
-            Load(state, mGoalOcc);
-            int reached = Walk(mB.InsideCells[state.Player], mGoalOcc, mGoalDist, mGoalFrom, mGoalQueue, throughBoxes: false);
-            int least = int.MaxValue;
-            for (int i = 0; i < reached; i++)
-            {
-                least = Math.Min(least, mB.InsideIndex[mGoalQueue[i]]);
-            }
-            return least;
         }
 
         // A*: steps so far plus the walk every loose yellow box still needs. Quick: mostly how far the boxes are from grooves.
@@ -405,13 +386,27 @@ public sealed class LevelSolver
             return tail;
         }
 
-        private void Expand(int id)
+        // False when the position's region was expanded already.
+        private bool Expand(int id)
         {
             Node node = mNodes[id];
             SolverState state = node.State;
             Load(state);
             int player = mB.InsideCells[state.Player];
             int reached = Walk(player, throughBoxes: false);
+            if (mByRegion)
+            {
+                // Any cell of the region stands for all of them: the lowest one names it.
+                int least = int.MaxValue;
+                for (int i = 0; i < reached; i++)
+                {
+                    least = Math.Min(least, mB.InsideIndex[mQueue[i]]);
+                }
+                if (!mRegions.Add(state with { Pieces = (state.Pieces & ~0xFFUL) | (uint)least }))
+                {
+                    return false;
+                }
+            }
             // The reached cells are read back from the queue: Walk leaves them there in order.
             int[] order = mQueue[..reached];
             foreach (int q in order)
@@ -422,6 +417,7 @@ public sealed class LevelSolver
                     TryActions(id, state, q, d, cost);
                 }
             }
+            return true;
         }
 
         private void TryActions(int parent, SolverState state, int q, int d, int cost)
