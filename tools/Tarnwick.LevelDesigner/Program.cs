@@ -16,6 +16,7 @@ internal static class Program
 {
     private const string DefaultFolder = "assets/configs";
     private const int DefaultSeed = 20240611;
+    private const string DocsFolder = "docs/levels";
 
     public static int Main(string[] args)
     {
@@ -47,19 +48,26 @@ internal static class Program
     private static int Write(string folder, int seed)
     {
         var board = new Board();
-        var designer = new LevelDesigner(board);
+        var puzzles = new PuzzleDesigner(board);
         Directory.CreateDirectory(folder);
-        var list = new StringBuilder();
-        for (int id = 0; id < LevelDesigner.mLevelCount; id++)
+        var levels = new List<DesignedLevel> { puzzles.DressTutorial(new LevelDesigner(board).Tutorial(new GameRandom(seed))) };
+        for (int theme = 0; theme < 5; theme++)
         {
-            // Each level has its own seed, so changing one level's rules leaves the others as they are.
-            LevelInfo level = designer.Design(id, seed + id * 1000, out int used);
+            // Each theme has its own seeds, so remaking one theme leaves the others as they are.
+            levels.AddRange(puzzles.DesignTheme(theme, 1 + theme * LevelDesigner.mRunLength, seed + theme * 10_000));
+            Console.WriteLine($"theme {theme} done");
+        }
+        var list = new StringBuilder();
+        foreach (DesignedLevel d in levels)
+        {
+            LevelInfo level = d.Level;
             list.Append(LevelText.FormatListRow(level)).Append('\n');
-            WriteText(Path.Combine(folder, LevelText.GetLayoutName(id) + ".txt"), LevelText.FormatLayout(level.mGridInfoList));
-            Console.WriteLine($"level {id,2}: seed {used}, theme {level.GetLevelTheme}.{level.mThemeLevel,-2} door {level.door,4}, "
-                + $"{level.mBoxNum} boxes, {level.mEnemyNum} enemies, steps {level.mSubterStep}, time {level.mSubterTime}, score {level.mAchieveScore}");
+            WriteText(Path.Combine(folder, LevelText.GetLayoutName(level.GetLevelID) + ".txt"), LevelText.FormatLayout(level.mGridInfoList));
+            Console.WriteLine($"level {level.GetLevelID,2}: {d.Idea}; steps {d.Result.Steps}, states {d.Result.StatesExplored}, rating {d.Rating}");
         }
         WriteText(Path.Combine(folder, LevelText.mListName + ".txt"), list.ToString());
+        Directory.CreateDirectory(DocsFolder);
+        LevelReport.Write(levels, DocsFolder);
         return Check(folder);
     }
 
