@@ -7,10 +7,13 @@ using Tarnwick.Level;
 namespace Tarnwick.LevelDesigner;
 
 /// <summary>
-/// write [--out DIR] [--seed N]: lays out the numbered levels and writes "Level.txt" and
-/// "Level0.txt" ... "Level75.txt" (the asset builder packs them as "Level", "Level0", ...).
+/// write [--out DIR] [--seed N]: designs the numbered levels and writes "Level.txt" and
+/// "Level0.txt" ... "Level75.txt" (the asset builder packs them as "Level", "Level0", ...), and the report,
+/// the stored wins and the difficulty plot under docs/levels.
 /// check [--dir DIR]: reads the texts back the way the game does and checks every level.
-/// bound [--count N] [--seed N]: generates random-mode levels and counts how many could be won at all.
+/// solve [--dir DIR] [--quick]: solves every level as the game reads it and prints what the solver found.
+/// bound [--count N] [--seed N]: draws random-mode levels as the game does, drawing again what cannot be won,
+/// and reports the redraw share and the time a draw takes.
 /// </summary>
 internal static class Program
 {
@@ -41,7 +44,7 @@ internal static class Program
 
     private static int Help()
     {
-        Console.WriteLine("usage: Tarnwick.LevelDesigner write [--out DIR] [--seed N] | check [--dir DIR] | bound [--count N] [--seed N]");
+        Console.WriteLine("usage: Tarnwick.LevelDesigner write [--out DIR] [--seed N] | check [--dir DIR] | solve [--dir DIR] [--quick] | bound [--count N] [--seed N]");
         return 1;
     }
 
