@@ -33,6 +33,9 @@ public sealed record LaunchOptions
 
     public bool TestScene { get; init; }
 
+    /// <summary>An in-level screen to open on the started level, for looking at it (see <see cref="ScreenShowcase"/>).</summary>
+    public string? ShowScreen { get; init; }
+
     public static LaunchParseResult Parse(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir")
@@ -90,10 +93,25 @@ public sealed record LaunchOptions
 
         var testScene = new Option<bool>("--test-scene") { Description = "Show the drawing test scene (700 sprites, 20 texts) instead of the game" };
 
+        var showScreen = new Option<string?>("--show-screen")
+        {
+            Description = "With --level: open an in-level screen at once (" + string.Join(", ", ScreenShowcase.Names) + ")",
+            HelpName = "NAME",
+        };
+        showScreen.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value != null && Array.IndexOf(ScreenShowcase.Names, value) < 0)
+            {
+                r.AddError($"--show-screen expects one of {string.Join(", ", ScreenShowcase.Names)}; got '{value}'.");
+            }
+        });
+
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
             dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene,
         };
+        root.Options.Add(showScreen);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -129,6 +147,7 @@ public sealed record LaunchOptions
             FrameStats = result.GetValue(frameStats),
             Level = ParseWholeNumber(result.GetValue(level)),
             TestScene = result.GetValue(testScene),
+            ShowScreen = result.GetValue(showScreen),
         });
     }
 

@@ -94,6 +94,32 @@ public sealed class LanguageConfig
         Add(903, "广告已被跳过", "Ad have been skipped");
         Add(904, "获得{0}个游戏", "Get {0} game currency");
         Add(950, "观看广告", "Watch Ad");
+        // Tips, settings store and in-level menu
+        Add(1100, "确定", "OK");
+        Add(1101, "取消", "Cancel");
+        Add(1102, "第{0}关", "Level {0}");
+        Add(1103, "分数 {0}", "Score {0}");
+        Add(1104, "步数 {0}", "Steps {0}");
+        Add(1105, "槽位 {0}/{1}", "Grooves {0}/{1}");
+        Add(1106, "复活花费 {0}", "Relive costs {0}");
+        Add(1107, "拥有 {0}", "You have {0}");
+        Add(1108, "菜单", "Menu");
+        Add(1109, "分享", "Share");
+        // Saves that fail, and a second copy of the game on one data folder.
+        Add(2000, "{0}无法保存：{1}", "{0} could not be saved: {1}");
+        Add(2001, "关卡记录", "Level records");
+        Add(2002, "设置", "Settings");
+        Add(2003, "游戏币", "Game currency");
+        Add(2004, "模式解锁", "Mode unlocks");
+        Add(2005, "敌人等级", "Enemy levels");
+        Add(2006, "自定义关卡", "Custom levels");
+        Add(2007, "随机模式记录", "Random mode record");
+        Add(2008, "游戏数据", "Game data");
+        Add(2020, "数据文件夹不可写入", "the data folder is read-only");
+        Add(2021, "磁盘空间已满", "the disk is full");
+        Add(2022, "有文件夹占用了它的位置", "a folder is in its place");
+        Add(2023, "系统出错，详情见日志", "a system error, see the log");
+        Add(2030, "另一个 Tarnwick 正在使用这个数据文件夹，本程序将关闭。", "Another copy of Tarnwick is already using this data folder, so this one will close.");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>

@@ -17,6 +17,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--level", "-1" }, "--level expects")]
     [InlineData(new[] { "--screenshot", "" }, "--screenshot expects")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir expects")]
+    [InlineData(new[] { "--show-screen", "credits" }, "--show-screen expects one of intro")]
     public void A_bad_command_line_is_rejected_with_a_message_naming_the_option(string[] args, string expected)
     {
         var result = LaunchOptions.Parse(args);
@@ -52,6 +53,12 @@ public class LaunchOptionsTests
         Assert.Equal("out.png", options.Screenshot);
         Assert.Equal(5, options.Frames);
         Assert.Equal(75, options.Level);
+    }
+
+    [Fact]
+    public void An_in_level_screen_to_show_is_read()
+    {
+        Assert.Equal("fail", LaunchOptions.Parse(new[] { "--level", "3", "--show-screen", "fail" }).Options!.ShowScreen);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class StartUpScenarioTests : GameScenarioTest
         var shown = new List<float>();
         Step("boot on the built archives", () => Boot());
         Step("a pause on the loading screen", () => Platform.RaisePause(true));
-        Until("the loading bar exists", () => Game.GetLodingManager != null);
+        UntilLoaded("the loading bar exists", () => Game.GetLodingManager != null);
         Step("the bar creeps past the modules' stage", () =>
         {
             Game.GetLodingManager!.ProgressShown += shown.Add;
