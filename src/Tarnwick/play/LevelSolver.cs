@@ -34,6 +34,18 @@ public sealed class LevelSolver
         return Solve(level.mGridInfoList, level.mPlayerPosID, doors);
     }
 
+    /// <summary>
+    /// Solves a board of 273 cells under a door value as levels store it: a rule 0 to 2, or 1000 plus a fixed cell.
+    /// The editor's question: the result says "winnable in N steps" (<see cref="SolveResult.Steps"/>), "cannot be
+    /// won" (with <see cref="SolveResult.FirstBlockedYellowBox"/>) or "unknown".
+    /// </summary>
+    public SolveResult Solve(IReadOnlyList<GridInfo> cells, int start, int door)
+    {
+        var doors = new List<int>();
+        LevelDoor.FillDoorCandidates(door, cells, mBoard, doors);
+        return Solve(cells, start, doors);
+    }
+
     /// <summary>Solves a board of 273 cells with the player on <paramref name="start"/>; won when every door is won.</summary>
     public SolveResult Solve(IReadOnlyList<GridInfo> cells, int start, IReadOnlyList<int> doors) => Run(cells, start, doors, exactFirst: true);
 

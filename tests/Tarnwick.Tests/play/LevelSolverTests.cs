@@ -155,6 +155,9 @@ public class LevelSolverTests
         // The door beyond the top groove is reached round the bottom: down 3, right 3, up 3.
         Assert.Equal([9, 3, 6], result.Doors.Select(d => d.Steps));
         Assert.Equal(9, result.Steps);
+
+        // The same board under a door value as a level stores it: 1000 plus the door's cell.
+        Assert.Equal(3, Solver.Solve(map.Cells, map.Start, LevelDoor.mFixedDoorBase + At(0, 3)).Steps);
     }
 
     [Fact]
