@@ -15,6 +15,12 @@ if (args.Length > 0 && args[0] == "--recording")
     return Tarnwick.Bench.Reward.RecordingFrameReport.Run(frames);
 }
 
+// `--bot SOLUTIONS` plays every numbered level's stored win with its enemies on.
+if (args.Length > 1 && args[0] == "--bot")
+{
+    return Tarnwick.Bench.Play.BotRun.Run(args[1]);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 
