@@ -33,8 +33,13 @@ public sealed record LaunchOptions
 
     public bool TestScene { get; init; }
 
+    /// <summary>A menu screen to open once start-up completes (settings, enemies, topup, video); null for the menu's own.</summary>
+    public string? Open { get; init; }
     /// <summary>An in-level screen to open on the started level, for looking at it (see <see cref="ScreenShowcase"/>).</summary>
     public string? ShowScreen { get; init; }
+
+    /// <summary>Records every attempt of this run to a video, whatever the stored recording switch says.</summary>
+    public bool Record { get; init; }
 
     public static LaunchParseResult Parse(string[] args)
     {
@@ -92,6 +97,10 @@ public sealed record LaunchOptions
             $"--level expects a level number from 0 to {LastLevel}");
 
         var testScene = new Option<bool>("--test-scene") { Description = "Show the drawing test scene (700 sprites, 20 texts) instead of the game" };
+        var record = new Option<bool>("--record")
+        {
+            Description = "Record every attempt of this run as an MP4 video in the data folder's Recordings folder (needs ffmpeg on the PATH)",
+        };
 
         var showScreen = new Option<string?>("--show-screen")
         {
@@ -107,9 +116,23 @@ public sealed record LaunchOptions
             }
         });
 
+        var open = new Option<string?>("--open")
+        {
+            Description = "Open a menu screen once start-up completes: settings, enemies, topup, or video (a preview of the top-up video)",
+            HelpName = "SCREEN",
+        };
+        open.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (!Tarnwick.Core.StartPanel.IsName(value))
+            {
+                r.AddError($"--open expects one of {Tarnwick.Core.StartPanel.Names}, got '{value}'.");
+            }
+        });
+
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
-            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene,
+            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record, open,
         };
         root.Options.Add(showScreen);
 
@@ -147,7 +170,9 @@ public sealed record LaunchOptions
             FrameStats = result.GetValue(frameStats),
             Level = ParseWholeNumber(result.GetValue(level)),
             TestScene = result.GetValue(testScene),
+            Open = result.GetValue(open),
             ShowScreen = result.GetValue(showScreen),
+            Record = result.GetValue(record),
         });
     }
 

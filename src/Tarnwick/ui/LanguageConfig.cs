@@ -105,6 +105,70 @@ public sealed class LanguageConfig
         Add(1107, "拥有 {0}", "You have {0}");
         Add(1108, "菜单", "Menu");
         Add(1109, "分享", "Share");
+        // Gameplay recording
+        Add(1200, "录像已保存：{0}", "Video saved: {0}");
+        Add(1201, "录像未能保存", "The video could not be saved");
+        Add(1202, "录像中", "REC");
+        // Saves that fail, and a second copy of the game on one data folder.
+        Add(2000, "{0}无法保存：{1}", "{0} could not be saved: {1}");
+        Add(2001, "关卡记录", "Level records");
+        Add(2002, "设置", "Settings");
+        Add(2003, "游戏币", "Game currency");
+        Add(2004, "模式解锁", "Mode unlocks");
+        Add(2005, "敌人等级", "Enemy levels");
+        Add(2006, "自定义关卡", "Custom levels");
+        Add(2007, "随机模式记录", "Random mode record");
+        Add(2008, "游戏数据", "Game data");
+        Add(2020, "数据文件夹不可写入", "the data folder is read-only");
+        Add(2021, "磁盘空间已满", "the disk is full");
+        Add(2022, "有文件夹占用了它的位置", "a folder is in its place");
+        Add(2023, "系统出错，详情见日志", "a system error, see the log");
+        Add(2030, "另一个 Tarnwick 正在使用这个数据文件夹，本程序将关闭。", "Another copy of Tarnwick is already using this data folder, so this one will close.");
+
+        // Main menu and level selection
+        Add(1300, "该界面尚未完成,敬请期待", "This screen is not ready yet");
+        Add(1302, "时间 {0}", "Time {0}");
+        Add(1303, "分数 {0}", "Score {0}");
+        Add(1310, "新手教程", "Tutorial");
+        Add(1311, "森林  1-15", "Forest  1-15");
+        Add(1312, "沙漠  16-30", "Desert  16-30");
+        Add(1313, "雪原  31-45", "Snow  31-45");
+        Add(1314, "海洋  46-60", "Sea  46-60");
+        Add(1315, "科技  61-75", "Tech  61-75");
+        Add(1316, "从这里开始:学会破坏、推动和开门", "Start here: learn to break, push and open the door");
+        Add(1320, "方向键/十字键: 移动", "Arrows / D-pad: move");
+        Add(1321, "Enter/A: 选择   Esc/B: 返回", "Enter / A: choose   Esc / B: back");
+        Add(1330, "设置", "Settings");
+        Add(1331, "自定义", "Custom");
+        Add(1332, "随机模式", "Random");
+        Add(1333, "充值", "Top-up");
+        Add(1334, "敌人升级", "Enemies");
+        Add(1335, "关卡", "Levels");
+        // Enemy upgrades, top-up by video and the settings panel
+        Add(1500, "敌人升级", "Enemy upgrades");
+        Add(1501, "敌人越强,编号关卡越难", "Stronger enemies make the numbered levels harder");
+        Add(1502, "升级未能保存,未扣除游戏币", "The upgrade could not be saved; no game currency was taken");
+        Add(1503, "河狸", "Beaver");
+        Add(1504, "耳廓狐", "Fennec fox");
+        Add(1505, "冰霜幽灵", "Frost ghost");
+        Add(1506, "章鱼", "Octopus");
+        Add(1507, "炮台机器人", "Cannon bot");
+        Add(1510, "充值", "Top-up");
+        Add(1511, "看完一段视频即可获得{0}个游戏币", "Watch a video to its end and get {0} game currency");
+        Add(1512, "一次只播放一段视频,提前关闭没有奖励", "One video at a time; closing it early pays nothing");
+        Add(1513, "视频:关卡自动演示", "Video: a level plays itself");
+        Add(1514, "{0}秒后获得奖励", "Reward in {0} s");
+        Add(1515, "过关!", "Level clear!");
+        Add(1520, "设置", "Settings");
+        Add(1521, "录制", "Recording");
+        Add(1522, "开启", "Open");
+        Add(1523, "按键", "Controls");
+        Add(1524, "移动:方向键或 W A S D(按住连续行走)", "Move: arrows or W A S D (hold to keep walking)");
+        Add(1525, "破箱:J", "Break the box ahead: J");
+        Add(1526, "推箱:K 或空格", "Push the box ahead: K or Space");
+        Add(1527, "推整排:L", "Push the whole row: L");
+        Add(1528, "暂停 / 菜单、关闭提示:P 或 Esc", "Pause / menu, close a tip: P or Esc");
+        Add(1529, "全屏:F11 或 Alt+Enter", "Fullscreen: F11 or Alt+Enter");
         // Tutorial captions
         Add(1700, "向下滑动，或按 S / ↓ 向下走", "Swipe down, or press S / ↓, to walk down");
         Add(1701, "前面是木箱：按「打碎」（J）把它打碎", "A box is ahead: press Break (J) to smash it");
