@@ -59,6 +59,7 @@ public static class GameLauncher
             log: Console.Error.WriteLine);
         host.Recording = recorder;
         Tarnwick.Reward.RecordingManager.SetRecordThisRun(options.Record);
+        Tarnwick.Menu.PlayerSetManager.SetLanguageThisRun(options.Language);
         try
         {
             if (options.TestScene)
@@ -107,6 +108,10 @@ public static class GameLauncher
                 if (options.Screenshot != null)
                 {
                     exitCode = SaveScreenshot(backend, options.Screenshot);
+                    if (options.TextReport != null && backend.LastFrame.List is { } drawn)
+                    {
+                        TextContrastReport.Write(options.TextReport, drawn, backend.LastFrame.Viewport);
+                    }
                 }
 
                 backend.Present();

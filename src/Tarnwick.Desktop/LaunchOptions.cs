@@ -41,6 +41,12 @@ public sealed record LaunchOptions
     /// <summary>Records every attempt of this run to a video, whatever the stored recording switch says.</summary>
     public bool Record { get; init; }
 
+    /// <summary>The language of this run: 0 Chinese, 1 English; null for the stored setting.</summary>
+    public int? Language { get; init; }
+
+    /// <summary>With --screenshot: where to write each text's contrast against what lies behind it.</summary>
+    public string? TextReport { get; init; }
+
     public static LaunchParseResult Parse(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir")
@@ -130,9 +136,29 @@ public sealed record LaunchOptions
             }
         });
 
+        var language = new Option<string?>("--language")
+        {
+            Description = "Show this run in one language, en or zh, leaving the stored setting alone",
+            HelpName = "LANG",
+        };
+        language.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value is not (null or "en" or "zh"))
+            {
+                r.AddError($"--language expects en or zh; got '{value}'.");
+            }
+        });
+
+        var textReport = new Option<string?>("--text-report")
+        {
+            Description = "With --screenshot: write every text of the last frame with its contrast ratio against its background",
+            HelpName = "FILE",
+        };
+
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
-            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record, open,
+            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record, open, language, textReport,
         };
         root.Options.Add(showScreen);
 
@@ -173,6 +199,8 @@ public sealed record LaunchOptions
             Open = result.GetValue(open),
             ShowScreen = result.GetValue(showScreen),
             Record = result.GetValue(record),
+            TextReport = result.GetValue(textReport),
+            Language = result.GetValue(language) switch { "zh" => 0, "en" => 1, _ => null },
         });
     }
 

@@ -40,6 +40,9 @@ public sealed class ScreenShowcase
         if (mName == "bar")
         {
             root.GetPlayerSetModule.AwardCurrency(30);
+            // The bar fades within 1.5 s: keep one up, whenever the screenshot falls.
+            mDone = false;
+            mReadyFrames = SettleFrames - 30;
             return;
         }
         if (mName == "tip")

@@ -194,10 +194,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
     }
 
+    /// <summary>The list and viewport of the frame drawn last, for a look at what it drew.</summary>
+    public (DrawList? List, CanvasViewport Viewport) LastFrame { get; private set; }
+
     public void Render(DrawList list, in CanvasViewport viewport)
     {
+        LastFrame = (list, viewport);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // The bars beside a canvas of another shape take the panels' cream, not a hard black.
+        Raylib.ClearBackground(new Raylib_cs.Color(255, 246, 229, 255));
         Renderer.Render(list.AsSpan(), viewport);
         var sink = _frameSink;
         var frame = sink?.RentFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.UI;
@@ -29,8 +30,15 @@ public sealed class AchieveItem : UIBase
     }
 
     /// <summary>Shows the figures; the marks only ever switch on here, a new board clears them.</summary>
-    public void Show(LevelAchieve achieve)
+    public void Show(LevelAchieve achieve) => Show(achieve, -1);
+
+    /// <summary>
+    /// As <see cref="Show(LevelAchieve)"/>; a mark newly earned pops in after <paramref name="lRevealDelay"/>
+    /// seconds (none when negative). Answers whether this call earned the mark.
+    /// </summary>
+    public bool Show(LevelAchieve achieve, float lRevealDelay)
     {
+        bool wasComplete = GetIsComplete;
         if (mNum != null && (achieve.Now != mShownNow || achieve.Of != mShownOf))
         {
             mShownNow = achieve.Now;
@@ -41,7 +49,20 @@ public sealed class AchieveItem : UIBase
         {
             SetComplete(true);
         }
+        bool earned = achieve.Earned && !wasComplete;
+        if (earned && lRevealDelay >= 0 && mComplete != null)
+        {
+            (mComplete.GetComponent<UIPopIn>() ?? mComplete.AddComponent<UIPopIn>()).Play(lRevealDelay);
+        }
+        return earned;
     }
 
-    public void SetComplete(bool b) => NodeEnable(mComplete, b);
+    public void SetComplete(bool b)
+    {
+        NodeEnable(mComplete, b);
+        if (!b && mComplete != null)
+        {
+            mComplete.LocalScale = Vector3.One;
+        }
+    }
 }

@@ -295,14 +295,22 @@ public partial class UILevelInfoPanel : UIBasePanel
         Show(mBtnTra);
     }
 
+    private const float mMarkFirstDelay = 0.25f;
+    private const float mMarkStep = 0.18f;
+
     private void UpdateAchieve()
     {
         LevelInfoManager manager = Manager;
         LevelAchieve.Fill(manager.GetLastLevelAccountInfo, manager.GetPlayAccountData, manager.GetLevelInfo, mAchieveScratch);
         int n = Math.Min(achieve.Length, mAchieveScratch.Length);
+        // Marks earned now appear one after another, after the screen has opened.
+        int earned = 0;
         for (int i = 0; i < n; i++)
         {
-            achieve[i].Show(mAchieveScratch[i]);
+            if (achieve[i].Show(mAchieveScratch[i], mMarkFirstDelay + earned * mMarkStep))
+            {
+                earned++;
+            }
         }
     }
 

@@ -18,6 +18,7 @@ public class PlayerSetManager : BaseManager
     private float mSoundVolume;
     private int language;
     private int mTempLanguage;
+    private static int? sLanguageThisRun;
     private bool commentary;
     private bool mRecording;
     private bool mRecordingThisRun;
@@ -51,6 +52,9 @@ public class PlayerSetManager : BaseManager
     /// <summary>The language shown, which the open settings panel may set apart from the stored one.</summary>
     public int GetTempLanguage => mTempLanguage;
     public int SetTempLanguage { set => mTempLanguage = value; }
+
+    /// <summary>Shows this run in one language (the command line), leaving the stored setting alone; null for the stored one.</summary>
+    public static void SetLanguageThisRun(int? lLanguage) => sLanguageThisRun = lLanguage is 0 or 1 ? lLanguage : null;
 
     /// <summary>The language every text lookup uses.</summary>
     public int GetShowLanguage => mTempLanguage;
@@ -91,7 +95,7 @@ public class PlayerSetManager : BaseManager
         // The language indexes a two-entry table; anything else would show empty texts everywhere.
         int stored = config.GetSetConfig(PlayerSetConst.mLanguage);
         language = stored == 0 || stored == 1 ? stored : 1;
-        mTempLanguage = language;
+        mTempLanguage = sLanguageThisRun ?? language;
         commentary = config.GetSetConfig(PlayerSetConst.mCommentary) == 1;
         mRecording = config.GetSetConfig(PlayerSetConst.mRecording) == 1;
     }

@@ -103,7 +103,16 @@ public class UIMainPanel : UIBasePanel
 
     public void UpdateCustom() => NodeEnable(mCustomLock, !Manager.IsUnLockCustomModel);
 
-    public void UpdateOwnCurrency() => UpdateText(mOwnCurrency, MainModule.Figure(Manager.GetPlayerSetManager.GetValue0));
+    /// <summary>Shows the currency owned; an award counts up to it.</summary>
+    public void UpdateOwnCurrency()
+    {
+        if (mOwnCurrency == null)
+        {
+            return;
+        }
+        UICountUp count = mOwnCurrency.Node.GetComponent<UICountUp>() ?? mOwnCurrency.Node.AddComponent<UICountUp>();
+        count.Show(mOwnCurrency, Manager.GetPlayerSetManager.GetValue0);
+    }
 
     /// <summary>Lights the entry whose panel is open.</summary>
     public void UpdateSelect(int lIndex)

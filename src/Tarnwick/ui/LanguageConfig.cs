@@ -170,7 +170,7 @@ public sealed class LanguageConfig
         Add(1528, "暂停 / 菜单、关闭提示:P 或 Esc", "Pause / menu, close a tip: P or Esc");
         Add(1529, "全屏:F11 或 Alt+Enter", "Fullscreen: F11 or Alt+Enter");
         // Tutorial captions
-        Add(1700, "向下滑动，或按 S / ↓ 向下走", "Swipe down, or press S / ↓, to walk down");
+        Add(1700, "向下滑动（或按 S 键）向下走", "Swipe down (or press S) to walk down");
         Add(1701, "前面是木箱：按「打碎」（J）把它打碎", "A box is ahead: press Break (J) to smash it");
         Add(1702, "路通了，继续向下走", "The way is clear: walk on down");
         Add(1703, "向右滑动，朝黄色箱子走去", "Swipe right to walk towards the yellow box");

@@ -24,8 +24,24 @@ public class UIBasePanel : UIBase
 
     public void ShowPanel()
     {
+        bool wasShown = Root.ActiveSelf;
         Root.SetActive(true);
+        if (!wasShown)
+        {
+            OpenTween();
+        }
         OnShowPanel();
+    }
+
+    // The body only grows: what is shown and when stays exactly as before, and the panel takes input at once.
+    private void OpenTween()
+    {
+        if (mPanel == null)
+        {
+            return;
+        }
+        var open = Root.GetComponent<UIPanelOpen>() ?? Root.AddComponent<UIPanelOpen>();
+        open.Play(mPanel);
     }
 
     public void HidePanel()

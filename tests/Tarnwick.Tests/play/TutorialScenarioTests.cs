@@ -172,8 +172,8 @@ public sealed class TutorialScenarioTests : GameScenarioTest
     }
 
     [Theory]
-    [InlineData(1, "Swipe down, or press S / ↓, to walk down", "Walk to the cell under the finger")]
-    [InlineData(0, "向下滑动，或按 S / ↓ 向下走", "走到手指指着的格子")]
+    [InlineData(1, "Swipe down (or press S) to walk down", "Walk to the cell under the finger")]
+    [InlineData(0, "向下滑动（或按 S 键）向下走", "走到手指指着的格子")]
     public void The_tutorial_speaks_the_players_language(int language, string firstStep, string walkOn)
     {
         BootToMenu();

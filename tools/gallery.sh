@@ -1,0 +1,75 @@
+#!/usr/bin/env bash
+# Drives the real game through its screens under xvfb-run and saves each as a PNG, in English and Chinese, at
+# 1280x720 and 1920x1080; then one contact sheet per language (640x360 thumbnails), greyscale and deuteranopia
+# copies of each theme's play screen, and the text contrast report.
+# Usage: tools/gallery.sh [out folder]   (full-size pictures; the sheets and copies go to docs/gallery/)
+# Needs xvfb-run, xauth and ImageMagick (apt-get install -y xvfb xauth imagemagick).
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+out="${1:-/tmp/tarnwick-gallery}"
+docs="$root/docs/gallery"
+jobs="${GALLERY_JOBS:-4}"
+mkdir -p "$out" "$docs"
+dotnet build "$root/src/Tarnwick.Desktop" -v q -nologo >/dev/null
+exe="$root/src/Tarnwick.Desktop/bin/Debug/net10.0/Tarnwick.Desktop.dll"
+
+# name | arguments (after --language and --size). Levels 0, 16, 31, 46, 61 open the five themes.
+screens=(
+  "01-loading|--frames 2"
+  "02-menu-levels|--frames 210"
+  "03-settings|--open settings --frames 210"
+  "04-upgrades|--open enemies --frames 210"
+  "05-topup|--open topup --frames 210"
+  "06-video|--open video --frames 240"
+  "07-intro|--level 3 --show-screen intro --frames 210"
+  "08-pause|--level 3 --show-screen pause --frames 210"
+  "09-fail|--level 3 --show-screen fail --frames 240"
+  "10-win|--level 3 --show-screen win --frames 240"
+  "11-window-tip|--level 3 --show-screen tip --frames 210"
+  "12-bar-tip|--level 3 --show-screen bar --frames 210"
+  "13-door|--level 3 --show-screen door --frames 210"
+  "14-tutorial|--level 0 --show-screen play --frames 210"
+  "15-theme0-play|--level 5 --show-screen play --frames 330"
+  "16-theme1-play|--level 16 --show-screen play --frames 330"
+  "17-theme2-play|--level 31 --show-screen play --frames 330"
+  "18-theme3-play|--level 46 --show-screen play --frames 330"
+  "19-theme4-play|--level 61 --show-screen play --frames 330"
+)
+
+runs=()
+for lang in en zh; do
+  for size in 1280x720 1920x1080; do
+    for s in "${screens[@]}"; do
+      runs+=("$lang|$size|$s")
+    done
+  done
+done
+
+shoot() {
+  IFS='|' read -r lang size name args <<<"$1"
+  local dir="$out/$lang-$size" data
+  data="$(mktemp -d)"
+  mkdir -p "$dir"
+  # shellcheck disable=SC2086
+  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$exe" --data-dir "$data" --language "$lang" --size "$size" $args \
+    --screenshot "$dir/$name.png" --text-report "$dir/$name.texts.tsv" >/dev/null 2>&1 || echo "failed: $lang $size $name" >&2
+  rm -rf "$data"
+}
+export -f shoot
+export out exe
+printf '%s\n' "${runs[@]}" | xargs -P "$jobs" -I{} bash -c 'shoot "$@"' _ {}
+
+for lang in en zh; do
+  montage "$out/$lang-1280x720"/*.png -label '%t' -pointsize 22 -geometry 640x360+6+6 -tile 4x -background '#FFF6E5' \
+    -quality 82 "$docs/sheet-$lang.jpg"
+done
+for n in 0 1 2 3 4; do
+  src="$(ls "$out"/en-1280x720/*-theme$n-play.png)"
+  convert "$src" -resize 640x360 -colorspace Gray -quality 88 "$docs/theme$n-grey.jpg"
+  # Deuteranopia (Machado et al. 2009, full severity), applied to the sRGB values.
+  convert "$src" -resize 640x360 -color-matrix \
+    "0.367322 0.860646 -0.227968 0.280085 0.672501 0.047413 -0.011820 0.042940 0.968881" -quality 88 "$docs/theme$n-deuteranopia.jpg"
+  convert "$src" -resize 640x360 -quality 88 "$docs/theme$n.jpg"
+done
+"$root/tools/contrast.sh" "$out" | tee "$docs/contrast.txt"
+echo "pictures: $out; sheets: $docs"
