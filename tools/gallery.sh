@@ -24,16 +24,17 @@ screens=(
   "07-intro|--level 3 --show-screen intro --frames 210"
   "08-pause|--level 3 --show-screen pause --frames 210"
   "09-fail|--level 3 --show-screen fail --frames 240"
+  "09b-relive|--level 3 --show-screen relive --frames 150"
   "10-win|--level 3 --show-screen win --frames 240"
   "11-window-tip|--level 3 --show-screen tip --frames 210"
   "12-bar-tip|--level 3 --show-screen bar --frames 210"
   "13-door|--level 3 --show-screen door --frames 210"
   "14-tutorial|--level 0 --show-screen play --frames 210"
-  "15-theme0-play|--level 5 --show-screen play --frames 330"
-  "16-theme1-play|--level 16 --show-screen play --frames 330"
-  "17-theme2-play|--level 31 --show-screen play --frames 330"
-  "18-theme3-play|--level 46 --show-screen play --frames 330"
-  "19-theme4-play|--level 61 --show-screen play --frames 330"
+  "15-theme0-play|--level 5 --show-screen play --frames 180"
+  "16-theme1-play|--level 16 --show-screen play --frames 180"
+  "17-theme2-play|--level 31 --show-screen play --frames 180"
+  "18-theme3-play|--level 46 --show-screen play --frames 180"
+  "19-theme4-play|--level 61 --show-screen play --frames 180"
 )
 
 runs=()

@@ -6,11 +6,11 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// Opens one in-level screen on the level started from the command line, as a player would reach it, so the
 /// screen can be looked at or captured: "intro" (as loaded), "play" (intro closed), "pause" (play paused by the
-/// toggle), "fail" (the player died), "win" (the level won), "tip" (a question window tip), "bar" (a bar tip, which fades within 1.5 s), "door" (the door just opened).
+/// toggle), "fail" (the player died), "win" (the level won), "tip" (a question window tip), "bar" (a bar tip, which fades within 1.5 s), "door" (the door just opened), "relive" (the player died and was revived, a moment after).
 /// </summary>
 public sealed class ScreenShowcase
 {
-    public static readonly string[] Names = ["intro", "play", "pause", "fail", "win", "tip", "bar", "door"];
+    public static readonly string[] Names = ["intro", "play", "pause", "fail", "win", "tip", "bar", "door", "relive"];
 
     // Frames after start-up before acting, so the board and its intro are up.
     private const int SettleFrames = 5;
@@ -24,9 +24,18 @@ public sealed class ScreenShowcase
         mName = name;
     }
 
+    // Frames from the death to the press of Relive, so the fail screen is up.
+    private const int ReliveFrames = 90;
+
+    private int mReliveIn = -1;
+
     public void Step()
     {
         var root = Tarnwick.Engine.GameHost.Current?.Scene.Find(GameBootstrap.RootName)?.GetComponent<GameRootManager>();
+        if (mReliveIn > 0 && --mReliveIn == 0)
+        {
+            root?.GetLevelInfoModule.GetUILevelInfoPanel?.OnClickRelive();
+        }
         if (mDone || root == null || !root.GetInit || ++mReadyFrames < SettleFrames)
         {
             return;
@@ -64,6 +73,10 @@ public sealed class ScreenShowcase
                 break;
             case "fail":
                 root.GetPlayModule.Die(false);
+                break;
+            case "relive":
+                root.GetPlayModule.Die(false);
+                mReliveIn = ReliveFrames;
                 break;
             case "win":
                 root.GetPlayModule.Win();

@@ -25,7 +25,8 @@ public sealed class UICountUp : Component
     public void Show(Text? lText, int lValue)
     {
         mText = lText;
-        if (!mHasValue || lValue <= mShown)
+        // A hidden figure would not count (no updates off screen): it shows the value when it next appears.
+        if (!mHasValue || lValue <= mShown || !Node.ActiveInHierarchy)
         {
             mHasValue = true;
             mFrom = mTo = lValue;

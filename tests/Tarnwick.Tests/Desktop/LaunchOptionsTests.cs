@@ -18,6 +18,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--screenshot", "" }, "--screenshot expects")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir expects")]
     [InlineData(new[] { "--show-screen", "credits" }, "--show-screen expects one of intro")]
+    [InlineData(new[] { "--language", "fr" }, "--language expects en or zh")]
     public void A_bad_command_line_is_rejected_with_a_message_naming_the_option(string[] args, string expected)
     {
         var result = LaunchOptions.Parse(args);
@@ -59,6 +60,18 @@ public class LaunchOptionsTests
     public void An_in_level_screen_to_show_is_read()
     {
         Assert.Equal("fail", LaunchOptions.Parse(new[] { "--level", "3", "--show-screen", "fail" }).Options!.ShowScreen);
+    }
+
+    [Theory]
+    [InlineData("en", 1)]
+    [InlineData("zh", 0)]
+    public void A_language_for_the_run_and_a_text_report_are_read(string language, int index)
+    {
+        var options = LaunchOptions.Parse(new[] { "--language", language, "--screenshot", "a.png", "--text-report", "a.tsv" }).Options!;
+
+        Assert.Equal(index, options.Language);
+        Assert.Equal("a.tsv", options.TextReport);
+        Assert.Null(LaunchOptions.Parse(Array.Empty<string>()).Options!.Language);
     }
 
     [Fact]
