@@ -138,7 +138,7 @@ public sealed record LaunchOptions
 
         var language = new Option<string?>("--language")
         {
-            Description = "Show this run in one language, en or zh, leaving the stored setting alone",
+            Description = "Start this run in one language, en or zh, as if chosen in the settings",
             HelpName = "LANG",
         };
         language.Validators.Add(r =>

@@ -53,7 +53,10 @@ public class PlayerSetManager : BaseManager
     public int GetTempLanguage => mTempLanguage;
     public int SetTempLanguage { set => mTempLanguage = value; }
 
-    /// <summary>Shows this run in one language (the command line), leaving the stored setting alone; null for the stored one.</summary>
+    /// <summary>
+    /// Starts this run in one language (the command line), as if chosen in the settings: the file keeps its own
+    /// until the player saves settings. Null for the stored one.
+    /// </summary>
     public static void SetLanguageThisRun(int? lLanguage) => sLanguageThisRun = lLanguage is 0 or 1 ? lLanguage : null;
 
     /// <summary>The language every text lookup uses.</summary>
@@ -94,8 +97,8 @@ public class PlayerSetManager : BaseManager
 
         // The language indexes a two-entry table; anything else would show empty texts everywhere.
         int stored = config.GetSetConfig(PlayerSetConst.mLanguage);
-        language = stored == 0 || stored == 1 ? stored : 1;
-        mTempLanguage = sLanguageThisRun ?? language;
+        language = sLanguageThisRun ?? (stored == 0 || stored == 1 ? stored : 1);
+        mTempLanguage = language;
         commentary = config.GetSetConfig(PlayerSetConst.mCommentary) == 1;
         mRecording = config.GetSetConfig(PlayerSetConst.mRecording) == 1;
     }
