@@ -43,7 +43,18 @@ public static class GameLauncher
             }
             else
             {
-                Tarnwick.Core.GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"), options.Level);
+                Tarnwick.Custom.CustomModule.SetPendingImport(options.Import);
+                Tarnwick.Custom.CustomClipboard.Use(Raylib_cs.Raylib.GetClipboardText_, Raylib_cs.Raylib.SetClipboardText);
+                var root = Tarnwick.Core.GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"), options.Level);
+                if (options.Language is int shown)
+                {
+                    Tarnwick.UI.LanguageManager.SetShowLanguageSource(() => shown);
+                }
+
+                if (options.OpenCustom)
+                {
+                    OpenCustomWhenStarted(host, root);
+                }
             }
             return Loop(host, backend, platform, options);
         }
@@ -51,6 +62,20 @@ public static class GameLauncher
         {
             host.Shutdown();
             backend.Dispose();
+        }
+    }
+
+    // Development builds: the custom level screen opens on the first frame after start-up.
+    private static Tarnwick.Core.GameRootManager? sOpenCustomRoot;
+
+    private static void OpenCustomWhenStarted(GameHost host, Tarnwick.Core.GameRootManager root) => sOpenCustomRoot = root;
+
+    private static void OpenCustomIfStarted()
+    {
+        if (sOpenCustomRoot is { GetInit: true } root)
+        {
+            sOpenCustomRoot = null;
+            Tarnwick.Core.EventDispatch<object?>.Broadcast(root.GetConstManager.GET_COMMOND_CUSTOM_SHOW_PANEL, null);
         }
     }
 
@@ -69,6 +94,7 @@ public static class GameLauncher
 
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(frames == 0 ? 1.0 / Math.Max(1, host.Time.TargetFrameRate) : elapsed);
+            OpenCustomIfStarted();
             var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats.Record(cpu, backend.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
             frames++;

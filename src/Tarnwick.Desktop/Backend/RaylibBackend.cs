@@ -108,6 +108,16 @@ public sealed class RaylibBackend : IBackend, IDisposable
             events.Add(InputEvent.PointerUp(mouse));
         }
 
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right))
+        {
+            events.Add(InputEvent.SecondaryDown(mouse));
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Right))
+        {
+            events.Add(InputEvent.SecondaryUp(mouse));
+        }
+
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)
         {

@@ -21,4 +21,8 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 ScreenPosi
     public static InputEvent KeyUp(Key key) => new(InputEventKind.KeyUp, default, key);
 
     public static InputEvent Typed(int c) => new(InputEventKind.Char, default, Char: c);
+
+    public static InputEvent SecondaryDown(Vector2 p) => new(InputEventKind.SecondaryDown, p);
+
+    public static InputEvent SecondaryUp(Vector2 p) => new(InputEventKind.SecondaryUp, p);
 }

@@ -10,4 +10,7 @@ public enum InputEventKind : byte
     KeyUp,
     /// <summary>A typed character (text entry), after keyboard layout and modifiers.</summary>
     Char,
+    /// <summary>The secondary (right) mouse button went down; only the editor reads it, the UI ignores it.</summary>
+    SecondaryDown,
+    SecondaryUp,
 }

@@ -145,6 +145,8 @@ public sealed class GameRootManager : Component
 
     internal LevelInfoModule? FindLevelInfoModule => mLevelInfoModule;
 
+    internal CustomModule? FindCustomModule => mCustomModule;
+
     /// <summary>The stage values the bar was given, in order, starting with the one it is created with.</summary>
     internal IReadOnlyList<float> GetBarStages => mBarStages;
 

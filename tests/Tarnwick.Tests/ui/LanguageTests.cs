@@ -17,7 +17,7 @@ public class LanguageTests
         config.Init();
         List<string[]> rows = FixtureFile.ReadRows("LanguageRows.tsv");
 
-        Assert.Equal(78, rows.Count);
+        Assert.Equal(78 + 28, rows.Count);
         foreach (string[] row in rows)
         {
             int id = int.Parse(row[0]);
