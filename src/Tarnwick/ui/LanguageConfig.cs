@@ -104,13 +104,13 @@ public sealed class LanguageConfig
         Add(1406, "尚未通关", "Not won yet");
         Add(1407, "最佳：{0}分，{1}步，{2}秒", "Best: {0} points, {1} steps, {2} s");
         Add(1408, "还没有关卡，点击“新建”画一个吧", "No levels yet. Press New to draw one.");
-        Add(1409, "黄色箱子 {0}/3　槽位 {1}/3", "Yellow boxes {0}/3   Grooves {1}/3");
+        Add(1409, "黄色箱子 {0}/3  槽位 {1}/3", "Yellow boxes {0}/3   Grooves {1}/3");
         Add(1410, "新关卡", "New level");
         Add(1411, "（未保存）", "(unsaved)");
-        Add(1412, "左键放置　右键清除　1-9 0 - = 选工具　方向键移动光标　空格放置　Ctrl+S 保存　Ctrl+Z 撤销", "Left click: place   Right click: clear   1-9 0 - =: tools   Arrows: cursor   Space: place   Ctrl+S: save   Ctrl+Z: undo");
+        Add(1412, "左键放置  右键清除  1-9 0 - = 选工具  方向键移动光标  空格放置  Ctrl+S 保存  Ctrl+Z 撤销", "Left click: place   Right click: clear   1-9 0 - =: tools   Arrows: cursor   Space: place   Ctrl+S: save   Ctrl+Z: undo");
         Add(1413, "菜单", "Menu");
         Add(1414, "自定义关卡", "Custom levels");
-        Add(1415, "上下键：选择关卡　回车：开始　Esc：返回", "Up / Down: choose a level   Enter: start   Esc: back");
+        Add(1415, "上下键：选择关卡  回车：开始  Esc：返回", "Up / Down: choose a level   Enter: start   Esc: back");
         Add(1420, "本关卡有未保存的修改，要先保存吗？", "This level has unsaved changes. Save it first?");
         Add(1421, "不保存", "Discard");
         Add(1422, "取消", "Cancel");
