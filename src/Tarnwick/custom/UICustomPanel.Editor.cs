@@ -27,6 +27,7 @@ public partial class UICustomPanel
     private Image? mFloorBg;
     private Vector3 mScaleValue = new(0.1f, 0.1f, 0.1f);
     private Vector2 mSizeValue;
+    private Vector2 mContentBaseSize;
     private readonly Dictionary<int, UICustomEditorGrid> mEditorGridDic = new();
     private Node? mSelectGrid;
     private Node? mCursor;
@@ -74,7 +75,8 @@ public partial class UICustomPanel
         mEditorScrollRect = GetNode(mEditorPanel, "ScrollView")?.GetComponent<ScrollArea>();
         mContentParent = GetNode(mEditorPanel, "ScrollView/Viewport/Content");
         mEditorContent = GetNode(mContentParent, "EditorContent");
-        mSizeValue = (mContentParent?.Size ?? Vector2.Zero) / 10f;
+        mContentBaseSize = mContentParent?.Size ?? Vector2.Zero;
+        mSizeValue = mContentBaseSize / 10f;
         mFloorBg = GetImage(mEditorContent, "FloorBg");
         GetButton(mEditorContent, "FloorBg", OnClickFloorBg, -1, true);
         mGridParent = GetNode(mEditorContent, "GridParent");
@@ -501,7 +503,7 @@ public partial class UICustomPanel
         {
             return;
         }
-        SetZoom(GetZoom - mScaleValue.X, -1);
+        SetZoom(GetZoom - mScaleValue.X);
     }
 
     public void ZoomIn()
@@ -510,15 +512,17 @@ public partial class UICustomPanel
         {
             return;
         }
-        SetZoom(GetZoom + mScaleValue.X, 1);
+        SetZoom(GetZoom + mScaleValue.X);
     }
 
-    private void SetZoom(float scale, int step)
+    private void SetZoom(float scale)
     {
         // Rounded to the tenth, so ten steps land on 2 exactly.
         float s = MathF.Round(scale * 10f) / 10f;
         mEditorContent!.LocalScale = new Vector3(s, s, 1);
-        mContentParent!.Size += mSizeValue * step;
+        // One tenth of the first size per step, taken from the step count so no rounding builds up.
+        int steps = (int)MathF.Round((s - 1f) * 10f);
+        mContentParent!.Size = mContentBaseSize + mSizeValue * steps;
         if (mEditorScrollRect != null)
         {
             Vector2 p = mEditorScrollRect.NormalizedPosition;

@@ -123,7 +123,7 @@ public sealed class CustomLevelScenarioTests : CustomScenarioTest
         });
         Step("leave the editor: the list holds the level, not won yet", () =>
         {
-            Click(EditorPath + "Menu/Parent/Exit");
+            ClickMenu("Exit");
             Assert.False(Panel.GetIsEditorShown);
             Assert.Equal(1, RowCount);
             Assert.Equal(name, TextAt(ListPath + "ScrollView0/Content/Item0/LevelName"));
@@ -180,7 +180,7 @@ public sealed class CustomLevelScenarioTests : CustomScenarioTest
             ClickMenu("SaveAs");
             Assert.Equal(CustomConst.mTipSaveAsSuccess, CustomTips.GetLastTipId);
             copy = Manager.GetLevelInfo.GetLevelName!;
-            Click(EditorPath + "Menu/Parent/Exit");
+            ClickMenu("Exit");
             Assert.Equal(2, RowCount);
             Assert.Equal(name, NameAt(0));
             Assert.Equal(copy, NameAt(1));

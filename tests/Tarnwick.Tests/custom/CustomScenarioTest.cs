@@ -38,10 +38,15 @@ public abstract class CustomScenarioTest : GameScenarioTest
 
     protected void ChooseTool(int tool) => Click(EditorPath + "ToggleGroup/Toggle" + tool);
 
+    /// <summary>Opens the editor menu, clicks one of its buttons and closes the menu if it stays open (as after a save).</summary>
     protected void ClickMenu(string button)
     {
         Click(EditorPath + "Other");
         Click(EditorPath + "Menu/Parent/" + button);
+        if (NodeAt(EditorPath + "Menu").ActiveInHierarchy)
+        {
+            Click(EditorPath + "Menu/Bg");
+        }
     }
 
     /// <summary>Types a limit into input <paramref name="i"/> and ends the edit with Enter.</summary>
