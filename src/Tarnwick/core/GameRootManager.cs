@@ -147,6 +147,8 @@ public sealed class GameRootManager : Component
 
     internal CustomModule? FindCustomModule => mCustomModule;
 
+    internal TipsModule? FindTipsModule => mTipsModule;
+
     /// <summary>The stage values the bar was given, in order, starting with the one it is created with.</summary>
     internal IReadOnlyList<float> GetBarStages => mBarStages;
 

@@ -1,8 +1,12 @@
+using Tarnwick.Core;
+using Tarnwick.Menu;
+using Tarnwick.UI;
+
 namespace Tarnwick.Custom;
 
 /// <summary>
-/// The tips the custom level screens show. Kept in one place so the screens do not care how a tip is
-/// drawn; the last tip shown is remembered for the screens' own checks.
+/// The tips the custom level screens show, through the tips feature; the last one is remembered so
+/// the screens' flows can be checked without reading the tips panel.
 /// </summary>
 public static class CustomTips
 {
@@ -11,6 +15,9 @@ public static class CustomTips
 
     /// <summary>The text id of the last tip shown (bar or window), 0 before any.</summary>
     public static int GetLastTipId => sLastTipId;
+
+    /// <summary>The values filled into the last tip, if any.</summary>
+    public static object?[]? GetLastArgs => sLastArgs;
 
     public static void ResetLastTip() => sLastTipId = 0;
 
@@ -21,17 +28,41 @@ public static class CustomTips
     {
         sLastTipId = id;
         sLastArgs = args;
+        TipsModule? tips = Tips;
+        if (tips == null)
+        {
+            return;
+        }
+        if (args is { Length: > 0 })
+        {
+            tips.BarStringTip(UIManager.Fill(UIManager.Languages.GetLanguageString(id), args));
+        }
+        else
+        {
+            tips.BarIdTip(id);
+        }
     }
 
-    /// <summary>The values filled into the last tip, if any.</summary>
-    public static object?[]? GetLastArgs => sLastArgs;
-
-    /// <summary>A window tip; with a confirm callback it asks, and the callback runs on confirm.</summary>
+    /// <summary>A window tip; with a confirm callback it asks, and the callback runs when the player confirms.</summary>
     public static void Window(int id, bool cancel, Action? confirm)
     {
         sLastTipId = id;
         sLastArgs = null;
-        // No window tips can be shown yet: the question is taken as answered yes.
-        confirm?.Invoke();
+        TipsModule? tips = Tips;
+        if (tips == null)
+        {
+            // No tips panel (a game without one): the question counts as answered yes.
+            confirm?.Invoke();
+            return;
+        }
+        var item = new TipItem();
+        item.ClearItem();
+        item.SetTipType = TipsConst.TipsType.Second;
+        item.SetTipId = id;
+        item.SetIsCancel = cancel;
+        item.SetConfirmCallback = confirm;
+        EventDispatch<object?>.Broadcast(GameRootManager.Instance.GetConstManager.GET_COMMOND_TIPS_SHOW_PANEL, item);
     }
+
+    private static TipsModule? Tips => GameRootManager.FindInstance?.FindTipsModule;
 }

@@ -57,6 +57,11 @@ public partial class UICustomPanel
         {
             return;
         }
+        // An open window tip answers Esc and Enter itself.
+        if (Tarnwick.Core.GameRootManager.FindInstance?.FindTipsModule is { } tips && (tips.IsKeyTaken(key) || tips.GetIsWindowShown))
+        {
+            return;
+        }
         if (mSavePrompt?.ActiveSelf == true)
         {
             if (key == Key.Escape)

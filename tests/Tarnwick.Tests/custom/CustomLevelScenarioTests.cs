@@ -111,6 +111,7 @@ public sealed class CustomLevelScenarioTests : CustomScenarioTest
         {
             ClickMenu("Save");
             Assert.Equal(CustomModule.mTipStep, CustomTips.GetLastTipId);
+            ConfirmTip();
             TypeLimit(0, "050");
             TypeLimit(1, "100");
             TypeLimit(2, "10");
@@ -124,6 +125,9 @@ public sealed class CustomLevelScenarioTests : CustomScenarioTest
         Step("leave the editor: the list holds the level, not won yet", () =>
         {
             ClickMenu("Exit");
+            Assert.Equal(CustomConst.mTipExitEditor, CustomTips.GetLastTipId);
+            Assert.True(Panel.GetIsEditorShown);
+            ConfirmTip();
             Assert.False(Panel.GetIsEditorShown);
             Assert.Equal(1, RowCount);
             Assert.Equal(name, TextAt(ListPath + "ScrollView0/Content/Item0/LevelName"));
@@ -181,6 +185,7 @@ public sealed class CustomLevelScenarioTests : CustomScenarioTest
             Assert.Equal(CustomConst.mTipSaveAsSuccess, CustomTips.GetLastTipId);
             copy = Manager.GetLevelInfo.GetLevelName!;
             ClickMenu("Exit");
+            ConfirmTip();
             Assert.Equal(2, RowCount);
             Assert.Equal(name, NameAt(0));
             Assert.Equal(copy, NameAt(1));

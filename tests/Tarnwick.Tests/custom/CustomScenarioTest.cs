@@ -43,7 +43,7 @@ public abstract class CustomScenarioTest : GameScenarioTest
     {
         Click(EditorPath + "Other");
         Click(EditorPath + "Menu/Parent/" + button);
-        if (NodeAt(EditorPath + "Menu").ActiveInHierarchy)
+        if (NodeAt(EditorPath + "Menu").ActiveInHierarchy && !IsTipWindowShown)
         {
             Click(EditorPath + "Menu/Bg");
         }
@@ -54,12 +54,25 @@ public abstract class CustomScenarioTest : GameScenarioTest
     {
         Click(EditorPath + "Input/Input" + i + "/InputField");
         InputField field = NodeAt(EditorPath + "Input/Input" + i + "/InputField").GetComponent<InputField>()!;
-        while (field.Text.Length > 0)
+        Assert.True(field.IsFocused, "the limit field did not take the focus");
+        for (int n = field.Text.Length; n > 0; n--)
         {
             Press(Tarnwick.Engine.Input.Key.Backspace);
         }
         Type(text);
         Press(Tarnwick.Engine.Input.Key.Enter);
+    }
+
+    public const string TipsWindowPath = "UIManager/Canvas/Third/UITipsPanel/Panel/WindowPanel";
+
+    /// <summary>True while a window tip waits for an answer.</summary>
+    protected bool IsTipWindowShown => Game.GetTipsModule.GetIsWindowShown;
+
+    /// <summary>Answers the open window tip with its confirm button.</summary>
+    protected void ConfirmTip()
+    {
+        Assert.True(IsTipWindowShown, "no window tip is open");
+        Click(TipsWindowPath + "/Window/Btn/Confirm");
     }
 
     protected int RowCount => Manager.GetCustomOriginLevelNum(0);
