@@ -101,7 +101,9 @@ type_limit() {
 type_limit 120 40; type_limit 0 90; type_limit -120 300
 key ctrl+s
 grab editor-saved
-xdotool key Escape; sleep 0.4
+xdotool key Escape; sleep 0.4       # leave: a saved level only asks to confirm
+grab editor-exit-tip
+key Return; sleep 0.3
 # Two copies by Save As, then the middle row chosen.
 for i in 1 2; do
     key Down
@@ -110,6 +112,7 @@ for i in 1 2; do
     click 740 130       # Save As
     xdotool key Escape; sleep 0.3
     xdotool key Escape; sleep 0.4
+    key Return; sleep 0.3
 done
 key Down
 grab list

@@ -46,14 +46,9 @@ public static class GameLauncher
                 Tarnwick.Custom.CustomModule.SetPendingImport(options.Import);
                 Tarnwick.Custom.CustomClipboard.Use(Raylib_cs.Raylib.GetClipboardText_, Raylib_cs.Raylib.SetClipboardText);
                 var root = Tarnwick.Core.GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"), options.Level);
-                if (options.Language is int shown)
+                if (options.Language is not null || options.OpenCustom)
                 {
-                    Tarnwick.UI.LanguageManager.SetShowLanguageSource(() => shown);
-                }
-
-                if (options.OpenCustom)
-                {
-                    OpenCustomWhenStarted(host, root);
+                    sAfterStart = (root, options.Language, options.OpenCustom);
                 }
             }
             return Loop(host, backend, platform, options);
@@ -65,17 +60,27 @@ public static class GameLauncher
         }
     }
 
-    // Development builds: the custom level screen opens on the first frame after start-up.
-    private static Tarnwick.Core.GameRootManager? sOpenCustomRoot;
+    // Development builds: the language and the custom level screen are set on the first frame after start-up,
+    // once the settings have been read (they would replace a language set earlier).
+    private static (Tarnwick.Core.GameRootManager Root, int? Language, bool OpenCustom)? sAfterStart;
 
-    private static void OpenCustomWhenStarted(GameHost host, Tarnwick.Core.GameRootManager root) => sOpenCustomRoot = root;
-
-    private static void OpenCustomIfStarted()
+    private static void AfterStartIfStarted()
     {
-        if (sOpenCustomRoot is { GetInit: true } root)
+        if (sAfterStart is not { } after || !after.Root.GetInit)
         {
-            sOpenCustomRoot = null;
-            Tarnwick.Core.EventDispatch<object?>.Broadcast(root.GetConstManager.GET_COMMOND_CUSTOM_SHOW_PANEL, null);
+            return;
+        }
+
+        sAfterStart = null;
+        if (after.Language is int shown)
+        {
+            Tarnwick.UI.LanguageManager.SetShowLanguageSource(() => shown);
+            after.Root.GetUIManager.UpdateAllText(shown);
+        }
+
+        if (after.OpenCustom)
+        {
+            Tarnwick.Core.EventDispatch<object?>.Broadcast(after.Root.GetConstManager.GET_COMMOND_CUSTOM_SHOW_PANEL, null);
         }
     }
 
@@ -94,7 +99,7 @@ public static class GameLauncher
 
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(frames == 0 ? 1.0 / Math.Max(1, host.Time.TargetFrameRate) : elapsed);
-            OpenCustomIfStarted();
+            AfterStartIfStarted();
             var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats.Record(cpu, backend.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
             frames++;
