@@ -84,13 +84,25 @@ public static class GameLauncher
         }
     }
 
+    // A level with unsaved changes in the editor asks first; its answer closes the window or keeps it open.
+    private static bool HoldQuit(RaylibBackend backend)
+    {
+        if (!Tarnwick.Custom.CustomModule.HoldQuit(backend.RequestQuit))
+        {
+            return false;
+        }
+
+        backend.CancelQuit();
+        return true;
+    }
+
     private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options)
     {
         var stats = new FrameStats();
         var frames = 0;
         var last = Stopwatch.GetTimestamp();
         var exitCode = 0;
-        while (!backend.QuitRequested)
+        while (!backend.QuitRequested || HoldQuit(backend))
         {
             backend.SetTargetFrameRate(host.Time.TargetFrameRate);
             var start = Stopwatch.GetTimestamp();

@@ -54,6 +54,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Keeps the window open after a close request the game answers with a question of its own.</summary>
+    public void CancelQuit() => QuitRequested = false;
+
+    /// <summary>Closes the window at the end of this frame, as the close button does.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     public IAudioDevice Audio => _audio;
 
     /// <summary>Raised with true when the window loses focus or is minimised, with false when it is back.</summary>

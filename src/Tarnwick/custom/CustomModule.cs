@@ -61,6 +61,25 @@ public class CustomModule : BaseModule<CustomManager>
         }
     }
 
+    /// <summary>
+    /// Asked when the window is about to close: with unsaved changes in the editor the player is asked to
+    /// save first, and <paramref name="quit"/> runs once the level is saved or the changes are dropped.
+    /// True while the window must stay open.
+    /// </summary>
+    public static bool HoldQuit(Action quit)
+    {
+        UICustomPanel? panel = GameRootManager.FindInstance?.FindCustomModule?.mUICustomPanel;
+        if (panel == null || !panel.HasUnsavedChanges)
+        {
+            return false;
+        }
+        if (!panel.IsAskingToSave)
+        {
+            panel.AskToSave(quit);
+        }
+        return true;
+    }
+
     private void OnShowPanel(object? obj) => ShowPanel();
 
     private void OnHidePanel(object? obj) => HidePanel();

@@ -671,7 +671,10 @@ public partial class UICustomPanel
     // ---- unsaved changes
 
     /// <summary>True while the editor holds changes that are not saved (the window asks before it closes).</summary>
-    public bool HasUnsavedChanges => GetIsEditorShown && mIsDirty;
+    public bool HasUnsavedChanges => GetIsEditorShown && mIsDirty && mRoot?.ActiveSelf == true;
+
+    /// <summary>True while the save, discard or cancel question is open.</summary>
+    public bool IsAskingToSave => mSavePrompt?.ActiveSelf == true;
 
     /// <summary>Asks to save first (save, discard, cancel); <paramref name="then"/> runs after a save or a discard.</summary>
     public void AskToSave(Action then)

@@ -351,6 +351,21 @@ public sealed class CustomEditorScenarioTests : CustomScenarioTest
             Assert.True(Panel.GetIsEditorShown);
             Assert.True(Panel.GetIsDirty);
         });
+        Step("closing the window asks the same question and closes only once it is answered", () =>
+        {
+            bool closed = false;
+            Assert.True(CustomModule.HoldQuit(() => closed = true));
+            Assert.True(Panel.GetSavePrompt!.ActiveSelf);
+            Assert.True(CustomModule.HoldQuit(() => closed = true));
+            Click(EditorPath + "SavePrompt/Cancel");
+            Assert.False(closed);
+            Assert.True(CustomModule.HoldQuit(() => closed = true));
+            Click(EditorPath + "SavePrompt/Discard");
+            Assert.True(closed);
+            Assert.False(CustomModule.HoldQuit(() => { }));
+            Tap(mToolBox, 170);
+            Tap(mToolBox, 170);
+        });
         Step("Save in the question saves and leaves", () =>
         {
             ClickMenu("Exit");
