@@ -171,4 +171,22 @@ public sealed class CustomListScenarioTests : CustomScenarioTest
             Assert.Equal(-1, Manager.GetSelectItemIndex);
         });
     }
+
+    [Fact]
+    public void Next_moves_down_the_rows_from_the_one_started_and_the_last_row_is_the_last_level()
+    {
+        Seed(3);
+        OpenCustom();
+        Click(Content + "Item1");
+        Custom.LoadCustomLevel();
+        var levels = Game.GetLevelModule.mManager;
+        Assert.Equal(Name(1), Game.GetPlayModule.mManager.GetLevelInfo.GetLevelName);
+        Assert.Equal(1, Manager.GetPlayItemIndex);
+        Assert.False(levels.IsLast);
+        Assert.Equal(Name(2), levels.GetLevelInfo(10001).GetLevelName);
+        Assert.Equal(2, Manager.GetPlayItemIndex);
+        Assert.True(levels.IsLast);
+        Panel.ChangeType(1);
+        Assert.False(levels.IsLast);
+    }
 }
