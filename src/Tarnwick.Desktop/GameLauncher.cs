@@ -21,6 +21,22 @@ public static class GameLauncher
             return LaunchParseResult.UsageExitCode;
         }
 
+        // One game per data folder; the lock lives as long as the process, and the system drops it on any exit.
+        Tarnwick.Data.DataFolderLock? folderLock = null;
+        if (!options.TestScene)
+        {
+            folderLock = Tarnwick.Data.DataFolderLock.TryAcquire(platform.PersistentDataPath, out var held, out var why);
+            if (folderLock == null && held)
+            {
+                return SecondCopyMessage.Show(platform, options);
+            }
+            if (folderLock == null)
+            {
+                Console.Error.WriteLine($"The data folder cannot be locked ({why}); playing on, but saves may fail.");
+            }
+        }
+
+        using var heldLock = folderLock;
         RaylibBackend backend;
         try
         {
@@ -102,8 +118,10 @@ public static class GameLauncher
         var frames = 0;
         var last = Stopwatch.GetTimestamp();
         var exitCode = 0;
+        var showcase = options.ShowScreen != null ? new ScreenShowcase(options.ShowScreen) : null;
         while (!backend.QuitRequested || HoldQuit(backend))
         {
+            showcase?.Step();
             backend.SetTargetFrameRate(host.Time.TargetFrameRate);
             var start = Stopwatch.GetTimestamp();
             var elapsed = Stopwatch.GetElapsedTime(last, start).TotalSeconds;

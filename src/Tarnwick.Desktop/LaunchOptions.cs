@@ -33,6 +33,9 @@ public sealed record LaunchOptions
 
     public bool TestScene { get; init; }
 
+    /// <summary>An in-level screen to open on the started level, for looking at it (see <see cref="ScreenShowcase"/>).</summary>
+    public string? ShowScreen { get; init; }
+
     /// <summary>A share file whose level is added to the custom levels at start.</summary>
     public string? Import { get; init; }
 
@@ -128,10 +131,25 @@ public sealed record LaunchOptions
             }
         });
 
+        var showScreen = new Option<string?>("--show-screen")
+        {
+            Description = "With --level: open an in-level screen at once (" + string.Join(", ", ScreenShowcase.Names) + ")",
+            HelpName = "NAME",
+        };
+        showScreen.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value != null && Array.IndexOf(ScreenShowcase.Names, value) < 0)
+            {
+                r.AddError($"--show-screen expects one of {string.Join(", ", ScreenShowcase.Names)}; got '{value}'.");
+            }
+        });
+
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
             dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene,
         };
+        root.Options.Add(showScreen);
         root.Options.Add(import);
         root.Options.Add(openCustom);
         root.Options.Add(language);
@@ -170,6 +188,7 @@ public sealed record LaunchOptions
             FrameStats = result.GetValue(frameStats),
             Level = ParseWholeNumber(result.GetValue(level)),
             TestScene = result.GetValue(testScene),
+            ShowScreen = result.GetValue(showScreen),
             Import = result.GetValue(import),
             OpenCustom = IsDevelopmentBuild && result.GetValue(openCustom),
             Language = !IsDevelopmentBuild ? null : result.GetValue(language) switch { "zh" => 0, "en" => 1, _ => null },

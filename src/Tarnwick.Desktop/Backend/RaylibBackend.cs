@@ -16,6 +16,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly RaylibAudio _audio;
     private readonly bool[] _keyDown = new bool[KeyMap.Keys.Length];
     private readonly bool[] _tapped = new bool[KeyMap.Keys.Length];
+    private readonly bool[] _padDown = new bool[PadMap.Buttons.Length];
+    private Vector2 _stick;
 
     // Raylib key code -> index in KeyMap, -1 for keys the game does not use.
     private static readonly int[] KeyIndexByCode = BuildKeyIndex();
@@ -170,6 +172,35 @@ public sealed class RaylibBackend : IBackend, IDisposable
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             events.Add(InputEvent.Typed(c));
+        }
+
+        PollPad(events);
+    }
+
+    // Only changes are reported: a pad that is unplugged lets go of everything it held.
+    private void PollPad(List<InputEvent> events)
+    {
+        var available = Raylib.IsGamepadAvailable(PadMap.Pad);
+        var buttons = PadMap.Buttons;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var down = available && Raylib.IsGamepadButtonDown(PadMap.Pad, buttons[i].Raylib);
+            if (down != _padDown[i])
+            {
+                _padDown[i] = down;
+                events.Add(down ? InputEvent.PadDown(buttons[i].Game) : InputEvent.PadUp(buttons[i].Game));
+            }
+        }
+
+        var stick = available
+            ? new Vector2(
+                Raylib.GetGamepadAxisMovement(PadMap.Pad, GamepadAxis.LeftX),
+                -Raylib.GetGamepadAxisMovement(PadMap.Pad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        if (Vector2.DistanceSquared(stick, _stick) > 0.0025f)
+        {
+            _stick = stick;
+            events.Add(InputEvent.PadStickMoved(stick));
         }
     }
 

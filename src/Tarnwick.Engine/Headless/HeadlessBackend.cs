@@ -98,6 +98,20 @@ public sealed class HeadlessBackend : IBackend
         Inject(InputEvent.KeyUp(key));
     }
 
+    /// <summary>A gamepad button press and release in the next frame.</summary>
+    public void Pad(PadButton button)
+    {
+        Inject(InputEvent.PadDown(button));
+        Inject(InputEvent.PadUp(button));
+    }
+
+    /// <summary>The left stick pushed to <paramref name="deflection"/> in the next frame and let go in the frame after.</summary>
+    public void Stick(Vector2 deflection)
+    {
+        Inject(InputEvent.PadStickMoved(deflection));
+        InjectLater(1, InputEvent.PadStickMoved(Vector2.Zero));
+    }
+
     /// <summary>Types the characters of <paramref name="text"/> in the next frame.</summary>
     public void Type(string text)
     {

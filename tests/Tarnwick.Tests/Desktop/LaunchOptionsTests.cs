@@ -17,6 +17,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--level", "-1" }, "--level expects")]
     [InlineData(new[] { "--screenshot", "" }, "--screenshot expects")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir expects")]
+    [InlineData(new[] { "--show-screen", "credits" }, "--show-screen expects one of intro")]
     [InlineData(new[] { "--import", " " }, "--import expects")]
     [InlineData(new[] { "--import" }, "--import")]
     [InlineData(new[] { "--language", "fr" }, "--language expects")]
@@ -58,6 +59,9 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void An_in_level_screen_to_show_is_read()
+    {
+        Assert.Equal("fail", LaunchOptions.Parse(new[] { "--level", "3", "--show-screen", "fail" }).Options!.ShowScreen);
     public void A_share_file_to_import_is_read()
     {
         var options = LaunchOptions.Parse(new[] { "--import", "level.tarnwick", "--language", "en", "--custom" }).Options!;
