@@ -62,6 +62,9 @@ public class LaunchOptionsTests
     public void An_in_level_screen_to_show_is_read()
     {
         Assert.Equal("fail", LaunchOptions.Parse(new[] { "--level", "3", "--show-screen", "fail" }).Options!.ShowScreen);
+    }
+
+    [Fact]
     public void A_share_file_to_import_is_read()
     {
         var options = LaunchOptions.Parse(new[] { "--import", "level.tarnwick", "--language", "en", "--custom" }).Options!;

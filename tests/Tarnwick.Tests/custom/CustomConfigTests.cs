@@ -23,6 +23,13 @@ public sealed class CustomConfigTests : IDisposable
     private static string ListKey => TarnwickSettings.GetCurrent.GetCustomListKey;
     private static string RecordKey => TarnwickSettings.GetCurrent.GetCustomRecordKey;
 
+    // The data file a temporary file stands in for: "name.txt" of "name.txt.<unique>.tmp".
+    private static string FileOf(string temp)
+    {
+        string name = Path.GetFileName(temp);
+        return name[..(name.IndexOf(".txt", StringComparison.Ordinal) + 4)];
+    }
+
     private CustomConfig Open()
     {
         var config = new CustomConfig(10000, mStore);
@@ -140,26 +147,26 @@ public sealed class CustomConfigTests : IDisposable
         var order = new List<string>();
         mStore.mBeforeReplace = temp =>
         {
-            order.Add(Path.GetFileName(temp));
+            order.Add(FileOf(temp));
             // Up to the list's rewrite the old level is whole on disk.
             Assert.True(File.Exists(mFolder.File(Name(0) + ".txt")));
         };
         Assert.True(config.SaveCustomLevelConfig(Name(0), NewLevel(Name(9))));
-        Assert.Equal([Name(9) + ".txt.tmp", "TarnwickData6.txt.tmp", "TarnwickData7.txt.tmp"], order);
+        Assert.Equal([Name(9) + ".txt", "TarnwickData6.txt", "TarnwickData7.txt"], order);
         Assert.False(File.Exists(mFolder.File(Name(0) + ".txt")));
     }
 
     [Theory]
-    [InlineData("TarnwickData6.txt.tmp")]
+    [InlineData("TarnwickData6.txt")]
     [InlineData("cells")]
     public void A_save_whose_cells_or_list_cannot_be_written_fails_and_changes_nothing(string failing)
     {
-        failing = failing == "cells" ? Name(9) + ".txt.tmp" : failing;
+        failing = failing == "cells" ? Name(9) + ".txt" : failing;
         CustomConfig config = WithLevels(2);
         byte[] list = File.ReadAllBytes(mFolder.File("TarnwickData6.txt"));
         mStore.mBeforeReplace = temp =>
         {
-            if (Path.GetFileName(temp) == failing)
+            if (FileOf(temp) == failing)
             {
                 throw new IOException("disk full");
             }
