@@ -385,4 +385,19 @@ public sealed class CustomEditorScenarioTests : CustomScenarioTest
             Assert.Equal(-1, Manager.GetCustomLevelInfo(NameAt(0)!).mGridInfoList[170].obstacleType);
         });
     }
+
+    [Fact]
+    public void New_in_the_editor_asks_then_opens_the_theme_picker_over_the_editor()
+    {
+        NewEditor();
+        ClickMenu("New");
+        Assert.Equal(CustomConst.mTipNewLevel, CustomTips.GetLastTipId);
+        ConfirmTip();
+        Assert.True(NodeAt(PanelPath + "SelectTheme").ActiveSelf);
+        Assert.Equal(NodeAt(PanelPath.TrimEnd('/')).ChildCount - 1, NodeAt(PanelPath + "SelectTheme").SiblingIndex);
+        Click(PanelPath + "SelectTheme/ObstacleTheme3");
+        Assert.Equal(3, Edited.GetLevelTheme);
+        Assert.True(Panel.GetIsEditorShown);
+        Assert.Equal("ObstacleTheme3", Panel.GetEditorTypeItem(mToolTheme)!.icon!.Sprite?.Name);
+    }
 }
