@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>An in-level screen to open on the started level, for looking at it (see <see cref="ScreenShowcase"/>).</summary>
     public string? ShowScreen { get; init; }
 
+    /// <summary>Records every attempt of this run to a video, whatever the stored recording switch says.</summary>
+    public bool Record { get; init; }
+
     /// <summary>A share file whose level is added to the custom levels at start.</summary>
     public string? Import { get; init; }
 
@@ -101,6 +104,10 @@ public sealed record LaunchOptions
             $"--level expects a level number from 0 to {LastLevel}");
 
         var testScene = new Option<bool>("--test-scene") { Description = "Show the drawing test scene (700 sprites, 20 texts) instead of the game" };
+        var record = new Option<bool>("--record")
+        {
+            Description = "Record every attempt of this run as an MP4 video in the data folder's Recordings folder (needs ffmpeg on the PATH)",
+        };
 
         var import = new Option<string?>("--import")
         {
@@ -147,7 +154,7 @@ public sealed record LaunchOptions
 
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
-            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene,
+            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record,
         };
         root.Options.Add(showScreen);
         root.Options.Add(import);
@@ -189,6 +196,7 @@ public sealed record LaunchOptions
             Level = ParseWholeNumber(result.GetValue(level)),
             TestScene = result.GetValue(testScene),
             ShowScreen = result.GetValue(showScreen),
+            Record = result.GetValue(record),
             Import = result.GetValue(import),
             OpenCustom = IsDevelopmentBuild && result.GetValue(openCustom),
             Language = !IsDevelopmentBuild ? null : result.GetValue(language) switch { "zh" => 0, "en" => 1, _ => null },

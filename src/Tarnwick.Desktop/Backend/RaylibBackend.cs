@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Recording;
 using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Desktop.Backend;
@@ -25,6 +26,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private bool _active;
     private int _targetFps;
     private bool _closed;
+    private IFrameSink? _frameSink;
 
     public RaylibBackend(int width, int height, bool fullscreen, bool enableAudio, string fontFolder)
     {
@@ -63,6 +65,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public void RequestQuit() => QuitRequested = true;
 
     public IAudioDevice Audio => _audio;
+
+    public bool CanCaptureFrames => true;
+
+    public void SetFrameSink(IFrameSink? sink) => _frameSink = sink;
 
     /// <summary>Raised with true when the window loses focus or is minimised, with false when it is back.</summary>
     public event Action<bool>? PauseChanged;
@@ -209,6 +215,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Renderer.Render(list.AsSpan(), viewport);
+        var sink = _frameSink;
+        var frame = sink?.RentFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (frame != null)
+        {
+            FrameReadback.Read(frame);
+            sink!.SubmitFrame(frame);
+        }
     }
 
     /// <summary>Shows the frame drawn by <see cref="Render"/>, waits out the frame time and gathers new input.</summary>

@@ -146,11 +146,13 @@ public sealed class GameRootManager : Component
 
     internal LanguageModule? FindLanguageModule => mLanguageModule;
 
+    internal PlayerSetModule? FindPlayerSetModule => mPlayerSetModule;
+
+    internal TipsModule? FindTipsModule => mTipsModule;
+
     internal LevelInfoModule? FindLevelInfoModule => mLevelInfoModule;
 
     internal MainModule? FindMainModule => mMainModule;
-
-    internal TipsModule? FindTipsModule => mTipsModule;
 
     internal LevelModule? FindLevelModule => mLevelModule;
 

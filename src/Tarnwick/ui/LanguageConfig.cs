@@ -105,6 +105,10 @@ public sealed class LanguageConfig
         Add(1107, "拥有 {0}", "You have {0}");
         Add(1108, "菜单", "Menu");
         Add(1109, "分享", "Share");
+        // Gameplay recording
+        Add(1200, "录像已保存：{0}", "Video saved: {0}");
+        Add(1201, "录像未能保存", "The video could not be saved");
+        Add(1202, "录像中", "REC");
         // Saves that fail, and a second copy of the game on one data folder.
         Add(2000, "{0}无法保存：{1}", "{0} could not be saved: {1}");
         Add(2001, "关卡记录", "Level records");
