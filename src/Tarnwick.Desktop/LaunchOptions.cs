@@ -41,6 +41,15 @@ public sealed record LaunchOptions
     /// <summary>Records every attempt of this run to a video, whatever the stored recording switch says.</summary>
     public bool Record { get; init; }
 
+    /// <summary>A share file whose level is added to the custom levels at start.</summary>
+    public string? Import { get; init; }
+
+    /// <summary>Development builds: open the custom level screen once start-up is done.</summary>
+    public bool OpenCustom { get; init; }
+
+    /// <summary>Development builds: the language shown (0 Chinese, 1 English); null leaves the setting.</summary>
+    public int? Language { get; init; }
+
     public static LaunchParseResult Parse(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir")
@@ -102,6 +111,35 @@ public sealed record LaunchOptions
             Description = "Record every attempt of this run as an MP4 video in the data folder's Recordings folder (needs ffmpeg on the PATH)",
         };
 
+        var import = new Option<string?>("--import")
+        {
+            Description = "Add the custom level of a share file (.tarnwick) to your custom levels",
+            HelpName = "FILE",
+        };
+        import.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+            {
+                r.AddError($"--import expects a share file path, got '{value}'.");
+            }
+        });
+        var openCustom = new Option<bool>("--custom") { Description = "(development builds) Open the custom level screen at start", Hidden = !IsDevelopmentBuild };
+        var language = new Option<string?>("--language")
+        {
+            Description = "(development builds) Show the game in zh (Chinese) or en (English)",
+            HelpName = "zh|en",
+            Hidden = !IsDevelopmentBuild,
+        };
+        language.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value != "zh" && value != "en")
+            {
+                r.AddError($"--language expects zh or en, got '{value}'.");
+            }
+        });
+
         var showScreen = new Option<string?>("--show-screen")
         {
             Description = "With --level: open an in-level screen at once (" + string.Join(", ", ScreenShowcase.Names) + ")",
@@ -135,6 +173,9 @@ public sealed record LaunchOptions
             dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record, open,
         };
         root.Options.Add(showScreen);
+        root.Options.Add(import);
+        root.Options.Add(openCustom);
+        root.Options.Add(language);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -173,6 +214,9 @@ public sealed record LaunchOptions
             Open = result.GetValue(open),
             ShowScreen = result.GetValue(showScreen),
             Record = result.GetValue(record),
+            Import = result.GetValue(import),
+            OpenCustom = IsDevelopmentBuild && result.GetValue(openCustom),
+            Language = !IsDevelopmentBuild ? null : result.GetValue(language) switch { "zh" => 0, "en" => 1, _ => null },
         });
     }
 
@@ -198,6 +242,12 @@ public sealed record LaunchOptions
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
 
     /// <summary>Reads "WxH" (or "W*H"); a missing value is the default size.</summary>
+#if DEBUG
+    private const bool IsDevelopmentBuild = true;
+#else
+    private const bool IsDevelopmentBuild = false;
+#endif
+
     public static bool TryParseSize(string? text, out int width, out int height)
     {
         width = DefaultWidth;
