@@ -49,4 +49,15 @@ public static class CustomConst
     public const int mTipShareFileFailed = 1436;
     public const int mTipSaveFailed = 1440;
     public const int mTipDeleteFailed = 1441;
+
+    // Can it be won?
+    public const int mCheck = 1650;
+    public const int mChecking = 1651;
+    public const int mWinnable = 1652;
+    public const int mWinnableMaybeFewer = 1653;
+    public const int mCannotWinBox = 1654;
+    public const int mCannotWin = 1655;
+    public const int mCannotWinIncomplete = 1656;
+    public const int mCouldNotDecide = 1657;
+    public const int mTipSavedUnwinnable = 1658;
 }

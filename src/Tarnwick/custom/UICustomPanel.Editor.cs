@@ -160,7 +160,6 @@ public partial class UICustomPanel
         GetButton(mEditorMenu, "Parent/Save", OnClickEditorSave, CustomConst.mMenuSave, true);
         GetButton(mEditorMenu, "Parent/SaveAs", OnClickEditorSaveAs, CustomConst.mMenuSaveAs, true);
         GetButton(mEditorMenu, "Parent/Exit", OnClickEditorExit, CustomConst.mMenuExit, true);
-        // The place under Exit is kept free for the "can it be won?" check.
         Hide(mEditorMenu);
 
         mInputRect = GetNode(mEditorPanel, "Input");
@@ -245,6 +244,7 @@ public partial class UICustomPanel
     public void UpdateCustomEditorPanel()
     {
         ClearSelectGridInfo();
+        ClearSolve();
         if (mSelectGrid != null)
         {
             mSelectGrid.LocalPosition = Consts.GetHideVe3;
@@ -412,6 +412,7 @@ public partial class UICustomPanel
             return;
         }
         mIsDirty = true;
+        ClearSolve();
         UpdateHeader();
     }
 
@@ -638,6 +639,7 @@ public partial class UICustomPanel
         mIsDirty = false;
         UpdateHeader();
         CustomTips.Bar(asNew ? CustomConst.mTipSaveAsSuccess : CustomConst.mTipSaveSuccess);
+        WarnIfUnwinnable();
         return true;
     }
 
@@ -718,6 +720,7 @@ public partial class UICustomPanel
             return false;
         }
         mIsDirty = true;
+        ClearSolve();
         int dir = mSelectGridInfo.id >= 0 ? mManager.GetLevelInfo.mGridInfoList[mSelectGridInfo.id].mObstacleDir : 0;
         ref LevelInfo level = ref mManager.GetLevelInfo;
         for (int i = 0; i < level.mGridInfoList.Count; i++)

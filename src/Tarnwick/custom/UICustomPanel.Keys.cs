@@ -127,6 +127,15 @@ public partial class UICustomPanel
             {
                 OnClickCloseMenu();
             }
+            else if (key == mSolveKey)
+            {
+                OnClickEditorCheck();
+            }
+            return;
+        }
+        if (key == mSolveKey && !IsCtrlHeld())
+        {
+            OnClickEditorCheck();
             return;
         }
         if (IsCtrlHeld())
@@ -229,6 +238,7 @@ public partial class UICustomPanel
 
     protected override void Update()
     {
+        PollSolve();
         GameHost? host = GameHost.Current;
         if (host == null || !GetIsEditorShown)
         {

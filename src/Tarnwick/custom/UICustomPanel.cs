@@ -49,6 +49,7 @@ public partial class UICustomPanel : UIBasePanel
         InitSelectPanel();
         InitThemePanel();
         InitEditorPanel();
+        InitSolve();
         InitKeys();
     }
 

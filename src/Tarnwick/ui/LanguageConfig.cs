@@ -198,6 +198,16 @@ public sealed class LanguageConfig
         Add(1436, "分享码已复制，但无法保存为文件", "Share code copied, but it could not be saved as a file");
         Add(1440, "关卡保存失败，请检查数据文件夹", "The level could not be saved; check the data folder");
         Add(1441, "关卡删除失败，请检查数据文件夹", "The level could not be deleted; check the data folder");
+        // Custom levels: the editor's "can it be won?"
+        Add(1650, "能通关吗？", "Can it be won?");
+        Add(1651, "正在检查能否通关...", "Checking whether it can be won...");
+        Add(1652, "可以通关：{0} 步", "Winnable in {0} steps");
+        Add(1653, "可以通关：{0} 步（也许更少）", "Winnable in {0} steps (maybe fewer)");
+        Add(1654, "无法通关：标出的黄色箱子到不了槽位", "Cannot be won: the marked yellow box can reach no groove");
+        Add(1655, "无法通关", "Cannot be won");
+        Add(1656, "无法通关：需要玩家起点、3 个黄色箱子和 3 个槽位", "Cannot be won: it needs a player start, 3 yellow boxes and 3 grooves");
+        Add(1657, "无法判断能否通关", "Could not decide whether it can be won");
+        Add(1658, "已保存，但这个关卡无法通关", "Saved, but this level cannot be won");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>
