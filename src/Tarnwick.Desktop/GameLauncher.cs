@@ -74,6 +74,7 @@ public static class GameLauncher
                 if (options.Language is not null || options.OpenCustom)
                 {
                     sAfterStart = (root, options.Language, options.OpenCustom);
+                    sEditorCheck = options.OpenCustom ? options.EditorCheck : null;
                 }
             }
             return Loop(host, backend, platform, options);
@@ -90,6 +91,7 @@ public static class GameLauncher
     // Development builds: the language and the custom level screen are set on the first frame after start-up,
     // once the settings have been read (they would replace a language set earlier).
     private static (Tarnwick.Core.GameRootManager Root, int? Language, bool OpenCustom)? sAfterStart;
+    private static string? sEditorCheck;
 
     private static void AfterStartIfStarted()
     {
@@ -108,6 +110,14 @@ public static class GameLauncher
         if (after.OpenCustom)
         {
             Tarnwick.Core.EventDispatch<object?>.Broadcast(after.Root.GetConstManager.GET_COMMOND_CUSTOM_SHOW_PANEL, null);
+            if (sEditorCheck != null && after.Root.GetCustomModule.GetUICustomPanel is { } panel)
+            {
+                panel.EditAndCheck(0, sEditorCheck == "undecided" ? 1 : Tarnwick.Play.LevelSolver.DefaultStateBound);
+                if (sEditorCheck == "menu")
+                {
+                    panel.OnClickOther();
+                }
+            }
         }
     }
 

@@ -47,6 +47,10 @@ public sealed record LaunchOptions
     /// <summary>Development builds: open the custom level screen once start-up is done.</summary>
     public bool OpenCustom { get; init; }
 
+    /// <summary>Development builds, with --custom: open row 0 in the editor and ask "can it be won?" ("solve"), or ask
+    /// it with almost no room to search ("undecided"), or ask it and open the editor menu ("menu"); null does neither.</summary>
+    public string? EditorCheck { get; init; }
+
     /// <summary>Development builds: the language shown (0 Chinese, 1 English); null leaves the setting.</summary>
     public int? Language { get; init; }
 
@@ -125,6 +129,19 @@ public sealed record LaunchOptions
             }
         });
         var openCustom = new Option<bool>("--custom") { Description = "(development builds) Open the custom level screen at start", Hidden = !IsDevelopmentBuild };
+        var editorCheck = new Option<string?>("--editor-check")
+        {
+            Description = "(development builds) With --custom: open row 0 in the editor and check it (solve, undecided, menu: the check with the editor menu open)",
+            Hidden = !IsDevelopmentBuild,
+        };
+        editorCheck.Validators.Add(r =>
+        {
+            string? value = r.GetValueOrDefault<string?>();
+            if (value is not null and not "solve" and not "undecided" and not "menu")
+            {
+                r.AddError($"--editor-check expects solve, undecided or menu, got '{value}'.");
+            }
+        });
         var language = new Option<string?>("--language")
         {
             Description = "(development builds) Show the game in zh (Chinese) or en (English)",
@@ -175,6 +192,7 @@ public sealed record LaunchOptions
         root.Options.Add(showScreen);
         root.Options.Add(import);
         root.Options.Add(openCustom);
+        root.Options.Add(editorCheck);
         root.Options.Add(language);
 
         var result = root.Parse(args);
@@ -216,6 +234,7 @@ public sealed record LaunchOptions
             Record = result.GetValue(record),
             Import = result.GetValue(import),
             OpenCustom = IsDevelopmentBuild && result.GetValue(openCustom),
+            EditorCheck = IsDevelopmentBuild ? result.GetValue(editorCheck) : null,
             Language = !IsDevelopmentBuild ? null : result.GetValue(language) switch { "zh" => 0, "en" => 1, _ => null },
         });
     }

@@ -33,6 +33,19 @@ public partial class UICustomPanel
         set => mSolveCheck = new CustomSolveCheck(Consts) { StateBound = value };
     }
 
+    /// <summary>Opens row <paramref name="row"/> in the editor and asks "can it be won?" with the given room (for looking at the answers).</summary>
+    public void EditAndCheck(int row, int stateBound)
+    {
+        if (mManager.GetLevelName(row) == null)
+        {
+            return;
+        }
+        mManager.SetSelectItemIndex(row);
+        OnClickEditBtn();
+        SolveStateBound = stateBound;
+        OnClickEditorCheck();
+    }
+
     private void InitSolve()
     {
         mSolveCheck = new CustomSolveCheck(Consts);
