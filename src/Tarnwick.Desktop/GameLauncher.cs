@@ -57,6 +57,7 @@ public static class GameLauncher
     private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options)
     {
         var stats = new FrameStats();
+        var startup = new StartupStats();
         var frames = 0;
         var last = Stopwatch.GetTimestamp();
         var exitCode = 0;
@@ -72,6 +73,14 @@ public static class GameLauncher
             var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats.Record(cpu, backend.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
             frames++;
+            // The game says when its menu is usable; the test scene is from its first frame, but its frame
+            // figures keep the fixed warm-up.
+            if (host.InteractiveFrame != 0)
+            {
+                stats.MarkInteractive();
+            }
+
+            var interactive = options.TestScene || host.InteractiveFrame != 0;
 
             if (options.Frames is { } limit && frames >= limit)
             {
@@ -81,16 +90,19 @@ public static class GameLauncher
                 }
 
                 backend.Present();
+                startup.FramePresented(interactive);
                 break;
             }
 
             backend.Present();
+            startup.FramePresented(interactive);
         }
 
         platform.NotifyQuit();
         if (options.FrameStats)
         {
             Console.WriteLine(stats.Summary());
+            Console.WriteLine(startup.Summary());
         }
 
         return exitCode;

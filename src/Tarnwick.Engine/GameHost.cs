@@ -61,6 +61,24 @@ public sealed class GameHost
     /// <summary>True while a frame is being run; destroys requested then wait for its end.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>
+    /// The number (1-based) of the frame in which the game first became usable, 0 until then. Frame statistics tell
+    /// start-up from the steady state by it.
+    /// </summary>
+    public long InteractiveFrame { get; private set; }
+
+    /// <summary>Called by the game once start-up is over and a player can act; later calls change nothing.</summary>
+    public void MarkInteractive()
+    {
+        if (InteractiveFrame == 0)
+        {
+            InteractiveFrame = InFrame ? FrameCount + 1 : Math.Max(1, FrameCount);
+        }
+    }
+
     /// <summary>Runs one frame that took <paramref name="elapsedSeconds"/> of real time.</summary>
     public void RunFrame(double elapsedSeconds)
     {
@@ -100,6 +118,7 @@ public sealed class GameHost
 
         DrawListBuilder.Build(Scene, DrawList);
         Backend.Render(DrawList, _viewport);
+        FrameCount++;
     }
 
     private void UpdateComponents()

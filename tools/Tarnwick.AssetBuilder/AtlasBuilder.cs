@@ -61,10 +61,46 @@ public static class AtlasBuilder
                     w.Write(sprite.Border.Y);
                     w.Write(sprite.Border.Z);
                     w.Write(sprite.Border.W);
+                    w.Write(OpaqueInset(sprite));
                 }
             }
         }
 
         return stream.ToArray();
+    }
+
+    /// <summary>
+    /// The smallest inset d (tried 0, 1, 2, 4, ...) such that the sprite without a d-pixel ring is wholly opaque, or
+    /// -1 when no such core is at least half the sprite each way. The renderer uses it to skip what the sprite hides.
+    /// </summary>
+    public static float OpaqueInset(RasterSprite sprite)
+    {
+        var limit = Math.Min(sprite.Width, sprite.Height) / 4;
+        for (var d = 0; d <= limit; d = d == 0 ? 1 : d * 2)
+        {
+            if (IsOpaque(sprite, d))
+            {
+                return d;
+            }
+        }
+
+        return -1;
+    }
+
+    private static bool IsOpaque(RasterSprite sprite, int inset)
+    {
+        for (var y = inset; y < sprite.Height - inset; y++)
+        {
+            var row = y * sprite.Width * 4;
+            for (var x = inset; x < sprite.Width - inset; x++)
+            {
+                if (sprite.Rgba[row + x * 4 + 3] != 255)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 }

@@ -7,7 +7,8 @@ namespace Tarnwick.Engine.Assets;
 /// The payload of an atlas entry:
 /// <code>
 /// name, i32 page count, pages (i32 length + PNG bytes),
-/// i32 sprite count, sprites (name, i32 page, i32 x, y, w, h in page pixels from the top left, f32 border l, b, r, t)
+/// i32 sprite count, sprites (name, i32 page, i32 x, y, w, h in page pixels from the top left, f32 border l, b, r, t,
+/// f32 opaque inset as in Sprite.OpaqueInset)
 /// </code>
 /// Strings are 7-bit-length-prefixed UTF-8, numbers little-endian.
 /// </summary>
@@ -47,13 +48,14 @@ public static class SpriteAtlasPayload
                 var page = reader.ReadInt32();
                 int x = reader.ReadInt32(), y = reader.ReadInt32(), w = reader.ReadInt32(), h = reader.ReadInt32();
                 var border = new Vector4(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+                var opaqueInset = reader.ReadSingle();
                 if ((uint)page >= (uint)pageCount || x < 0 || y < 0 || w <= 0 || h <= 0
                     || x + w > pages[page].Width || y + h > pages[page].Height)
                 {
                     throw new InvalidDataException($"sprite '{spriteName}' of atlas '{name}' lies outside its page");
                 }
 
-                sprites.Add(new Sprite(spriteName, pages[page], new RectF(x, y, w, h)) { Border = border });
+                sprites.Add(new Sprite(spriteName, pages[page], new RectF(x, y, w, h)) { Border = border, OpaqueInset = opaqueInset });
             }
 
             return new SpriteAtlas(name, sprites);

@@ -306,6 +306,7 @@ public sealed class GameRootManager : Component
         GC.Collect();
 
         init = true;
+        GameHost.Current?.MarkInteractive();
         mMainModule?.OnLoadAssetComplete();
         if (mStartLevel is int level)
         {

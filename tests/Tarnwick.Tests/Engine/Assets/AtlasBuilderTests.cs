@@ -24,6 +24,7 @@ public class AtlasBuilderTests
         var blue = atlas.GetSprite("Blue")!;
         Assert.Equal(new RectF(red.Source.X, red.Source.Y, 40, 30), red.Source);
         Assert.Equal(new System.Numerics.Vector4(5, 6, 7, 8), red.Border);
+        Assert.Equal(0, red.OpaqueInset); // opaque to the edge, so it may hide what lies under it
         Assert.Equal(new System.Numerics.Vector2(20, 50), blue.NativeSize);
         var gap = Expand(red.Source, AtlasPacker.Padding).Intersect(Expand(blue.Source, AtlasPacker.Padding));
         Assert.True(gap.W * gap.H == 0, "padded sprites overlap");
