@@ -47,8 +47,11 @@ public sealed class StartupStats
             ? "menu-usable=never"
             : string.Format(inv, "menu-usable={0:F0} ms allocated-by-then={1:F1} MB resident-then={2:F1} MB",
                 _interactiveMs, _allocatedAtInteractive / 1048576.0, _residentAtInteractive / 1048576.0);
-        return string.Format(inv, "start-up: first-frame={0:F0} ms {1} resident-at-exit={2:F1} MB peak={3:F1} MB",
-            _firstFrameMs, interactive, Environment.WorkingSet / 1048576.0, self.PeakWorkingSet64 / 1048576.0);
+        var gc = GC.GetGCMemoryInfo();
+        return string.Format(inv,
+            "start-up: first-frame={0:F0} ms {1} resident-at-exit={2:F1} MB peak={3:F1} MB managed-heap={4:F1} MB committed={5:F1} MB",
+            _firstFrameMs, interactive, Environment.WorkingSet / 1048576.0, self.PeakWorkingSet64 / 1048576.0,
+            gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0);
     }
 
     private double SinceStart() => (DateTime.UtcNow - _processStart).TotalMilliseconds;

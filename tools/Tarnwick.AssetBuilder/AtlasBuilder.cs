@@ -1,4 +1,5 @@
 using System.Text;
+using Tarnwick.Engine.Assets;
 
 namespace Tarnwick.AssetBuilder;
 
@@ -35,9 +36,12 @@ public static class AtlasBuilder
             w.Write(pages.Count);
             foreach (var page in pages)
             {
-                var png = PngWriter.Encode(page.Rgba, page.Width, page.Height);
-                w.Write(png.Length);
-                w.Write(png);
+                var packed = SpriteAtlasPayload.Compress(page.Rgba);
+                w.Write((byte)SpriteAtlasPayload.PageFormat.BrotliRgba);
+                w.Write(page.Width);
+                w.Write(page.Height);
+                w.Write(packed.Length);
+                w.Write(packed);
             }
 
             var count = 0;

@@ -179,6 +179,11 @@ public sealed unsafe class RaylibRenderer
         }
 
         var tex = TextureCache.Get(sprite.Texture);
+        if (tex.Id == 0)
+        {
+            return; // a damaged page
+        }
+
         Use(tex.Id, color);
         var src = sprite.Source;
         var u0 = src.X / tex.Width;
