@@ -14,6 +14,7 @@ public sealed class GameHost
     private readonly List<InputEvent> _events = new();
     private readonly List<Component> _updateScratch = new();
     private readonly List<Node> _destroyQueue = new();
+    private readonly List<Texture> _preloads = new();
     private CanvasViewport _viewport;
 
     public GameHost(IBackend backend, IPlatform platform, int? seed = null)
@@ -118,6 +119,11 @@ public sealed class GameHost
 
         DrawListBuilder.Build(Scene, DrawList);
         Backend.Render(DrawList, _viewport);
+        if (_preloads.Count > 0)
+        {
+            PrepareOnePreload();
+        }
+
         FrameCount++;
     }
 
@@ -166,6 +172,45 @@ public sealed class GameHost
         }
 
         _destroyQueue.Clear();
+    }
+
+    /// <summary>
+    /// Decodes <paramref name="texture"/> on the thread pool now and hands it to the backend's
+    /// <see cref="IBackend.Prepare"/> after the first frame that finds it decoded, one texture a frame, so a screen's
+    /// pictures are ready before the screen opens. Use it while a loading bar or an earlier screen shows.
+    /// </summary>
+    public void Preload(Texture texture)
+    {
+        if (texture.BackendHandle != null || _preloads.Contains(texture))
+        {
+            return;
+        }
+
+        texture.DecodeInBackground();
+        _preloads.Add(texture);
+    }
+
+    /// <summary>Textures handed to <see cref="Preload"/> that the backend has not prepared yet.</summary>
+    public int PendingPreloads => _preloads.Count;
+
+    private void PrepareOnePreload()
+    {
+        for (var i = 0; i < _preloads.Count; i++)
+        {
+            var texture = _preloads[i];
+            if (texture.BackendHandle != null)
+            {
+                _preloads.RemoveAt(i--); // drawn meanwhile
+                continue;
+            }
+
+            if (texture.IsDecoded)
+            {
+                _preloads.RemoveAt(i);
+                Backend.Prepare(texture);
+                return;
+            }
+        }
     }
 
     /// <summary>Forgets this host as the current one (end of a test or of the program).</summary>

@@ -24,4 +24,12 @@ public interface IBackend
 
     /// <summary>Draws one frame's commands with the canvas fitted by <paramref name="viewport"/>.</summary>
     void Render(DrawList list, in CanvasViewport viewport);
+
+    /// <summary>
+    /// Makes <paramref name="texture"/> ready to draw now (a GPU backend uploads it and drops its pixels), so the
+    /// frame that first draws it does not pay for it. Called between frames by <see cref="GameHost.Preload"/>.
+    /// </summary>
+    void Prepare(Texture texture)
+    {
+    }
 }
