@@ -3,19 +3,23 @@
 # virtual X server: ROUNDS rounds (default 5), each running every scene once, game then bare, so that a busy
 # machine slows both alike. Prints the median over the rounds of each figure.
 #
-#   bench/figures.sh [ROUNDS] [AOT_DIR]
+#   bench/figures.sh [ROUNDS] [AOT_DIR] [AOT_FRAMES_DIR]
 #
 # Scenes: levels 5, 35 and 65, the main menu and the level selection, each 300 frames, the frame rate uncapped so
 # the full frame (update + draw + present) is work, not waiting. The bare program draws as many sprites and texts
 # as the game's last frame did. Start-up: the desktop build with --frames 60 (JIT, and the Native AOT build in
 # AOT_DIR when given, default out/aot), the bare program's first frame. Last, the slowest frame of ten levels opened
-# one after another from the level selection.
+# one after another from the level selection, with the JIT driver and, when AOT_FRAMES_DIR (default out/frames-aot)
+# holds its Native AOT build, with that too:
+#   dotnet publish src/Tarnwick.Desktop -c Release -r linux-x64 -p:PublishAot=true -o out/aot
+#   dotnet publish bench/Tarnwick.Bench.Frames -c Release -r linux-x64 -p:PublishAot=true -o out/frames-aot
 #
 # Needs xvfb-run (apt-get install xvfb xauth); builds what it runs.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 ROUNDS=${1:-5}
 AOT=${2:-out/aot}
+AOT_FRAMES=${3:-out/frames-aot}
 OUT=$(mktemp -d)
 trap 'rm -rf "$OUT"' EXIT
 
@@ -75,6 +79,13 @@ for kind in jit aot bare; do
     printf '| %s | %s | %s | %s | %s | %s |\n' "$kind" "$(s first-frame)" "$(s menu-usable)" "$(s allocated-by-then)" "$(s resident-then)" "$(s resident-at-exit)"
 done
 
-run "$FRAMES" ten-levels --frames 600 --data-dir "$OUT/ten" >"$OUT/ten"
-printf '\nten levels from the level selection: slowest frame %s ms (%s)\n' \
-    "$(sed -n 's/^frame-full:.* max=\([0-9.]*\).*/\1/p' "$OUT/ten")" "$(sed -n 's/^slowest frame after each step: //p' "$OUT/ten")"
+ten() {
+    run "$1" ten-levels --frames 600 --data-dir "$OUT/ten-data-$2" >"$OUT/ten-$2"
+    printf 'ten levels from the level selection (%s): slowest frame %s ms (%s)\n' "$2" \
+        "$(sed -n 's/^frame-full:.* max=\([0-9.]*\).*/\1/p' "$OUT/ten-$2")" "$(sed -n 's/^slowest frame after each step: //p' "$OUT/ten-$2")"
+}
+echo
+ten "$FRAMES" jit
+if [ -x "$AOT_FRAMES/Tarnwick.Bench.Frames" ]; then
+    ten "$AOT_FRAMES/Tarnwick.Bench.Frames" aot
+fi
