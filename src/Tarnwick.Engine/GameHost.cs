@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Recording;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
@@ -51,6 +52,9 @@ public sealed class GameHost
     public Assets.AtlasRequests Atlases { get; } = new();
 
     public InputState Input { get; } = new();
+
+    /// <summary>The gameplay recorder; one that cannot record unless the program installs a real one.</summary>
+    public IRecordingService Recording { get; set; } = new UnavailableRecordingService();
 
     public DrawList DrawList { get; } = new();
 

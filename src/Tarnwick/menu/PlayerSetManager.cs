@@ -1,8 +1,138 @@
 using Tarnwick.Core;
+using Tarnwick.Reward;
+using Tarnwick.UI;
 
 namespace Tarnwick.Menu;
 
-// Placeholder: will hold the state of the settings and the currency store, with the settings panel.
+/// <summary>
+/// Holds the player's settings as the game uses them (switches, volumes 0 to 1, languages), and reaches the
+/// currency and the unlock values, which live in the config and are saved at once on every change.
+/// </summary>
 public class PlayerSetManager : BaseManager
 {
+    private PlayerSetConfig mPlayerSetConfig = null!;
+    private int multiple;
+    private bool mMusicEnable;
+    private float mMusicVolume;
+    private bool mSoundEnable;
+    private float mSoundVolume;
+    private int language;
+    private int mTempLanguage;
+    private bool commentary;
+    private bool mRecording;
+    private bool mRecordingThisRun;
+
+    /// <summary>Reads the four files (writing the defaults on a first start) and takes the settings record in.</summary>
+    public override void InitConfig()
+    {
+        multiple = 10;
+        mPlayerSetConfig = new PlayerSetConfig();
+        mPlayerSetConfig.Init();
+        ReadSetData();
+    }
+
+    public PlayerSetConfig GetPlayerSetConfig => mPlayerSetConfig;
+
+    public int Getultiple => multiple;
+
+    public bool GetMusicEnable => mMusicEnable;
+    public bool SetMusicEnable { set => mMusicEnable = value; }
+    public float GetMusicVolume => mMusicVolume;
+    public float SetMusicVolume { set => mMusicVolume = value; }
+    public bool GetSoundEnable => mSoundEnable;
+    public bool SetSoundEnable { set => mSoundEnable = value; }
+    public float GetSoundVolume => mSoundVolume;
+    public float SetSoundVolume { set => mSoundVolume = value; }
+
+    /// <summary>The stored language index: 0 Chinese, 1 English.</summary>
+    public int GetLanguage => language;
+    public int SetLanguage { set => language = value; }
+
+    /// <summary>The language shown, which the open settings panel may set apart from the stored one.</summary>
+    public int GetTempLanguage => mTempLanguage;
+    public int SetTempLanguage { set => mTempLanguage = value; }
+
+    /// <summary>The language every text lookup uses.</summary>
+    public int GetShowLanguage => mTempLanguage;
+
+    public bool GetCommentary => commentary;
+    public bool SetCommentary { set => commentary = value; }
+
+    /// <summary>Whether play is recorded to a video file: the stored switch, or a switch for this run only.</summary>
+    public bool GetRecording() => mRecording || mRecordingThisRun;
+
+    /// <summary>Sets the stored switch; <see cref="SaveSetData"/> writes it with the other settings.</summary>
+    public void SetRecording(bool v) => mRecording = v;
+
+    /// <summary>Switches recording on or off for this run only (the command line), leaving the stored switch alone.</summary>
+    public void SetRecordingThisRun(bool v) => mRecordingThisRun = v;
+
+    public int GetValue0 => mPlayerSetConfig.GetValue0;
+    public int SetValue0 { set => mPlayerSetConfig.SetValue0 = value; }
+    public int GetCustomUnLockValue => mPlayerSetConfig.GetCustomUnLockValue;
+    public int SetCustomUnLockValue { set => mPlayerSetConfig.SetCustomUnLockValue = value; }
+    public int GetRandomUnLockValue => mPlayerSetConfig.GetRandomUnLockValue;
+    public int SetRandomUnLockValue { set => mPlayerSetConfig.SetRandomUnLockValue = value; }
+
+    public AudioManager GetAudioManager => GetGameManager.GetAudioManager;
+    public UIManager GetUIManager => GetGameManager.GetUIManager;
+    public RecordingManager GetRecordingManager => GetGameManager.GetRecordingManager;
+
+    /// <summary>Takes the settings record in, as read at start-up or last saved.</summary>
+    public void ReadSetData() => ReadSetData(mPlayerSetConfig);
+
+    internal void ReadSetData(PlayerSetConfig config)
+    {
+        mMusicEnable = config.GetSetConfig(PlayerSetConst.mMusicEnable) == 1;
+        mMusicVolume = Volume(config.GetSetConfig(PlayerSetConst.mMusicVolume));
+        mSoundEnable = config.GetSetConfig(PlayerSetConst.mSoundEnable) == 1;
+        mSoundVolume = Volume(config.GetSetConfig(PlayerSetConst.mSoundVolume));
+
+        // The language indexes a two-entry table; anything else would show empty texts everywhere.
+        int stored = config.GetSetConfig(PlayerSetConst.mLanguage);
+        language = stored == 0 || stored == 1 ? stored : 1;
+        mTempLanguage = language;
+        commentary = config.GetSetConfig(PlayerSetConst.mCommentary) == 1;
+        mRecording = config.GetSetConfig(PlayerSetConst.mRecording) == 1;
+    }
+
+    /// <summary>Stores the settings into the record (position 4 kept as read) and writes the settings file.</summary>
+    public bool SaveSetData()
+    {
+        var config = mPlayerSetConfig;
+        config.SaveSetConfig(PlayerSetConst.mMusicEnable, mMusicEnable ? 1 : 0);
+        config.SaveSetConfig(PlayerSetConst.mMusicVolume, (int)(mMusicVolume * multiple));
+        config.SaveSetConfig(PlayerSetConst.mSoundEnable, mSoundEnable ? 1 : 0);
+        config.SaveSetConfig(PlayerSetConst.mSoundVolume, (int)(mSoundVolume * multiple));
+        config.SaveSetConfig(PlayerSetConst.mLanguage, language);
+        config.SaveSetConfig(PlayerSetConst.mCommentary, commentary ? 1 : 0);
+        config.SaveSetConfig(PlayerSetConst.mRecording, mRecording ? 1 : 0);
+        return config.SaveSetConfig();
+    }
+
+    /// <summary>Puts the switches and volumes on the audio players, so sound follows the settings from the start.</summary>
+    public void ApplyAudio(AudioManager audio)
+    {
+        if (mMusicEnable)
+        {
+            audio.OpenMusic();
+        }
+        else
+        {
+            audio.CloseMusic();
+        }
+        audio.SetMusicVolume(mMusicVolume);
+        if (mSoundEnable)
+        {
+            audio.OpenSound();
+        }
+        else
+        {
+            audio.CloseSound();
+        }
+        audio.SetSoundVolume(mSoundVolume);
+    }
+
+    // Stored volumes are tenths, 0 to 10; an out-of-range one is held to that range.
+    private float Volume(int tenths) => Math.Clamp(tenths, 0, multiple) / (float)multiple;
 }

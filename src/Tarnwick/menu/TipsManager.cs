@@ -2,7 +2,7 @@ using Tarnwick.Core;
 
 namespace Tarnwick.Menu;
 
-// Placeholder: will hold the state of the bar tips and window tips.
+/// <summary>The manager of the tips; tips keep their state on their panel.</summary>
 public class TipsManager : BaseManager
 {
 }

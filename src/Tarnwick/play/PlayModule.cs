@@ -121,6 +121,11 @@ public class PlayModule : BaseModule<PlayManager>
             return;
         }
         mIsStartPlay = true;
+        var recorder = mManager.GetRecordingManager;
+        if (recorder.GetRecordOnPlay)
+        {
+            recorder.StartRecording();
+        }
         mUIPlayPanel?.OnStartPlay();
     }
 

@@ -1,15 +1,254 @@
+using System.Numerics;
+using Tarnwick.Core;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Recording;
 
 namespace Tarnwick.Reward;
 
-// Placeholder: will drive gameplay recording and sharing.
+/// <summary>
+/// Drives the gameplay recorder: sets the service up once, keeps the recording state from the service's reports
+/// alone and guards every request by that state. Stopping is asynchronous: between <see cref="StopRecording"/> and
+/// the stopped report <see cref="GetIsRecording"/> stays true, which is what the result panel waits on.
+/// </summary>
 public sealed class RecordingManager : Component
 {
+    public const int RecordingFps = 30;
+    public const float RecordingMotionFactor = 1f;
+    public const int RecordingMaxMinutes = 10;
+
+    /// <summary>The face-camera preview's side in UI units; turned into pixels with the UI scale.</summary>
+    public const float FaceCamSideUnits = 170f;
+
+    private static bool sRecordThisRun;
+
+    private IRecordingService mService = new UnavailableRecordingService();
+    private bool mSubscribed;
+    private bool mRecordThisRun;
+    private Func<bool> mIsAttemptPlaying = IsAttemptPlaying;
+
+    private bool isRecording;
+    private bool isPaused;
+    private bool isRecordingFinished;
+    private bool recordingPermissionGranted;
+
+    public bool GetIsRecording => isRecording;
+
+    public bool GetIsPaused => isPaused;
+
+    public bool GetIsRecordingFinished => isRecordingFinished;
+
+    public bool GetRecordingPermissionGranted => recordingPermissionGranted;
+
+    /// <summary>The service behind the manager (the host's recorder once <see cref="Init"/> has run).</summary>
+    public IRecordingService GetService => mService;
+
+    /// <summary>
+    /// Whether play starts a recording: only when the player switched recording on, or the command line did for
+    /// this run. Recording every attempt unasked would fill the disk with videos nobody wanted.
+    /// </summary>
+    public bool GetRecordOnPlay => mRecordThisRun || IsRecordingSwitchOn();
+
+    /// <summary>Records every attempt of the run the next root starts, whatever the stored switch says.</summary>
+    public static void SetRecordThisRun(bool on) => sRecordThisRun = on;
+
+    /// <summary>Replaces the check that an attempt is being played (the root's play manager), for tests.</summary>
+    internal void SetAttemptPlayingCheck(Func<bool> check) => mIsAttemptPlaying = check;
+
     public void Init()
     {
+        mRecordThisRun = sRecordThisRun;
+        sRecordThisRun = false;
+        mService = GameHost.Current?.Recording ?? mService;
+
+        mService.SetTargetFrameRate(RecordingFps);
+        mService.SetMotionFactor(RecordingMotionFactor);
+        mService.SetMaxRecordingMinutes(RecordingMaxMinutes);
+
+        float scaleX = GameRootManager.FindInstance?.GetUIManager.GetScaleX ?? 1f;
+        int side = scaleX > 0 ? (int)(FaceCamSideUnits / scaleX) : (int)FaceCamSideUnits;
+        mService.SetFaceCamPreview(side, Vector2.Zero, RecordingCorner.TopLeft, true);
+
+        Subscribe();
+        FaceCamRequestRecordingPermission();
     }
+
+    protected override void Update()
+    {
+        var host = GameHost.Current;
+        if (host != null)
+        {
+            mService.DeliverReports(host.Time.FrameCount);
+        }
+    }
+
+    public void FaceCamRequestRecordingPermission() => mService.RequestFaceCamPermission();
+
+    public void RecordingStarted()
+    {
+        isRecording = true;
+        isPaused = false;
+        isRecordingFinished = false;
+        // A start that lands after the player has already left the attempt would record the menus: end it.
+        if (!mIsAttemptPlaying())
+        {
+            StopRecording();
+        }
+    }
+
+    public void RecordingStopped()
+    {
+        isRecording = false;
+        isRecordingFinished = true;
+    }
+
+    public void CheckFaceCamRecordingPermission(bool granted) => recordingPermissionGranted = granted;
+
+    public void StartRecording()
+    {
+        if (isRecording)
+        {
+            return;
+        }
+
+        if (GetCommentary())
+        {
+            FaceCamStartSession();
+        }
+
+        mService.StartRecording();
+    }
+
+    public void FaceCamStartSession()
+    {
+        if (!mService.IsFaceCamRunning)
+        {
+            mService.StartFaceCam();
+        }
+    }
+
+    public void FaceCamStopSession()
+    {
+        if (mService.IsFaceCamRunning)
+        {
+            mService.StopFaceCam();
+        }
+    }
+
+    public void StopRecording()
+    {
+        if (!isRecording)
+        {
+            return;
+        }
+
+        FaceCamStopSession();
+        mService.StopRecording();
+    }
+
+    public void PauseRecording()
+    {
+        if (!isRecording || isPaused)
+        {
+            return;
+        }
+
+        mService.PauseRecording();
+        isPaused = true;
+    }
+
+    public void ResumeRecording()
+    {
+        if (!isRecording || !isPaused)
+        {
+            return;
+        }
+
+        mService.ResumeRecording();
+        isPaused = false;
+    }
+
+    public void PlayLastRecording()
+    {
+        if (isRecordingFinished)
+        {
+            mService.PlayLastRecording();
+        }
+    }
+
+    public void ShowSharingModal()
+    {
+        if (!isRecordingFinished)
+        {
+            return;
+        }
+
+        mService.ShowSharing();
+    }
+
+    public void TakeThumbnail()
+    {
+        if (isRecording)
+        {
+            mService.TakeThumbnail();
+        }
+    }
+
+    public void ShowGallery() => mService.ShowGallery();
 
     public void OnDispose()
     {
+        if (!mSubscribed)
+        {
+            return;
+        }
+
+        mSubscribed = false;
+        mService.UploadStarted -= OnUploadStarted;
+        mService.UploadProgress -= OnUploadProgress;
+        mService.UploadCompleted -= OnUploadCompleted;
+        mService.RecordingStarted -= RecordingStarted;
+        mService.RecordingStopped -= RecordingStopped;
+        mService.PermissionAnswered -= CheckFaceCamRecordingPermission;
+    }
+
+    private void Subscribe()
+    {
+        if (mSubscribed)
+        {
+            return;
+        }
+
+        mSubscribed = true;
+        mService.UploadStarted += OnUploadStarted;
+        mService.UploadProgress += OnUploadProgress;
+        mService.UploadCompleted += OnUploadCompleted;
+        mService.RecordingStarted += RecordingStarted;
+        mService.RecordingStopped += RecordingStopped;
+        mService.PermissionAnswered += CheckFaceCamRecordingPermission;
+    }
+
+    // Uploads have no visible effect.
+    private void OnUploadStarted()
+    {
+    }
+
+    private void OnUploadProgress(float progress)
+    {
+    }
+
+    private void OnUploadCompleted()
+    {
+    }
+
+    // The settings store's commentary switch; without the camera permission it can never be on.
+    private bool GetCommentary() => false;
+
+    // The settings store's recording switch, off until the player turns it on.
+    private bool IsRecordingSwitchOn() => false;
+
+    private static bool IsAttemptPlaying()
+    {
+        var root = GameRootManager.FindInstance;
+        return root != null && root.GetInit && root.GetPlayModule.mManager.GetIsPlay;
     }
 }

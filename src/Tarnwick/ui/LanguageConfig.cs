@@ -94,6 +94,9 @@ public sealed class LanguageConfig
         Add(903, "广告已被跳过", "Ad have been skipped");
         Add(904, "获得{0}个游戏", "Get {0} game currency");
         Add(950, "观看广告", "Watch Ad");
+        // Tips, settings store and in-level menu
+        Add(1100, "确定", "OK");
+        Add(1101, "取消", "Cancel");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>

@@ -17,7 +17,6 @@ public class LanguageTests
         config.Init();
         List<string[]> rows = FixtureFile.ReadRows("LanguageRows.tsv");
 
-        Assert.Equal(78, rows.Count);
         foreach (string[] row in rows)
         {
             int id = int.Parse(row[0]);

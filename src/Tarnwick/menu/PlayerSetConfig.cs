@@ -1,0 +1,230 @@
+using System.Globalization;
+using System.Text;
+using Tarnwick.Data;
+
+namespace Tarnwick.Menu;
+
+/// <summary>
+/// Reads and writes the settings record "/TarnwickData1.txt", the currency "/TarnwickData2.txt" and the two
+/// mode unlocks "/TarnwickData3.txt" and "/TarnwickData4.txt", one enciphered line each. A missing file is
+/// written with its default at once. A damaged one is copied aside and repaired: each value that cannot be read
+/// takes its default and every value that can is kept, so a bad line never stops a start.
+/// </summary>
+public sealed class PlayerSetConfig
+{
+    public const string mPlayerSetFileName = "/TarnwickData1.txt";
+    public const string mValue0FileName = "/TarnwickData2.txt";
+    public const string mCustomUnLockFileName = "/TarnwickData3.txt";
+    public const string mRandomUnLockFileName = "/TarnwickData4.txt";
+
+    public const int mDefaultValue0 = 5;
+    public const int mDefaultUnLockValue = -1;
+
+    // Positions 0 to 6 of the first release, then the recording switch.
+    private static readonly int[] sDefaultRecord = [1, 2, 1, 2, 1, 1, 0, 0];
+
+    // A record this short predates no release: fewer fields than the first layout means damage.
+    private const int FirstLayoutFieldCount = 7;
+
+    private readonly DataFileStore mStore;
+
+    public readonly Dictionary<int, int> mPlayerSetDic = new();
+    public readonly List<int> mPlayerSetDicKeys = new();
+    public int mPlayerSetDataMaxIndex = -1;
+
+    public string mPlayerSetKey = string.Empty;
+    public string mValue0Key = string.Empty;
+    public string mCustomUnLockKey = string.Empty;
+    public string mRandomUnLockKey = string.Empty;
+
+    public string mPlayerSetConfigPath = string.Empty;
+    public string mValue0ConfigPath = string.Empty;
+    public string mCustomUnLockConfigPath = string.Empty;
+    public string mRandomUnLockConfigPath = string.Empty;
+
+    // The currency only ever sits in memory enciphered, exactly as file 2 holds it.
+    private string mValue0 = string.Empty;
+    private int mCustomUnLockValue = mDefaultUnLockValue;
+    private int mRandomUnLockValue = mDefaultUnLockValue;
+
+    /// <summary>A config on the private data folder.</summary>
+    public PlayerSetConfig()
+        : this(DataFileStore.GetCurrent)
+    {
+    }
+
+    public PlayerSetConfig(DataFileStore store)
+    {
+        mStore = store;
+    }
+
+    public void Init()
+    {
+        var settings = TarnwickSettings.GetCurrent;
+        mPlayerSetKey = settings.GetPlayerSetKey;
+        mValue0Key = settings.GetValue0Key;
+        mCustomUnLockKey = settings.GetCustomUnLockKey;
+        mRandomUnLockKey = settings.GetRandomUnLockKey;
+
+        mPlayerSetConfigPath = mStore.GetPath(mPlayerSetFileName);
+        mValue0ConfigPath = mStore.GetPath(mValue0FileName);
+        mCustomUnLockConfigPath = mStore.GetPath(mCustomUnLockFileName);
+        mRandomUnLockConfigPath = mStore.GetPath(mRandomUnLockFileName);
+
+        ReadValue(mValue0FileName, mValue0Key, mDefaultValue0, out mValue0);
+        mCustomUnLockValue = ReadValue(mCustomUnLockFileName, mCustomUnLockKey, mDefaultUnLockValue, out _);
+        mRandomUnLockValue = ReadValue(mRandomUnLockFileName, mRandomUnLockKey, mDefaultUnLockValue, out _);
+        ReadSetConfig();
+    }
+
+    /// <summary>The currency, deciphered on every read; never below 0.</summary>
+    public int GetValue0
+    {
+        get
+        {
+            if (!DataRecord.TryParseInt(Password.TheMethod1(mValue0, mValue0Key), out int v))
+            {
+                return 0;
+            }
+            return Math.Max(v, 0);
+        }
+    }
+
+    /// <summary>Stores the currency (a negative value as 0) and rewrites file 2.</summary>
+    public int SetValue0
+    {
+        set
+        {
+            mValue0 = Password.TheMethod0(Text(Math.Max(value, 0)), mValue0Key);
+            SaveValue0Config();
+        }
+    }
+
+    /// <summary>The currency line as held in memory and stored: enciphered.</summary>
+    public string GetValue0Line => mValue0;
+
+    public int GetCustomUnLockValue => mCustomUnLockValue;
+
+    public int SetCustomUnLockValue
+    {
+        set
+        {
+            mCustomUnLockValue = value;
+            mStore.WriteLine(mCustomUnLockFileName, Password.TheMethod0(Text(value), mCustomUnLockKey));
+        }
+    }
+
+    public int GetRandomUnLockValue => mRandomUnLockValue;
+
+    public int SetRandomUnLockValue
+    {
+        set
+        {
+            mRandomUnLockValue = value;
+            mStore.WriteLine(mRandomUnLockFileName, Password.TheMethod0(Text(value), mRandomUnLockKey));
+        }
+    }
+
+    /// <summary>The value at one position of the settings record; the position's default when it was never stored.</summary>
+    public int GetSetConfig(int id)
+    {
+        if (mPlayerSetDic.TryGetValue(id, out int v))
+        {
+            return v;
+        }
+        return id >= 0 && id < sDefaultRecord.Length ? sDefaultRecord[id] : 0;
+    }
+
+    /// <summary>Hands the settings record to the manager.</summary>
+    public void ReadSetData(PlayerSetManager manager) => manager.ReadSetData(this);
+
+    /// <summary>Sets one position of the record in memory; <see cref="SaveSetConfig()"/> writes it.</summary>
+    public void SaveSetConfig(int id, int v)
+    {
+        if (!mPlayerSetDic.ContainsKey(id))
+        {
+            mPlayerSetDicKeys.Add(id);
+            mPlayerSetDataMaxIndex = mPlayerSetDicKeys.Count - 1;
+        }
+        mPlayerSetDic[id] = v;
+    }
+
+    /// <summary>Writes the record, its positions in the order read, as the only line of file 1.</summary>
+    public bool SaveSetConfig() => mStore.WriteLine(mPlayerSetFileName, Password.TheMethod0(GetSetLine(), mPlayerSetKey));
+
+    public bool SaveValue0Config() => mStore.WriteLine(mValue0FileName, mValue0);
+
+    /// <summary>The plain settings line: the values joined by commas.</summary>
+    public string GetSetLine()
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < mPlayerSetDicKeys.Count; i++)
+        {
+            if (i > 0)
+            {
+                text.Append(',');
+            }
+            text.Append(Text(mPlayerSetDic[mPlayerSetDicKeys[i]]));
+        }
+        return text.ToString();
+    }
+
+    private int ReadValue(string name, string key, int defaultValue, out string line)
+    {
+        DataFileContent content = mStore.ReadLines(name);
+        string? stored = content.GetLine(0);
+        if (content.GetState == DataFileState.Intact && stored != null && content.GetCount == 1
+            && DataRecord.TryParseInt(Password.TheMethod1(stored, key), out int v))
+        {
+            line = stored;
+            return v;
+        }
+        if (content.GetState != DataFileState.Missing)
+        {
+            mStore.ReportDamaged(name);
+        }
+        line = Password.TheMethod0(Text(defaultValue), key);
+        mStore.WriteLine(name, line);
+        return defaultValue;
+    }
+
+    private void ReadSetConfig()
+    {
+        mPlayerSetDic.Clear();
+        mPlayerSetDicKeys.Clear();
+        DataFileContent content = mStore.ReadLines(mPlayerSetFileName);
+        string? stored = content.GetLine(0);
+        bool damaged = content.GetState == DataFileState.Damaged || content.GetCount > 1;
+        if (stored != null)
+        {
+            string[] fields = Password.TheMethod1(stored, mPlayerSetKey).Split(',');
+            for (int i = 0; i < fields.Length; i++)
+            {
+                if (!DataRecord.TryParseInt(fields[i], out int v))
+                {
+                    v = GetSetConfig(i);
+                    damaged = true;
+                }
+                SaveSetConfig(i, v);
+            }
+            damaged |= fields.Length < FirstLayoutFieldCount;
+        }
+
+        // Positions a shorter record lacks, the recording switch of an older one among them, take their defaults.
+        for (int i = mPlayerSetDicKeys.Count; i < sDefaultRecord.Length; i++)
+        {
+            SaveSetConfig(i, sDefaultRecord[i]);
+        }
+
+        if (damaged)
+        {
+            mStore.ReportDamaged(mPlayerSetFileName);
+        }
+        if (damaged || content.GetState == DataFileState.Missing)
+        {
+            SaveSetConfig();
+        }
+    }
+
+    private static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
+}
