@@ -21,6 +21,13 @@ public static class GameLauncher
             return LaunchParseResult.UsageExitCode;
         }
 
+        var archives = Path.Combine(AppContext.BaseDirectory, "Archives");
+        if (!options.TestScene)
+        {
+            // The loading screen's pictures are read and decoded while the window opens.
+            Tarnwick.Core.LoadingArt.Prefetch(archives);
+        }
+
         RaylibBackend backend;
         try
         {
@@ -43,7 +50,7 @@ public static class GameLauncher
             }
             else
             {
-                Tarnwick.Core.GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"), options.Level);
+                Tarnwick.Core.GameBootstrap.Start(host, archives, options.Level);
             }
             return Loop(host, backend, platform, options);
         }
