@@ -23,6 +23,10 @@ public sealed class ScriptedBackend : IBackend
 
     public IAudioDevice Audio => _window.Audio;
 
+    public bool KeepsTextures => _window.KeepsTextures;
+
+    public void Prepare(Texture texture) => _window.Prepare(texture);
+
     /// <summary>Sprite and text commands drawn in the last frame.</summary>
     public int Sprites { get; private set; }
 

@@ -185,7 +185,8 @@ public sealed class GameHost
     /// </summary>
     public void Preload(Texture texture)
     {
-        if (texture.BackendHandle != null || _preloads.Contains(texture))
+        // A backend without textures of its own (tests, benchmarks) would only hold the pixels longer.
+        if (!Backend.KeepsTextures || texture.BackendHandle != null || _preloads.Contains(texture))
         {
             return;
         }

@@ -164,6 +164,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Renderer.Render(list.AsSpan(), viewport);
     }
 
+    public bool KeepsTextures => true;
+
     /// <summary>Uploads the texture now, between frames, rather than in the frame that first draws it.</summary>
     public void Prepare(Texture texture) => TextureCache.Get(texture);
 
