@@ -2,12 +2,16 @@ using System.Diagnostics;
 using Tarnwick.Desktop.Backend;
 using Tarnwick.Desktop.TestScene;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Recording;
 
 namespace Tarnwick.Desktop;
 
 /// <summary>Puts the window, the platform and the frame loop together and runs them until the window closes.</summary>
 public static class GameLauncher
 {
+    /// <summary>The folder of the data folder where gameplay videos go.</summary>
+    public const string RecordingsFolder = "Recordings";
+
     public static int Run(LaunchOptions options)
     {
         SystemPlatform platform;
@@ -21,6 +25,22 @@ public static class GameLauncher
             return LaunchParseResult.UsageExitCode;
         }
 
+        // One game per data folder; the lock lives as long as the process, and the system drops it on any exit.
+        Tarnwick.Data.DataFolderLock? folderLock = null;
+        if (!options.TestScene)
+        {
+            folderLock = Tarnwick.Data.DataFolderLock.TryAcquire(platform.PersistentDataPath, out var held, out var why);
+            if (folderLock == null && held)
+            {
+                return SecondCopyMessage.Show(platform, options);
+            }
+            if (folderLock == null)
+            {
+                Console.Error.WriteLine($"The data folder cannot be locked ({why}); playing on, but saves may fail.");
+            }
+        }
+
+        using var heldLock = folderLock;
         var archives = Path.Combine(AppContext.BaseDirectory, "Archives");
         if (!options.TestScene)
         {
@@ -42,6 +62,10 @@ public static class GameLauncher
 
         var host = new GameHost(backend, platform);
         backend.PauseChanged += platform.NotifyPause;
+        var recorder = new FfmpegRecordingService(backend, Path.Combine(platform.PersistentDataPath, RecordingsFolder),
+            log: Console.Error.WriteLine);
+        host.Recording = recorder;
+        Tarnwick.Reward.RecordingManager.SetRecordThisRun(options.Record);
         try
         {
             if (options.TestScene)
@@ -56,6 +80,8 @@ public static class GameLauncher
         }
         finally
         {
+            // Quitting finishes a video being recorded, while the window still exists.
+            recorder.Dispose();
             host.Shutdown();
             backend.Dispose();
         }
@@ -68,8 +94,10 @@ public static class GameLauncher
         var frames = 0;
         var last = Stopwatch.GetTimestamp();
         var exitCode = 0;
+        var showcase = options.ShowScreen != null ? new ScreenShowcase(options.ShowScreen) : null;
         while (!backend.QuitRequested)
         {
+            showcase?.Step();
             backend.SetTargetFrameRate(host.Time.TargetFrameRate);
             var start = Stopwatch.GetTimestamp();
             var elapsed = Stopwatch.GetElapsedTime(last, start).TotalSeconds;

@@ -33,6 +33,12 @@ public sealed record LaunchOptions
 
     public bool TestScene { get; init; }
 
+    /// <summary>An in-level screen to open on the started level, for looking at it (see <see cref="ScreenShowcase"/>).</summary>
+    public string? ShowScreen { get; init; }
+
+    /// <summary>Records every attempt of this run to a video, whatever the stored recording switch says.</summary>
+    public bool Record { get; init; }
+
     public static LaunchParseResult Parse(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir")
@@ -89,11 +95,30 @@ public sealed record LaunchOptions
             $"--level expects a level number from 0 to {LastLevel}");
 
         var testScene = new Option<bool>("--test-scene") { Description = "Show the drawing test scene (700 sprites, 20 texts) instead of the game" };
+        var record = new Option<bool>("--record")
+        {
+            Description = "Record every attempt of this run as an MP4 video in the data folder's Recordings folder (needs ffmpeg on the PATH)",
+        };
+
+        var showScreen = new Option<string?>("--show-screen")
+        {
+            Description = "With --level: open an in-level screen at once (" + string.Join(", ", ScreenShowcase.Names) + ")",
+            HelpName = "NAME",
+        };
+        showScreen.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value != null && Array.IndexOf(ScreenShowcase.Names, value) < 0)
+            {
+                r.AddError($"--show-screen expects one of {string.Join(", ", ScreenShowcase.Names)}; got '{value}'.");
+            }
+        });
 
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
-            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene,
+            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record,
         };
+        root.Options.Add(showScreen);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -129,6 +154,8 @@ public sealed record LaunchOptions
             FrameStats = result.GetValue(frameStats),
             Level = ParseWholeNumber(result.GetValue(level)),
             TestScene = result.GetValue(testScene),
+            ShowScreen = result.GetValue(showScreen),
+            Record = result.GetValue(record),
         });
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Recording;
 using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Engine;
@@ -33,6 +34,17 @@ public interface IBackend
     /// frame that first draws it does not pay for it. Called between frames by <see cref="GameHost.Preload"/>.
     /// </summary>
     void Prepare(Texture texture)
+    {
+    }
+
+    /// <summary>True when the backend can read back the pixels of what it drew, for recording.</summary>
+    bool CanCaptureFrames => false;
+
+    /// <summary>
+    /// From the next frame on, hands each drawn frame's pixels to <paramref name="sink"/>; null stops that. A backend
+    /// that cannot capture ignores it.
+    /// </summary>
+    void SetFrameSink(IFrameSink? sink)
     {
     }
 }

@@ -84,6 +84,8 @@ public sealed class AssetBuild
 
         var files = Directory.GetFiles(folder, "*.txt");
         Array.Sort(files, StringComparer.Ordinal);
+        string? listFile = null, listText = null;
+        var layouts = new Dictionary<int, (string File, string Text)>();
         foreach (var file in files)
         {
             var text = File.ReadAllText(file, Encoding.UTF8);
@@ -97,7 +99,19 @@ public sealed class AssetBuild
             var name = Path.GetFileNameWithoutExtension(file);
             CheckLevelText(file, name, text);
             archive.Add(AssetKind.Text, name, Encoding.UTF8.GetBytes(text));
+            if (name == Tarnwick.Level.LevelText.mListName)
+            {
+                (listFile, listText) = (file, text);
+            }
+            else if (name.StartsWith(Tarnwick.Level.LevelText.mListName, StringComparison.Ordinal)
+                && Tarnwick.Data.DataRecord.TryParseInt(name.AsSpan(Tarnwick.Level.LevelText.mListName.Length), out var id))
+            {
+                layouts[id] = (file, text);
+            }
         }
+
+        // Integers alone are not enough: start-up trusts every value, so a value out of range stops the build here.
+        LevelBuildCheck.Check(listFile, listText, layouts, Errors);
     }
 
     /// <summary>The level list must be rows of ten integers with ids 0, 1, ...; a layout exactly 273 rows of four.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarnwick.Custom;
+using Tarnwick.Data;
 using Tarnwick.Enemy;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Tweens;
@@ -59,6 +60,8 @@ public sealed class GameRootManager : Component
     private EnemyModule? mEnemyModule;
     private CustomModule? mCustomModule;
     private RechargeModule? mRechargeModule;
+    private SaveFailureNotice? mSaveFailureNotice;
+    private DataFileFailure? mPendingSaveTip;
 
     /// <summary>The root object of the running game.</summary>
     public static GameRootManager Instance =>
@@ -143,7 +146,17 @@ public sealed class GameRootManager : Component
 
     internal LanguageModule? FindLanguageModule => mLanguageModule;
 
+    internal PlayerSetModule? FindPlayerSetModule => mPlayerSetModule;
+
+    internal TipsModule? FindTipsModule => mTipsModule;
+
     internal LevelInfoModule? FindLevelInfoModule => mLevelInfoModule;
+
+    internal MainModule? FindMainModule => mMainModule;
+
+    internal LevelModule? FindLevelModule => mLevelModule;
+
+    internal PlayModule? FindPlayModule => mPlayModule;
 
     /// <summary>The stage values the bar was given, in order, starting with the one it is created with.</summary>
     internal IReadOnlyList<float> GetBarStages => mBarStages;
@@ -171,6 +184,8 @@ public sealed class GameRootManager : Component
 
     protected override void OnDestroy()
     {
+        mSaveFailureNotice?.Dispose();
+        mSaveFailureNotice = null;
         if (mPlatform != null)
         {
             mPlatform.Paused -= OnApplicationPause;
@@ -241,6 +256,24 @@ public sealed class GameRootManager : Component
         mAssetsManager.LoadConfig();
     }
 
+    // A save that fails becomes a bar tip in the player's language, at most once a minute.
+    private void AttachSaveFailureNotice()
+    {
+        mSaveFailureNotice?.Dispose();
+        mSaveFailureNotice = new SaveFailureNotice(ShowSaveFailureTip, () => GameHost.Current?.Time.RealtimeSinceStartup ?? 0);
+    }
+
+    // Until the panels exist (a failure while the managers read their files) the tip waits for them.
+    private void ShowSaveFailureTip(DataFileFailure failure)
+    {
+        if (!init || mLanguageModule == null || mTipsModule == null)
+        {
+            mPendingSaveTip = failure;
+            return;
+        }
+        mTipsModule.BarStringTip(SaveFailureNotice.Format(failure, mLanguageModule.mManager.GetLanguageString));
+    }
+
     /// <summary>Creates the ten modules in their fixed order, which is also the order their listeners are called in.</summary>
     public void CreateModules()
     {
@@ -248,6 +281,8 @@ public sealed class GameRootManager : Component
         // The level manager reads every level from the configuration texts while it is made.
         LevelConfig.SetTextSource(mAssetsManager);
         LevelManager.SetConstManager(mConstManager);
+        // Before the managers read their files: a default file that cannot be written is told too.
+        AttachSaveFailureNotice();
         mMainModule = new MainModule();
         mPlayerSetModule = new PlayerSetModule();
         mLanguageModule = new LanguageModule();
@@ -308,9 +343,15 @@ public sealed class GameRootManager : Component
         init = true;
         GameHost.Current?.MarkInteractive();
         mMainModule?.OnLoadAssetComplete();
+        if (mPendingSaveTip != null)
+        {
+            ShowSaveFailureTip(mPendingSaveTip);
+            mPendingSaveTip = null;
+        }
         if (mStartLevel is int level)
         {
-            mPlayModule?.StartLevel(level);
+            // Through its intro, as from the level list.
+            mPlayModule?.LoadLevel(level);
         }
     }
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tarnwick.Data;
 
 /// <summary>
@@ -36,5 +34,14 @@ public sealed class Csv
 
     public string GetString(int x, int y) => strLoad[y][x];
 
-    public int GetInt(int x, int y) => int.Parse(strLoad[y][x], NumberStyles.Integer, CultureInfo.InvariantCulture);
+    /// <summary>The field as a decimal integer (optional minus sign and digits only); a FormatException otherwise.</summary>
+    public int GetInt(int x, int y)
+    {
+        string field = strLoad[y][x];
+        if (!DataRecord.TryParseInt(field, out int value))
+        {
+            throw new FormatException($"field {x} of row {y} is not a decimal integer: \"{field}\"");
+        }
+        return value;
+    }
 }

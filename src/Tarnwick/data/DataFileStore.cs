@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
+using Tarnwick.Core;
 
 namespace Tarnwick.Data;
 
@@ -19,6 +21,9 @@ public sealed class DataFileStore
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
     private static readonly UTF8Encoding LenientUtf8 = new(false, false);
     private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
+
+    // Suffix of every temporary file: ".tmp" after the file's name and a unique part, or bare ".tmp" from older builds.
+    private static readonly Regex TemporaryName = new(@"^[^/\\]+\.txt(\.[0-9a-f]{32})?\.tmp$", RegexOptions.CultureInvariant);
 
     private static DataFileStore? sCurrent;
 
@@ -48,6 +53,12 @@ public sealed class DataFileStore
 
     public string GetFolder => mFolder;
 
+    /// <summary>
+    /// Raised for every save that did not reach the disk, with the file and the reason. Static because
+    /// every store in the process writes the same player's data; the root turns it into a bar tip.
+    /// </summary>
+    public static event Action<DataFileFailure>? WriteFailed;
+
     /// <summary>Test seam: runs after the temporary file is complete and before it replaces the old file.</summary>
     internal Action<string>? mBeforeReplace;
 
@@ -68,28 +79,30 @@ public sealed class DataFileStore
 
     public bool Exists(string name) => File.Exists(GetPath(name));
 
-    /// <summary>Reads every line. An empty, unreadable or badly encoded file is damaged, not missing.</summary>
+    /// <summary>
+    /// Reads every line. An empty, unreadable or badly encoded file is damaged, not missing; so is
+    /// anything that is not a regular file (a pipe, a device, a folder), which is never opened for
+    /// waiting nor read past the size cap.
+    /// </summary>
     public DataFileContent ReadLines(string name)
     {
         string path = GetPath(name);
-        if (!File.Exists(path))
+        RegularFileState found = RegularFile.Read(path, MaxFileBytes, out byte[] bytes, out string why);
+        switch (found)
         {
-            return new DataFileContent(DataFileState.Missing, []);
-        }
-        byte[] bytes;
-        try
-        {
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
+            case RegularFileState.Missing:
+                return new DataFileContent(DataFileState.Missing, []);
+            case RegularFileState.NotRegular:
+                // Nothing of the player's can be in it, and copying it aside could block: the next save replaces it.
+                LogRead(name, why);
+                mPendingCopies.Remove(path);
+                mKeptAside.Add(path);
+                return new DataFileContent(DataFileState.Damaged, []);
+            case RegularFileState.TooLarge:
+            case RegularFileState.Failed:
+                LogRead(name, why);
                 ReportDamagedPath(path);
                 return new DataFileContent(DataFileState.Damaged, []);
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ReportDamagedPath(path);
-            return new DataFileContent(DataFileState.Damaged, []);
         }
 
         int start = bytes.AsSpan().StartsWith(Bom) ? Bom.Length : 0;
@@ -164,7 +177,10 @@ public sealed class DataFileStore
 
     /// <summary>
     /// Replaces the file with these lines. Answers true only once the new content is on disk in
-    /// place of the old; on any failure the old file is untouched and the answer is false.
+    /// place of the old: the temporary file (a name of its own for every write, so two writers never
+    /// share one) is flushed, moved over the old file, and the folder is flushed so the move itself
+    /// survives a power loss. On any failure the old file is untouched, the answer is false and
+    /// <see cref="WriteFailed"/> says why; the next save simply tries again.
     /// </summary>
     public bool WriteLines(string name, IReadOnlyList<string> lines)
     {
@@ -172,18 +188,20 @@ public sealed class DataFileStore
         byte[] bytes = Encode(lines);
         if (bytes.Length == 0)
         {
+            Fail(name, path, DataFileFailureKind.Other, "a line holds a line end");
             return false;
         }
         if (mPendingCopies.Contains(path) && !TryKeepAside(path))
         {
             // The damaged original could still hold the player's data; never overwrite it unseen.
+            Fail(name, path, DataFileFailureKind.Other, "the damaged file could not be copied aside first");
             return false;
         }
-        string temp = path + ".tmp";
+        string temp = NewTemporaryPath(path);
         try
         {
             Directory.CreateDirectory(mFolder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
@@ -194,7 +212,13 @@ public sealed class DataFileStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             TryDelete(temp);
+            Fail(name, path, Classify(e), e.Message);
             return false;
+        }
+        if (!RegularFile.FlushFolder(mFolder))
+        {
+            // The new file is in place; only its survival of a power cut is less sure. Not worth a tip.
+            LogRead(name, "the folder could not be flushed after the save");
         }
         mKeptAside.Remove(path);
         return true;
@@ -217,11 +241,82 @@ public sealed class DataFileStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Fail(name, path, Classify(e), e.Message);
             return false;
         }
         mKeptAside.Remove(path);
         return true;
     }
+
+    /// <summary>True for the names this store gives its temporary files (and the bare ".tmp" of older builds).</summary>
+    public static bool IsTemporaryFileName(string fileName) => TemporaryName.IsMatch(fileName);
+
+    /// <summary>
+    /// Deletes the temporary files that writers killed mid-save left in the folder. Only safe while this
+    /// process holds the folder's lock, since another copy's temporary file may be in flight otherwise;
+    /// <see cref="DataFolderLock.TryAcquire"/> calls it. Answers how many were removed.
+    /// </summary>
+    public static int RemoveStrayTemporaryFiles(string folder)
+    {
+        int removed = 0;
+        string[] names;
+        try
+        {
+            names = Directory.GetFiles(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        foreach (string file in names)
+        {
+            // Only regular files: a folder or pipe of that name is none of ours.
+            if (IsTemporaryFileName(Path.GetFileName(file)) && RegularFile.IsRegular(file))
+            {
+                try
+                {
+                    File.Delete(file);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    GameLog.Write($"Could not remove the stray temporary file {file}: {e.Message}");
+                }
+            }
+        }
+        return removed;
+    }
+
+    private static string NewTemporaryPath(string path) => path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+
+    internal static DataFileFailureKind Classify(Exception e)
+    {
+        // On Unix the runtime carries the errno in HResult; on Windows the usual HRESULTs.
+        int code = e.HResult;
+        return e switch
+        {
+            UnauthorizedAccessException => DataFileFailureKind.ReadOnly,
+            IOException when code is 30 => DataFileFailureKind.ReadOnly,
+            IOException when code is 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027) => DataFileFailureKind.DiskFull,
+            IOException when code is 17 or 20 or 21 or 39 or unchecked((int)0x80070005) => DataFileFailureKind.Blocked,
+            _ => DataFileFailureKind.Other,
+        };
+    }
+
+    private void Fail(string name, string path, DataFileFailureKind kind, string reason)
+    {
+        if (kind == DataFileFailureKind.Other && Directory.Exists(path))
+        {
+            kind = DataFileFailureKind.Blocked;
+        }
+        var failure = new DataFileFailure(FileNameOf(name), path, kind, reason);
+        GameLog.Write($"Could not save {path}: {reason} ({kind})");
+        WriteFailed?.Invoke(failure);
+    }
+
+    private static string FileNameOf(string name) => name.StartsWith('/') ? name.Substring(1) : name;
+
+    private static void LogRead(string name, string why) => GameLog.Write($"Data file {name}: {why}");
 
     /// <summary>Splits at LF, CRLF or CR; text after the last line end is a line of its own.</summary>
     internal static string[] SplitLines(string text)
@@ -282,7 +377,8 @@ public sealed class DataFileStore
     {
         try
         {
-            if (File.Exists(path))
+            // Checked again right before the copy: a pipe swapped in since the read would block it.
+            if (RegularFile.IsRegular(path))
             {
                 string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
                 string copy = path + ".damaged-" + stamp;

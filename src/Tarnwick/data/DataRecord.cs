@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tarnwick.Data;
 
 /// <summary>Checks on deciphered record text. A wrong key can still decipher to garbage, so nothing is taken as data unchecked.</summary>
@@ -31,9 +29,43 @@ public static class DataRecord
         return fields.Length > 0 || plain.Length == 0;
     }
 
-    /// <summary>A decimal integer with an optional minus sign and nothing else around it.</summary>
+    /// <summary>
+    /// A decimal integer: an optional minus sign, then ASCII digits, nothing else (no plus sign, spaces,
+    /// NUL padding or other digit sets, which the runtime's parser would let through), within 32 bits.
+    /// </summary>
     public static bool TryParseInt(ReadOnlySpan<char> text, out int value)
     {
-        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+        value = 0;
+        int i = 0;
+        bool negative = text.Length > 0 && text[0] == '-';
+        if (negative)
+        {
+            i = 1;
+        }
+        if (i == text.Length)
+        {
+            return false;
+        }
+        long n = 0;
+        for (; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c < '0' || c > '9')
+            {
+                return false;
+            }
+            n = n * 10 + (c - '0');
+            if (n > 1L + int.MaxValue)
+            {
+                return false;
+            }
+        }
+        n = negative ? -n : n;
+        if (n > int.MaxValue)
+        {
+            return false;
+        }
+        value = (int)n;
+        return true;
     }
 }

@@ -82,19 +82,19 @@ public sealed class TarnwickSettings
 
     public static TarnwickSettings LoadBesideExecutable() => Load(GetDefaultPath);
 
-    /// <summary>Reads a settings file; never throws.</summary>
+    // The shipped file is under a kilobyte; anything far bigger is not ours.
+    private const long MaxFileBytes = 64 * 1024;
+
+    /// <summary>Reads a settings file; never throws, never waits on a pipe, never reads past the cap.</summary>
     public static TarnwickSettings Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (RegularFile.Read(path, MaxFileBytes, out byte[] bytes, out _) != RegularFileState.Read)
         {
             return new TarnwickSettings();
         }
-        return Parse(text);
+        // Lenient decoding: a damaged byte spoils at most the value it stands in.
+        string text = new System.Text.UTF8Encoding(false, false).GetString(bytes);
+        return Parse(text.Length > 0 && text[0] == '\uFEFF' ? text.Substring(1) : text);
     }
 
     /// <summary>Reads the settings from JSON text; unknown names are ignored, unusable values keep their default.</summary>
@@ -106,7 +106,7 @@ public sealed class TarnwickSettings
         {
             doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             return s;
         }
@@ -173,13 +173,14 @@ public sealed class TarnwickSettings
 
     private KeyDerivation ReadDerivation(JsonElement root, string name, KeyDerivation fallback)
     {
+        // Every value's JSON type is checked before it is read: the element's own getters throw on a wrong one.
         if (root.TryGetProperty(name, out var d) && d.ValueKind == JsonValueKind.Object
-            && d.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String
-            && d.TryGetProperty("base", out var b) && b.TryGetInt32(out int numberBase)
-            && d.TryGetProperty("step", out var st) && st.TryGetInt32(out int step)
-            && KeyDerivation.IsValid(t.GetString(), numberBase, step))
+            && ReadString(d, "text") is string text
+            && d.TryGetProperty("base", out var b) && b.ValueKind == JsonValueKind.Number && b.TryGetInt32(out int numberBase)
+            && d.TryGetProperty("step", out var st) && st.ValueKind == JsonValueKind.Number && st.TryGetInt32(out int step)
+            && KeyDerivation.IsValid(text, numberBase, step))
         {
-            return new KeyDerivation(t.GetString()!, numberBase, step);
+            return new KeyDerivation(text, numberBase, step);
         }
         mUsedDefaults = true;
         return fallback;
@@ -187,7 +188,19 @@ public sealed class TarnwickSettings
 
     private static string? ReadString(JsonElement root, string name)
     {
-        return root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String)
+        {
+            return null;
+        }
+        try
+        {
+            return v.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped lone surrogate is valid JSON but no string.
+            return null;
+        }
     }
 
     private static bool IsHex(string s)

@@ -16,17 +16,31 @@ public static class LevelCheck
     /// <summary>Everything wrong with the level's data, one message each; empty for a valid level.</summary>
     public static List<string> Validate(LevelInfo level, BoardGrid board, int[][] enemyTypeArray)
     {
-        var problems = new List<string>();
+        var messages = new List<string>();
+        foreach (LevelProblem p in ValidateWhere(level, board, enemyTypeArray))
+        {
+            messages.Add(p.GetMessage);
+        }
+        return messages;
+    }
+
+    /// <summary>
+    /// As <see cref="Validate"/>, each problem with where it lies: a cell (so a row of the layout text),
+    /// a field of the level's list row, or the layout as a whole; the asset build names the row.
+    /// </summary>
+    public static List<LevelProblem> ValidateWhere(LevelInfo level, BoardGrid board, int[][] enemyTypeArray)
+    {
+        var problems = new List<LevelProblem>();
         List<GridInfo>? cells = level.mGridInfoList;
         if (cells == null || cells.Count != LevelText.mGridNum)
         {
-            problems.Add($"{cells?.Count ?? 0} cells where a level has {LevelText.mGridNum}");
+            problems.Add(new LevelProblem(LevelProblem.mWholeLayout, $"{cells?.Count ?? 0} cells where a level has {LevelText.mGridNum}"));
             return problems;
         }
         int theme = level.GetLevelTheme;
         if (theme < 0 || theme >= enemyTypeArray.Length)
         {
-            problems.Add($"theme {theme} is not 0 to {enemyTypeArray.Length - 1}");
+            problems.Add(new LevelProblem(LevelProblem.mListRow, $"theme {theme} is not 0 to {enemyTypeArray.Length - 1}"));
             theme = -1;
         }
         int yellow = 0, grooves = 0;
@@ -35,35 +49,35 @@ public static class LevelCheck
             GridInfo g = cells[k];
             if (g.id != k)
             {
-                problems.Add($"cell {k} is numbered {g.id}");
+                problems.Add(new LevelProblem(k, $"cell {k} is numbered {g.id}"));
             }
             if (board.IsInOut(k) || board.IsInBoder(k))
             {
                 int ring = board.IsInOut(k) ? 2 : 0;
                 if (g.floor != ring || g.obstacleType != -1 || g.enemyType != -1 || g.mObstacleDir != 0)
                 {
-                    problems.Add($"cell {k} on the {(ring == 2 ? "out" : "border")} ring must be floor {ring} and hold nothing");
+                    problems.Add(new LevelProblem(k, $"cell {k} on the {(ring == 2 ? "out" : "border")} ring must be floor {ring} and hold nothing"));
                 }
                 continue;
             }
             if (g.floor != -1 && g.floor != 1)
             {
-                problems.Add($"inside cell {k} has floor {g.floor}");
+                problems.Add(new LevelProblem(k, $"inside cell {k} has floor {g.floor}"));
             }
             if (g.obstacleType < -1 || g.obstacleType > 2)
             {
-                problems.Add($"cell {k} has obstacle {g.obstacleType}");
+                problems.Add(new LevelProblem(k, $"cell {k} has obstacle {g.obstacleType}"));
             }
             if (g.mObstacleDir < 0 || g.mObstacleDir > 4 || (g.mObstacleDir != 0 && g.obstacleType != 1))
             {
-                problems.Add($"cell {k} faces {g.mObstacleDir} without being a theme block");
+                problems.Add(new LevelProblem(k, $"cell {k} faces {g.mObstacleDir} without being a theme block"));
             }
             if (g.floor == 1)
             {
                 grooves++;
                 if (g.obstacleType != -1)
                 {
-                    problems.Add($"groove {k} starts covered");
+                    problems.Add(new LevelProblem(k, $"groove {k} starts covered"));
                 }
             }
             if (g.obstacleType == 2)
@@ -72,34 +86,50 @@ public static class LevelCheck
             }
             if (g.enemyType != -1)
             {
-                if (theme >= 0 && Array.IndexOf(enemyTypeArray[theme], g.enemyType) < 0)
+                if (!IsEnemyKind(g.enemyType, enemyTypeArray))
                 {
-                    problems.Add($"cell {k} holds enemy kind {g.enemyType}, not one of theme {theme}");
+                    problems.Add(new LevelProblem(k, $"cell {k} holds enemy kind {g.enemyType}, which is no kind at all"));
+                }
+                else if (theme >= 0 && Array.IndexOf(enemyTypeArray[theme], g.enemyType) < 0)
+                {
+                    problems.Add(new LevelProblem(k, $"cell {k} holds enemy kind {g.enemyType}, not one of theme {theme}"));
                 }
                 if (g.obstacleType != -1)
                 {
-                    problems.Add($"enemy on cell {k} stands under an obstacle");
+                    problems.Add(new LevelProblem(k, $"enemy on cell {k} stands under an obstacle"));
                 }
             }
         }
         if (yellow != RandomLevel.mWinHole || grooves != RandomLevel.mWinHole)
         {
-            problems.Add($"{yellow} yellow boxes and {grooves} grooves where there must be {RandomLevel.mWinHole} of each");
+            problems.Add(new LevelProblem(LevelProblem.mWholeLayout, $"{yellow} yellow boxes and {grooves} grooves where there must be {RandomLevel.mWinHole} of each"));
         }
         int player = level.mPlayerPosID;
         if (!board.IsInside(player))
         {
-            problems.Add($"the player starts on cell {player}, not inside");
+            problems.Add(new LevelProblem(LevelProblem.mListRow, $"the player starts on cell {player}, not inside"));
         }
         else if (cells[player].obstacleType != -1 || cells[player].enemyType != -1 || cells[player].floor != -1)
         {
-            problems.Add($"the player's start {player} is not a free plain cell");
+            problems.Add(new LevelProblem(LevelProblem.mListRow, $"the player's start {player} is not a free plain cell"));
         }
         if (!LevelDoor.IsValidDoor(level.door, cells, board))
         {
-            problems.Add($"door {level.door} names no cell");
+            problems.Add(new LevelProblem(LevelProblem.mListRow, $"door {level.door} names no cell"));
         }
         return problems;
+    }
+
+    private static bool IsEnemyKind(int kind, int[][] enemyTypeArray)
+    {
+        foreach (int[] kinds in enemyTypeArray)
+        {
+            if (Array.IndexOf(kinds, kind) >= 0)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>

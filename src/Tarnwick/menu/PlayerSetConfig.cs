@@ -135,7 +135,15 @@ public sealed class PlayerSetConfig
         return id >= 0 && id < sDefaultRecord.Length ? sDefaultRecord[id] : 0;
     }
 
-    /// <summary>Hands the settings record to the manager.</summary>
+    // The manager that owns this config, which ReadSetData() fills.
+    private PlayerSetManager? mManager;
+
+    internal PlayerSetManager? SetManager { set => mManager = value; }
+
+    /// <summary>Hands the settings record to the manager that owns this config.</summary>
+    public void ReadSetData() => mManager?.ReadSetData(this);
+
+    /// <summary>Hands the settings record to <paramref name="manager"/>.</summary>
     public void ReadSetData(PlayerSetManager manager) => manager.ReadSetData(this);
 
     /// <summary>Sets one position of the record in memory; <see cref="SaveSetConfig()"/> writes it.</summary>

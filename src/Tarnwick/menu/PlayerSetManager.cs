@@ -26,7 +26,7 @@ public class PlayerSetManager : BaseManager
     public override void InitConfig()
     {
         multiple = 10;
-        mPlayerSetConfig = new PlayerSetConfig();
+        mPlayerSetConfig = new PlayerSetConfig { SetManager = this };
         mPlayerSetConfig.Init();
         ReadSetData();
     }

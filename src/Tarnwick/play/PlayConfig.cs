@@ -45,7 +45,7 @@ public sealed class PlayConfig
 
     /// <summary>The record as a number; never negative.</summary>
     public int GetRandomLevelRecordValue =>
-        int.TryParse(mRandomLevelRecord, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v > 0 ? v : 0;
+        DataRecord.TryParseInt(mRandomLevelRecord, out int v) && v > 0 ? v : 0;
 
     /// <summary>Writes <paramref name="record"/> as the file's only line; false when the file could not be written.</summary>
     public bool SaveRandomModelConfig(int record)
@@ -74,7 +74,7 @@ public sealed class PlayConfig
         }
         string? line = content.GetLine(0);
         string plain = line == null ? string.Empty : Password.TheMethod1(line, mRandomModelConfigKey);
-        if (int.TryParse(plain, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 0)
+        if (DataRecord.TryParseInt(plain, out int v) && v >= 0)
         {
             mRandomLevelRecord = v.ToString(CultureInfo.InvariantCulture);
             return;

@@ -7,7 +7,7 @@ namespace Tarnwick.Play;
 
 /// <summary>
 /// The desktop keys of the board: arrows or WASD walk through the swipe's own hold, J breaks, K or Space pushes,
-/// L multi-pushes, P pauses and continues, Esc pauses as the in-level menu does. Each key does what its button or
+/// L multi-pushes, P pauses and continues (Esc belongs to the in-level menu). Each key does what its button or
 /// swipe does, and only while that button or swipe could be used.
 /// </summary>
 public sealed class PlayKeyControl : Component
@@ -62,7 +62,7 @@ public sealed class PlayKeyControl : Component
         }
         PlayModule play = GameRootManager.Instance.GetPlayModule;
         PlayManager manager = play.mManager;
-        if (!manager.GetIsPlay)
+        if (!manager.GetIsPlay || GameRootManager.Instance.GetTipsModule.IsKeyTaken(key))
         {
             return;
         }
@@ -73,13 +73,6 @@ public sealed class PlayKeyControl : Component
                 if (!manager.GetIsMenuPause)
                 {
                     Send(manager.GetIsPlayPause ? consts.GET_COMMOND_LEVEL_PLAY_CONTINUE : consts.GET_COMMOND_LEVEL_PLAY_PAUSE);
-                }
-                return;
-            case Key.Escape:
-                // The in-level menu pauses on opening and continues on closing; until it exists Esc does just that.
-                if (manager.GetPlayerState != PlayConst.PlayerState.Third && manager.GetPlayerState != PlayConst.PlayerState.Seventh)
-                {
-                    Send(manager.GetIsMenuPause ? consts.GET_COMMOND_LEVEL_MENU_CONTINUE : consts.GET_COMMOND_LEVEL_MENU_PAUSE);
                 }
                 return;
         }

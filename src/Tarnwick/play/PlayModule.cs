@@ -19,6 +19,7 @@ public class PlayModule : BaseModule<PlayManager>
     private UIPlayPanel? mUIPlayPanel;
     private bool mIsStartPlay;
     private string? mLastTipText;
+    private bool mIsDieMask;
     private Action mDieEffectCallBack = null!;
 
     public UIPlayPanel? GetUIPlayPanel => mUIPlayPanel;
@@ -234,6 +235,8 @@ public class PlayModule : BaseModule<PlayManager>
         mManager.SetIsMenuPause = false;
         mManager.SetIsPlayPause = false;
         RemoveTimer(mManager.GetDieEffectTimer);
+        // The removed death timer would have lifted the death's input mask; without this the mouse stays dead.
+        HideDieMask();
         Resume();
     }
 
@@ -252,6 +255,7 @@ public class PlayModule : BaseModule<PlayManager>
         }
         mManager.SetPlayerState = PlayConst.PlayerState.Third;
         GameRootManager.FindInstance?.GetUIManager.ShowMask(false);
+        mIsDieMask = true;
         mUIPlayPanel?.OnDie();
         Timer t = mManager.GetDieEffectTimer;
         t.SetIsOnce = true;
@@ -265,9 +269,19 @@ public class PlayModule : BaseModule<PlayManager>
     private void OnDieEffect()
     {
         PlaySound(Consts.GET_COMMOND_AUDIO_PLAY_PLAYER_FAIL);
-        GameRootManager.FindInstance?.GetUIManager.HideMask();
+        HideDieMask();
         OnMenuPause(null);
         SendModuleMessage(Consts.GET_COMMOND_PLAY_PLAYER_FAIL, null);
+    }
+
+    private void HideDieMask()
+    {
+        if (!mIsDieMask)
+        {
+            return;
+        }
+        mIsDieMask = false;
+        GameRootManager.FindInstance?.GetUIManager.HideMask();
     }
 
     private void OnRelive(object? data)
@@ -403,17 +417,31 @@ public class PlayModule : BaseModule<PlayManager>
     public void AddInsideIndex(PlayConst.Direction dir, int index, int[] pos, List<int> list) => mManager.GetBoard.AddInsideIndex(dir, index, pos, list);
 
     /// <summary>
-    /// Starts numbered level <paramref name="lLevelId"/> as if chosen from the level list and its menu closed:
-    /// numbered mode, current id, the level's record snapshot, the load message, then play.
+    /// Opens numbered level <paramref name="lLevelId"/> as if chosen from the level list: numbered mode, current
+    /// id, the level's record snapshot and the load message. Play starts when its intro is closed.
     /// </summary>
-    public void StartLevel(int lLevelId)
+    public void LoadLevel(int lLevelId)
     {
         LevelManager levels = mManager.GetLevelManager;
         mManager.SetPlayModel = PlayConst.PlayModel.Second;
         levels.SetCurrentId = lLevelId;
         levels.UpdateLevelLastAccountInfo(lLevelId);
         SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, lLevelId);
-        SendModuleMessage(Consts.GET_COMMOND_LEVEL_MENU_CONTINUE, null);
+    }
+
+    /// <summary>Opens numbered level <paramref name="lLevelId"/> as <see cref="LoadLevel"/> does and closes its intro: play runs.</summary>
+    public void StartLevel(int lLevelId)
+    {
+        LoadLevel(lLevelId);
+        var menu = GameRootManager.Instance.FindLevelInfoModule?.GetUILevelInfoPanel;
+        if (menu != null)
+        {
+            menu.OnClickContinue();
+        }
+        else
+        {
+            SendModuleMessage(Consts.GET_COMMOND_LEVEL_MENU_CONTINUE, null);
+        }
     }
 
     private string Format(int textId, int a, int b)
@@ -422,8 +450,12 @@ public class PlayModule : BaseModule<PlayManager>
         return UIManager.Fill(pattern, [a, b]);
     }
 
-    // The tips panel shows it once the tips feature exists; the text is kept for it and for tests.
-    private void ShowWindowTip(string text) => mLastTipText = text;
+    // The text is also kept for tests.
+    private void ShowWindowTip(string text)
+    {
+        mLastTipText = text;
+        GameRootManager.Instance.GetTipsModule.WindowStringTip(text);
+    }
 
     private static void SetTimeScale(float scale)
     {

@@ -163,7 +163,14 @@ public sealed class SlideControl : Component
         }
     }
 
-    private void Step(PlayConst.Direction dir) => mUIPlayPanel?.GetUIPlayPlayer.PlayerMove(dir);
+    // Every pause blocks the walk: while game time is frozen every drag would otherwise count as a flick.
+    private void Step(PlayConst.Direction dir)
+    {
+        if (mUIPlayPanel != null && mUIPlayPanel.GetIsInputOpen)
+        {
+            mUIPlayPanel.GetUIPlayPlayer.PlayerMove(dir);
+        }
+    }
 
     private Vector2 Scale(Vector2 screen) => new(screen.X * mScaleX, screen.Y * mScaleY);
 

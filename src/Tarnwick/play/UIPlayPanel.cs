@@ -165,9 +165,10 @@ public sealed partial class UIPlayPanel : UIBasePanel
         mWalkMask = GetNode(slide, "Walk");
         mOperate = GetNode(content, "Operate");
         int noCaption = GameRootManager.Instance.GetConstManager.GetButtonNoDiscript;
-        GetButton(mOperate, "Break", Break, noCaption, false);
-        GetButton(mOperate, "Push", Push, noCaption, false);
-        GetButton(mOperate, "PushMulti", PushMulti, noCaption, false);
+        // A paused, dead or finished board ignores its buttons as it ignores the swipe.
+        GetButton(mOperate, "Break", () => { if (GetIsInputOpen) Break(); }, noCaption, false);
+        GetButton(mOperate, "Push", () => { if (GetIsInputOpen) Push(); }, noCaption, false);
+        GetButton(mOperate, "PushMulti", () => { if (GetIsInputOpen) PushMulti(); }, noCaption, false);
         mBreakMask = GetNode(mOperate, "BreakMask");
         mPushMask = GetNode(mOperate, "PushMask");
         mPushMultiMask = GetNode(mOperate, "PushMultiMask");

@@ -17,6 +17,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--level", "-1" }, "--level expects")]
     [InlineData(new[] { "--screenshot", "" }, "--screenshot expects")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir expects")]
+    [InlineData(new[] { "--show-screen", "credits" }, "--show-screen expects one of intro")]
     public void A_bad_command_line_is_rejected_with_a_message_naming_the_option(string[] args, string expected)
     {
         var result = LaunchOptions.Parse(args);
@@ -34,7 +35,7 @@ public class LaunchOptionsTests
 
         Assert.Equal((1280, 720), (options.Width, options.Height));
         Assert.Null(options.Frames);
-        Assert.False(options.Fullscreen || options.FrameStats || options.TestScene);
+        Assert.False(options.Fullscreen || options.FrameStats || options.TestScene || options.Record);
     }
 
     [Fact]
@@ -43,15 +44,21 @@ public class LaunchOptionsTests
         var options = LaunchOptions.Parse(new[]
         {
             "--data-dir", "/tmp/tw", "--size", "1600X900", "--fullscreen", "--screenshot", "out.png", "--frames", "5",
-            "--frame-stats", "--level", "75", "--test-scene",
+            "--frame-stats", "--level", "75", "--test-scene", "--record",
         }).Options!;
 
         Assert.Equal("/tmp/tw", options.DataDir);
         Assert.Equal((1600, 900), (options.Width, options.Height));
-        Assert.True(options.Fullscreen && options.FrameStats && options.TestScene);
+        Assert.True(options.Fullscreen && options.FrameStats && options.TestScene && options.Record);
         Assert.Equal("out.png", options.Screenshot);
         Assert.Equal(5, options.Frames);
         Assert.Equal(75, options.Level);
+    }
+
+    [Fact]
+    public void An_in_level_screen_to_show_is_read()
+    {
+        Assert.Equal("fail", LaunchOptions.Parse(new[] { "--level", "3", "--show-screen", "fail" }).Options!.ShowScreen);
     }
 
     [Fact]
@@ -69,7 +76,7 @@ public class LaunchOptionsTests
 
         Assert.Null(result.Options);
         Assert.Null(result.Error);
-        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--screenshot", "--frames", "--frame-stats", "--level", "--test-scene", "--help" })
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--screenshot", "--frames", "--frame-stats", "--level", "--test-scene", "--record", "--help" })
         {
             Assert.Contains(option, result.Output);
         }

@@ -114,15 +114,19 @@ public class DataFileStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_temporary_file_left_by_a_crash_changes_nothing()
+    public void A_temporary_file_left_by_a_crash_changes_nothing_and_goes_at_the_next_start()
     {
         Assert.True(mStore.WriteLines(Name, GoodLines(5)));
         File.WriteAllText(mFolder.File("TarnwickData5.txt.tmp"), "half a sa");
+        File.WriteAllText(mFolder.File("TarnwickData5.txt.0123456789abcdef0123456789abcdef.tmp"), "half a sa");
+        File.WriteAllText(mFolder.File("notes.tmp"), "not ours");
 
         Assert.Equal(DataFileState.Intact, ReadFive(out _));
         Assert.True(mStore.WriteLines(Name, GoodLines(2)));
         Assert.Equal(2, mStore.ReadLines(Name).GetCount);
-        Assert.False(File.Exists(mFolder.File("TarnwickData5.txt.tmp")));
+
+        Assert.Equal(2, DataFileStore.RemoveStrayTemporaryFiles(mFolder.Path));
+        Assert.Equal(["TarnwickData5.txt", "notes.tmp"], Directory.GetFiles(mFolder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     public static TheoryData<string, int[]> DamagedFiles()

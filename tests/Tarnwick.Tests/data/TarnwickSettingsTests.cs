@@ -126,4 +126,56 @@ public class TarnwickSettingsTests : IDisposable
         TarnwickSettings.SetCurrent(TarnwickSettings.Load(CopyShippedFile(json => json["iv"] = "0011223344556677")));
         Assert.NotEqual(shipped, Save());
     }
+
+    public static TheoryData<string, string> WrongJsonTypes()
+    {
+        // Each case: where the value sits ("levelKey.base" inside the derivation), and the JSON put there.
+        var cases = new TheoryData<string, string>();
+        foreach (string where in new[] { "levelKey.base", "enemyKey.step", "levelKey.text", "levelKey", "iv", "playerSetKey", "primaryAdsGameId" })
+        {
+            foreach (string value in new[] { "\"214\"", "null", "true", "[]", "{}", "2.5", "1e400" })
+            {
+                // A text is the right type for an ad id.
+                if (!(where == "primaryAdsGameId" && value[0] == '"'))
+                {
+                    cases.Add(where, value);
+                }
+            }
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(WrongJsonTypes))]
+    public void A_value_of_the_wrong_json_type_keeps_its_default_and_the_rest_is_read(string where, string value)
+    {
+        string path = CopyShippedFile(json =>
+        {
+            string[] parts = where.Split('.');
+            JsonObject owner = parts.Length == 2 ? json[parts[0]]!.AsObject() : json;
+            owner[parts[^1]] = JsonNode.Parse(value);
+            json["value0Key"] = "Zz9Zz9Zz";
+        });
+
+        TarnwickSettings s = TarnwickSettings.Load(path);
+
+        TarnwickSettings d = TarnwickSettings.CreateDefault();
+        Assert.True(s.GetUsedDefaults);
+        Assert.Equal("Zz9Zz9Zz", s.GetValue0Key);
+        string[] expected = Values(d);
+        expected[2] = "Zz9Zz9Zz";
+        Assert.Equal(expected, Values(s));
+    }
+
+    [Fact]
+    public void An_escaped_lone_surrogate_is_no_text_and_keeps_its_default()
+    {
+        string path = mFolder.File("surrogate.json");
+        File.WriteAllText(path, File.ReadAllText(TarnwickSettings.GetDefaultPath).Replace("\"fR3jBnv6\"", "\"\\uD800bcdefgh\"", StringComparison.Ordinal));
+
+        TarnwickSettings s = TarnwickSettings.Load(path);
+
+        Assert.True(s.GetUsedDefaults);
+        Assert.Equal(Values(TarnwickSettings.CreateDefault()), Values(s));
+    }
 }

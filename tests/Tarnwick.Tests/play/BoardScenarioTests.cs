@@ -354,17 +354,24 @@ public sealed class BoardScenarioTests : GameScenarioTest
             Assert.Equal(5, Manager.GetRandomLevelRecord);
             Assert.Equal(5, new PlayConfig(DataFileStore.GetCurrent).Also(c => c.Init()).GetRandomLevelRecordValue);
         });
-        Step("replay asks for a new random level", () =>
-        {
-            Send(Consts.GET_COMMOND_LEVEL_REPLAY);
-            Assert.Contains(Consts.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL, mMessages);
-            Assert.Empty(Manager.GetDoorIdList);
-        });
         Step("exit shows the new record", () =>
         {
             Send(Consts.GET_COMMOND_LEVEL_EXIT);
             Assert.Equal(UIManagerFill(Game.GetLanguageModule.mManager.GetLanguageString(504), 5), Play.GetLastTipText);
             Assert.Equal(0, Manager.GetRandomLevelNum);
+        });
+        Step("replay in a new run starts it over on a new first random level", () =>
+        {
+            Manager.SetPlayModel = PlayConst.PlayModel.Third;
+            EventDispatch<object?>.Broadcast(Consts.GET_COMMOND_LEVEL_LOAD, 101);
+            Play.Win();
+            EventDispatch<object?>.Broadcast(Consts.GET_COMMOND_LEVEL_LOAD_NEXT, 102);
+            Send(Consts.GET_COMMOND_LEVEL_REPLAY);
+            Assert.Contains(Consts.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL, mMessages);
+            Assert.Equal(101, Manager.GetLevelInfo.GetLevelID);
+            Assert.Equal(0, Manager.GetRandomLevelNum);
+            Assert.True(Play.GetIsStartPlay);
+            Send(Consts.GET_COMMOND_LEVEL_EXIT);
         });
         Step("a run of zero wins shows no tip", () =>
         {
@@ -384,6 +391,12 @@ public sealed class BoardScenarioTests : GameScenarioTest
         {
             LoadFromMenu(61);
             Send(Consts.GET_COMMOND_LEVEL_MENU_CONTINUE);
+            RunFrame();
+        });
+        // Drawing skips what an opaque panel hides: look at the board with the level's intro panel put away.
+        Step("put the intro panel away and draw again", () =>
+        {
+            Host.Scene.Find("GameRoot/UIManager/Canvas/First/UILevelInfoPanel/Panel/InfoPanel")?.SetActive(false);
             RunFrame();
         });
         Step("each cell's picture is in the draw list", () =>

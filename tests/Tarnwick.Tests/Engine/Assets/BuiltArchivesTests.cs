@@ -13,7 +13,7 @@ public class BuiltArchivesTests
         "Player_Move_Success", "Player_Move_Fail", "Player_Break_Success", "Player_Break_Empty", "Player_Break_Fail",
         "Player_Push_Success_1", "Player_Push_Success_4", "Player_Push_Success_5", "Player_Push_Empty",
         "Player_Push_Multi_Empty", "Player_Push_Fail", "Player_Push_Multi_Fail", "Player_Push_Stop", "Player_Score",
-        "Bomb", "Player_Die", "Player_Fail", "Player_Relive", "Player_Win", "Button_Click",
+        "Bomb", "Player_Die", "Player_Fail", "Player_Relive", "Player_Win", "Button_Click", "Door_Open",
     ];
 
     private static readonly ArchiveLoader Loader = OpenFolder(Path.Combine(AppContext.BaseDirectory, "Archives"));

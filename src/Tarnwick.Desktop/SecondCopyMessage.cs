@@ -1,0 +1,117 @@
+using System.Numerics;
+using Tarnwick.Desktop.Backend;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.UI;
+using Tarnwick.UI;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// What a second copy of the game on one data folder shows before it closes: a small plain window with
+/// the message in both languages (the player's choice lives in the folder the other copy owns), open
+/// until it is closed, Esc, Enter, Space or a click, or 20 seconds. Standard error gets the same words.
+/// </summary>
+public static class SecondCopyMessage
+{
+    public const int ExitCode = 3;
+    public const int mTextId = 2030;
+    private const double ShowSeconds = 20;
+
+    private static readonly Color Cream = Color.FromRgba(0xFFF6E5FF);
+    private static readonly Color Cocoa = Color.FromRgba(0x5A3A2EFF);
+    private static readonly Color Coral = Color.FromRgba(0xFF7B5CFF);
+
+    /// <summary>The message in English and Chinese, with the folder.</summary>
+    public static string GetText(string folder)
+    {
+        var table = new LanguageConfig();
+        table.Init();
+        LanguageItem? item = table.GetLanguageItem(mTextId);
+        return $"{item?.english}\n\n{item?.chinese}\n\n{folder}";
+    }
+
+    /// <summary>Says it on standard error, then in a window when one can be opened; returns the exit code.</summary>
+    public static int Show(IPlatform platform, LaunchOptions options)
+    {
+        string text = GetText(platform.PersistentDataPath);
+        Console.Error.WriteLine(text);
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // The window library cannot open a window without a display (and does not fail softly).
+            return ExitCode;
+        }
+        try
+        {
+            ShowWindow(platform, text, options);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or IOException)
+        {
+            // No display: standard error has said it.
+        }
+        return ExitCode;
+    }
+
+    private static void ShowWindow(IPlatform platform, string text, LaunchOptions options)
+    {
+        using var backend = new RaylibBackend(960, 540, fullscreen: false, enableAudio: false,
+            fontFolder: Path.Combine(AppContext.BaseDirectory, "fonts"));
+        var host = new GameHost(backend, platform);
+        try
+        {
+            var canvas = host.Scene.AddChild("Canvas");
+            canvas.AddComponent<Canvas>();
+            var back = Stretch(canvas.AddChild("Back")).AddComponent<Image>();
+            back.DrawWhenEmpty = true;
+            back.Color = Cream;
+            var band = canvas.AddChild("Band");
+            band.AnchorMin = new Vector2(0, 1);
+            band.AnchorMax = new Vector2(1, 1);
+            band.Pivot = new Vector2(0.5f, 1);
+            band.SizeDelta = new Vector2(0, 90);
+            var bandImage = band.AddComponent<Image>();
+            bandImage.DrawWhenEmpty = true;
+            bandImage.Color = Coral;
+            var message = Stretch(canvas.AddChild("Message")).AddComponent<Text>();
+            message.Content = text;
+            message.FontSize = 64;
+            message.Color = Cocoa;
+            message.Node.SizeDelta = new Vector2(-160, -160);
+
+            int frames = 0;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!backend.QuitRequested && clock.Elapsed.TotalSeconds < ShowSeconds)
+            {
+                host.RunFrame(1.0 / 30);
+                frames++;
+                if (host.Input.WasKeyPressed(Key.Escape) || host.Input.WasKeyPressed(Key.Enter)
+                    || host.Input.WasKeyPressed(Key.Space) || host.Input.PointerHeld)
+                {
+                    break;
+                }
+                if (options.Frames is { } limit && frames >= limit)
+                {
+                    if (options.Screenshot != null)
+                    {
+                        backend.SaveScreenshot(Path.GetFullPath(options.Screenshot));
+                    }
+                    break;
+                }
+                backend.Present();
+            }
+        }
+        finally
+        {
+            host.Shutdown();
+        }
+    }
+
+    private static Node Stretch(Node node)
+    {
+        node.AnchorMin = Vector2.Zero;
+        node.AnchorMax = Vector2.One;
+        node.SizeDelta = Vector2.Zero;
+        return node;
+    }
+}

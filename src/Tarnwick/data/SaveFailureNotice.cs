@@ -1,0 +1,97 @@
+using System.Text.RegularExpressions;
+
+namespace Tarnwick.Data;
+
+/// <summary>
+/// Tells the player, in a bar tip in their language, that something could not be saved and why; at most
+/// once a minute, so a folder that stays read-only does not bury every screen in tips. The log keeps
+/// every failure with the system's words (the store writes it). The next save simply tries again.
+/// </summary>
+public sealed class SaveFailureNotice : IDisposable
+{
+    public const double mIntervalSeconds = 60;
+
+    // Text ids of the texts below (the language table holds both languages).
+    public const int COMMOND_DATA_LANGUAGE_SAVE_FAILED = 2000;
+    public const int COMMOND_DATA_LANGUAGE_FILE_RECORDS = 2001;
+    public const int COMMOND_DATA_LANGUAGE_FILE_SETTINGS = 2002;
+    public const int COMMOND_DATA_LANGUAGE_FILE_CURRENCY = 2003;
+    public const int COMMOND_DATA_LANGUAGE_FILE_UNLOCKS = 2004;
+    public const int COMMOND_DATA_LANGUAGE_FILE_ENEMY = 2005;
+    public const int COMMOND_DATA_LANGUAGE_FILE_CUSTOM = 2006;
+    public const int COMMOND_DATA_LANGUAGE_FILE_RANDOM = 2007;
+    public const int COMMOND_DATA_LANGUAGE_FILE_OTHER = 2008;
+    public const int COMMOND_DATA_LANGUAGE_REASON_READ_ONLY = 2020;
+    public const int COMMOND_DATA_LANGUAGE_REASON_DISK_FULL = 2021;
+    public const int COMMOND_DATA_LANGUAGE_REASON_BLOCKED = 2022;
+    public const int COMMOND_DATA_LANGUAGE_REASON_OTHER = 2023;
+
+    // A custom level's cell file is named after the level.
+    private static readonly Regex CustomLevelFile = new("^[0-9a-z]{21}\\.txt$", RegexOptions.CultureInvariant);
+
+    private static readonly Dictionary<string, int> sFileTextIds = new(StringComparer.Ordinal)
+    {
+        ["TarnwickData0.txt"] = COMMOND_DATA_LANGUAGE_FILE_RECORDS,
+        ["TarnwickData1.txt"] = COMMOND_DATA_LANGUAGE_FILE_SETTINGS,
+        ["TarnwickData2.txt"] = COMMOND_DATA_LANGUAGE_FILE_CURRENCY,
+        ["TarnwickData3.txt"] = COMMOND_DATA_LANGUAGE_FILE_UNLOCKS,
+        ["TarnwickData4.txt"] = COMMOND_DATA_LANGUAGE_FILE_UNLOCKS,
+        ["TarnwickData5.txt"] = COMMOND_DATA_LANGUAGE_FILE_ENEMY,
+        ["TarnwickData6.txt"] = COMMOND_DATA_LANGUAGE_FILE_CUSTOM,
+        ["TarnwickData7.txt"] = COMMOND_DATA_LANGUAGE_FILE_CUSTOM,
+        ["TarnwickData8.txt"] = COMMOND_DATA_LANGUAGE_FILE_RANDOM,
+    };
+
+    private readonly Action<DataFileFailure> mShowTip;
+    private readonly Func<double> mClock;
+    private double mLastShown = double.NegativeInfinity;
+
+    /// <param name="showTip">Shows the bar tip of a failure (<see cref="Format"/> makes its text when it shows,
+    /// so a failure while the language is still being read is told in the language finally chosen).</param>
+    /// <param name="clock">Seconds of real time (not game time: a paused game must not save up tips).</param>
+    public SaveFailureNotice(Action<DataFileFailure> showTip, Func<double> clock)
+    {
+        mShowTip = showTip;
+        mClock = clock;
+        DataFileStore.WriteFailed += OnWriteFailed;
+    }
+
+    /// <summary>The text id that names a data file for the player; other features add their files here.</summary>
+    public static int GetFileTextId(string fileName)
+    {
+        if (sFileTextIds.TryGetValue(fileName, out int id))
+        {
+            return id;
+        }
+        return CustomLevelFile.IsMatch(fileName) ? COMMOND_DATA_LANGUAGE_FILE_CUSTOM : COMMOND_DATA_LANGUAGE_FILE_OTHER;
+    }
+
+    public static int GetReasonTextId(DataFileFailureKind kind) => kind switch
+    {
+        DataFileFailureKind.ReadOnly => COMMOND_DATA_LANGUAGE_REASON_READ_ONLY,
+        DataFileFailureKind.DiskFull => COMMOND_DATA_LANGUAGE_REASON_DISK_FULL,
+        DataFileFailureKind.Blocked => COMMOND_DATA_LANGUAGE_REASON_BLOCKED,
+        _ => COMMOND_DATA_LANGUAGE_REASON_OTHER,
+    };
+
+    /// <summary>The tip's text for a failure, in the language <paramref name="text"/> answers in.</summary>
+    public static string Format(DataFileFailure failure, Func<int, string> text)
+    {
+        return text(COMMOND_DATA_LANGUAGE_SAVE_FAILED)
+            .Replace("{0}", text(GetFileTextId(failure.GetName)), StringComparison.Ordinal)
+            .Replace("{1}", text(GetReasonTextId(failure.GetKind)), StringComparison.Ordinal);
+    }
+
+    public void Dispose() => DataFileStore.WriteFailed -= OnWriteFailed;
+
+    private void OnWriteFailed(DataFileFailure failure)
+    {
+        double now = mClock();
+        if (now - mLastShown < mIntervalSeconds)
+        {
+            return;
+        }
+        mLastShown = now;
+        mShowTip(failure);
+    }
+}

@@ -1,0 +1,39 @@
+namespace Tarnwick.Level;
+
+/// <summary>The text ids of the in-level menu, its results and its play-time bar.</summary>
+public static class LevelInfoConst
+{
+    public const int COMMOND_LEVELINFO_LANGUAGE_GUIDE_LEVEL_HINT = 601;
+    public const int COMMOND_LEVELINFO_LANGUAGE_PAUSE_HINT = 602;
+    public const int COMMOND_LEVELINFO_LANGUAGE_WIN_HINT = 603;
+    public const int COMMOND_LEVELINFO_LANGUAGE_FAIL_HINT = 604;
+    public const int COMMOND_LEVELINFO_LANGUAGE_SUBTER_STEP_ACHIEVE = 620;
+    public const int COMMOND_LEVELINFO_LANGUAGE_ALL_BOX_ACHIEVE = 621;
+    public const int COMMOND_LEVELINFO_LANGUAGE_ZERO_BOX_ACHIEVE = 622;
+    public const int COMMOND_LEVELINFO_LANGUAGE_SUBTER_TIME_ACHIEVE = 623;
+    public const int COMMOND_LEVELINFO_LANGUAGE_ALL_ENEMY_ACHIEVE = 624;
+    public const int COMMOND_LEVELINFO_LANGUAGE_ZERO_ENEMY_ACHIEVE = 625;
+    public const int COMMOND_LEVELINFO_LANGUAGE_COMBO_ENEMY_ACHIEVE = 626;
+    public const int COMMOND_LEVELINFO_LANGUAGE_ZERO_RELIVE_ACHIEVE = 627;
+    public const int COMMOND_LEVELINFO_LANGUAGE_SCORE_ACHIEVE = 628;
+    public const int COMMOND_LEVELINFO_LANGUAGE_CONTINUE_BTN = 650;
+    public const int COMMOND_LEVELINFO_LANGUAGE_REPLAY_BTN = 651;
+    public const int COMMOND_LEVELINFO_LANGUAGE_EXIT_BTN = 652;
+    public const int COMMOND_LEVELINFO_LANGUAGE_RELIVE_BTN = 653;
+    public const int COMMOND_LEVELINFO_LANGUAGE_NEXT_BTN = 654;
+
+    /// <summary>"Level {0}": the level label of the menu and of the bar.</summary>
+    public const int COMMOND_LEVELINFO_LANGUAGE_LEVEL = 1102;
+    public const int COMMOND_LEVELINFO_LANGUAGE_SCORE = 1103;
+    public const int COMMOND_LEVELINFO_LANGUAGE_STEP = 1104;
+    public const int COMMOND_LEVELINFO_LANGUAGE_HOLE = 1105;
+    public const int COMMOND_LEVELINFO_LANGUAGE_COST = 1106;
+    public const int COMMOND_LEVELINFO_LANGUAGE_OWN = 1107;
+    public const int COMMOND_LEVELINFO_LANGUAGE_MENU_BTN = 1108;
+    public const int COMMOND_LEVELINFO_LANGUAGE_SHARE_BTN = 1109;
+
+    /// <summary>The sound of the door opening.</summary>
+    public const string COMMOND_AUDIO_DOOR_OPEN = "Door_Open";
+
+    public const int mAchieveNum = 9;
+}

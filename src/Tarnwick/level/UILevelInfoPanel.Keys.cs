@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Level;
+
+// The keys of the in-level screens and the focus the arrows move along the shown buttons.
+public partial class UILevelInfoPanel
+{
+    /// <summary>The button the arrow keys have moved to; Enter presses it.</summary>
+    public Button? GetFocusButton => mFocusIndex < mShownButtons.Count ? mShownButtons[mFocusIndex] : null;
+
+    private void SetFocus(int index)
+    {
+        mFocusIndex = mShownButtons.Count == 0 ? 0 : Math.Clamp(index, 0, mShownButtons.Count - 1);
+        Button? focused = GetFocusButton;
+        NodeEnable(mFocus, focused != null);
+        if (focused != null && mFocus != null)
+        {
+            Vector3 at = focused.Node.LocalPosition;
+            mFocus.LocalPosition = new Vector3(at.X, at.Y - 2, 0);
+        }
+    }
+
+    private void OnKeyDown(Key key)
+    {
+        if (!Node.ActiveInHierarchy || mIsWaitRecording || Root.GetTipsModule.IsKeyTaken(key))
+        {
+            return;
+        }
+        switch (mScreen)
+        {
+            case Screen.None:
+                if (key == Key.Escape)
+                {
+                    OnClickMenu();
+                }
+                return;
+            case Screen.Menu:
+                if (key == Key.Escape)
+                {
+                    OnClickContinue();
+                    return;
+                }
+                break;
+        }
+        switch (key)
+        {
+            case Key.Left:
+            case Key.A:
+                SetFocus(mFocusIndex - 1);
+                return;
+            case Key.Right:
+            case Key.D:
+                SetFocus(mFocusIndex + 1);
+                return;
+            case Key.Enter:
+            case Key.Space:
+                GetFocusButton?.Click();
+                return;
+        }
+        if (key == Key.R)
+        {
+            OnClickReplay();
+        }
+        else if (key == Key.X)
+        {
+            OnClickExit();
+        }
+    }
+}

@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using Tarnwick.Data;
+using Tarnwick.SaveDrill;
+using Tarnwick.Tests.Scenario;
+using Xunit.Abstractions;
+
+namespace Tarnwick.Tests.Data;
+
+/// <summary>
+/// The real game, headless, saving every data file over and over, killed with SIGKILL at random points: after
+/// each kill every file must be byte for byte the last saved or the one being saved, and load; the next start
+/// must leave no temporary file behind. TARNWICK_KILLS sets the number of kills (100 by default).
+/// </summary>
+public class KillTests
+{
+    public const string KillsVariable = "TARNWICK_KILLS";
+    private const int Folders = 4;
+    private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
+
+    private readonly ITestOutputHelper mOutput;
+
+    public KillTests(ITestOutputHelper output) => mOutput = output;
+
+    private static int Kills => int.TryParse(Environment.GetEnvironmentVariable(KillsVariable), out int n) && n > 0 ? n : 100;
+
+    private static string DrillPath => Path.Combine(AppContext.BaseDirectory, "Tarnwick.SaveDrill.dll");
+
+    private sealed class Tally
+    {
+        public int Kills;
+        public int Strays;
+        public int LeftByKills;
+        public readonly List<string> Losses = new();
+    }
+
+    [SkippableFact]
+    public void Saves_killed_at_random_points_leave_every_file_old_or_new_and_loading()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the kill is a Unix SIGKILL");
+        var tally = new Tally();
+        int total = Kills;
+        var folders = new List<string>();
+        try
+        {
+            Parallel.For(0, Folders, new ParallelOptions { MaxDegreeOfParallelism = Folders }, f =>
+            {
+                string folder = Path.Combine(Path.GetTempPath(), "tarnwick-kill-" + Guid.NewGuid().ToString("N"));
+                lock (folders)
+                {
+                    folders.Add(folder);
+                }
+                int rounds = total / Folders + (f < total % Folders ? 1 : 0);
+                var random = new Random(1000 + f);
+                for (int round = 0; round < rounds; round++)
+                {
+                    KillOnce(folder, random, tally);
+                }
+                // The next start after the last kill.
+                CountStrays(folder, StartDrill(folder, random.Next(), cleanOnly: true), tally);
+            });
+        }
+        finally
+        {
+            foreach (string folder in folders)
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+
+        string figures = $"{tally.Kills} kills, {tally.Losses.Count} losses, {tally.Strays} stray temporary files after the next start"
+            + $" ({tally.LeftByKills} left by the kills)";
+        mOutput.WriteLine(figures);
+        Assert.True(tally.Losses.Count == 0 && tally.Strays == 0, figures + "\n" + string.Join("\n", tally.Losses.Take(10)));
+        Assert.Equal(total, tally.Kills);
+    }
+
+    private static Process StartDrill(string folder, int seed, bool cleanOnly)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet",
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in new[] { DrillPath, folder, GameScenarioTest.BuiltArchives, seed.ToString() })
+        {
+            start.ArgumentList.Add(a);
+        }
+        if (cleanOnly)
+        {
+            start.ArgumentList.Add("--clean-only");
+        }
+        Process p = Process.Start(start)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    // Waits for the drill's "clean" and counts the temporary files it found nothing of.
+    private static void CountStrays(string folder, Process drill, Tally tally)
+    {
+        var first = drill.StandardOutput.ReadLineAsync();
+        Assert.True(first.Wait(StepLimit), "the drill did not start");
+        Assert.Equal("clean", first.Result);
+        int strays = Directory.GetFiles(folder).Count(f => DataFileStore.IsTemporaryFileName(Path.GetFileName(f)));
+        Interlocked.Add(ref tally.Strays, strays);
+        if (drill.StartInfo.ArgumentList.Contains("--clean-only"))
+        {
+            drill.WaitForExit();
+            drill.Dispose();
+        }
+    }
+
+    private static string? HashOf(string path) => File.Exists(path) ? Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(path))) : null;
+
+    private static void KillOnce(string folder, Random random, Tally tally)
+    {
+        using Process drill = StartDrill(folder, random.Next(), cleanOnly: false);
+        CountStrays(folder, drill, tally);
+
+        // What each file may hold: the version on disk now, and each one the drill announces.
+        var current = new Dictionary<string, string?>();
+        var pending = new Dictionary<string, string?>();
+        foreach (DrillFile file in DrillFiles.All)
+        {
+            current[file.Name] = HashOf(folder + file.Name);
+            pending[file.Name] = null;
+        }
+        int saved = 0, failed = 0;
+        var firstSave = new ManualResetEventSlim();
+        var reader = Task.Run(() =>
+        {
+            while (drill.StandardOutput.ReadLine() is string line)
+            {
+                string[] parts = line.Split(' ');
+                lock (current)
+                {
+                    if (parts[0] == "pending" && current.ContainsKey(parts[1]))
+                    {
+                        // Saves run one after another: a new one means the last one is in place.
+                        if (pending[parts[1]] != null)
+                        {
+                            current[parts[1]] = pending[parts[1]];
+                        }
+                        pending[parts[1]] = parts[2];
+                    }
+                    else if (parts[0] == "saved")
+                    {
+                        saved++;
+                        firstSave.Set();
+                    }
+                    else if (parts[0] == "failed")
+                    {
+                        failed++;
+                    }
+                }
+            }
+        });
+
+        drill.StandardInput.WriteLine("go");
+        drill.StandardInput.Flush();
+        // Mostly in the middle of the saving, sometimes during start-up's own writes.
+        if (random.Next(10) > 0)
+        {
+            Assert.True(firstSave.Wait(StepLimit), "the drill never saved");
+            Thread.Sleep(random.Next(0, 60));
+        }
+        else
+        {
+            Thread.Sleep(random.Next(0, 700));
+        }
+        drill.Kill();
+        Assert.True(drill.WaitForExit(StepLimit), "the drill outlived its kill");
+        Assert.True(reader.Wait(StepLimit), "the drill's output did not end");
+        Interlocked.Increment(ref tally.Kills);
+        Interlocked.Add(ref tally.LeftByKills, Directory.GetFiles(folder).Count(f => DataFileStore.IsTemporaryFileName(Path.GetFileName(f))));
+
+        var store = new DataFileStore(folder);
+        lock (current)
+        {
+            if (failed > 0)
+            {
+                Report(tally, $"{failed} saves failed");
+            }
+            foreach (DrillFile file in DrillFiles.All)
+            {
+                string? now = HashOf(folder + file.Name);
+                if (now != current[file.Name] && now != pending[file.Name])
+                {
+                    Report(tally, $"{file.Name} is neither the old nor the new version after {saved} saves");
+                }
+                else if (now != null && !file.Loads(store))
+                {
+                    Report(tally, $"{file.Name} does not load after {saved} saves");
+                }
+            }
+        }
+    }
+
+    private static void Report(Tally tally, string loss)
+    {
+        lock (tally.Losses)
+        {
+            tally.Losses.Add(loss);
+        }
+    }
+}

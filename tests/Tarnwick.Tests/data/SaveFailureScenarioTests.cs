@@ -1,0 +1,40 @@
+using Tarnwick.Data;
+using Tarnwick.Enemy;
+using Tarnwick.Tests.Scenario;
+
+namespace Tarnwick.Tests.Data;
+
+// The settings in use and the store's failure event are shared by the whole process.
+[Collection("TarnwickSettings")]
+public sealed class SaveFailureScenarioTests : GameScenarioTest
+{
+    [Fact]
+    public void A_folder_in_place_of_the_enemy_file_still_starts_the_game_and_tells_the_player_once()
+    {
+        Step("a folder where the enemy file goes", () => Directory.CreateDirectory(Path.Combine(DataPath, "TarnwickData5.txt")));
+        Step("start the game", () => BootToMenu());
+
+        Step("the enemy levels are the defaults", () =>
+            Assert.Equal(1, Game.GetEnemyModule.mManager.GetEnemyInfo(2).GetEnemyInfoUse(0)));
+        Step("the player was told what could not be saved and why", () =>
+        {
+            Assert.True(Game.GetTipsModule.GetUITipsPanel!.GetIsBarShown);
+            Assert.Equal("Enemy levels could not be saved: a folder is in its place", Game.GetTipsModule.GetUITipsPanel.GetBarText);
+        });
+        Step("the log has the full reason", () =>
+            Assert.Contains(Log, l => l.StartsWith("Could not save ", StringComparison.Ordinal) && l.Contains("TarnwickData5.txt")));
+        Step("an upgrade saved a moment later fails again, without a second tip", () =>
+        {
+            Game.GetTipsModule.GetUITipsPanel!.KillBarFade();
+            EnemyInfo info = Game.GetEnemyModule.mManager.GetEnemyInfo(0);
+            info.SetEnemyInfoMax(0, 2);
+            Assert.False(Game.GetEnemyModule.mManager.SaveEnemyInfo(info));
+            Assert.False(Game.GetTipsModule.GetUITipsPanel.GetIsBarShown);
+        });
+        Step("once the folder is gone the next save goes through", () =>
+        {
+            Directory.Delete(Path.Combine(DataPath, "TarnwickData5.txt"));
+            Assert.True(Game.GetEnemyModule.mManager.AutoSaveEnemyInfo());
+        });
+    }
+}

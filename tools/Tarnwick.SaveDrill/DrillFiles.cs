@@ -1,0 +1,86 @@
+using System.Globalization;
+using Tarnwick.Data;
+using Tarnwick.Enemy;
+using Tarnwick.Level;
+using Tarnwick.Menu;
+using Tarnwick.Play;
+
+namespace Tarnwick.SaveDrill;
+
+/// <summary>The data files the drill saves, each through the game's own writer, one line each.</summary>
+public static class DrillFiles
+{
+    public static readonly DrillFile[] All =
+    [
+        new(LevelConfig.mFileName, SaveRecord, store => RecordsLoad(store, LevelConfig.mFileName, 11, i => TarnwickSettings.GetCurrent.GetLevelKey.GetKey(i), 76)),
+        new(EnemyConfig.mFileName, SaveEnemy, store => RecordsLoad(store, EnemyConfig.mFileName, 9, EnemyConfig.GetEnemyKey, 5)),
+        new(PlayConfig.mFileName, SaveRandomRecord, store => RecordsLoad(store, PlayConfig.mFileName, 1, _ => TarnwickSettings.GetCurrent.GetRandomModelConfigKey, 1)),
+        new(PlayerSetConfig.mPlayerSetFileName, SaveSettings, store => RecordsLoad(store, PlayerSetConfig.mPlayerSetFileName, 8, _ => TarnwickSettings.GetCurrent.GetPlayerSetKey, 1)),
+        new(PlayerSetConfig.mValue0FileName, (game, r) => Set(() => Store(game).SetValue0 = r.Next(0, 100_000)), store => RecordsLoad(store, PlayerSetConfig.mValue0FileName, 1, _ => TarnwickSettings.GetCurrent.GetValue0Key, 1)),
+        new(PlayerSetConfig.mCustomUnLockFileName, (game, r) => Set(() => Store(game).SetCustomUnLockValue = r.Next(2) == 0 ? -1 : 5), store => RecordsLoad(store, PlayerSetConfig.mCustomUnLockFileName, 1, _ => TarnwickSettings.GetCurrent.GetCustomUnLockKey, 1)),
+        new(PlayerSetConfig.mRandomUnLockFileName, (game, r) => Set(() => Store(game).SetRandomUnLockValue = r.Next(2) == 0 ? -1 : 5), store => RecordsLoad(store, PlayerSetConfig.mRandomUnLockFileName, 1, _ => TarnwickSettings.GetCurrent.GetRandomUnLockKey, 1)),
+    ];
+
+    // The store's setters answer nothing; a failed write shows on the store's failure event instead.
+    private static bool Set(Action write)
+    {
+        write();
+        return true;
+    }
+
+    private static PlayerSetConfig Store(Core.GameRootManager game) => game.GetPlayerSetModule.mManager.GetPlayerSetConfig;
+
+    // The settings panel: music volume and sound volume moved, the record written.
+    private static bool SaveSettings(Core.GameRootManager game, Random r)
+    {
+        PlayerSetConfig config = Store(game);
+        config.SaveSetConfig(PlayerSetConst.mMusicVolume, r.Next(0, 11));
+        config.SaveSetConfig(PlayerSetConst.mSoundVolume, r.Next(0, 11));
+        return config.SaveSetConfig();
+    }
+
+    // A won level: a new record line for a random level, then the whole file rewritten.
+    private static bool SaveRecord(Core.GameRootManager game, Random r)
+    {
+        LevelManager levels = game.GetLevelModule.mManager;
+        int id = r.Next(levels.GetLevelAccountInfoArray.Length);
+        string plain = string.Join(',', new[] { id, r.Next(10, 999), 1, 0, 0, r.Next(10, 600), 2, 0, r.Next(0, 9999), 3, -1 }
+            .Select(v => v.ToString(CultureInfo.InvariantCulture)));
+        levels.SetLevelAccountInfoArray(id, Password.TheMethod0(plain, levels.GetConfig.GetKey(id)));
+        return levels.GetConfig.SaveLevelAccountInfo();
+    }
+
+    // An upgrade bought on the enemy panel.
+    private static bool SaveEnemy(Core.GameRootManager game, Random r)
+    {
+        EnemyManager enemies = game.GetEnemyModule.mManager;
+        EnemyInfo info = enemies.GetEnemyInfo(r.Next(5));
+        int property = r.Next(4);
+        info.SetEnemyInfoMax(property, r.Next(EnemyInfo.mLevelMin, EnemyInfo.mLevelMax + 1));
+        info.SetEnemyInfoUse(property, r.Next(EnemyInfo.mLevelMin, info.GetEnemyInfoMax(property) + 1));
+        return enemies.SaveEnemyInfo(info);
+    }
+
+    // A random run that beat the record.
+    private static bool SaveRandomRecord(Core.GameRootManager game, Random r) =>
+        game.GetPlayModule.mManager.GetPlayConfig.SaveRandomModelConfig(r.Next(0, 100_000));
+
+    /// <summary>Every line there, regular and deciphering to the right number of decimal integers.</summary>
+    public static bool RecordsLoad(DataFileStore store, string name, int fields, Func<int, string> keyOf, int lines)
+    {
+        DataFileContent content = store.ReadLines(name);
+        if (content.GetState != DataFileState.Intact || content.GetCount < lines)
+        {
+            return false;
+        }
+        Span<int> values = stackalloc int[fields];
+        for (int i = 0; i < lines; i++)
+        {
+            if (!DataRecord.TryParseInts(Password.TheMethod1(content.GetLine(i)!, keyOf(i)), values))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}

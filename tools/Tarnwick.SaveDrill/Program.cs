@@ -1,0 +1,75 @@
+using System.Security.Cryptography;
+using Tarnwick.Core;
+using Tarnwick.Data;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Headless;
+using Tarnwick.SaveDrill;
+
+// The save drill: the real game, headless, on a data folder, saving its data files as fast as it can until it is
+// killed. It speaks one line at a time on standard output so the one killing it knows what each file may hold:
+//   clean            the folder's lock is held and stray temporary files are gone; waits for "go" on stdin
+//   pending NAME SHA the new version of NAME is complete under its temporary name and about to replace the old
+//   saved NAME       the save of NAME is done
+//   failed NAME      a save of NAME did not reach the disk
+//   tip TEXT         (--tip-once) the bar tip shown after one save of every file, then the drill ends
+// Usage: Tarnwick.SaveDrill DATA-FOLDER ARCHIVE-FOLDER SEED [--clean-only | --tip-once]
+if (args.Length < 3 || !int.TryParse(args[2], out int seed))
+{
+    Console.Error.WriteLine("usage: Tarnwick.SaveDrill DATA-FOLDER ARCHIVE-FOLDER SEED [--clean-only | --tip-once]");
+    return 2;
+}
+string folder = Path.GetFullPath(args[0]);
+string mode = args.Length > 3 ? args[3] : string.Empty;
+Directory.CreateDirectory(folder);
+using DataFolderLock? held = DataFolderLock.TryAcquire(folder, out bool busy, out string why);
+// Like the desktop program, a folder that cannot even hold the lock file is played on, unsaved.
+if (held == null && (busy || mode != "--tip-once"))
+{
+    Console.Error.WriteLine(busy ? "another copy holds the folder" : why);
+    return 3;
+}
+Console.WriteLine("clean");
+if (mode == "--clean-only")
+{
+    return 0;
+}
+if (Console.ReadLine() != "go")
+{
+    return 0;
+}
+
+GameLog.SetSink(_ => { });
+var host = new GameHost(new HeadlessBackend(), new HeadlessPlatform(folder), seed);
+GameRootManager game = GameBootstrap.Start(host, args[1]);
+DataFileStore.GetCurrent.mBeforeReplace = temp =>
+{
+    string name = Path.GetFileName(temp);
+    name = "/" + name[..name.IndexOf(".txt", StringComparison.Ordinal)] + ".txt";
+    Console.WriteLine($"pending {name} {Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(temp)))}");
+};
+DataFileStore.WriteFailed += failure => Console.WriteLine("failed /" + failure.GetName);
+while (!game.GetInit)
+{
+    host.RunFrame(1.0 / 30);
+    Thread.Sleep(1);
+}
+
+var random = new Random(seed);
+if (mode == "--tip-once")
+{
+    foreach (DrillFile file in DrillFiles.All)
+    {
+        file.Save(game, random);
+    }
+    host.RunFrame(1.0 / 30);
+    Console.WriteLine("tip " + game.GetTipsModule.GetUITipsPanel?.GetBarText);
+    return 0;
+}
+while (true)
+{
+    DrillFile file = DrillFiles.All[random.Next(DrillFiles.All.Length)];
+    if (file.Save(game, random))
+    {
+        Console.WriteLine("saved " + file.Name);
+    }
+}
