@@ -47,6 +47,7 @@ public static class Program
                     run.Frames(frames);
                     break;
                 case "level":
+                    Play(run, host, backend);
                     run.Frames(frames);
                     break;
                 case "levels":
@@ -61,6 +62,7 @@ public static class Program
                     {
                         run.Mark($"level {id}");
                         game.GetPlayModule.StartLevel(id);
+                        Play(run, host, backend);
                         run.Frames(Math.Max(30, frames / 10));
                         run.Mark($"exit {id}");
                         EventDispatch<object?>.Broadcast(exit, null);
@@ -95,6 +97,22 @@ public static class Program
             }
         }
     }
+
+    // A window without focus (no window manager under Xvfb) may find the level paused behind its menu; Enter
+    // continues, as a player would.
+    private static void Play(Run run, GameHost host, ScriptedBackend backend)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            run.Frames(1);
+            if (host.Scene.Find(InLevelMenu)?.ActiveInHierarchy == true)
+            {
+                backend.Press(Tarnwick.Engine.Input.Key.Enter);
+            }
+        }
+    }
+
+    private const string InLevelMenu = "GameRoot/UIManager/Canvas/First/UILevelInfoPanel/Panel/InfoPanel";
 
     private static void OpenLevelSelection(Run run, GameHost host, ScriptedBackend backend)
     {

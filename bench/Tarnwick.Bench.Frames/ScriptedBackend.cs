@@ -41,6 +41,13 @@ public sealed class ScriptedBackend : IBackend
         _queued.Add(InputEvent.PointerUp(screen));
     }
 
+    /// <summary>Queues a press and release of <paramref name="key"/> for the next frame.</summary>
+    public void Press(Key key)
+    {
+        _queued.Add(InputEvent.KeyDown(key));
+        _queued.Add(InputEvent.KeyUp(key));
+    }
+
     public void PollInput(List<InputEvent> events)
     {
         _window.PollInput(events);

@@ -19,6 +19,12 @@ public static class OcclusionCulling
     // little inside.
     private const float EdgeMargin = 2f;
 
+    // Stands for "past the canvas edge" in occluder rectangles; finite, so widths stay numbers.
+    private const float Beyond = 1e6f;
+
+    // Layout arithmetic leaves a stretched panel's edges a hair off the canvas edge.
+    private const float Snap = 0.01f;
+
     [ThreadStatic] private static int[]? _occluderIndex;
     [ThreadStatic] private static RectF[]? _occluderRect;
 
@@ -47,7 +53,7 @@ public static class OcclusionCulling
             var hidden = false;
             if (first < count && c.Kind is DrawKind.Sprite or DrawKind.Text)
             {
-                var bounds = Extent(c);
+                var bounds = OnCanvas(Extent(c)); // nothing beyond the canvas is drawn
                 for (var k = first; k < count && !hidden; k++)
                 {
                     hidden = Contains(rects[k], bounds);
@@ -136,9 +142,20 @@ public static class OcclusionCulling
             r = new RectF(r.X + ix, r.Y + iy, r.W - 2 * ix, r.H - 2 * iy);
         }
 
-        rect = DrawListBuilder.Bounds(Normalised(r), m);
-        rect = new RectF(rect.X + EdgeMargin, rect.Y + EdgeMargin, rect.W - 2 * EdgeMargin, rect.H - 2 * EdgeMargin);
-        return rect.W > 0 && rect.H > 0;
+        // The margin keeps covered quads off the occluder's edges, except where an edge lies on or past the
+        // canvas edge: nothing is drawn beyond it, and commands are clamped to the canvas before the test.
+        var b = DrawListBuilder.Bounds(Normalised(r), m);
+        var x0 = b.X <= Canvas.X + Snap ? -Beyond : b.X + EdgeMargin;
+        var y0 = b.Y <= Canvas.Y + Snap ? -Beyond : b.Y + EdgeMargin;
+        var x1 = b.X + b.W >= Canvas.X + Canvas.W - Snap ? Beyond : b.X + b.W - EdgeMargin;
+        var y1 = b.Y + b.H >= Canvas.Y + Canvas.H - Snap ? Beyond : b.Y + b.H - EdgeMargin;
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return false;
+        }
+
+        rect = new RectF(x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
 
     /// <summary>
@@ -176,6 +193,19 @@ public static class OcclusionCulling
         }
 
         return DrawListBuilder.Bounds(r, c.Transform);
+    }
+
+    private static readonly RectF Canvas = new(
+        -CanvasViewport.ReferenceResolution.X / 2, -CanvasViewport.ReferenceResolution.Y / 2,
+        CanvasViewport.ReferenceResolution.X, CanvasViewport.ReferenceResolution.Y);
+
+    private static RectF OnCanvas(in RectF r)
+    {
+        var x0 = MathF.Max(r.X, Canvas.X);
+        var y0 = MathF.Max(r.Y, Canvas.Y);
+        var x1 = MathF.Min(r.X + r.W, Canvas.X + Canvas.W);
+        var y1 = MathF.Min(r.Y + r.H, Canvas.Y + Canvas.H);
+        return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     private static bool Contains(in RectF outer, in RectF inner) =>
