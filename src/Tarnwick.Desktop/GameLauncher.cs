@@ -41,6 +41,13 @@ public static class GameLauncher
         }
 
         using var heldLock = folderLock;
+        var archives = Path.Combine(AppContext.BaseDirectory, "Archives");
+        if (!options.TestScene)
+        {
+            // The loading screen's pictures are read and decoded while the window opens.
+            Tarnwick.Core.LoadingArt.Prefetch(archives);
+        }
+
         RaylibBackend backend;
         try
         {
@@ -70,7 +77,7 @@ public static class GameLauncher
                 Tarnwick.Core.StartPanel.Set(options.Open);
                 Tarnwick.Custom.CustomModule.SetPendingImport(options.Import);
                 Tarnwick.Custom.CustomClipboard.Use(Raylib_cs.Raylib.GetClipboardText_, Raylib_cs.Raylib.SetClipboardText);
-                var root = Tarnwick.Core.GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"), options.Level);
+                var root = Tarnwick.Core.GameBootstrap.Start(host, archives, options.Level);
                 if (options.Language is not null || options.OpenCustom)
                 {
                     sAfterStart = (root, options.Language, options.OpenCustom);
@@ -136,6 +143,7 @@ public static class GameLauncher
     private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options)
     {
         var stats = new FrameStats();
+        var startup = new StartupStats();
         var frames = 0;
         var last = Stopwatch.GetTimestamp();
         var exitCode = 0;
@@ -154,6 +162,14 @@ public static class GameLauncher
             var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats.Record(cpu, backend.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
             frames++;
+            // The game says when its menu is usable; the test scene is from its first frame, but its frame
+            // figures keep the fixed warm-up.
+            if (host.InteractiveFrame != 0)
+            {
+                stats.MarkInteractive();
+            }
+
+            var interactive = options.TestScene || host.InteractiveFrame != 0;
 
             if (options.Frames is { } limit && frames >= limit)
             {
@@ -163,16 +179,19 @@ public static class GameLauncher
                 }
 
                 backend.Present();
+                startup.FramePresented(interactive);
                 break;
             }
 
             backend.Present();
+            startup.FramePresented(interactive);
         }
 
         platform.NotifyQuit();
         if (options.FrameStats)
         {
             Console.WriteLine(stats.Summary());
+            Console.WriteLine(startup.Summary());
         }
 
         return exitCode;

@@ -343,6 +343,7 @@ public sealed class GameRootManager : Component
         GC.Collect();
 
         init = true;
+        GameHost.Current?.MarkInteractive();
         mMainModule?.OnLoadAssetComplete();
         if (mPendingSaveTip != null)
         {
