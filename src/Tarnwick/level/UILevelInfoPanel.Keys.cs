@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 
@@ -9,6 +10,8 @@ public partial class UILevelInfoPanel
 {
     /// <summary>The button the arrow keys have moved to; Enter presses it.</summary>
     public Button? GetFocusButton => mFocusIndex < mShownButtons.Count ? mShownButtons[mFocusIndex] : null;
+
+    private bool GetIsOpenedThisFrame => mScreenFrame >= 0 && GameHost.Current?.Time.FrameCount == mScreenFrame;
 
     private void SetFocus(int index)
     {
@@ -37,12 +40,16 @@ public partial class UILevelInfoPanel
                 }
                 return;
             case Screen.Menu:
-                if (key == Key.Escape)
+                if (key == Key.Escape && !GetIsOpenedThisFrame)
                 {
                     OnClickContinue();
                     return;
                 }
                 break;
+        }
+        if (GetIsOpenedThisFrame)
+        {
+            return;
         }
         switch (key)
         {

@@ -61,6 +61,9 @@ public partial class UILevelInfoPanel : UIBasePanel
     private int mFocusIndex;
 
     private Screen mScreen;
+
+    // The frame a screen opened in: the key that opened it (the step onto the door, into a bomb) is not also its first key.
+    private long mScreenFrame = -1;
     private bool mIsWaitRecording;
     private EventSystem? mEvents;
     private Action<Key>? mOnKey;
@@ -284,6 +287,7 @@ public partial class UILevelInfoPanel : UIBasePanel
         }
         UpdateAchieve();
         LayoutButtons();
+        mScreenFrame = GameHost.Current?.Time.FrameCount ?? -1;
         Hide(mBtnTra);
         Show(mInfoPanel);
     }
