@@ -144,6 +144,60 @@ public sealed class LanguageConfig
         Add(1333, "充值", "Top-up");
         Add(1334, "敌人升级", "Enemies");
         Add(1335, "关卡", "Levels");
+        // Enemy upgrades, top-up by video and the settings panel
+        Add(1500, "敌人升级", "Enemy upgrades");
+        Add(1501, "敌人越强,编号关卡越难", "Stronger enemies make the numbered levels harder");
+        Add(1502, "升级未能保存,未扣除游戏币", "The upgrade could not be saved; no game currency was taken");
+        Add(1503, "河狸", "Beaver");
+        Add(1504, "耳廓狐", "Fennec fox");
+        Add(1505, "冰霜幽灵", "Frost ghost");
+        Add(1506, "章鱼", "Octopus");
+        Add(1507, "炮台机器人", "Cannon bot");
+        Add(1510, "充值", "Top-up");
+        Add(1511, "看完一段视频即可获得{0}个游戏币", "Watch a video to its end and get {0} game currency");
+        Add(1512, "一次只播放一段视频,提前关闭没有奖励", "One video at a time; closing it early pays nothing");
+        Add(1513, "视频:关卡自动演示", "Video: a level plays itself");
+        Add(1514, "{0}秒后获得奖励", "Reward in {0} s");
+        Add(1515, "过关!", "Level clear!");
+        Add(1520, "设置", "Settings");
+        Add(1521, "录制", "Recording");
+        Add(1522, "开启", "Open");
+        Add(1523, "按键", "Controls");
+        Add(1524, "移动:方向键或 W A S D(按住连续行走)", "Move: arrows or W A S D (hold to keep walking)");
+        Add(1525, "破箱:J", "Break the box ahead: J");
+        Add(1526, "推箱:K 或空格", "Push the box ahead: K or Space");
+        Add(1527, "推整排:L", "Push the whole row: L");
+        Add(1528, "暂停 / 菜单、关闭提示:P 或 Esc", "Pause / menu, close a tip: P or Esc");
+        Add(1529, "全屏:F11 或 Alt+Enter", "Fullscreen: F11 or Alt+Enter");
+        // Custom levels: list, theme picker, editor and share codes
+        Add(1400, "选择主题", "Choose a theme");
+        Add(1401, "森林", "Forest");
+        Add(1402, "沙漠", "Desert");
+        Add(1403, "雪原", "Snow");
+        Add(1404, "海洋", "Sea");
+        Add(1405, "科技", "Tech");
+        Add(1406, "尚未通关", "Not won yet");
+        Add(1407, "最佳：{0}分，{1}步，{2}秒", "Best: {0} points, {1} steps, {2} s");
+        Add(1408, "还没有关卡，点击“新建”画一个吧", "No levels yet. Press New to draw one.");
+        Add(1409, "黄色箱子 {0}/3  槽位 {1}/3", "Yellow boxes {0}/3   Grooves {1}/3");
+        Add(1410, "新关卡", "New level");
+        Add(1411, "（未保存）", "(unsaved)");
+        Add(1412, "左键放置  右键清除  1-9 0 - = 选工具  方向键移动光标  空格放置  Ctrl+S 保存  Ctrl+Z 撤销", "Left click: place   Right click: clear   1-9 0 - =: tools   Arrows: cursor   Space: place   Ctrl+S: save   Ctrl+Z: undo");
+        Add(1413, "菜单", "Menu");
+        Add(1414, "自定义关卡", "Custom levels");
+        Add(1415, "上下键：选择关卡  回车：开始  Esc：返回", "Up / Down: choose a level   Enter: start   Esc: back");
+        Add(1420, "本关卡有未保存的修改，要先保存吗？", "This level has unsaved changes. Save it first?");
+        Add(1421, "不保存", "Discard");
+        Add(1422, "取消", "Cancel");
+        Add(1430, "分享码已复制到剪贴板，并保存为 {0}", "Share code copied to the clipboard and saved as {0}");
+        Add(1431, "已从分享码载入关卡", "Level loaded from the share code");
+        Add(1432, "剪贴板里没有分享码", "The clipboard holds no share code");
+        Add(1433, "分享码已损坏", "The share code is damaged");
+        Add(1434, "分享码来自其他版本的游戏", "The share code is from another version of the game");
+        Add(1435, "分享的关卡不完整", "The shared level is not complete");
+        Add(1436, "分享码已复制，但无法保存为文件", "Share code copied, but it could not be saved as a file");
+        Add(1440, "关卡保存失败，请检查数据文件夹", "The level could not be saved; check the data folder");
+        Add(1441, "关卡删除失败，请检查数据文件夹", "The level could not be deleted; check the data folder");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>
