@@ -261,7 +261,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var now = Stopwatch.GetTimestamp();
         // A frame that ran long starts the count afresh rather than hurrying the next ones to catch up.
         _frameDue = now - _frameDue > period ? now + period : _frameDue + period;
-        while (!QuitRequested)
+        // Not cut short by a close request: the game may answer it with a question and stay open.
+        while (true)
         {
             var left = (double)(_frameDue - Stopwatch.GetTimestamp()) / Stopwatch.Frequency;
             if (left <= 0)
