@@ -68,4 +68,31 @@ public sealed class WinScreenKeyScenarioTests : GameScenarioTest
             Assert.Equal(1, Manager.GetLevelInfo.GetLevelID);
         });
     }
+
+    [Fact]
+    public void Arrows_still_on_their_way_to_the_board_do_not_walk_the_fail_screen_off_Relive()
+    {
+        BootToMenu();
+        Step("open level 2 and die on a bomb", () =>
+        {
+            Game.GetPlayModule.StartLevel(2);
+            Frames(2);
+            Game.GetPlayModule.Die(true);
+            Until("the fail screen", () => Panel.GetScreen == UILevelInfoPanel.Screen.Fail, 60);
+        });
+        Step("the walking keys right after it opens leave Relive in focus", () =>
+        {
+            Press(Key.Right);
+            Press(Key.D);
+            Press(Key.Space);
+            Assert.Equal(UILevelInfoPanel.Screen.Fail, Panel.GetScreen);
+            Assert.Equal("Relive", Panel.GetFocusButton!.Node.Name);
+        });
+        Step("a moment later the arrows move the focus again", () =>
+        {
+            Seconds(0.5);
+            Press(Key.Right);
+            Assert.Equal("Replay", Panel.GetFocusButton!.Node.Name);
+        });
+    }
 }
