@@ -352,7 +352,8 @@ public sealed class GameRootManager : Component
         }
         if (mStartLevel is int level)
         {
-            // Through its intro, as from the level list.
+            // Through its intro, as from the level list, which hides itself first.
+            mLevelModule?.HidePanel();
             mPlayModule?.LoadLevel(level);
         }
 
