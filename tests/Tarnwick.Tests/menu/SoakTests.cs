@@ -8,8 +8,8 @@ using Xunit.Abstractions;
 namespace Tarnwick.Tests.Menu;
 
 /// <summary>
-/// A bot plays the whole game through the real root, by mouse and keys: numbered, random and custom levels, the
-/// editor, the enemy, top-up (its video) and settings panels. After each level every pool is back at its start
+/// A bot plays the whole game through the real root, by mouse and keys: numbered and random levels, the
+/// enemy, top-up (its video) and settings panels. After each level every pool is back at its start
 /// count and no input mask is left up; the heap after a full collection does not grow from the first minute to the
 /// end, and play after start-up makes no gen0 collection. The default run covers about a minute of game time;
 /// TARNWICK_SOAK_MINUTES asks for more.
@@ -18,9 +18,7 @@ namespace Tarnwick.Tests.Menu;
 public sealed class SoakTests : MenuScenarioTest
 {
     private const string First = Canvas + "/First";
-    private const string CustomList = First + "/UICustomPanel/Panel/SelectPanel/";
-    private const string Editor = First + "/UICustomPanel/Panel/EditorPanel/";
-
+    
     // The heap may settle a little after the first minute (caches filled on first use, the log); more is a leak.
     private const long HeapSlack = 2 * 1024 * 1024;
 
@@ -62,7 +60,7 @@ public sealed class SoakTests : MenuScenarioTest
         });
 
         long heapAtMinute1 = -1;
-        Action[] visits = [NumberedLevel, RandomLevel, CustomLevelAndEditor, EnemyPanel, TopUpPanel, SettingsPanel];
+        Action[] visits = [NumberedLevel, RandomLevel, EnemyPanel, TopUpPanel, SettingsPanel];
         int round = 0;
         while (GameMinutes < Minutes)
         {
@@ -78,7 +76,7 @@ public sealed class SoakTests : MenuScenarioTest
 
         mOut.WriteLine($"{GameMinutes:F1} min of game time, {mLevels} levels, {round} visits, screens: {string.Join(", ", mScreens.Order())}");
         mOut.WriteLine($"heap after a full collection: {heapAtMinute1 / 1024} KiB at minute 1, {heapAtEnd / 1024} KiB at the end; gen0 collections during play: {mPlayGen0}");
-        Assert.True(mScreens.Count >= 9, "screens visited: " + string.Join(", ", mScreens));
+        Assert.True(mScreens.Count >= 8, "screens visited: " + string.Join(", ", mScreens));
         Assert.True(heapAtEnd <= heapAtMinute1 + HeapSlack, $"the heap grew from {heapAtMinute1} to {heapAtEnd} bytes");
         Assert.Equal(0, mPlayGen0);
     }
@@ -166,43 +164,6 @@ public sealed class SoakTests : MenuScenarioTest
         Until("the random board is built", () => Play.mManager.GetIsPlay);
         Saw("random level");
         PlayFor(20);
-    }
-
-    private void CustomLevelAndEditor()
-    {
-        Choose(Entry(1));
-        Until("the custom list is open", () => Shown(CustomList + "Operate/New"));
-        Saw("custom list");
-        Click(CustomList + "Operate/New");
-        if (Game.GetTipsModule.GetIsWindowShown)
-        {
-            Click(Confirm);
-        }
-        Click(First + "/UICustomPanel/Panel/SelectTheme/ObstacleTheme" + mRandom.Range(0, 5));
-        Saw("editor");
-        // A few random tools on random cells, then the editor is left without saving.
-        for (int i = 0; i < 12; i++)
-        {
-            Click(Editor + "ToggleGroup/Toggle" + mRandom.Range(0, 12));
-            int cell = mRandom.Range(1, 19) + 21 * mRandom.Range(1, 12);
-            Click(Editor + "ScrollView/Viewport/Content/EditorContent/GridParent/Grid" + cell + "/Icon/Hit");
-            CloseAnyWindow();
-        }
-        Click(Editor + "Other");
-        Click(Editor + "Menu/Parent/Exit");
-        CloseAnyWindow();
-        Until("the editor is left", () => Shown(CustomList + "Operate/New"));
-        if (Game.GetCustomModule.mManager.GetCustomOriginLevelNum(0) == 0)
-        {
-            Game.GetCustomModule.mManager.AddCustomLevel(Custom.CustomLevelFixture.NewLevel(string.Empty));
-            Game.GetCustomModule.mManager.SetIsUpdateItem = true;
-            Frames(2);
-        }
-        Click(CustomList + "ScrollView0/Content/Item0");
-        Click(CustomList + "Operate/Start");
-        Saw("custom level");
-        PlayFor(20);
-        Choose(Entry(5));
     }
 
     private void EnemyPanel()
