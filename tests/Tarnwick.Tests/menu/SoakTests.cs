@@ -1,3 +1,4 @@
+using Tarnwick.Custom;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
@@ -8,8 +9,8 @@ using Xunit.Abstractions;
 namespace Tarnwick.Tests.Menu;
 
 /// <summary>
-/// A bot plays the whole game through the real root, by mouse and keys: numbered and random levels, the
-/// enemy, top-up (its video) and settings panels. After each level every pool is back at its start
+/// A bot plays the whole game through the real root, by mouse and keys: numbered, random and custom levels, the
+/// editor, the enemy, top-up (its video) and settings panels. After each level every pool is back at its start
 /// count and no input mask is left up; the heap after a full collection does not grow from the first minute to the
 /// end, and play after start-up makes no gen0 collection. The default run covers about a minute of game time;
 /// TARNWICK_SOAK_MINUTES asks for more.
@@ -18,6 +19,9 @@ namespace Tarnwick.Tests.Menu;
 public sealed class SoakTests : MenuScenarioTest
 {
     private const string First = Canvas + "/First";
+    private const string CustomPanel = First + "/UICustomPanel/Panel/";
+    private const string CustomList = CustomPanel + "SelectPanel/";
+    private const string Editor = CustomPanel + "EditorPanel/";
     
     // The heap may settle a little after the first minute (caches filled on first use, the log); more is a leak.
     private const long HeapSlack = 2 * 1024 * 1024;
@@ -31,6 +35,8 @@ public sealed class SoakTests : MenuScenarioTest
     private readonly List<int> mPoolNow = new();
     private int mLevels;
     private int mPlayGen0;
+    private long mPlayAllocated;
+    private double mPlaySeconds;
 
     public SoakTests(ITestOutputHelper output) => mOut = output;
 
@@ -60,7 +66,7 @@ public sealed class SoakTests : MenuScenarioTest
         });
 
         long heapAtMinute1 = -1;
-        Action[] visits = [NumberedLevel, RandomLevel, EnemyPanel, TopUpPanel, SettingsPanel];
+        Action[] visits = [NumberedLevel, RandomLevel, CustomLevelAndEditor, EnemyPanel, TopUpPanel, SettingsPanel];
         int round = 0;
         while (GameMinutes < Minutes)
         {
@@ -75,8 +81,8 @@ public sealed class SoakTests : MenuScenarioTest
         long heapAtEnd = Heap();
 
         mOut.WriteLine($"{GameMinutes:F1} min of game time, {mLevels} levels, {round} visits, screens: {string.Join(", ", mScreens.Order())}");
-        mOut.WriteLine($"heap after a full collection: {heapAtMinute1 / 1024} KiB at minute 1, {heapAtEnd / 1024} KiB at the end; gen0 collections during play: {mPlayGen0}");
-        Assert.True(mScreens.Count >= 8, "screens visited: " + string.Join(", ", mScreens));
+        mOut.WriteLine($"heap after a full collection: {heapAtMinute1 / 1024} KiB at minute 1, {heapAtEnd / 1024} KiB at the end; gen0 collections during play: {mPlayGen0}; {mPlayAllocated / 1024} KiB allocated in {mPlaySeconds:F0} s of play");
+        Assert.True(mScreens.Count >= 11, "screens visited: " + string.Join(", ", mScreens));
         Assert.True(heapAtEnd <= heapAtMinute1 + HeapSlack, $"the heap grew from {heapAtMinute1} to {heapAtEnd} bytes");
         Assert.Equal(0, mPlayGen0);
     }
@@ -103,6 +109,7 @@ public sealed class SoakTests : MenuScenarioTest
         // The first frames of a board warm its pools and texts; play proper is measured after them.
         Frames(30);
         int gen0 = GC.CollectionCount(0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         int frames = (int)(seconds * 30);
         for (int f = 0; f < frames && Play.mManager.GetIsPlay; f++)
         {
@@ -115,8 +122,11 @@ public sealed class SoakTests : MenuScenarioTest
                 Backend.Key(PlayKeys[mRandom.Range(0, PlayKeys.Length)]);
             }
             RunFrame();
+            mPlaySeconds += FrameTime;
         }
+        mPlayAllocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
         mPlayGen0 += GC.CollectionCount(0) - gen0;
+
         ExitLevel();
         mLevels++;
         AfterLevel();
@@ -166,6 +176,55 @@ public sealed class SoakTests : MenuScenarioTest
         PlayFor(20);
     }
 
+    private UICustomPanel CustomScreen => Game.GetCustomModule.GetUICustomPanel ?? throw new InvalidOperationException("no custom panel");
+
+    private void CustomLevelAndEditor()
+    {
+        Choose(Entry(1));
+        Until("the custom list is open", () => Shown(CustomList + "Operate/New"));
+        Saw("custom list");
+        Step("a new level in the editor, edited at random and left unsaved", () =>
+        {
+            // The list takes a click only a moment after it opened.
+            Seconds(0.5);
+            Click(CustomList + "Operate/New");
+            Click(CustomPanel + "SelectTheme/ObstacleTheme" + mRandom.Range(0, 5));
+            Assert.True(CustomScreen.GetIsEditorShown);
+            Saw("editor");
+            for (int i = 0; i < 12; i++)
+            {
+                Click(Editor + "ToggleGroup/Toggle" + mRandom.Range(0, 12));
+                int cell = mRandom.Range(1, 20) + 21 * mRandom.Range(1, 12);
+                Click(Editor + "ScrollView/Viewport/Content/EditorContent/GridParent/Grid" + cell + "/Icon/Hit");
+                CloseAnyWindow();
+            }
+            Until("the bar tip fades", () => !Game.GetTipsModule.GetUITipsPanel!.GetIsBarShown, 600);
+            Click(Editor + "Other");
+            Click(Editor + "Menu/Parent/Exit");
+            if (CustomScreen.IsAskingToSave)
+            {
+                Click(Editor + "SavePrompt/Discard");
+            }
+            if (Game.GetTipsModule.GetIsWindowShown)
+            {
+                Click(Confirm);
+            }
+            Assert.False(CustomScreen.GetIsEditorShown);
+        });
+        if (Game.GetCustomModule.mManager.GetCustomOriginLevelNum(0) == 0)
+        {
+            // The first custom level comes in as a share code, as a player's friend's would.
+            CustomScreen.ImportShareCode(CustomShareCode.Encode(Custom.CustomLevelFixture.NewLevel(string.Empty)));
+        }
+        Click(CustomList + "ScrollView0/Content/Item0");
+        Click(CustomList + "Operate/Start");
+        Saw("custom level");
+        PlayFor(20);
+        Until("the custom list is back", () => Shown(CustomList + "Back"));
+        Click(CustomList + "Back");
+        Assert.False(Shown(First + "/UICustomPanel"));
+    }
+
     private void EnemyPanel()
     {
         Choose(Entry(4));
@@ -200,6 +259,7 @@ public sealed class SoakTests : MenuScenarioTest
     // Clicks shown, usable controls under the panel at random, answering any window tip they raise.
     private void ClickAround(string panel, int clicks)
     {
+        Assert.True(Shown(panel), panel + " is not open");
         var found = new List<Node>();
         for (int i = 0; i < clicks; i++)
         {
