@@ -82,6 +82,8 @@ public sealed class SoakTests : MenuScenarioTest
 
         mOut.WriteLine($"{GameMinutes:F1} min of game time, {mLevels} levels, {round} visits, screens: {string.Join(", ", mScreens.Order())}");
         mOut.WriteLine($"heap after a full collection: {heapAtMinute1 / 1024} KiB at minute 1, {heapAtEnd / 1024} KiB at the end; gen0 collections during play: {mPlayGen0}; {mPlayAllocated / 1024} KiB allocated in {mPlaySeconds:F0} s of play");
+        // An exception the game caught and logged counts as much as one that reached the test.
+        Assert.DoesNotContain(Log, line => line.Contains("Exception", StringComparison.Ordinal));
         Assert.True(mScreens.Count >= 11, "screens visited: " + string.Join(", ", mScreens));
         Assert.True(heapAtEnd <= heapAtMinute1 + HeapSlack, $"the heap grew from {heapAtMinute1} to {heapAtEnd} bytes");
         Assert.Equal(0, mPlayGen0);
