@@ -11,27 +11,40 @@ namespace Tarnwick.Bench.RaylibBare;
 /// <summary>
 /// The baseline for the desktop backend: the test scene's 700 sprites and 20 texts drawn with plain Raylib-cs calls
 /// into a 1920 x 1080 render target, shown letterboxed in a 1280 x 720 window, timed the same way.
-/// Usage: Tarnwick.Bench.RaylibBare [--frames N] (default 300).
+/// Usage: Tarnwick.Bench.RaylibBare [--frames N] [--sprites N] [--texts N] [--uncapped] (defaults 300 frames, the
+/// scene's 700 sprites and 20 texts, 30 frames a second). Other counts repeat the scene's items; --uncapped leaves
+/// the frame rate free, so the full frame (present included) is work and not waiting.
 /// </summary>
 public static unsafe class Program
 {
     public static int Main(string[] args)
     {
         var frames = 300;
-        if (args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out var n) && n > 0)
+        var spriteCount = SceneLayout.SpriteCount;
+        var textCount = SceneLayout.Texts.Length;
+        var uncapped = false;
+        for (var a = 0; a < args.Length; a++)
         {
-            frames = n;
-        }
-        else if (args.Length != 0)
-        {
-            Console.Error.WriteLine("usage: Tarnwick.Bench.RaylibBare [--frames N]");
-            return 2;
+            var ok = args[a] switch
+            {
+                "--frames" => a + 1 < args.Length && int.TryParse(args[++a], out frames) && frames > 0,
+                "--sprites" => a + 1 < args.Length && int.TryParse(args[++a], out spriteCount) && spriteCount >= 0,
+                "--texts" => a + 1 < args.Length && int.TryParse(args[++a], out textCount) && textCount >= 0,
+                "--uncapped" => uncapped = true,
+                _ => false,
+            };
+            if (!ok)
+            {
+                Console.Error.WriteLine("usage: Tarnwick.Bench.RaylibBare [--frames N] [--sprites N] [--texts N] [--uncapped]");
+                return 2;
+            }
         }
 
+        var startup = new StartupStats();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Tarnwick bare Raylib bench");
-        Raylib.SetTargetFPS(30);
+        Raylib.SetTargetFPS(uncapped ? 0 : 30);
         var target = Raylib.LoadRenderTexture(1920, 1080);
 
         var pixels = ShapePainter.Paint();
@@ -61,7 +74,12 @@ public static unsafe class Program
         var lineRatio = FontMetrics.LineHeightPerEm(fontBytes);
 
         // Texts as zero-terminated UTF-8 once, so the loop itself allocates nothing.
-        var texts = SceneLayout.Texts;
+        var texts = new SceneLayout.TextItem[textCount];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = SceneLayout.Texts[i % SceneLayout.Texts.Length];
+        }
+
         var utf8 = new byte[texts.Length][];
         var textSize = new Vector2[texts.Length];
         for (var i = 0; i < texts.Length; i++)
@@ -73,16 +91,17 @@ public static unsafe class Program
             }
         }
 
-        var sprites = new SceneLayout.SpriteItem[SceneLayout.SpriteCount];
+        var sprites = new SceneLayout.SpriteItem[spriteCount];
         for (var i = 0; i < sprites.Length; i++)
         {
-            sprites[i] = SceneLayout.Sprite(i);
+            sprites[i] = SceneLayout.Sprite(i % SceneLayout.SpriteCount);
         }
 
         // Submitted: update + every draw call handed to the GPU, as the desktop backend measures itself.
         // With blit: also the window pass that samples the target, which makes a software GPU finish drawing it.
         var stats = new FrameStats();
         var withBlit = new FrameStats();
+        var full = new FrameStats();
         var clock = Stopwatch.StartNew();
         for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
         {
@@ -154,10 +173,14 @@ public static unsafe class Program
 
             withBlit.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
             Raylib.EndDrawing();
+            full.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            startup.FramePresented(interactive: true);
         }
 
         Console.WriteLine(stats.Summary().Replace("frame-stats:", "frame-stats (bare raylib):"));
         Console.WriteLine(withBlit.Summary().Replace("frame-stats:", "frame-stats (bare raylib, with blit):"));
+        Console.WriteLine(full.Summary().Replace("frame-stats:", "frame-stats (bare raylib, with present):"));
+        Console.WriteLine(startup.Summary());
         Raylib.UnloadFont(font);
         Raylib.UnloadTexture(atlas);
         Raylib.UnloadRenderTexture(target);

@@ -41,6 +41,13 @@ public static class GameLauncher
         }
 
         using var heldLock = folderLock;
+        var archives = Path.Combine(AppContext.BaseDirectory, "Archives");
+        if (!options.TestScene)
+        {
+            // The loading screen's pictures are read and decoded while the window opens.
+            Tarnwick.Core.LoadingArt.Prefetch(archives);
+        }
+
         RaylibBackend backend;
         try
         {
@@ -69,7 +76,14 @@ public static class GameLauncher
             else
             {
                 Tarnwick.Core.StartPanel.Set(options.Open);
-                Tarnwick.Core.GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"), options.Level);
+                Tarnwick.Custom.CustomModule.SetPendingImport(options.Import);
+                Tarnwick.Custom.CustomClipboard.Use(Raylib_cs.Raylib.GetClipboardText_, Raylib_cs.Raylib.SetClipboardText);
+                var root = Tarnwick.Core.GameBootstrap.Start(host, archives, options.Level);
+                if (options.Language is not null || options.OpenCustom)
+                {
+                    sAfterStart = (root, options.Language, options.OpenCustom);
+                    sEditorCheck = options.OpenCustom ? options.EditorCheck : null;
+                }
             }
             return Loop(host, backend, platform, options);
         }
@@ -82,14 +96,60 @@ public static class GameLauncher
         }
     }
 
+    // Development builds: the language and the custom level screen are set on the first frame after start-up,
+    // once the settings have been read (they would replace a language set earlier).
+    private static (Tarnwick.Core.GameRootManager Root, int? Language, bool OpenCustom)? sAfterStart;
+    private static string? sEditorCheck;
+
+    private static void AfterStartIfStarted()
+    {
+        if (sAfterStart is not { } after || !after.Root.GetInit)
+        {
+            return;
+        }
+
+        sAfterStart = null;
+        if (after.Language is int shown)
+        {
+            Tarnwick.UI.LanguageManager.SetShowLanguageSource(() => shown);
+            after.Root.GetUIManager.UpdateAllText(shown);
+        }
+
+        if (after.OpenCustom)
+        {
+            Tarnwick.Core.EventDispatch<object?>.Broadcast(after.Root.GetConstManager.GET_COMMOND_CUSTOM_SHOW_PANEL, null);
+            if (sEditorCheck != null && after.Root.GetCustomModule.GetUICustomPanel is { } panel)
+            {
+                panel.EditAndCheck(0, sEditorCheck == "undecided" ? 1 : Tarnwick.Play.LevelSolver.DefaultStateBound);
+                if (sEditorCheck == "menu")
+                {
+                    panel.OnClickOther();
+                }
+            }
+        }
+    }
+
+    // A level with unsaved changes in the editor asks first; its answer closes the window or keeps it open.
+    private static bool HoldQuit(RaylibBackend backend)
+    {
+        if (!Tarnwick.Custom.CustomModule.HoldQuit(backend.RequestQuit))
+        {
+            return false;
+        }
+
+        backend.CancelQuit();
+        return true;
+    }
+
     private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options)
     {
         var stats = new FrameStats();
+        var startup = new StartupStats();
         var frames = 0;
         var last = Stopwatch.GetTimestamp();
         var exitCode = 0;
         var showcase = options.ShowScreen != null ? new ScreenShowcase(options.ShowScreen) : null;
-        while (!backend.QuitRequested)
+        while (!backend.QuitRequested || HoldQuit(backend))
         {
             showcase?.Step();
             backend.SetTargetFrameRate(host.Time.TargetFrameRate);
@@ -99,9 +159,18 @@ public static class GameLauncher
 
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(frames == 0 ? 1.0 / Math.Max(1, host.Time.TargetFrameRate) : elapsed);
+            AfterStartIfStarted();
             var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats.Record(cpu, backend.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
             frames++;
+            // The game says when its menu is usable; the test scene is from its first frame, but its frame
+            // figures keep the fixed warm-up.
+            if (host.InteractiveFrame != 0)
+            {
+                stats.MarkInteractive();
+            }
+
+            var interactive = options.TestScene || host.InteractiveFrame != 0;
 
             if (options.Frames is { } limit && frames >= limit)
             {
@@ -115,16 +184,19 @@ public static class GameLauncher
                 }
 
                 backend.Present();
+                startup.FramePresented(interactive);
                 break;
             }
 
             backend.Present();
+            startup.FramePresented(interactive);
         }
 
         platform.NotifyQuit();
         if (options.FrameStats)
         {
             Console.WriteLine(stats.Summary());
+            Console.WriteLine(startup.Summary());
         }
 
         return exitCode;

@@ -41,7 +41,17 @@ public sealed record LaunchOptions
     /// <summary>Records every attempt of this run to a video, whatever the stored recording switch says.</summary>
     public bool Record { get; init; }
 
-    /// <summary>The language of this run: 0 Chinese, 1 English; null for the stored setting.</summary>
+    /// <summary>A share file whose level is added to the custom levels at start.</summary>
+    public string? Import { get; init; }
+
+    /// <summary>Development builds: open the custom level screen once start-up is done.</summary>
+    public bool OpenCustom { get; init; }
+
+    /// <summary>Development builds, with --custom: open row 0 in the editor and ask "can it be won?" ("solve"), or ask
+    /// it with almost no room to search ("undecided"), or ask it and open the editor menu ("menu"); null does neither.</summary>
+    public string? EditorCheck { get; init; }
+
+    /// <summary>Development builds: the language shown (0 Chinese, 1 English); null leaves the setting.</summary>
     public int? Language { get; init; }
 
     /// <summary>With --screenshot: where to write each text's contrast against what lies behind it.</summary>
@@ -108,6 +118,48 @@ public sealed record LaunchOptions
             Description = "Record every attempt of this run as an MP4 video in the data folder's Recordings folder (needs ffmpeg on the PATH)",
         };
 
+        var import = new Option<string?>("--import")
+        {
+            Description = "Add the custom level of a share file (.tarnwick) to your custom levels",
+            HelpName = "FILE",
+        };
+        import.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+            {
+                r.AddError($"--import expects a share file path, got '{value}'.");
+            }
+        });
+        var openCustom = new Option<bool>("--custom") { Description = "(development builds) Open the custom level screen at start", Hidden = !IsDevelopmentBuild };
+        var editorCheck = new Option<string?>("--editor-check")
+        {
+            Description = "(development builds) With --custom: open row 0 in the editor and check it (solve, undecided, menu: the check with the editor menu open)",
+            Hidden = !IsDevelopmentBuild,
+        };
+        editorCheck.Validators.Add(r =>
+        {
+            string? value = r.GetValueOrDefault<string?>();
+            if (value is not null and not "solve" and not "undecided" and not "menu")
+            {
+                r.AddError($"--editor-check expects solve, undecided or menu, got '{value}'.");
+            }
+        });
+        var language = new Option<string?>("--language")
+        {
+            Description = "(development builds) Show the game in zh (Chinese) or en (English)",
+            HelpName = "zh|en",
+            Hidden = !IsDevelopmentBuild,
+        };
+        language.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value != "zh" && value != "en")
+            {
+                r.AddError($"--language expects zh or en, got '{value}'.");
+            }
+        });
+
         var showScreen = new Option<string?>("--show-screen")
         {
             Description = "With --level: open an in-level screen at once (" + string.Join(", ", ScreenShowcase.Names) + ")",
@@ -136,20 +188,6 @@ public sealed record LaunchOptions
             }
         });
 
-        var language = new Option<string?>("--language")
-        {
-            Description = "Start this run in one language, en or zh, as if chosen in the settings",
-            HelpName = "LANG",
-        };
-        language.Validators.Add(r =>
-        {
-            var value = r.GetValueOrDefault<string?>();
-            if (value is not (null or "en" or "zh"))
-            {
-                r.AddError($"--language expects en or zh; got '{value}'.");
-            }
-        });
-
         var textReport = new Option<string?>("--text-report")
         {
             Description = "With --screenshot: write every text of the last frame with its contrast ratio against its background",
@@ -158,9 +196,13 @@ public sealed record LaunchOptions
 
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
-            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record, open, language, textReport,
+            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record, open, textReport,
         };
         root.Options.Add(showScreen);
+        root.Options.Add(import);
+        root.Options.Add(openCustom);
+        root.Options.Add(editorCheck);
+        root.Options.Add(language);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -199,8 +241,11 @@ public sealed record LaunchOptions
             Open = result.GetValue(open),
             ShowScreen = result.GetValue(showScreen),
             Record = result.GetValue(record),
+            Import = result.GetValue(import),
+            OpenCustom = IsDevelopmentBuild && result.GetValue(openCustom),
+            EditorCheck = IsDevelopmentBuild ? result.GetValue(editorCheck) : null,
+            Language = !IsDevelopmentBuild ? null : result.GetValue(language) switch { "zh" => 0, "en" => 1, _ => null },
             TextReport = result.GetValue(textReport),
-            Language = result.GetValue(language) switch { "zh" => 0, "en" => 1, _ => null },
         });
     }
 
@@ -226,6 +271,12 @@ public sealed record LaunchOptions
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
 
     /// <summary>Reads "WxH" (or "W*H"); a missing value is the default size.</summary>
+#if DEBUG
+    private const bool IsDevelopmentBuild = true;
+#else
+    private const bool IsDevelopmentBuild = false;
+#endif
+
     public static bool TryParseSize(string? text, out int width, out int height)
     {
         width = DefaultWidth;

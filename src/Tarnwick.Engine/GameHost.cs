@@ -15,6 +15,7 @@ public sealed class GameHost
     private readonly List<InputEvent> _events = new();
     private readonly List<Component> _updateScratch = new();
     private readonly List<Node> _destroyQueue = new();
+    private readonly List<Texture> _preloads = new();
     private CanvasViewport _viewport;
 
     public GameHost(IBackend backend, IPlatform platform, int? seed = null)
@@ -68,6 +69,24 @@ public sealed class GameHost
     /// <summary>True while a frame is being run; destroys requested then wait for its end.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>
+    /// The number (1-based) of the frame in which the game first became usable, 0 until then. Frame statistics tell
+    /// start-up from the steady state by it.
+    /// </summary>
+    public long InteractiveFrame { get; private set; }
+
+    /// <summary>Called by the game once start-up is over and a player can act; later calls change nothing.</summary>
+    public void MarkInteractive()
+    {
+        if (InteractiveFrame == 0)
+        {
+            InteractiveFrame = InFrame ? FrameCount + 1 : Math.Max(1, FrameCount);
+        }
+    }
+
     /// <summary>Runs one frame that took <paramref name="elapsedSeconds"/> of real time.</summary>
     public void RunFrame(double elapsedSeconds)
     {
@@ -107,6 +126,12 @@ public sealed class GameHost
 
         DrawListBuilder.Build(Scene, DrawList);
         Backend.Render(DrawList, _viewport);
+        if (_preloads.Count > 0)
+        {
+            PrepareOnePreload();
+        }
+
+        FrameCount++;
     }
 
     private void UpdateComponents()
@@ -154,6 +179,54 @@ public sealed class GameHost
         }
 
         _destroyQueue.Clear();
+    }
+
+    /// <summary>
+    /// Decodes <paramref name="texture"/> on the thread pool now and hands it to the backend's
+    /// <see cref="IBackend.Prepare"/> after the first frame that finds it decoded, one texture a frame, so a screen's
+    /// pictures are ready before the screen opens. Use it while a loading bar or an earlier screen shows.
+    /// </summary>
+    public void Preload(Texture texture)
+    {
+        // A backend without textures of its own (tests, benchmarks) would only hold the pixels longer.
+        if (!Backend.KeepsTextures || texture.BackendHandle != null || _preloads.Contains(texture))
+        {
+            return;
+        }
+
+        texture.DecodeInBackground();
+        _preloads.Add(texture);
+    }
+
+    /// <summary>Textures handed to <see cref="Preload"/> that the backend has not prepared yet.</summary>
+    public int PendingPreloads => _preloads.Count;
+
+    private void PrepareOnePreload()
+    {
+        for (var i = 0; i < _preloads.Count; i++)
+        {
+            var texture = _preloads[i];
+            if (texture.BackendHandle != null)
+            {
+                _preloads.RemoveAt(i--); // drawn meanwhile
+                continue;
+            }
+
+            if (texture.IsDecoded)
+            {
+                _preloads.RemoveAt(i);
+                Backend.Prepare(texture);
+                break;
+            }
+        }
+
+        if (_preloads.Count == 0)
+        {
+            // The pages' pixels were large-object garbage the moment they were uploaded; give that memory back now,
+            // in one short pause, rather than keep it committed until a collection comes by.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect();
+        }
     }
 
     /// <summary>Forgets this host as the current one (end of a test or of the program).</summary>

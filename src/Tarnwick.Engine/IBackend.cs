@@ -26,6 +26,17 @@ public interface IBackend
     /// <summary>Draws one frame's commands with the canvas fitted by <paramref name="viewport"/>.</summary>
     void Render(DrawList list, in CanvasViewport viewport);
 
+    /// <summary>True for a backend that keeps its own copy of textures (a GPU), which <see cref="Prepare"/> fills.</summary>
+    bool KeepsTextures => false;
+
+    /// <summary>
+    /// Makes <paramref name="texture"/> ready to draw now (a GPU backend uploads it and drops its pixels), so the
+    /// frame that first draws it does not pay for it. Called between frames by <see cref="GameHost.Preload"/>.
+    /// </summary>
+    void Prepare(Texture texture)
+    {
+    }
+
     /// <summary>True when the backend can read back the pixels of what it drew, for recording.</summary>
     bool CanCaptureFrames => false;
 

@@ -1,24 +1,37 @@
 namespace Tarnwick.Engine;
 
 /// <summary>
-/// An image in memory (RGBA, 8 bits a channel, rows top to bottom). Backends upload it on first use and keep their
-/// handle in <see cref="BackendHandle"/>.
+/// An image (RGBA, 8 bits a channel, rows top to bottom). A texture read from an atlas keeps its page compressed
+/// and decodes it on the first read of <see cref="Pixels"/>, so pages nobody draws never cost their pixels.
+/// Backends upload it on first use, keep their handle in <see cref="BackendHandle"/> and then
+/// <see cref="ReleasePixels"/>.
 /// </summary>
 public sealed class Texture
 {
     private static int _nextId;
+    private readonly object _gate = new();
+    private byte[]? _pixels;
+    private Func<byte[]>? _decode;
 
     public Texture(string name, int width, int height, byte[] pixels)
+        : this(name, width, height)
     {
-        if (pixels.Length != width * height * 4)
-        {
-            throw new ArgumentException("Pixel data does not match the texture size.", nameof(pixels));
-        }
+        CheckSize(pixels);
+        _pixels = pixels;
+    }
 
+    /// <summary>A texture whose pixels <paramref name="decode"/> makes when they are first read.</summary>
+    public Texture(string name, int width, int height, Func<byte[]> decode)
+        : this(name, width, height)
+    {
+        _decode = decode;
+    }
+
+    private Texture(string name, int width, int height)
+    {
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
         Id = Interlocked.Increment(ref _nextId);
     }
 
@@ -30,10 +43,72 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>The pixels; a backend may drop them after uploading by calling <see cref="ReleasePixels"/>.</summary>
-    public byte[]? Pixels { get; private set; }
+    /// <summary>True once the pixels are in memory (or were, before <see cref="ReleasePixels"/>).</summary>
+    public bool IsDecoded
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _decode == null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The pixels, decoded on the first read (on the calling thread; <see cref="DecodeInBackground"/> does it
+    /// earlier on the thread pool); null after <see cref="ReleasePixels"/>.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The page's data is damaged.</exception>
+    public byte[]? Pixels
+    {
+        get
+        {
+            lock (_gate)
+            {
+                if (_decode != null)
+                {
+                    var pixels = _decode();
+                    CheckSize(pixels);
+                    _pixels = pixels;
+                    _decode = null;
+                }
+
+                return _pixels;
+            }
+        }
+    }
 
     public object? BackendHandle { get; set; }
 
-    public void ReleasePixels() => Pixels = null;
+    /// <summary>Starts decoding on the thread pool, so the first draw finds the pixels ready.</summary>
+    public Task DecodeInBackground() => IsDecoded ? Task.CompletedTask : Task.Run(() =>
+    {
+        try
+        {
+            _ = Pixels;
+        }
+        catch (InvalidDataException)
+        {
+            // The draw that needs it reads it again and handles the damage there.
+        }
+    });
+
+    /// <summary>Drops the pixels (and what they were decoded from): the backend's copy is the one drawn from now on.</summary>
+    public void ReleasePixels()
+    {
+        lock (_gate)
+        {
+            _pixels = null;
+            _decode = null;
+        }
+    }
+
+    private void CheckSize(byte[] pixels)
+    {
+        if (pixels.Length != Width * Height * 4)
+        {
+            throw new ArgumentException("Pixel data does not match the texture size.", nameof(pixels));
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Tarnwick.Engine.Assets;
 
 namespace Tarnwick.AssetBuilder;
 
@@ -35,9 +36,12 @@ public static class AtlasBuilder
             w.Write(pages.Count);
             foreach (var page in pages)
             {
-                var png = PngWriter.Encode(page.Rgba, page.Width, page.Height);
-                w.Write(png.Length);
-                w.Write(png);
+                var packed = SpriteAtlasPayload.Compress(page.Rgba);
+                w.Write((byte)SpriteAtlasPayload.PageFormat.BrotliRgba);
+                w.Write(page.Width);
+                w.Write(page.Height);
+                w.Write(packed.Length);
+                w.Write(packed);
             }
 
             var count = 0;
@@ -61,10 +65,46 @@ public static class AtlasBuilder
                     w.Write(sprite.Border.Y);
                     w.Write(sprite.Border.Z);
                     w.Write(sprite.Border.W);
+                    w.Write(OpaqueInset(sprite));
                 }
             }
         }
 
         return stream.ToArray();
+    }
+
+    /// <summary>
+    /// The smallest inset d (tried 0, 1, 2, 4, ...) such that the sprite without a d-pixel ring is wholly opaque, or
+    /// -1 when no such core is at least half the sprite each way. The renderer uses it to skip what the sprite hides.
+    /// </summary>
+    public static float OpaqueInset(RasterSprite sprite)
+    {
+        var limit = Math.Min(sprite.Width, sprite.Height) / 4;
+        for (var d = 0; d <= limit; d = d == 0 ? 1 : d * 2)
+        {
+            if (IsOpaque(sprite, d))
+            {
+                return d;
+            }
+        }
+
+        return -1;
+    }
+
+    private static bool IsOpaque(RasterSprite sprite, int inset)
+    {
+        for (var y = inset; y < sprite.Height - inset; y++)
+        {
+            var row = y * sprite.Width * 4;
+            for (var x = inset; x < sprite.Width - inset; x++)
+            {
+                if (sprite.Rgba[row + x * 4 + 3] != 255)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 }

@@ -40,6 +40,8 @@ public class BusiestFrameBenchmark
         manager.SetPlayModel = PlayConst.PlayModel.Fourth;
         LevelInfo level = Create(manager);
         manager.SetLevelInfo = level;
+        // Shown over the menu, as a level starts: the frame draws the board, not the menu.
+        _play.ShowPanel();
         UIPlayPanel panel = _play.GetUIPlayPanel ?? throw new InvalidOperationException("no board panel");
         panel.CreateGrid(level);
         BindOtherBlockPieces(panel);

@@ -4,7 +4,10 @@ using Tarnwick.Play;
 
 namespace Tarnwick.Bench.Play;
 
-/// <summary>One steady frame of the real game with a full board in play (all items, their timers, the clock); goal 0 bytes.</summary>
+/// <summary>
+/// One steady frame of the real game with a full board shown and in play (all items, their timers, the clock, the
+/// draw list of the board over the menu); goal 0 bytes.
+/// </summary>
 [MemoryDiagnoser]
 public class BoardFrameBenchmark
 {
@@ -19,12 +22,7 @@ public class BoardFrameBenchmark
         _host = FullBoard.Boot(out _dataDir, out var game);
         PlayModule play = game.GetPlayModule;
         play.mManager.SetStartState = PlayConst.StartState.Fourth;
-        play.mManager.SetLevelInfo = FullBoard.Create(play.mManager);
-        play.GetUIPlayPanel!.CreateGrid(play.mManager.GetLevelInfo);
-        for (int i = 0; i < 300; i++)
-        {
-            _host.RunFrame(1.0 / 30);
-        }
+        FullBoard.StartPlay(_host, play, FullBoard.Create(play.mManager));
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]

@@ -27,8 +27,28 @@ public static class FullBoard
         return host;
     }
 
+    /// <summary>
+    /// Builds <paramref name="level"/> the way a level starts from the level list: the board panel shown over the
+    /// menu, the board built, play started; then runs frames until every pool, tween and timer list is warm.
+    /// </summary>
+    public static void StartPlay(GameHost host, PlayModule play, LevelInfo level, int warmFrames = 300)
+    {
+        play.mManager.SetLevelInfo = level;
+        play.ShowPanel();
+        play.GetUIPlayPanel!.CreateGrid(level);
+        play.OnStartPlay();
+        for (int i = 0; i < warmFrames; i++)
+        {
+            host.RunFrame(1.0 / 30);
+        }
+    }
+
     /// <summary>Theme 0, numbered mode: every inside cell holds a groove, an enemy or an obstacle.</summary>
-    public static LevelInfo Create(PlayManager manager)
+    public static LevelInfo Create(PlayManager manager) => Create(manager, 20, 140);
+
+    /// <summary>As <see cref="Create(PlayManager)"/> with at most <paramref name="maxEnemies"/> enemies and
+    /// <paramref name="maxObstacles"/> obstacles (the three yellow boxes among them when there are any).</summary>
+    public static LevelInfo Create(PlayManager manager, int maxEnemies, int maxObstacles)
     {
         manager.SetPlayModel = PlayConst.PlayModel.Second;
         LevelInfo level = manager.GetLevelManager.GetLevelInfo(5);
@@ -57,12 +77,12 @@ public static class FullBoard
                 g.floor = 1;
                 grooves++;
             }
-            else if (enemies < 20 && k % 7 == 0)
+            else if (enemies < maxEnemies && k % 7 == 0)
             {
                 g.enemyType = (enemies % 3) switch { 0 => 0, 1 => 3, _ => 4 };
                 enemies++;
             }
-            else if (obstacles < 140)
+            else if (obstacles < maxObstacles)
             {
                 if (yellow < 3)
                 {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Engine;
@@ -27,6 +28,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private int _targetFps;
     private bool _closed;
     private IFrameSink? _frameSink;
+
+    // Raylib keeps only the mouse buttons' state, polled once per frame: a click pressed and released between two
+    // polls leaves nothing behind. The backend waits out the frame itself and polls every InputSlice meanwhile,
+    // gathering what each poll shows into _pending for the next frame.
+    private const double InputSlice = 0.002;
+    private readonly List<InputEvent> _pending = new();
+    private bool _sampled;
+    private long _frameDue;
 
     public RaylibBackend(int width, int height, bool fullscreen, bool enableAudio, string fontFolder)
     {
@@ -58,6 +67,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Keeps the window open after a close request the game answers with a question of its own.</summary>
+    public void CancelQuit() => QuitRequested = false;
+
+    /// <summary>Closes the window at the end of this frame, as the close button does.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     public IAudioDevice Audio => _audio;
 
     public bool CanCaptureFrames => true;
@@ -73,11 +88,24 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (fps != _targetFps)
         {
             _targetFps = fps;
-            Raylib.SetTargetFPS(fps);
+            Raylib.SetTargetFPS(0); // paced in Present, polling input while it waits
         }
     }
 
     public void PollInput(List<InputEvent> events)
+    {
+        if (!_sampled)
+        {
+            Sample(_pending);
+        }
+
+        events.AddRange(_pending);
+        _pending.Clear();
+        _sampled = false;
+    }
+
+    // Reads what the last poll of Raylib's input left; call once after each poll, or a press counts twice.
+    private void Sample(List<InputEvent> events)
     {
         if (Raylib.WindowShouldClose())
         {
@@ -114,6 +142,16 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             events.Add(InputEvent.PointerUp(mouse));
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right))
+        {
+            events.Add(InputEvent.SecondaryDown(mouse));
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Right))
+        {
+            events.Add(InputEvent.SecondaryUp(mouse));
         }
 
         var wheel = Raylib.GetMouseWheelMove();
@@ -213,8 +251,40 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
     }
 
+    public bool KeepsTextures => true;
+
+    /// <summary>Uploads the texture now, between frames, rather than in the frame that first draws it.</summary>
+    public void Prepare(Texture texture) => TextureCache.Get(texture);
+
     /// <summary>Shows the frame drawn by <see cref="Render"/>, waits out the frame time and gathers new input.</summary>
-    public void Present() => Raylib.EndDrawing();
+    public void Present()
+    {
+        Raylib.EndDrawing(); // presents and polls once
+        Sample(_pending);
+        _sampled = true;
+        if (_targetFps <= 0)
+        {
+            return;
+        }
+
+        var period = Stopwatch.Frequency / _targetFps;
+        var now = Stopwatch.GetTimestamp();
+        // A frame that ran long starts the count afresh rather than hurrying the next ones to catch up.
+        _frameDue = now - _frameDue > period ? now + period : _frameDue + period;
+        // Not cut short by a close request: the game may answer it with a question and stay open.
+        while (true)
+        {
+            var left = (double)(_frameDue - Stopwatch.GetTimestamp()) / Stopwatch.Frequency;
+            if (left <= 0)
+            {
+                break;
+            }
+
+            Raylib.WaitTime(Math.Min(left, InputSlice));
+            Raylib.PollInputEvents();
+            Sample(_pending);
+        }
+    }
 
     /// <summary>Saves the frame drawn but not yet presented as a PNG at window size.</summary>
     public bool SaveScreenshot(string path)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarnwick.Engine;
 using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Desktop.Backend;
@@ -155,6 +156,45 @@ public sealed unsafe class RaylibFont : IDisposable
                 x += Advance(g) * scale;
             }
         }
+    }
+
+    /// <summary>
+    /// The rectangle, in the node's space, that holds every glyph <see cref="Draw"/> would place for the command,
+    /// with a quarter line to spare for glyphs that reach past their advance.
+    /// </summary>
+    internal RectF LocalBounds(in DrawCommand c)
+    {
+        var text = c.Text ?? "";
+        var lineHeight = c.FontSize * _lineHeightPerEm;
+        if (lineHeight <= 0 || text.Length == 0)
+        {
+            return c.Rect;
+        }
+
+        var scale = lineHeight / _font.BaseSize;
+        var rect = c.Rect;
+        var lines = BreakLines(text, scale, c.Wrap ? MathF.Abs(rect.W) : float.PositiveInfinity);
+        var widest = 0f;
+        for (var line = 0; line < lines; line++)
+        {
+            widest = MathF.Max(widest, Measure(text, _lineStart[line], _lineEnd[line], scale));
+        }
+
+        var blockHeight = lines * lineHeight;
+        var top = c.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => rect.Y + rect.H,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => rect.Y + blockHeight,
+            _ => rect.Y + rect.H * 0.5f + blockHeight * 0.5f,
+        };
+        var left = c.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => rect.X,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => rect.X + rect.W - widest,
+            _ => rect.X + rect.W * 0.5f - widest * 0.5f,
+        };
+        var spare = lineHeight * 0.25f;
+        return new RectF(left - spare, top - blockHeight - spare, widest + 2 * spare, blockHeight + 2 * spare);
     }
 
     /// <summary>The width of a one-line text at <paramref name="fontSize"/>, in the same units as the size.</summary>

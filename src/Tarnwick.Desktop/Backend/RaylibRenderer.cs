@@ -9,7 +9,10 @@ namespace Tarnwick.Desktop.Backend;
 /// <summary>
 /// Turns a frame's draw commands into textured quads through rlgl, strictly in list order. Raylib keeps adding to
 /// one draw call while the texture stays the same, so consecutive sprites of one atlas page (and consecutive
-/// glyphs) cost one call; only a texture switch or a clip change starts another.
+/// glyphs) cost one call; only a texture switch or a clip change starts another. Texts wait and are drawn together
+/// after the sprites that follow them, as long as none of those sprites overlaps a waiting text: quads that do not
+/// overlap may be drawn in any order, so the picture stays the same while a row of labelled buttons costs two calls
+/// instead of one per label and per button.
 /// </summary>
 public sealed unsafe class RaylibRenderer
 {
@@ -20,6 +23,9 @@ public sealed unsafe class RaylibRenderer
     private uint _texture;
     private uint _whiteTexture;
     private Matrix3x2 _toScreen;
+    private int[] _waiting = new int[32];
+    private RectF[] _waitingBounds = new RectF[32];
+    private int _waitingCount;
 
     public RaylibRenderer(RaylibFont font)
     {
@@ -47,32 +53,78 @@ public sealed unsafe class RaylibRenderer
         _clips[0] = ScissorRect.FromCorners(topLeft, bottomRight);
         ApplyScissor(_clips[0]);
 
+        _waitingCount = 0;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
                 case DrawKind.Sprite:
+                    if (_waitingCount > 0 && OverlapsWaiting(DrawListBuilder.Bounds(c.Rect, c.Transform)))
+                    {
+                        DrawWaitingTexts(commands);
+                    }
+
                     DrawSprite(c);
                     break;
                 case DrawKind.Text:
                     if (!string.IsNullOrEmpty(c.Text) && c.Color.A > 0)
                     {
-                        Font.Draw(this, c, c.Transform * _toScreen);
+                        Wait(i, DrawListBuilder.Bounds(Font.LocalBounds(c), c.Transform));
                     }
 
                     break;
                 case DrawKind.PushClip:
+                    DrawWaitingTexts(commands);
                     PushClip(c.Clip, viewport);
                     break;
                 case DrawKind.PopClip:
+                    DrawWaitingTexts(commands);
                     PopClip();
                     break;
             }
         }
 
+        DrawWaitingTexts(commands);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
+    }
+
+    private void Wait(int index, RectF bounds)
+    {
+        if (_waitingCount == _waiting.Length)
+        {
+            Array.Resize(ref _waiting, _waitingCount * 2);
+            Array.Resize(ref _waitingBounds, _waitingCount * 2);
+        }
+
+        _waiting[_waitingCount] = index;
+        _waitingBounds[_waitingCount++] = bounds;
+    }
+
+    private bool OverlapsWaiting(in RectF r)
+    {
+        for (var i = 0; i < _waitingCount; i++)
+        {
+            ref readonly var w = ref _waitingBounds[i];
+            if (r.X < w.X + w.W && w.X < r.X + r.W && r.Y < w.Y + w.H && w.Y < r.Y + r.H)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void DrawWaitingTexts(ReadOnlySpan<DrawCommand> commands)
+    {
+        for (var i = 0; i < _waitingCount; i++)
+        {
+            ref readonly var c = ref commands[_waiting[i]];
+            Font.Draw(this, c, c.Transform * _toScreen);
+        }
+
+        _waitingCount = 0;
     }
 
     private void PushClip(RectF clip, in CanvasViewport viewport)
@@ -127,6 +179,11 @@ public sealed unsafe class RaylibRenderer
         }
 
         var tex = TextureCache.Get(sprite.Texture);
+        if (tex.Id == 0)
+        {
+            return; // a damaged page
+        }
+
         Use(tex.Id, color);
         var src = sprite.Source;
         var u0 = src.X / tex.Width;

@@ -3,7 +3,10 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop.Backend;
 
-/// <summary>Uploads a texture page on its first use and keeps the GPU handle on the page itself.</summary>
+/// <summary>
+/// Uploads a texture page on its first use (decoding it then, if nothing decoded it earlier) and keeps the GPU handle
+/// on the page itself. A page whose data is damaged is drawn as nothing, with one line on standard error.
+/// </summary>
 public static unsafe class TextureCache
 {
     public sealed class Handle
@@ -21,7 +24,19 @@ public static unsafe class TextureCache
         }
 
         var handle = new Handle { Width = Math.Max(1, texture.Width), Height = Math.Max(1, texture.Height) };
-        var pixels = texture.Pixels;
+        byte[]? pixels;
+        try
+        {
+            pixels = texture.Pixels;
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine($"The picture page {texture.Name} cannot be shown: {e.Message}");
+            texture.ReleasePixels();
+            texture.BackendHandle = handle;
+            return handle; // Id 0: drawn as nothing
+        }
+
         if (pixels != null)
         {
             fixed (byte* p = pixels)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Tarnwick.Engine.Assets;
 
@@ -6,10 +7,8 @@ namespace Tarnwick.Engine.Assets;
 /// The list of archives in an archive folder (file "manifest.json"). Archive names are matched ignoring case; a
 /// file name must be a bare name inside the folder.
 /// </summary>
-public sealed class ArchiveManifest
+public sealed partial class ArchiveManifest
 {
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     public ArchiveManifest(IReadOnlyList<ManifestArchive> archives) => Archives = archives;
 
     public int Version { get; init; } = ArchiveFormat.Version;
@@ -29,7 +28,7 @@ public sealed class ArchiveManifest
         return null;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(new Dto(Version, new List<ManifestArchive>(Archives)), Options) + "\n";
+    public string ToJson() => JsonSerializer.Serialize(new Dto(Version, new List<ManifestArchive>(Archives)), ManifestJson.Default.Dto) + "\n";
 
     /// <summary>Parses a manifest; <see cref="InvalidDataException"/> says what is wrong with a bad one.</summary>
     public static ArchiveManifest Parse(string json)
@@ -37,7 +36,7 @@ public sealed class ArchiveManifest
         Dto? dto;
         try
         {
-            dto = JsonSerializer.Deserialize<Dto>(json, Options);
+            dto = JsonSerializer.Deserialize(json, ManifestJson.Default.Dto);
         }
         catch (JsonException e)
         {
@@ -67,4 +66,9 @@ public sealed class ArchiveManifest
     }
 
     private sealed record Dto(int Version, List<ManifestArchive> Archives);
+
+    // Source-generated, so reading the manifest needs no reflection (Native AOT).
+    [JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+    [JsonSerializable(typeof(Dto))]
+    private sealed partial class ManifestJson : JsonSerializerContext;
 }

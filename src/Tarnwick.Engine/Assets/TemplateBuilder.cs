@@ -57,12 +57,13 @@ internal sealed class TemplateBuilder
 
     private void AddComponent(Node node, TemplateComponent c, string where)
     {
-        var type = ComponentTypes.Resolve(c.TypeName)
+        var registration = ComponentTypes.Find(c.TypeName)
             ?? throw new TemplateException($"{where}: unknown component type '{c.TypeName}'");
-        var component = node.AddComponent((Component)Activator.CreateInstance(type)!);
+        var type = registration.Type;
+        var component = node.AddComponent(registration.Create());
         foreach (var (key, value) in c.Properties)
         {
-            var property = type.GetProperty(key, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
+            var property = FindProperty(type, key);
             if (property?.SetMethod is not { IsPublic: true })
             {
                 throw new TemplateException($"{where}: component '{c.TypeName}' has no settable property '{key}'");
@@ -83,6 +84,31 @@ internal sealed class TemplateBuilder
                 throw new TemplateException($"{where}: {c.TypeName}.{property.Name}: {e.Message}, got {value.GetRawText()}");
             }
         }
+    }
+
+    // Case ignored, as template keys are camel case; public instance properties only, which the registry keeps.
+    private static PropertyInfo? FindProperty(
+        [System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicProperties)] Type type,
+        string key)
+    {
+        var properties = type.GetProperties(BindingFlags.Public | BindingFlags.Instance);
+        foreach (var p in properties)
+        {
+            if (p.Name == key)
+            {
+                return p;
+            }
+        }
+
+        foreach (var p in properties)
+        {
+            if (string.Equals(p.Name, key, StringComparison.OrdinalIgnoreCase))
+            {
+                return p;
+            }
+        }
+
+        return null;
     }
 
     private static object? ResolveReference(Node root, PendingReference r)

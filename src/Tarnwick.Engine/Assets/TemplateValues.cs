@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -169,11 +170,14 @@ internal static class TemplateValues
         throw new FormatException($"properties of type {type.Name} cannot be set from a template");
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067",
+        Justification = "List<T> keeps its public parameterless constructor whenever the type is kept at all, and a property's type is kept with the property.")]
     public static object MakeList(Type type, Type element, List<object?> items)
     {
         if (type.IsArray)
         {
-            var array = Array.CreateInstance(element, items.Count);
+            // The array type itself is the property's type, so Native AOT has it; no new array type is made here.
+            var array = Array.CreateInstanceFromArrayType(type, items.Count);
             for (var i = 0; i < items.Count; i++)
             {
                 array.SetValue(items[i], i);

@@ -33,6 +33,16 @@ public sealed class DrawList
         return ref c;
     }
 
+    /// <summary>Keeps the first <paramref name="count"/> commands.</summary>
+    public void Truncate(int count)
+    {
+        if (count < Count)
+        {
+            Array.Clear(_items, count, Count - count);
+            Count = count;
+        }
+    }
+
     public ref DrawCommand Add()
     {
         if (Count == _items.Length)

@@ -2,13 +2,17 @@ using System.Numerics;
 
 namespace Tarnwick.Engine.Rendering;
 
-/// <summary>Walks the active hierarchy depth first (parents before children, earlier siblings first) into a draw list.</summary>
+/// <summary>
+/// Walks the active hierarchy depth first (parents before children, earlier siblings first) into a draw list, then
+/// drops what later opaque quads hide (<see cref="OcclusionCulling"/>).
+/// </summary>
 public static class DrawListBuilder
 {
     public static void Build(Node root, DrawList list)
     {
         list.Clear();
         Walk(root, Matrix3x2.Identity, list, isRoot: true);
+        OcclusionCulling.Cull(list);
     }
 
     private static void Walk(Node node, Matrix3x2 parentTransform, DrawList list, bool isRoot)

@@ -104,6 +104,7 @@ public sealed class AssetsManager : IConfigTextSource
         foreach (var name in new List<string>(mSpriteAtlasDic.Keys))
         {
             var atlas = mSpriteAtlasDic[name];
+            PreloadPages(atlas);
             if (name == StaticSpritesName)
             {
                 mStaticAtlas = atlas;
@@ -126,6 +127,38 @@ public sealed class AssetsManager : IConfigTextSource
         mSpriteAtlasDic.Clear();
         LoadTemplate();
     }
+
+    /// <summary>
+    /// Hands every page the menus and levels draw to the host's preload (decoded off the main thread, uploaded
+    /// while the loading bar shows), so no screen pays for its pictures when it opens. A page of theme floors only
+    /// waits for the first level of its theme, and the loading screen has its own copy of its atlas.
+    /// </summary>
+    private static void PreloadPages(SpriteAtlas atlas)
+    {
+        var host = GameHost.Current;
+        if (host == null || atlas.Name == LoadingArt.AtlasName)
+        {
+            return;
+        }
+
+        var sprites = atlas.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var page = sprites[i].Texture;
+            var floorsOnly = true;
+            for (var j = 0; j < sprites.Count && floorsOnly; j++)
+            {
+                floorsOnly = sprites[j].Texture != page || sprites[j].Name.StartsWith(ThemeFloorPrefix, StringComparison.Ordinal);
+            }
+
+            if (!floorsOnly)
+            {
+                host.Preload(page);
+            }
+        }
+    }
+
+    private const string ThemeFloorPrefix = "ThemeFloor";
 
     private void LoadTemplate()
     {

@@ -158,6 +158,8 @@ public sealed class GameRootManager : Component
 
     internal PlayModule? FindPlayModule => mPlayModule;
 
+    internal CustomModule? FindCustomModule => mCustomModule;
+
     /// <summary>The stage values the bar was given, in order, starting with the one it is created with.</summary>
     internal IReadOnlyList<float> GetBarStages => mBarStages;
 
@@ -341,6 +343,7 @@ public sealed class GameRootManager : Component
         GC.Collect();
 
         init = true;
+        GameHost.Current?.MarkInteractive();
         mMainModule?.OnLoadAssetComplete();
         if (mPendingSaveTip != null)
         {
@@ -349,7 +352,8 @@ public sealed class GameRootManager : Component
         }
         if (mStartLevel is int level)
         {
-            // Through its intro, as from the level list.
+            // Through its intro, as from the level list, which hides itself first.
+            mLevelModule?.HidePanel();
             mPlayModule?.LoadLevel(level);
         }
 

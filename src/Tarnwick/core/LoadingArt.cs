@@ -13,8 +13,57 @@ public static class LoadingArt
 {
     public const string AtlasName = "Loading";
 
+    private static readonly object sGate = new();
+    private static (string Folder, Task<(SpriteAtlas? Art, string? Error)> Read)? sPrefetch;
+
+    /// <summary>
+    /// Starts reading the atlas of <paramref name="folder"/> and decoding its pages on the thread pool, so the work
+    /// overlaps the window opening; the next <see cref="TryRead"/> of the same folder takes the result.
+    /// </summary>
+    public static void Prefetch(string folder)
+    {
+        lock (sGate)
+        {
+            sPrefetch = (folder, Task.Run(() =>
+            {
+                var art = Read(folder, out var error);
+                if (art != null)
+                {
+                    for (var i = 0; i < art.Sprites.Count; i++)
+                    {
+                        art.Sprites[i].Texture.DecodeInBackground().Wait();
+                    }
+                }
+
+                return (art, error);
+            }));
+        }
+    }
+
     /// <summary>The "Loading" atlas of the sprite archive in <paramref name="folder"/>, or null with the reason.</summary>
     public static SpriteAtlas? TryRead(string? folder, out string? error)
+    {
+        Task<(SpriteAtlas? Art, string? Error)>? prefetched = null;
+        lock (sGate)
+        {
+            if (sPrefetch is { } p && p.Folder == folder)
+            {
+                prefetched = p.Read;
+                sPrefetch = null;
+            }
+        }
+
+        if (prefetched != null)
+        {
+            var (art, readError) = prefetched.Result;
+            error = readError;
+            return art;
+        }
+
+        return Read(folder, out error);
+    }
+
+    private static SpriteAtlas? Read(string? folder, out string? error)
     {
         error = null;
         if (folder == null)

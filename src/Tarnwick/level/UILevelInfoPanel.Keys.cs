@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 
@@ -9,6 +10,13 @@ public partial class UILevelInfoPanel
 {
     /// <summary>The button the arrow keys have moved to; Enter presses it.</summary>
     public Button? GetFocusButton => mFocusIndex < mShownButtons.Count ? mShownButtons[mFocusIndex] : null;
+
+    private bool GetIsJustOpened => mScreenFrame >= 0 && GameHost.Current?.Time.FrameCount == mScreenFrame;
+
+    // The board's own keys among the screen's: walking moves the focus, Space (push) presses the focused button.
+    private bool GetIsStrayPlayKey(Key key) =>
+        key is Key.Left or Key.A or Key.Right or Key.D or Key.Space
+        && (GameHost.Current?.Time.UnscaledTime ?? 0) < mScreenGraceEnd;
 
     private void SetFocus(int index)
     {
@@ -37,12 +45,16 @@ public partial class UILevelInfoPanel
                 }
                 return;
             case Screen.Menu:
-                if (key == Key.Escape)
+                if (key == Key.Escape && !GetIsJustOpened)
                 {
                     OnClickContinue();
                     return;
                 }
                 break;
+        }
+        if (GetIsJustOpened || GetIsStrayPlayKey(key))
+        {
+            return;
         }
         switch (key)
         {

@@ -61,6 +61,14 @@ public partial class UILevelInfoPanel : UIBasePanel
     private int mFocusIndex;
 
     private Screen mScreen;
+
+    // The frame a screen opened in: the key that opened it (the step onto the door, into a bomb) is not also its first key.
+    private long mScreenFrame = -1;
+
+    // A fail or win screen opens in the middle of play: arrows and Space still on their way to the board must not
+    // walk its focus off the first button, whose Enter the player is about to press.
+    private const double PlayKeyGrace = 0.35;
+    private double mScreenGraceEnd = -1;
     private bool mIsWaitRecording;
     private EventSystem? mEvents;
     private Action<Key>? mOnKey;
@@ -284,6 +292,9 @@ public partial class UILevelInfoPanel : UIBasePanel
         }
         UpdateAchieve();
         LayoutButtons();
+        mScreenFrame = GameHost.Current?.Time.FrameCount ?? -1;
+        bool fromPlay = mScreen == Screen.Fail || mScreen == Screen.Win;
+        mScreenGraceEnd = fromPlay ? (GameHost.Current?.Time.UnscaledTime ?? 0) + PlayKeyGrace : -1;
         Hide(mBtnTra);
         Show(mInfoPanel);
     }

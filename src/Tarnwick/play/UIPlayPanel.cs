@@ -30,6 +30,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
     private Node? mGuide;
     private SlideControl? mSlideControl;
     private PlayKeyControl? mPlayKeyControl;
+    private const int CellMapCapacity = 4;
     private Image? mFloorBg;
     private Node? mMapParent;
     private readonly Dictionary<int, Node> mLayerParentDic = new();
@@ -225,9 +226,10 @@ public sealed partial class UIPlayPanel : UIBasePanel
             bool inside = play.IsInside(k);
             if (!init && inside)
             {
-                UIEnemyItemDic[k] = new Dictionary<int, UIEnemyItem>();
-                UIAttackBaseDic[k] = new Dictionary<int, UIAttackBase>();
-                AttackItemDic[k] = new Dictionary<int, AttackItem>();
+                // Sized up front: a cell's first enemy or attack must not grow its map in the middle of play.
+                UIEnemyItemDic[k] = new Dictionary<int, UIEnemyItem>(CellMapCapacity);
+                UIAttackBaseDic[k] = new Dictionary<int, UIAttackBase>(CellMapCapacity);
+                AttackItemDic[k] = new Dictionary<int, AttackItem>(CellMapCapacity);
             }
             Vector2 at = manager.GetPosInfo(k).GetPosVector2;
             int[] pos = play.GetTargetPos(k);

@@ -53,12 +53,28 @@ public sealed class UIPlayTime : Component
         timer++;
     }
 
-    // Formatted once a second, when the value changes, never per frame.
+    // The first ten minutes' readings are made once for the whole game, so a running clock allocates nothing;
+    // past them a reading is formatted once a second, when the value changes.
+    private static readonly string[] sClockTexts = MakeClockTexts(600);
+
     private void ShowClock(int seconds)
     {
         if (mText != null)
         {
-            mText.Content = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
+            mText.Content = (uint)seconds < (uint)sClockTexts.Length ? sClockTexts[seconds] : ClockText(seconds);
         }
     }
+
+    private static string[] MakeClockTexts(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            texts[i] = ClockText(i);
+        }
+        return texts;
+    }
+
+    private static string ClockText(int seconds) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
 }

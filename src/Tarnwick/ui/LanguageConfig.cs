@@ -169,6 +169,45 @@ public sealed class LanguageConfig
         Add(1527, "推整排:L", "Push the whole row: L");
         Add(1528, "暂停 / 菜单、关闭提示:P 或 Esc", "Pause / menu, close a tip: P or Esc");
         Add(1529, "全屏:F11 或 Alt+Enter", "Fullscreen: F11 or Alt+Enter");
+        // Custom levels: list, theme picker, editor and share codes
+        Add(1400, "选择主题", "Choose a theme");
+        Add(1401, "森林", "Forest");
+        Add(1402, "沙漠", "Desert");
+        Add(1403, "雪原", "Snow");
+        Add(1404, "海洋", "Sea");
+        Add(1405, "科技", "Tech");
+        Add(1406, "尚未通关", "Not won yet");
+        Add(1407, "最佳：{0}分，{1}步，{2}秒", "Best: {0} points, {1} steps, {2} s");
+        Add(1408, "还没有关卡，点击“新建”画一个吧", "No levels yet. Press New to draw one.");
+        Add(1409, "黄色箱子 {0}/3  槽位 {1}/3", "Yellow boxes {0}/3   Grooves {1}/3");
+        Add(1410, "新关卡", "New level");
+        Add(1411, "（未保存）", "(unsaved)");
+        Add(1412, "左键放置  右键清除  1-9 0 - = 选工具  方向键移动光标  空格放置  Ctrl+S 保存  Ctrl+Z 撤销", "Left click: place   Right click: clear   1-9 0 - =: tools   Arrows: cursor   Space: place   Ctrl+S: save   Ctrl+Z: undo");
+        Add(1413, "菜单", "Menu");
+        Add(1414, "自定义关卡", "Custom levels");
+        Add(1415, "上下键：选择关卡  回车：开始  Esc：返回", "Up / Down: choose a level   Enter: start   Esc: back");
+        Add(1420, "本关卡有未保存的修改，要先保存吗？", "This level has unsaved changes. Save it first?");
+        Add(1421, "不保存", "Discard");
+        Add(1422, "取消", "Cancel");
+        Add(1430, "分享码已复制到剪贴板，并保存为 {0}", "Share code copied to the clipboard and saved as {0}");
+        Add(1431, "已从分享码载入关卡", "Level loaded from the share code");
+        Add(1432, "剪贴板里没有分享码", "The clipboard holds no share code");
+        Add(1433, "分享码已损坏", "The share code is damaged");
+        Add(1434, "分享码来自其他版本的游戏", "The share code is from another version of the game");
+        Add(1435, "分享的关卡不完整", "The shared level is not complete");
+        Add(1436, "分享码已复制，但无法保存为文件", "Share code copied, but it could not be saved as a file");
+        Add(1440, "关卡保存失败，请检查数据文件夹", "The level could not be saved; check the data folder");
+        Add(1441, "关卡删除失败，请检查数据文件夹", "The level could not be deleted; check the data folder");
+        // Custom levels: the editor's "can it be won?"
+        Add(1650, "能通关吗？", "Can it be won?");
+        Add(1651, "正在检查能否通关...", "Checking whether it can be won...");
+        Add(1652, "可以通关：{0} 步", "Winnable in {0} steps");
+        Add(1653, "可以通关：{0} 步（也许更少）", "Winnable in {0} steps (maybe fewer)");
+        Add(1654, "无法通关：标出的黄色箱子到不了槽位", "Cannot be won: the marked yellow box can reach no groove");
+        Add(1655, "无法通关", "Cannot be won");
+        Add(1656, "无法通关：需要玩家起点、3 个黄色箱子和 3 个槽位", "Cannot be won: it needs a player start, 3 yellow boxes and 3 grooves");
+        Add(1657, "无法判断能否通关", "Could not decide whether it can be won");
+        Add(1658, "已保存，但这个关卡无法通关", "Saved, but this level cannot be won");
         // Tutorial captions
         Add(1700, "向下滑动（或按 S 键）向下走", "Swipe down (or press S) to walk down");
         Add(1701, "前面是木箱：按「打碎」（J）把它打碎", "A box is ahead: press Break (J) to smash it");

@@ -10,7 +10,7 @@ namespace Tarnwick.UI;
 /// or A activate, Esc or B close the open window tip or go back to the level selection, PageUp / PageDown, Q / E and
 /// the shoulder buttons turn the level pages. While a level runs with nothing open over it, the pad plays the board
 /// through the board's own keys; on the in-level menu's screens it gives that menu its own keys (the arrows, Enter,
-/// Esc), and the keyboard is left to it. Listens before the tips panel does (it is made first), which the Enter rule
+/// Esc), and the keyboard is left to it, as it is to the custom level screen. Listens before the tips panel does (it is made first), which the Enter rule
 /// needs.
 /// </summary>
 public sealed class UIMenuKeys : Component
@@ -57,6 +57,13 @@ public sealed class UIMenuKeys : Component
         // The in-level panel runs its own focus and keys; the ring stays out of its way unless a window tip is open
         // over it.
         if (UIFocusScreen.InLevelPanel() != null && UIFocusScreen.WindowTip() == null)
+        {
+            return;
+        }
+
+        // So does the custom level screen: its list takes the arrows for rows and its editor for the cell cursor,
+        // Enter and Esc for its own buttons; a ring moving behind it would act on the menu as well.
+        if (CustomPanel() != null && UIFocusScreen.WindowTip() == null)
         {
             return;
         }
@@ -144,6 +151,12 @@ public sealed class UIMenuKeys : Component
             case PadButton.LeftShoulder: mFocus.TurnPage(-1); break;
             case PadButton.RightShoulder: mFocus.TurnPage(1); break;
         }
+    }
+
+    private static Node? CustomPanel()
+    {
+        Node? panel = GameRootManager.FindInstance?.FindCustomModule?.GetUICustomPanel?.Node;
+        return panel != null && panel.ActiveInHierarchy ? panel : null;
     }
 
     private void OnPadUp(PadButton button)

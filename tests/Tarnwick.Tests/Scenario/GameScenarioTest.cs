@@ -31,6 +31,15 @@ public abstract class GameScenarioTest : ScenarioTest
         return _game;
     }
 
+    /// <summary>Boots as the command line's --level does, opening numbered level <paramref name="level"/> once loaded.</summary>
+    protected GameRootManager BootToLevel(int level)
+    {
+        _game = GameBootstrap.Start(Host, BuiltArchives, level);
+        UntilLoaded("start-up completes", () => Game.GetInit);
+        RunFrame();
+        return _game;
+    }
+
     /// <summary>Boots and runs frames until start-up has handed over to the main menu.</summary>
     protected GameRootManager BootToMenu()
     {

@@ -238,6 +238,7 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
             Assert.False(Shown(Tip));
             Assert.Equal(UILevelInfoPanel.Screen.Win, Panel.GetScreen);
             Assert.Equal("Next", Panel.GetFocusButton!.Node.Name);
+            Seconds(0.5); // past the moment in which the win screen lets walking keys go by
             Press(Key.Right);
             Press(Key.Right);
             Press(Key.Right);

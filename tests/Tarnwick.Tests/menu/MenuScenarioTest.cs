@@ -187,6 +187,8 @@ public abstract class MenuScenarioTest : GameScenarioTest
         }
 
         Node target = NodeAt(path);
+        // A win or fail screen lets the walking keys still on their way to the board go by for a moment.
+        Seconds(0.5);
         for (int i = 0; i < 8 && InLevel.GetFocusButton?.Node != target; i++)
         {
             if (Input == MenuInput.Keys)

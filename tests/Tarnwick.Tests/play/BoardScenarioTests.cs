@@ -393,6 +393,12 @@ public sealed class BoardScenarioTests : GameScenarioTest
             Send(Consts.GET_COMMOND_LEVEL_MENU_CONTINUE);
             RunFrame();
         });
+        // Drawing skips what an opaque panel hides: look at the board with the level's intro panel put away.
+        Step("put the intro panel away and draw again", () =>
+        {
+            Host.Scene.Find("GameRoot/UIManager/Canvas/First/UILevelInfoPanel/Panel/InfoPanel")?.SetActive(false);
+            RunFrame();
+        });
         Step("each cell's picture is in the draw list", () =>
         {
             var sprites = Game.GetSpriteManager;

@@ -1,0 +1,248 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tarnwick.Core;
+using Tarnwick.Desktop;
+using Tarnwick.Desktop.Backend;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Bench.Frames;
+
+/// <summary>
+/// Runs the real game in its window through one scene and prints its frame figures, the present included (the
+/// frame rate is not capped, so the present is the swap and nothing else), and the start-up figures:
+/// <code>
+/// Tarnwick.Bench.Frames menu|levels|level N|ten-levels [--frames N] [--data-dir DIR]
+/// </code>
+/// "levels" opens the level selection from the menu; "level N" starts numbered level N as the level list does;
+/// "ten-levels" opens levels 1 to 10 one after another from the level selection, returning to it after each.
+/// Game time advances a fixed 1/30 s a frame, so every run plays the same frames.
+/// </summary>
+public static class Program
+{
+    private const double FrameSeconds = 1.0 / 30;
+
+    public static int Main(string[] args)
+    {
+        if (!TryParse(args, out var scene, out var level, out var frames, out var dataDir))
+        {
+            Console.Error.WriteLine("usage: Tarnwick.Bench.Frames menu|levels|level N|ten-levels [--frames N] [--data-dir DIR]");
+            return 2;
+        }
+
+        dataDir ??= Path.Combine(Path.GetTempPath(), "tarnwick-frames-" + Environment.ProcessId);
+        var startup = new StartupStats();
+        var window = new RaylibBackend(1280, 720, fullscreen: false, enableAudio: false,
+            fontFolder: Path.Combine(AppContext.BaseDirectory, "fonts"));
+        var backend = new ScriptedBackend(window);
+        var host = new GameHost(backend, new SystemPlatform(dataDir), seed: 1);
+        var game = GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"),
+            scene == "level" ? level : null);
+        var run = new Run(host, backend, startup);
+        try
+        {
+            run.UntilInteractive();
+            switch (scene)
+            {
+                case "menu":
+                    run.Frames(frames);
+                    break;
+                case "level":
+                    Play(run, host, backend);
+                    run.Frames(frames);
+                    break;
+                case "levels":
+                    OpenLevelSelection(run, host, backend);
+                    run.Frames(frames);
+                    break;
+                case "ten-levels":
+                    OpenLevelSelection(run, host, backend);
+                    run.Frames(30);
+                    var exit = game.GetConstManager.GET_COMMOND_LEVEL_EXIT;
+                    for (var id = 1; id <= 10; id++)
+                    {
+                        run.Mark($"level {id}");
+                        game.GetPlayModule.StartLevel(id);
+                        Play(run, host, backend);
+                        run.Frames(Math.Max(30, frames / 10));
+                        run.Mark($"exit {id}");
+                        EventDispatch<object?>.Broadcast(exit, null);
+                        run.Frames(30);
+                    }
+
+                    break;
+            }
+
+            Console.WriteLine(run.Stats.Summary());
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "frame-full: median={0:F3} ms p99={1:F3} ms max={2:F3} ms sprites={3} texts={4}",
+                run.FullMedian, run.FullP99, run.FullMax, backend.Sprites, backend.Texts));
+            if (run.Marks.Count > 0)
+            {
+                Console.WriteLine("slowest frame after each step: " + string.Join(", ", run.Marks));
+            }
+
+            Console.WriteLine(startup.Summary());
+            return 0;
+        }
+        finally
+        {
+            host.Shutdown();
+            window.Dispose();
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    // A window without focus (no window manager under Xvfb) may find the level paused behind its menu; Enter
+    // continues, as a player would.
+    private static void Play(Run run, GameHost host, ScriptedBackend backend)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            run.Frames(1);
+            if (host.Scene.Find(InLevelMenu)?.ActiveInHierarchy == true)
+            {
+                backend.Press(Tarnwick.Engine.Input.Key.Enter);
+            }
+        }
+    }
+
+    private const string InLevelMenu = "GameRoot/UIManager/Canvas/First/UILevelInfoPanel/Panel/InfoPanel";
+
+    private static void OpenLevelSelection(Run run, GameHost host, ScriptedBackend backend)
+    {
+        var levels = host.Scene.Find("GameRoot/UIManager/Canvas/First/UIMainPanel/Panel/Nav/Button5")
+            ?? throw new InvalidOperationException("the menu has no Levels button");
+        backend.Tap(levels, host.Viewport);
+        run.Frames(2);
+    }
+
+    private static bool TryParse(string[] args, out string scene, out int level, out int frames, out string? dataDir)
+    {
+        scene = "";
+        level = 0;
+        frames = 300;
+        dataDir = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "menu" or "levels" or "ten-levels":
+                    scene = args[i];
+                    break;
+                case "level" when i + 1 < args.Length && int.TryParse(args[i + 1], out level):
+                    scene = "level";
+                    i++;
+                    break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0:
+                    i++;
+                    break;
+                case "--data-dir" when i + 1 < args.Length:
+                    dataDir = args[++i];
+                    break;
+                default:
+                    return false;
+            }
+        }
+
+        return scene != "";
+    }
+
+    /// <summary>The frame loop of the desktop launcher, with the present timed as part of the frame.</summary>
+    private sealed class Run(GameHost host, ScriptedBackend backend, StartupStats startup)
+    {
+        private readonly List<double> _full = new();
+        private double _markSlowest;
+        private string? _mark;
+
+        public FrameStats Stats { get; } = new();
+
+        public List<string> Marks { get; } = new();
+
+        public double FullMedian => Percentile(0.5);
+
+        public double FullP99 => Percentile(0.99);
+
+        public double FullMax => Percentile(1);
+
+        public void UntilInteractive()
+        {
+            var clock = Stopwatch.StartNew();
+            while (host.InteractiveFrame == 0)
+            {
+                if (clock.Elapsed.TotalSeconds > 60)
+                {
+                    throw new InvalidOperationException("start-up did not complete");
+                }
+
+                Frame();
+            }
+        }
+
+        public void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                Frame();
+            }
+        }
+
+        public void Mark(string step)
+        {
+            Close();
+            _mark = step;
+        }
+
+        private void Close()
+        {
+            if (_mark != null)
+            {
+                Marks.Add(string.Format(CultureInfo.InvariantCulture, "{0}: {1:F1} ms", _mark, _markSlowest));
+            }
+
+            _markSlowest = 0;
+        }
+
+        private void Frame()
+        {
+            var start = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame(FrameSeconds);
+            var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Stats.Record(cpu, backend.Window.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            var interactive = host.InteractiveFrame != 0;
+            if (interactive)
+            {
+                Stats.MarkInteractive();
+            }
+
+            backend.Window.Present();
+            startup.FramePresented(interactive);
+            var full = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (interactive && host.FrameCount > host.InteractiveFrame)
+            {
+                _full.Add(full);
+                _markSlowest = Math.Max(_markSlowest, full);
+            }
+        }
+
+        private double Percentile(double q)
+        {
+            Close();
+            _mark = null;
+            if (_full.Count == 0)
+            {
+                return 0;
+            }
+
+            var sorted = _full.ToArray();
+            Array.Sort(sorted);
+            return sorted[Math.Clamp((int)Math.Ceiling(sorted.Length * q) - 1, 0, sorted.Length - 1)];
+        }
+    }
+}

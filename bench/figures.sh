@@ -1,0 +1,91 @@
+#!/usr/bin/env bash
+# Frame and start-up figures of the real game against the bare Raylib-cs program, measured side by side under a
+# virtual X server: ROUNDS rounds (default 5), each running every scene once, game then bare, so that a busy
+# machine slows both alike. Prints the median over the rounds of each figure.
+#
+#   bench/figures.sh [ROUNDS] [AOT_DIR] [AOT_FRAMES_DIR]
+#
+# Scenes: levels 5, 35 and 65, the main menu and the level selection, each 300 frames, the frame rate uncapped so
+# the full frame (update + draw + present) is work, not waiting. The bare program draws as many sprites and texts
+# as the game's last frame did. Start-up: the desktop build with --frames 60 (JIT, and the Native AOT build in
+# AOT_DIR when given, default out/aot), the bare program's first frame. Last, the slowest frame of ten levels opened
+# one after another from the level selection, with the JIT driver and, when AOT_FRAMES_DIR (default out/frames-aot)
+# holds its Native AOT build, with that too:
+#   dotnet publish src/Tarnwick.Desktop -c Release -r linux-x64 -p:PublishAot=true -o out/aot
+#   dotnet publish bench/Tarnwick.Bench.Frames -c Release -r linux-x64 -p:PublishAot=true -o out/frames-aot
+#
+# Needs xvfb-run (apt-get install xvfb xauth); builds what it runs.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+ROUNDS=${1:-5}
+AOT=${2:-out/aot}
+AOT_FRAMES=${3:-out/frames-aot}
+OUT=$(mktemp -d)
+trap 'rm -rf "$OUT"' EXIT
+
+dotnet build -c Release bench/Tarnwick.Bench.Frames -v q -nologo >/dev/null
+dotnet build -c Release bench/Tarnwick.Bench.RaylibBare -v q -nologo >/dev/null
+FRAMES=bench/Tarnwick.Bench.Frames/bin/Release/net10.0/Tarnwick.Bench.Frames
+BARE=bench/Tarnwick.Bench.RaylibBare/bin/Release/net10.0/Tarnwick.Bench.RaylibBare
+GAME=src/Tarnwick.Desktop/bin/Release/net10.0/Tarnwick.Desktop
+dotnet build -c Release src/Tarnwick.Desktop -v q -nologo >/dev/null
+
+run() { xvfb-run -a -s "-screen 0 1280x720x24" "$@" 2>/dev/null; }
+# field NAME: the first number after "NAME=" on standard input
+field() { sed -n "s|.*[ (]$1=\([0-9.]*\).*|\1|p" | head -n 1; }
+# median of the numbers on standard input
+median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.3f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+
+SCENES=("level 5" "level 35" "level 65" "menu" "levels")
+for round in $(seq 1 "$ROUNDS"); do
+    for i in "${!SCENES[@]}"; do
+        scene=${SCENES[$i]}
+        g="$OUT/game-$i-$round"
+        # shellcheck disable=SC2086
+        run "$FRAMES" $scene --frames 300 --data-dir "$OUT/data-$i-$round" >"$g"
+        sprites=$(sed -n 's/.*sprites=\([0-9]*\).*/\1/p' "$g")
+        texts=$(sed -n 's/.*texts=\([0-9]*\).*/\1/p' "$g")
+        run "$BARE" --frames 300 --sprites "$sprites" --texts "$texts" --uncapped >"$OUT/bare-$i-$round"
+    done
+    run "$GAME" --frames 60 --frame-stats --data-dir "$OUT/jit-$round" >"$OUT/start-jit-$round" || true
+    if [ -x "$AOT/Tarnwick.Desktop" ]; then
+        run "$AOT/Tarnwick.Desktop" --frames 60 --frame-stats --data-dir "$OUT/aot-$round" >"$OUT/start-aot-$round" || true
+    fi
+    run "$BARE" --frames 60 >"$OUT/start-bare-$round"
+    echo "round $round of $ROUNDS done" >&2
+done
+
+printf '\n| scene | draw calls | update+draw median / p99 / max (ms) | B per steady frame | frames that allocated | full frame median (ms) | bare full frame (ms) | game / bare |\n'
+printf '| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |\n'
+for i in "${!SCENES[@]}"; do
+    m() { for f in "$OUT"/"$1"-"$i"-*; do grep "$2" "$f" | field "$3"; done | median; }
+    calls=$(m game frame-stats draw-calls/frame)
+    med=$(m game frame-stats median)
+    p99=$(m game frame-stats p99)
+    max=$(m game frame-stats max)
+    alloc=$(m game frame-stats alloc/frame)
+    allocating=$(m game frame-stats allocating-frames)
+    full=$(m game frame-full median)
+    bare=$(m bare "with present" median)
+    ratio=$(awk -v a="$full" -v b="$bare" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }')
+    printf '| %s | %s | %s / %s / %s | %s | %s | %s | %s | %s |\n' "${SCENES[$i]}" "$calls" "$med" "$p99" "$max" "$alloc" "$allocating" "$full" "$bare" "$ratio"
+done
+
+printf '\n| start-up | first frame (ms) | menu usable (ms) | allocated by then (MB) | resident then (MB) | resident at exit (MB) |\n'
+printf '| --- | ---: | ---: | ---: | ---: | ---: |\n'
+for kind in jit aot bare; do
+    ls "$OUT"/start-$kind-* >/dev/null 2>&1 || continue
+    s() { for f in "$OUT"/start-"$kind"-*; do grep "start-up" "$f" | field "$1" || true; done | median; }
+    printf '| %s | %s | %s | %s | %s | %s |\n' "$kind" "$(s first-frame)" "$(s menu-usable)" "$(s allocated-by-then)" "$(s resident-then)" "$(s resident-at-exit)"
+done
+
+ten() {
+    run "$1" ten-levels --frames 600 --data-dir "$OUT/ten-data-$2" >"$OUT/ten-$2"
+    printf 'ten levels from the level selection (%s): slowest frame %s ms (%s)\n' "$2" \
+        "$(sed -n 's/^frame-full:.* max=\([0-9.]*\).*/\1/p' "$OUT/ten-$2")" "$(sed -n 's/^slowest frame after each step: //p' "$OUT/ten-$2")"
+}
+echo
+ten "$FRAMES" jit
+if [ -x "$AOT_FRAMES/Tarnwick.Bench.Frames" ]; then
+    ten "$AOT_FRAMES/Tarnwick.Bench.Frames" aot
+fi
