@@ -34,6 +34,9 @@ public sealed class EventSystem
     /// <summary>A key went down while no input field was focused.</summary>
     public event Action<Key>? KeyPressed;
 
+    /// <summary>The index, in the frame's event list, of the event being routed now; -1 outside routing.</summary>
+    public int RoutingIndex { get; private set; } = -1;
+
     /// <summary>A key came up while no input field was focused.</summary>
     public event Action<Key>? KeyReleased;
 
@@ -73,6 +76,7 @@ public sealed class EventSystem
 
         for (var i = 0; i < events.Count; i++)
         {
+            RoutingIndex = i;
             var e = events[i];
             switch (e.Kind)
             {
@@ -103,6 +107,8 @@ public sealed class EventSystem
                     break;
             }
         }
+
+        RoutingIndex = -1;
     }
 
     private void OnPointerDown(Vector2 screen, in CanvasViewport viewport)
