@@ -480,6 +480,7 @@ public class PlayModule : BaseModule<PlayManager>
             levels.UpdateLevelLastAccountInfo(data.mLevelId);
         }
         mReplayLevel = level;
+        SendModuleMessage(Consts.GET_COMMOND_LEVEL_HIDE_PANEL, null);
         if (data.mStartState == PlayConst.StartState.Second)
         {
             SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, data.mLevelId);

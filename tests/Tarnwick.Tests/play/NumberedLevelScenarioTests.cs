@@ -47,9 +47,11 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
     public void A_numbered_level_is_won_by_keys_and_its_record_line_is_saved(bool walkIntoAnEnemyFirst)
     {
         BootToMenu();
-        Step("start the level", () =>
+        Step("open the level and close its intro with Enter", () =>
         {
-            Play.StartLevel(LevelId);
+            Play.LoadLevel(LevelId);
+            Frames(2);
+            Press(Key.Enter);
             Frames(2);
             Assert.True(Panel.GetIsInputOpen);
         });
@@ -115,6 +117,33 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             LevelAccountInfo stored = Manager.GetLevelManager.GetConfig.GetLevelAccountInfoDic[LevelId];
             Assert.Equal(mSteps, stored.GetStep);
             Assert.Equal(won.GetScore, stored.GetScore);
+        });
+        if (walkIntoAnEnemyFirst)
+        {
+            // That attempt's revival came from the test, not from a key: a replay of it is not expected to match.
+            return;
+        }
+        ReplayManager replays = Play.GetReplayManager;
+        ReplayData? replay = null;
+        Step("the first win keeps a replay for both kinds of best", () =>
+        {
+            Assert.Equal([ReplayKind.Time, ReplayKind.Score], replays.GetLastStored);
+            replay = ReplayManager.Load(LevelId, null, ReplayKind.Time, out string error);
+            Assert.True(replay != null, error);
+            Assert.Equal(Password.TheMethod1(File.ReadAllLines(DataPath + "/TarnwickData0.txt")[LevelId], Manager.GetPasswordKey(LevelId)), replay!.mRecordLine);
+        });
+        Step("leave the level and watch the replay: it wins on the recorded frame with the recorded record line", () =>
+        {
+            string recordsBefore = File.ReadAllText(DataPath + "/TarnwickData0.txt");
+            Game.FindLevelInfoModule!.GetUILevelInfoPanel!.ImmediateExit();
+            Frames(2);
+            LevelInfo level = Manager.GetLevelManager.GetConfig.GetLevelInfoDic[LevelId];
+            Assert.Null(replays.StartPlayback(replay!, level));
+            Until("the playback ends", () => !replays.GetIsPlayback, replay!.mFrameCount + 10);
+            mOutput.WriteLine($"playback won on frame {replays.GetPlaybackWinFrame} of {replay!.mWinFrame}: {replays.GetPlaybackRecordLine}");
+            Assert.True(replays.GetPlaybackMatches(replay!), $"frame {replays.GetPlaybackWinFrame} vs {replay!.mWinFrame}, {replays.GetPlaybackRecordLine} vs {replay.mRecordLine}");
+            Assert.False(Manager.GetIsPlay);
+            Assert.Equal(recordsBefore, File.ReadAllText(DataPath + "/TarnwickData0.txt"));
         });
     }
 
