@@ -50,6 +50,7 @@ public static class GameLauncher
         }
 
         var host = new GameHost(backend, platform);
+        ReplayRun? replay = null;
         backend.PauseChanged += platform.NotifyPause;
         try
         {
@@ -59,9 +60,13 @@ public static class GameLauncher
             }
             else
             {
-                Tarnwick.Core.GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"), options.Level);
+                var root = Tarnwick.Core.GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"), options.Level);
+                if (options.Replay != null)
+                {
+                    replay = new ReplayRun(options.Replay, root);
+                }
             }
-            return Loop(host, backend, platform, options);
+            return Loop(host, backend, platform, options, replay);
         }
         finally
         {
@@ -70,7 +75,7 @@ public static class GameLauncher
         }
     }
 
-    private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options)
+    private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options, ReplayRun? replay)
     {
         var stats = new FrameStats();
         var frames = 0;
@@ -80,6 +85,7 @@ public static class GameLauncher
         while (!backend.QuitRequested)
         {
             showcase?.Step();
+            replay?.Step();
             backend.SetTargetFrameRate(host.Time.TargetFrameRate);
             var start = Stopwatch.GetTimestamp();
             var elapsed = Stopwatch.GetElapsedTime(last, start).TotalSeconds;
@@ -91,7 +97,7 @@ public static class GameLauncher
             stats.Record(cpu, backend.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
             frames++;
 
-            if (options.Frames is { } limit && frames >= limit)
+            if ((options.Frames is { } limit && frames >= limit) || replay?.GetIsDone == true)
             {
                 if (options.Screenshot != null)
                 {
@@ -103,6 +109,15 @@ public static class GameLauncher
             }
 
             backend.Present();
+        }
+
+        if (replay != null)
+        {
+            replay.Stop();
+            if (exitCode == 0)
+            {
+                exitCode = replay.GetExitCode;
+            }
         }
 
         platform.NotifyQuit();

@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>An in-level screen to open on the started level, for looking at it (see <see cref="ScreenShowcase"/>).</summary>
     public string? ShowScreen { get; init; }
 
+    /// <summary>A replay file to play and check; the exit code says whether it reached its stored win.</summary>
+    public string? Replay { get; init; }
+
     public static LaunchParseResult Parse(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir")
@@ -107,11 +110,26 @@ public sealed record LaunchOptions
             }
         });
 
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a replay file and exit with 0 when it ends in its stored win, 1 otherwise, printing the frame and the record line reached",
+            HelpName = "FILE",
+        };
+        replay.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+            {
+                r.AddError($"--replay expects a file path, got '{value}'.");
+            }
+        });
+
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
             dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene,
         };
         root.Options.Add(showScreen);
+        root.Options.Add(replay);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -136,6 +154,7 @@ public sealed record LaunchOptions
         TryParseSize(result.GetValue(size), out var width, out var height);
         var shot = result.GetValue(screenshot);
         var frameCount = ParseWholeNumber(result.GetValue(frames));
+        var replayFile = result.GetValue(replay);
         return LaunchParseResult.Run(new LaunchOptions
         {
             DataDir = result.GetValue(dataDir),
@@ -143,11 +162,13 @@ public sealed record LaunchOptions
             Height = height,
             Fullscreen = result.GetValue(fullscreen),
             Screenshot = shot,
-            Frames = frameCount ?? (shot != null ? ScreenshotFramesDefault : null),
+            // A replay runs to its end unless told otherwise; the screenshot is then its last frame.
+            Frames = frameCount ?? (shot != null && replayFile == null ? ScreenshotFramesDefault : null),
             FrameStats = result.GetValue(frameStats),
             Level = ParseWholeNumber(result.GetValue(level)),
             TestScene = result.GetValue(testScene),
             ShowScreen = result.GetValue(showScreen),
+            Replay = replayFile,
         });
     }
 

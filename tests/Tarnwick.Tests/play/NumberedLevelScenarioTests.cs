@@ -130,6 +130,11 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             Assert.Equal([ReplayKind.Time, ReplayKind.Score], replays.GetLastStored);
             replay = ReplayManager.Load(LevelId, null, ReplayKind.Time, out string error);
             Assert.True(replay != null, error);
+            // For checking the same file with --replay in the real window.
+            if (Environment.GetEnvironmentVariable("TARNWICK_REPLAY_OUT") is { Length: > 0 } keep)
+            {
+                File.Copy(DataPath + ReplayManager.GetFileName(LevelId, null, ReplayKind.Time), keep, overwrite: true);
+            }
             Assert.Equal(Password.TheMethod1(File.ReadAllLines(DataPath + "/TarnwickData0.txt")[LevelId], Manager.GetPasswordKey(LevelId)), replay!.mRecordLine);
         });
         Step("leave the level and watch the replay: it wins on the recorded frame with the recorded record line", () =>
