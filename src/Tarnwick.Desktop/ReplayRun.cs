@@ -54,7 +54,7 @@ public sealed class ReplayRun
         }
         ReplayManager replays = root.GetPlayModule.GetReplayManager;
         replays.PlaybackEnded += _ => OnEnded(replays);
-        ReplayRefusal? refused = replays.StartPlayback(mData, level);
+        ReplayRefusal? refused = replays.StartPlayback(mData, level, leaveLevelAtEnd: false);
         if (refused != null)
         {
             Finish(1, refused == ReplayRefusal.LevelChanged

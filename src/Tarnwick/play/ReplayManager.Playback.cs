@@ -11,7 +11,8 @@ public sealed partial class ReplayManager
     /// Plays <paramref name="data"/> on <paramref name="level"/>. Answers null when it started, or why it cannot
     /// be played: a level whose content changed since the recording is refused, never played on the wrong board.
     /// </summary>
-    public ReplayRefusal? StartPlayback(ReplayData data, LevelInfo? level)
+    /// <param name="leaveLevelAtEnd">False keeps the last frame's board on screen (a command-line check that ends with a screenshot).</param>
+    public ReplayRefusal? StartPlayback(ReplayData data, LevelInfo? level, bool leaveLevelAtEnd = true)
     {
         GameHost? host = GameHost.Current;
         if (host == null || mPlayback != null)
@@ -27,6 +28,7 @@ public sealed partial class ReplayManager
             return ReplayRefusal.LevelChanged;
         }
         mTape.Stop();
+        mLeaveLevelAtEnd = leaveLevelAtEnd;
         mPlaybackLevel = found;
         mPlaybackWon = false;
         mPlaybackWinFrame = -1;
@@ -104,7 +106,7 @@ public sealed partial class ReplayManager
         }
         mPlayback = null;
         GameRootManager? root = GameRootManager.FindInstance;
-        if (root != null && root.GetPlayModule.mManager.GetIsPlay)
+        if (root != null && mLeaveLevelAtEnd && root.GetPlayModule.mManager.GetIsPlay)
         {
             UILevelInfoPanel? menu = root.FindLevelInfoModule?.GetUILevelInfoPanel;
             if (menu != null)

@@ -23,6 +23,7 @@ public sealed partial class ReplayManager
     private bool mPlaybackWon;
     private int mPlaybackWinFrame = -1;
     private string? mPlaybackRecordLine;
+    private bool mLeaveLevelAtEnd = true;
 
     public ReplayTape GetTape => mTape;
     public ReplayPlayback? GetPlayback => mPlayback;
