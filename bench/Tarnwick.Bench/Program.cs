@@ -1,11 +1,24 @@
 using BenchmarkDotNet.Running;
 using Tarnwick.Bench;
 
-// `--alloc [frames]` is a quick allocation check of the frame loop; anything else goes to BenchmarkDotNet.
+// `--alloc [frames]` is a quick allocation check of the frame loop; other arguments go to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "--alloc")
 {
     var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10_000;
     return FrameAllocationReport.Run(frames);
+}
+
+// `--recording [frames]` compares frames with recording off and on, paced as in play.
+if (args.Length > 0 && args[0] == "--recording")
+{
+    var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 300;
+    return Tarnwick.Bench.Reward.RecordingFrameReport.Run(frames);
+}
+
+// `--bot SOLUTIONS` plays every numbered level's stored win with its enemies on.
+if (args.Length > 1 && args[0] == "--bot")
+{
+    return Tarnwick.Bench.Play.BotRun.Run(args[1]);
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

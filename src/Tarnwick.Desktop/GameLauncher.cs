@@ -2,12 +2,16 @@ using System.Diagnostics;
 using Tarnwick.Desktop.Backend;
 using Tarnwick.Desktop.TestScene;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Recording;
 
 namespace Tarnwick.Desktop;
 
 /// <summary>Puts the window, the platform and the frame loop together and runs them until the window closes.</summary>
 public static class GameLauncher
 {
+    /// <summary>The folder of the data folder where gameplay videos go.</summary>
+    public const string RecordingsFolder = "Recordings";
+
     public static int Run(LaunchOptions options)
     {
         SystemPlatform platform;
@@ -52,6 +56,10 @@ public static class GameLauncher
         var host = new GameHost(backend, platform);
         ReplayRun? replay = null;
         backend.PauseChanged += platform.NotifyPause;
+        var recorder = new FfmpegRecordingService(backend, Path.Combine(platform.PersistentDataPath, RecordingsFolder),
+            log: Console.Error.WriteLine);
+        host.Recording = recorder;
+        Tarnwick.Reward.RecordingManager.SetRecordThisRun(options.Record);
         try
         {
             if (options.TestScene)
@@ -70,6 +78,8 @@ public static class GameLauncher
         }
         finally
         {
+            // Quitting finishes a video being recorded, while the window still exists.
+            recorder.Dispose();
             host.Shutdown();
             backend.Dispose();
         }

@@ -39,6 +39,9 @@ public sealed record LaunchOptions
     /// <summary>A replay file to play and check; the exit code says whether it reached its stored win.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>Records every attempt of this run to a video, whatever the stored recording switch says.</summary>
+    public bool Record { get; init; }
+
     public static LaunchParseResult Parse(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir")
@@ -95,6 +98,10 @@ public sealed record LaunchOptions
             $"--level expects a level number from 0 to {LastLevel}");
 
         var testScene = new Option<bool>("--test-scene") { Description = "Show the drawing test scene (700 sprites, 20 texts) instead of the game" };
+        var record = new Option<bool>("--record")
+        {
+            Description = "Record every attempt of this run as an MP4 video in the data folder's Recordings folder (needs ffmpeg on the PATH)",
+        };
 
         var showScreen = new Option<string?>("--show-screen")
         {
@@ -126,7 +133,7 @@ public sealed record LaunchOptions
 
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
-            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene,
+            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record,
         };
         root.Options.Add(showScreen);
         root.Options.Add(replay);
@@ -169,6 +176,7 @@ public sealed record LaunchOptions
             TestScene = result.GetValue(testScene),
             ShowScreen = result.GetValue(showScreen),
             Replay = replayFile,
+            Record = result.GetValue(record),
         });
     }
 

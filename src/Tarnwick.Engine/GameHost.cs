@@ -49,6 +49,9 @@ public sealed class GameHost
 
     public EventSystem Events { get; } = new();
 
+    /// <summary>The keyboard and gamepad focus over the open screen's controls.</summary>
+    public FocusNavigator Focus { get; } = new();
+
     /// <summary>Where late-bound sprite atlases are asked for.</summary>
     public Assets.AtlasRequests Atlases { get; } = new();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Recording;
 using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Engine;
@@ -24,4 +25,15 @@ public interface IBackend
 
     /// <summary>Draws one frame's commands with the canvas fitted by <paramref name="viewport"/>.</summary>
     void Render(DrawList list, in CanvasViewport viewport);
+
+    /// <summary>True when the backend can read back the pixels of what it drew, for recording.</summary>
+    bool CanCaptureFrames => false;
+
+    /// <summary>
+    /// From the next frame on, hands each drawn frame's pixels to <paramref name="sink"/>; null stops that. A backend
+    /// that cannot capture ignores it.
+    /// </summary>
+    void SetFrameSink(IFrameSink? sink)
+    {
+    }
 }

@@ -7,15 +7,19 @@ using Tarnwick.Level;
 namespace Tarnwick.LevelDesigner;
 
 /// <summary>
-/// write [--out DIR] [--seed N]: lays out the numbered levels and writes "Level.txt" and
-/// "Level0.txt" ... "Level75.txt" (the asset builder packs them as "Level", "Level0", ...).
+/// write [--out DIR] [--seed N]: designs the numbered levels and writes "Level.txt" and
+/// "Level0.txt" ... "Level75.txt" (the asset builder packs them as "Level", "Level0", ...), and the report,
+/// the stored wins and the difficulty plot under docs/levels.
 /// check [--dir DIR]: reads the texts back the way the game does and checks every level.
-/// bound [--count N] [--seed N]: generates random-mode levels and counts how many could be won at all.
+/// solve [--dir DIR] [--quick]: solves every level as the game reads it and prints what the solver found.
+/// bound [--count N] [--seed N]: draws random-mode levels as the game does, drawing again what cannot be won,
+/// and reports the redraw share and the time a draw takes.
 /// </summary>
 internal static class Program
 {
     private const string DefaultFolder = "assets/configs";
     private const int DefaultSeed = 20240611;
+    private const string DocsFolder = "docs/levels";
 
     public static int Main(string[] args)
     {
@@ -26,6 +30,7 @@ internal static class Program
             {
                 "write" => Write(Option(args, "--out", DefaultFolder), IntOption(args, "--seed", DefaultSeed)),
                 "check" => Check(Option(args, "--dir", DefaultFolder)),
+                "solve" => SolveAll(Option(args, "--dir", DefaultFolder), Array.IndexOf(args, "--quick") >= 0 ? "quick" : ""),
                 "bound" => Bound(IntOption(args, "--count", 10000), IntOption(args, "--seed", DefaultSeed)),
                 _ => Help(),
             };
@@ -39,26 +44,33 @@ internal static class Program
 
     private static int Help()
     {
-        Console.WriteLine("usage: Tarnwick.LevelDesigner write [--out DIR] [--seed N] | check [--dir DIR] | bound [--count N] [--seed N]");
+        Console.WriteLine("usage: Tarnwick.LevelDesigner write [--out DIR] [--seed N] | check [--dir DIR] | solve [--dir DIR] [--quick] | bound [--count N] [--seed N]");
         return 1;
     }
 
     private static int Write(string folder, int seed)
     {
         var board = new Board();
-        var designer = new LevelDesigner(board);
+        var puzzles = new PuzzleDesigner(board);
         Directory.CreateDirectory(folder);
-        var list = new StringBuilder();
-        for (int id = 0; id < LevelDesigner.mLevelCount; id++)
+        var levels = new List<DesignedLevel> { puzzles.DressTutorial(new LevelDesigner(board).Tutorial(new GameRandom(seed))) };
+        for (int theme = 0; theme < 5; theme++)
         {
-            // Each level has its own seed, so changing one level's rules leaves the others as they are.
-            LevelInfo level = designer.Design(id, seed + id * 1000, out int used);
+            // Each theme has its own seeds, so remaking one theme leaves the others as they are.
+            levels.AddRange(puzzles.DesignTheme(theme, 1 + theme * LevelDesigner.mRunLength, seed + theme * 10_000));
+            Console.WriteLine($"theme {theme} done");
+        }
+        var list = new StringBuilder();
+        foreach (DesignedLevel d in levels)
+        {
+            LevelInfo level = d.Level;
             list.Append(LevelText.FormatListRow(level)).Append('\n');
-            WriteText(Path.Combine(folder, LevelText.GetLayoutName(id) + ".txt"), LevelText.FormatLayout(level.mGridInfoList));
-            Console.WriteLine($"level {id,2}: seed {used}, theme {level.GetLevelTheme}.{level.mThemeLevel,-2} door {level.door,4}, "
-                + $"{level.mBoxNum} boxes, {level.mEnemyNum} enemies, steps {level.mSubterStep}, time {level.mSubterTime}, score {level.mAchieveScore}");
+            WriteText(Path.Combine(folder, LevelText.GetLayoutName(level.GetLevelID) + ".txt"), LevelText.FormatLayout(level.mGridInfoList));
+            Console.WriteLine($"level {level.GetLevelID,2}: {d.Idea}; steps {d.Result.Steps}, states {d.Result.StatesExplored}, rating {d.Rating}");
         }
         WriteText(Path.Combine(folder, LevelText.mListName + ".txt"), list.ToString());
+        Directory.CreateDirectory(DocsFolder);
+        LevelReport.Write(levels, DocsFolder);
         return Check(folder);
     }
 
@@ -117,32 +129,71 @@ internal static class Program
         return bad == 0 ? 0 : 1;
     }
 
-    // The random mode's generator as the game runs it: one random source, level after level.
+    private static int SolveAll(string folder, string args0)
+    {
+        var board = new Board();
+        LevelConfig.SetTextSource(new FolderTextSource(folder));
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-designer-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var config = new LevelConfig(board.Grid, new DataFileStore(data));
+            config.Init();
+            var solver = new Tarnwick.Play.LevelSolver(board.Grid);
+            for (int id = 0; id < config.GetLevelInfoDic.Count; id++)
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                var result = args0 == "quick" ? solver.IsWinnable(config.GetLevelInfoDic[id]) : solver.Solve(config.GetLevelInfoDic[id]);
+                Console.WriteLine($"level {id,2}: {result.Status} shortest {result.IsShortest} steps {result.Steps} doors {result.Doors.Count} states {result.StatesExplored} {watch.ElapsedMilliseconds} ms {result.Hardest?.Moves}");
+            }
+        }
+        finally
+        {
+            LevelConfig.SetTextSource(null);
+        }
+        return 0;
+    }
+
+    // The random mode's generator as the game runs it: one random source, level after level, each draw the solver
+    // cannot win drawn again.
     private static int Bound(int count, int seed)
     {
         var board = new Board();
         var random = new GameRandom(seed);
-        int inside = 0, withBorder = 0;
-        var insideMatched = new int[RandomLevel.mWinHole + 1];
+        var solver = new Tarnwick.Play.LevelSolver(board.Grid) { StateBound = RandomLevel.mDrawStateBound };
+        int draws = 0, redrawn = 0, lost = 0, unknown = 0;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        double slowest = 0;
         for (int i = 0; i < count; i++)
         {
-            LevelInfo level = RandomLevel.Generate(101 + i, random, board.Grid, board.Template, board.Inside, board.EnemyTypes);
-            int matched = LevelCheck.CountYellowBoxesToGrooves(level, board.Grid, allowBorder: false);
-            insideMatched[matched]++;
-            if (matched == RandomLevel.mWinHole)
+            double before = watch.Elapsed.TotalMilliseconds;
+            LevelInfo level = RandomLevel.GenerateWinnable(101 + i, random, board.Grid, board.Template, board.Inside, board.EnemyTypes, solver, out int used, out var verdict);
+            slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds - before);
+            draws += used;
+            if (used > 1)
             {
-                inside++;
+                redrawn++;
             }
-            if (LevelCheck.CountYellowBoxesToGrooves(level, board.Grid, allowBorder: true) == RandomLevel.mWinHole)
+            if (verdict.Status != Tarnwick.Play.SolveStatus.Winnable)
             {
-                withBorder++;
+                lost++;
             }
         }
+        double total = watch.Elapsed.TotalMilliseconds;
+        // A second pass over plain draws: how many the solver wins, proves lost, or cannot tell.
+        var plain = new GameRandom(seed + 1);
+        int won = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var status = solver.IsWinnable(RandomLevel.Generate(101 + i, plain, board.Grid, board.Template, board.Inside, board.EnemyTypes)).Status;
+            won += status == Tarnwick.Play.SolveStatus.Winnable ? 1 : 0;
+            unknown += status == Tarnwick.Play.SolveStatus.Unknown ? 1 : 0;
+        }
         Console.WriteLine($"{count} random levels (seed {seed}):");
-        Console.WriteLine($"  all three yellow boxes can reach distinct grooves, pushing from inside cells only: {inside} ({Percent(inside, count)})");
-        Console.WriteLine($"  the same when the player may push from the bomb ring:                       {withBorder} ({Percent(withBorder, count)})");
-        Console.WriteLine($"  boxes matched from inside cells: 0: {insideMatched[0]}, 1: {insideMatched[1]}, 2: {insideMatched[2]}, 3: {insideMatched[3]}");
-        return 0;
+        Console.WriteLine($"  offered levels the solver wins: {count - lost} ({Percent(count - lost, count)})");
+        Console.WriteLine($"  levels that needed a redraw: {redrawn} ({Percent(redrawn, count)}); draws in all: {draws}, {(double)draws / count:0.00} per level");
+        Console.WriteLine($"  time per offered level: {total / count:0.0} ms (slowest {slowest:0} ms); per draw: {total / draws:0.0} ms");
+        Console.WriteLine($"  plain draws: {won} winnable ({Percent(won, count)}), {unknown} undecided, the rest proved lost");
+        return lost == 0 ? 0 : 1;
     }
 
     private static string Percent(int n, int of) => (100.0 * n / Math.Max(1, of)).ToString("0.00", CultureInfo.InvariantCulture) + "%";

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Recording;
 using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Desktop.Backend;
@@ -16,6 +17,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly RaylibAudio _audio;
     private readonly bool[] _keyDown = new bool[KeyMap.Keys.Length];
     private readonly bool[] _tapped = new bool[KeyMap.Keys.Length];
+    private readonly bool[] _padDown = new bool[PadMap.Buttons.Length];
+    private Vector2 _stick;
 
     // Raylib key code -> index in KeyMap, -1 for keys the game does not use.
     private static readonly int[] KeyIndexByCode = BuildKeyIndex();
@@ -23,6 +26,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private bool _active;
     private int _targetFps;
     private bool _closed;
+    private IFrameSink? _frameSink;
 
     public RaylibBackend(int width, int height, bool fullscreen, bool enableAudio, string fontFolder)
     {
@@ -55,6 +59,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public bool QuitRequested { get; private set; }
 
     public IAudioDevice Audio => _audio;
+
+    public bool CanCaptureFrames => true;
+
+    public void SetFrameSink(IFrameSink? sink) => _frameSink = sink;
 
     /// <summary>Raised with true when the window loses focus or is minimised, with false when it is back.</summary>
     public event Action<bool>? PauseChanged;
@@ -155,6 +163,35 @@ public sealed class RaylibBackend : IBackend, IDisposable
         {
             events.Add(InputEvent.Typed(c));
         }
+
+        PollPad(events);
+    }
+
+    // Only changes are reported: a pad that is unplugged lets go of everything it held.
+    private void PollPad(List<InputEvent> events)
+    {
+        var available = Raylib.IsGamepadAvailable(PadMap.Pad);
+        var buttons = PadMap.Buttons;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var down = available && Raylib.IsGamepadButtonDown(PadMap.Pad, buttons[i].Raylib);
+            if (down != _padDown[i])
+            {
+                _padDown[i] = down;
+                events.Add(down ? InputEvent.PadDown(buttons[i].Game) : InputEvent.PadUp(buttons[i].Game));
+            }
+        }
+
+        var stick = available
+            ? new Vector2(
+                Raylib.GetGamepadAxisMovement(PadMap.Pad, GamepadAxis.LeftX),
+                -Raylib.GetGamepadAxisMovement(PadMap.Pad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        if (Vector2.DistanceSquared(stick, _stick) > 0.0025f)
+        {
+            _stick = stick;
+            events.Add(InputEvent.PadStickMoved(stick));
+        }
     }
 
     public void Render(DrawList list, in CanvasViewport viewport)
@@ -162,6 +199,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Renderer.Render(list.AsSpan(), viewport);
+        var sink = _frameSink;
+        var frame = sink?.RentFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (frame != null)
+        {
+            FrameReadback.Read(frame);
+            sink!.SubmitFrame(frame);
+        }
     }
 
     /// <summary>Shows the frame drawn by <see cref="Render"/>, waits out the frame time and gathers new input.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Recording;
 using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Engine.Headless;
@@ -14,6 +15,7 @@ namespace Tarnwick.Engine.Headless;
 public sealed class HeadlessBackend : IBackend
 {
     private readonly List<List<InputEvent>> _frames = new();
+    private IFrameSink? _frameSink;
 
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
@@ -32,6 +34,19 @@ public sealed class HeadlessBackend : IBackend
     public int PendingInputFrames => _frames.Count;
 
     public CanvasViewport Viewport => new(ScreenSize);
+
+    /// <summary>The size of the frames handed to a recorder; small, since they are painted on the CPU.</summary>
+    public (int Width, int Height) CaptureSize { get; set; } = (320, 180);
+
+    /// <summary>
+    /// True paints a coarse picture of each captured frame; false only fills it with one colour, which costs about
+    /// what a window's pixel read-back does (for benchmarks).
+    /// </summary>
+    public bool PaintCapturedFrames { get; set; } = true;
+
+    public bool CanCaptureFrames => true;
+
+    public void SetFrameSink(IFrameSink? sink) => _frameSink = sink;
 
     /// <summary>Queues an event for the next frame.</summary>
     public void Inject(InputEvent e) => Batch(0).Add(e);
@@ -54,6 +69,22 @@ public sealed class HeadlessBackend : IBackend
     {
         LastFrame = list;
         FramesRendered++;
+        var sink = _frameSink;
+        var frame = sink?.RentFrame(CaptureSize.Width, CaptureSize.Height);
+        if (frame != null)
+        {
+            if (PaintCapturedFrames)
+            {
+                HeadlessFramePainter.Paint(list.AsSpan(), frame.Pixels, frame.Width, frame.Height);
+            }
+            else
+            {
+                frame.Pixels.AsSpan(0, frame.ByteCount).Fill((byte)FramesRendered);
+            }
+
+            frame.BottomUp = false;
+            sink!.SubmitFrame(frame);
+        }
     }
 
     // ---- input as a player gives it ----
@@ -96,6 +127,20 @@ public sealed class HeadlessBackend : IBackend
     {
         Inject(InputEvent.KeyDown(key));
         Inject(InputEvent.KeyUp(key));
+    }
+
+    /// <summary>A gamepad button press and release in the next frame.</summary>
+    public void Pad(PadButton button)
+    {
+        Inject(InputEvent.PadDown(button));
+        Inject(InputEvent.PadUp(button));
+    }
+
+    /// <summary>The left stick pushed to <paramref name="deflection"/> in the next frame and let go in the frame after.</summary>
+    public void Stick(Vector2 deflection)
+    {
+        Inject(InputEvent.PadStickMoved(deflection));
+        InjectLater(1, InputEvent.PadStickMoved(Vector2.Zero));
     }
 
     /// <summary>Types the characters of <paramref name="text"/> in the next frame.</summary>

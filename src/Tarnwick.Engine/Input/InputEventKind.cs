@@ -10,4 +10,8 @@ public enum InputEventKind : byte
     KeyUp,
     /// <summary>A typed character (text entry), after keyboard layout and modifiers.</summary>
     Char,
+    PadButtonDown,
+    PadButtonUp,
+    /// <summary>The left stick moved; <see cref="InputEvent.Stick"/> holds its deflection.</summary>
+    PadStick,
 }

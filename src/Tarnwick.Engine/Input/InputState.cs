@@ -8,11 +8,18 @@ public sealed class InputState
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length + 1];
     private readonly bool[] _pressedThisFrame = new bool[Enum.GetValues<Key>().Length + 1];
 
+    private readonly bool[] _padHeld = new bool[Enum.GetValues<PadButton>().Length + 1];
+
     public Vector2 PointerScreenPosition { get; private set; }
 
     public bool PointerHeld { get; private set; }
 
     public bool IsKeyHeld(Key key) => _held[(int)key];
+
+    public bool IsPadHeld(PadButton button) => _padHeld[(int)button];
+
+    /// <summary>The left stick's last reported deflection.</summary>
+    public Vector2 PadStick { get; private set; }
 
     /// <summary>True during the frame whose events contained the key going down.</summary>
     public bool WasKeyPressed(Key key) => _pressedThisFrame[(int)key];
@@ -40,6 +47,15 @@ public sealed class InputState
                 break;
             case InputEventKind.KeyUp:
                 _held[(int)e.Key] = false;
+                break;
+            case InputEventKind.PadButtonDown:
+                _padHeld[(int)e.Pad] = true;
+                break;
+            case InputEventKind.PadButtonUp:
+                _padHeld[(int)e.Pad] = false;
+                break;
+            case InputEventKind.PadStick:
+                PadStick = e.Stick;
                 break;
         }
     }

@@ -7,7 +7,7 @@ namespace Tarnwick.Engine.Recording;
 /// </summary>
 public sealed class RecordingReportQueue
 {
-    private readonly object _gate = new();
+    private readonly Lock _gate = new();
     private readonly List<Entry> _pending = new();
     private readonly List<Entry> _due = new();
 

@@ -19,6 +19,18 @@ public static class DrawListBuilder
         }
 
         var transform = isRoot ? Matrix3x2.Identity : node.LocalMatrix * parentTransform;
+        if (!isRoot && UI.Selectable.On(node) is { } control)
+        {
+            // A control under the pointer or the focus is drawn a little larger, a pressed one a little smaller,
+            // about its own centre; its layout and hit area stay as they are.
+            var scale = control.VisualScale;
+            if (scale != 1f)
+            {
+                var centre = node.LocalRect.Center;
+                transform = Matrix3x2.CreateScale(scale, centre) * transform;
+            }
+        }
+
         var clips = false;
         for (var i = 0; i < node.ComponentCount; i++)
         {

@@ -10,7 +10,10 @@ namespace Tarnwick.Engine.UI;
 /// that target's node or an ancestor. Press and release over the same click handler is a click, unless the pointer
 /// moved past <see cref="DragThreshold"/> and a drag handler took the gesture. The wheel goes to the scroll handler
 /// under the pointer. A focused <see cref="InputField"/> takes every key; other key presses are raised as
-/// <see cref="KeyPressed"/> for the game to bind.
+/// <see cref="KeyPressed"/> for the game to bind. Gamepad buttons are raised as <see cref="PadPressed"/>; the left
+/// stick pushed past <see cref="StickPress"/> counts as a press of the d-pad button of its direction, and must come
+/// back under <see cref="StickRelease"/> before it presses again. The control under a still pointer is
+/// <see cref="Hovered"/>, the one held down <see cref="Pressed"/>; both only change what a control looks like.
 /// </summary>
 public sealed class EventSystem
 {
@@ -22,6 +25,31 @@ public sealed class EventSystem
     private IPointerClickHandler? _clickHandler;
     private IDragHandler? _dragHandler;
     private Vector2 _screenSize;
+
+    private Selectable? _hovered;
+    private Selectable? _pressedSelectable;
+    private PadButton _stickDirection;
+
+    /// <summary>Deflection of the left stick that counts as a d-pad press.</summary>
+    public float StickPress { get; set; } = 0.6f;
+
+    /// <summary>Deflection under which the stick counts as let go.</summary>
+    public float StickRelease { get; set; } = 0.3f;
+
+    /// <summary>The control under the pointer while no press is held (or the pressed one while over it).</summary>
+    public Selectable? Hovered => _hovered is { } h && h.IsInteractable() ? h : null;
+
+    /// <summary>The control the pointer pressed and still holds.</summary>
+    public Selectable? Pressed => _pressedSelectable is { } p && p.IsInteractable() ? p : null;
+
+    /// <summary>A gamepad button went down (the stick raises its d-pad direction).</summary>
+    public event Action<PadButton>? PadPressed;
+
+    /// <summary>A gamepad button came up.</summary>
+    public event Action<PadButton>? PadReleased;
+
+    /// <summary>The pointer moved, pressed or released; the game hides a keyboard focus then.</summary>
+    public event Action? PointerUsed;
 
     /// <summary>Screen pixels the pointer must move from the press before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -60,6 +88,30 @@ public sealed class EventSystem
         var root = _root ?? GameHost.Current?.Scene;
         return root == null ? null : RaycastTarget(root, canvasPoint);
     }
+
+    /// <summary>
+    /// Raises a key press or release as if it came from the keyboard, for controls bound to keys (a gamepad button
+    /// standing in for one). A focused input field is left alone.
+    /// </summary>
+    public void RaiseKey(Key key, bool down)
+    {
+        if (Focused != null)
+        {
+            return;
+        }
+
+        if (down)
+        {
+            KeyPressed?.Invoke(key);
+        }
+        else
+        {
+            KeyReleased?.Invoke(key);
+        }
+    }
+
+    /// <summary>The control a press at a canvas point would reach (the nearest one above the topmost target), or null.</summary>
+    public Selectable? SelectableAt(Vector2 canvasPoint) => FindHandler<Selectable>(RaycastTarget(canvasPoint)?.Node);
 
     /// <summary>The topmost raycast target at a canvas point under <paramref name="root"/>, or null.</summary>
     public static Component? RaycastTarget(Node root, Vector2 canvasPoint) => Hit(root, Matrix3x2.Identity, true, canvasPoint);
@@ -105,6 +157,15 @@ public sealed class EventSystem
                 case InputEventKind.Char:
                     Focused?.Type(e.Char);
                     break;
+                case InputEventKind.PadButtonDown:
+                    PadPressed?.Invoke(e.Pad);
+                    break;
+                case InputEventKind.PadButtonUp:
+                    PadReleased?.Invoke(e.Pad);
+                    break;
+                case InputEventKind.PadStick:
+                    OnStick(e.Stick);
+                    break;
             }
         }
 
@@ -126,6 +187,9 @@ public sealed class EventSystem
         _pressCanvas = canvas;
         var hit = RaycastTarget(canvas);
         var node = hit?.Node;
+        PointerUsed?.Invoke();
+        _pressedSelectable = FindHandler<Selectable>(node);
+        _hovered = _pressedSelectable;
         _clickHandler = FindHandler<IPointerClickHandler>(node);
         _dragHandler = FindHandler<IDragHandler>(node);
 
@@ -142,8 +206,47 @@ public sealed class EventSystem
         }
     }
 
+    private void OnStick(Vector2 stick)
+    {
+        var ax = Math.Abs(stick.X);
+        var ay = Math.Abs(stick.Y);
+        var strongest = Math.Max(ax, ay);
+        if (_stickDirection != PadButton.None)
+        {
+            if (strongest >= StickRelease)
+            {
+                return;
+            }
+
+            var was = _stickDirection;
+            _stickDirection = PadButton.None;
+            PadReleased?.Invoke(was);
+            return;
+        }
+
+        if (strongest < StickPress)
+        {
+            return;
+        }
+
+        _stickDirection = ax >= ay
+            ? (stick.X > 0 ? PadButton.DPadRight : PadButton.DPadLeft)
+            : (stick.Y > 0 ? PadButton.DPadUp : PadButton.DPadDown);
+        PadPressed?.Invoke(_stickDirection);
+    }
+
+    private void UpdateHover(Vector2 canvas)
+    {
+        var hit = RaycastTarget(canvas);
+        var over = FindHandler<Selectable>(hit?.Node);
+        // While a press is held only the pressed control lights up, and only while the pointer is over it.
+        _hovered = _pressed ? (ReferenceEquals(over, _pressedSelectable) ? over : null) : over;
+    }
+
     private void OnPointerMove(Vector2 screen, in CanvasViewport viewport)
     {
+        PointerUsed?.Invoke();
+        UpdateHover(viewport.ScreenToCanvas(screen));
         if (!_pressed)
         {
             return;
@@ -188,10 +291,12 @@ public sealed class EventSystem
         var drag = _dragHandler;
         var wasDragging = _dragging;
         var click = _clickHandler;
+        _pressedSelectable = null;
         _pressed = false;
         _dragging = false;
         _dragHandler = null;
         _clickHandler = null;
+        UpdateHover(canvas);
 
         if (wasDragging)
         {
@@ -213,6 +318,8 @@ public sealed class EventSystem
         {
             click.PointerClick(pe);
         }
+
+        UpdateHover(canvas);
     }
 
     private void OnWheel(Vector2 screen, float wheel, in CanvasViewport viewport)

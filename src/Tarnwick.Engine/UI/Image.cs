@@ -58,7 +58,13 @@ public sealed class Image : Component, IDrawable, IRaycastTarget
             return;
         }
 
-        if (!FadeGroup.TryFade(Node, Color, out var color))
+        var tint = Color;
+        if (Selectable.On(Node) is { } control)
+        {
+            tint *= control.VisualTint;
+        }
+
+        if (!FadeGroup.TryFade(Node, tint, out var color))
         {
             return;
         }

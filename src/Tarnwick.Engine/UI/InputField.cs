@@ -8,6 +8,8 @@ namespace Tarnwick.Engine.UI;
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
+    protected override bool DefaultStateVisuals => false;
+
     private string _text = string.Empty;
     private Text? _textComponent;
     private Text? _placeholder;

@@ -9,6 +9,8 @@ namespace Tarnwick.Engine.UI;
 /// </summary>
 public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
 {
+    protected override bool DefaultStateVisuals => false;
+
     private float _min;
     private float _max = 1f;
     private float _value;

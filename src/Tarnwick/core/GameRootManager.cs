@@ -146,7 +146,17 @@ public sealed class GameRootManager : Component
 
     internal LanguageModule? FindLanguageModule => mLanguageModule;
 
+    internal PlayerSetModule? FindPlayerSetModule => mPlayerSetModule;
+
+    internal TipsModule? FindTipsModule => mTipsModule;
+
     internal LevelInfoModule? FindLevelInfoModule => mLevelInfoModule;
+
+    internal MainModule? FindMainModule => mMainModule;
+
+    internal LevelModule? FindLevelModule => mLevelModule;
+
+    internal PlayModule? FindPlayModule => mPlayModule;
 
     /// <summary>The stage values the bar was given, in order, starting with the one it is created with.</summary>
     internal IReadOnlyList<float> GetBarStages => mBarStages;

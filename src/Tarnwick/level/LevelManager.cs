@@ -35,6 +35,7 @@ public class LevelManager : BaseManager
     private PlayAccountData mLastPlayAccountData = null!;
     private ConstManager mConst = null!;
     private BoardGrid mBoard = null!;
+    private LevelSolver? mSolver;
 
     /// <summary>Names the source of the current play model (the play manager's GetPlayModel); null means not playing.</summary>
     public static void SetPlayModelSource(Func<PlayConst.PlayModel>? source) => sPlayModelSource = source;
@@ -80,7 +81,8 @@ public class LevelManager : BaseManager
         if (GetPlayModel == PlayConst.PlayModel.Third)
         {
             EnsureTemplate();
-            return RandomLevel.Generate(lID, GetRandom, mBoard, mRandomNewLevelInfoList, mInIndexList, mEnemyTypeArray);
+            mSolver ??= new LevelSolver(mBoard) { StateBound = RandomLevel.mDrawStateBound };
+            return RandomLevel.GenerateWinnable(lID, GetRandom, mBoard, mRandomNewLevelInfoList, mInIndexList, mEnemyTypeArray, mSolver, out _, out _);
         }
         if (mLevelConfig.GetLevelInfoDic.TryGetValue(lID, out LevelInfo info))
         {

@@ -1,50 +1,32 @@
 using Tarnwick.Core;
+using Tarnwick.Menu;
+using Tarnwick.Play;
+using Tarnwick.UI;
 
 namespace Tarnwick.Level;
 
-// Level selection is still to come; for now the module answers the next-level and random-replay requests of play.
+/// <summary>
+/// The level selection: starts numbered levels, moves the current id on for the result panel's next-level button,
+/// restarts the random mode at its first level and raises the unlock level on a numbered win.
+/// </summary>
 public class LevelModule : BaseModule<LevelManager>
 {
     private UILevelPanel? mUILevelPanel;
 
     public UILevelPanel? GetUILevelPanel => mUILevelPanel;
 
+    private static ConstManager Consts => GameRootManager.Instance.GetConstManager;
+
+    private static PlayManager GetPlayManager => GameRootManager.Instance.GetPlayModule.mManager;
+
     protected override void InitListeners()
     {
-        var c = GameRootManager.Instance.GetConstManager;
-        RegisterModuleMessage(c.GET_COMMOND_LEVEL_SET_NEXT_ID, OnSetNextID);
+        var c = Consts;
+        RegisterModuleMessage(c.GET_COMMOND_LEVEL_SHOW_PANEL, OnShowPanel);
+        RegisterModuleMessage(c.GET_COMMOND_LEVEL_HIDE_PANEL, OnHidePanel);
         RegisterModuleMessage(c.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL, OnReplayRandomModel);
-
-        // The level list names the last numbered level; until the selection reads it, take the last loaded id.
-        if (mManager.GetNormalModelMaxID == 0)
-        {
-            int last = 0;
-            foreach (int id in mManager.GetConfig.GetLevelInfoDic.Keys)
-            {
-                last = id;
-            }
-            mManager.SetNormalModelMaxID = last;
-        }
-    }
-
-    /// <summary>The result panel's Next: the following id becomes current and is loaded without the menu.</summary>
-    public void OnSetNextID(object? obj)
-    {
-        int id = mManager.GetCurrentId + 1;
-        mManager.SetCurrentId = id;
-        if (mManager.GetPlayModel != Play.PlayConst.PlayModel.Third)
-        {
-            mManager.UpdateLevelLastAccountInfo(id);
-        }
-        SendModuleMessage(GameRootManager.Instance.GetConstManager.GET_COMMOND_LEVEL_LOAD_NEXT, id);
-    }
-
-    /// <summary>A replay in random mode starts the run over at its first level.</summary>
-    public void OnReplayRandomModel(object? obj)
-    {
-        int first = GameRootManager.Instance.GetConstManager.GetRandomModelFirstLevel;
-        mManager.SetCurrentId = first;
-        SendModuleMessage(GameRootManager.Instance.GetConstManager.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL_LOAD, first);
+        RegisterModuleMessage(c.GET_COMMOND_LEVEL_SET_NEXT_ID, OnSetNextID);
+        RegisterModuleMessage(c.GET_COMMOND_PLAY_WIN, OnWin);
     }
 
     public override void Dispose()
@@ -53,7 +35,71 @@ public class LevelModule : BaseModule<LevelManager>
 
     public override void CreatePanels()
     {
-        CreatePanel<UILevelPanel>(GameRootManager.Instance.GetConstManager.GetPanelFirstLayer);
+        SetConfigInfo();
+        CreatePanel<UILevelPanel>(Consts.GetPanelFirstLayer);
         mUILevelPanel = lPanel as UILevelPanel;
+    }
+
+    /// <summary>The level ids in the order the definitions were read, their count and the last of them.</summary>
+    public void SetConfigInfo()
+    {
+        var ids = new List<int>(mManager.GetConfig.GetLevelInfoDic.Keys);
+        mManager.SetIdList = ids;
+        mManager.SetLevelNum = ids.Count;
+        mManager.SetNormalModelMaxID = ids.Count > 0 ? ids[^1] : 0;
+    }
+
+    private void OnShowPanel(object? obj) => ShowPanel();
+
+    private void OnHidePanel(object? obj) => HidePanel();
+
+    private void OnSetNextID(object? obj) => SelectNextLevel();
+
+    private void OnWin(object? obj) => Win();
+
+    /// <summary>Starts numbered level <paramref name="id"/>: numbered mode, the current id, then the load.</summary>
+    public void SelectLevel(int id)
+    {
+        GetPlayManager.SetPlayModel = PlayConst.PlayModel.Second;
+        mManager.SetCurrentId = id;
+        SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, id);
+    }
+
+    /// <summary>Tells the player which level opens <paramref name="id"/>.</summary>
+    public void ShowUnlockTip(int id)
+    {
+        string text = UIManager.Fill(GetLanguageString(LevelConst.COMMOND_LEVEL_LANGUAGE_UNLOCK_TIP), [id - 1]);
+        GameRootManager.Instance.GetTipsModule.WindowStringTip(text);
+    }
+
+    public void OnReplayRandomModel(object? obj)
+    {
+        int first = Consts.GetRandomModelFirstLevel;
+        mManager.SetCurrentId = first;
+        SendModuleMessage(Consts.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL_LOAD, first);
+    }
+
+    /// <summary>The level after the current one, with its stored record as the comparison unless in random mode.</summary>
+    public void SelectNextLevel()
+    {
+        int id = mManager.GetCurrentId + 1;
+        mManager.SetCurrentId = id;
+        if (GetPlayManager.GetPlayModel != PlayConst.PlayModel.Third)
+        {
+            mManager.UpdateLevelLastAccountInfo(id);
+        }
+
+        SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD_NEXT, id);
+    }
+
+    /// <summary>A numbered win opens the next level; winning an earlier level again never lowers the unlock level.</summary>
+    public void Win()
+    {
+        if (GetPlayManager.GetPlayModel != PlayConst.PlayModel.Second)
+        {
+            return;
+        }
+
+        mManager.SetUnLockLevel = Math.Max(mManager.GetUnLockLevel, mManager.GetCurrentId + 1);
     }
 }

@@ -125,6 +125,38 @@ public static class RandomLevel
         return level;
     }
 
+    /// <summary>
+    /// Search room per draw: a draw the solver cannot settle in this many positions is drawn again rather than
+    /// making the player wait.
+    /// </summary>
+    public const int mDrawStateBound = 20_000;
+
+    /// <summary>Draws before <see cref="GenerateWinnable"/> gives up and keeps the last draw; never reached in practice.</summary>
+    public const int mMaxDraws = 500;
+
+    /// <summary>
+    /// A random-mode level the player can win: the generator's draws are repeated until the solver wins one for every
+    /// door its rule may draw, without stepping on the bomb ring. An unwinnable level must never be offered;
+    /// <paramref name="draws"/> says how many draws it took, <paramref name="verdict"/> what the solver found.
+    /// </summary>
+    public static LevelInfo GenerateWinnable(int lID, GameRandom random, BoardGrid board, IReadOnlyList<GridInfo> template,
+        IReadOnlyList<int> inIndexList, int[][] enemyTypeArray, LevelSolver solver, out int draws, out SolveResult verdict)
+    {
+        LevelInfo level = default;
+        verdict = new SolveResult { Status = SolveStatus.Unknown };
+        for (draws = 1; draws <= mMaxDraws; draws++)
+        {
+            level = Generate(lID, random, board, template, inIndexList, enemyTypeArray);
+            verdict = solver.IsWinnable(level);
+            if (verdict.Status == SolveStatus.Winnable)
+            {
+                return level;
+            }
+        }
+        draws = mMaxDraws;
+        return level;
+    }
+
     /// <summary>Walls one neighbour of the player start in with a box, when that neighbour is inside, and takes it from the candidates.</summary>
     public static void SetPlayerBound(PlayConst.Direction dir, int index, List<int> lIndexList, LevelInfo lLevelInfo, BoardGrid board)
     {

@@ -1,19 +1,32 @@
+using System.Globalization;
 using Tarnwick.Core;
+using Tarnwick.Level;
+using Tarnwick.Play;
+using Tarnwick.UI;
 
 namespace Tarnwick.Menu;
 
-// Placeholder beyond its start: makes the main panel and opens it with the menu music; its entries, the mode
-// unlocks and its listeners come with the main menu.
+/// <summary>
+/// The main menu: opens the panel of the navigation entry chosen, reopens it when a level is left, starts the
+/// random mode and sells the random and the custom mode for 200 currency each.
+/// </summary>
 public class MainModule : BaseModule<MainManager>
 {
     public const string MenuMusic = "Music";
+    public const int mUnLockPrice = 200;
+    public const int COMMOND_MAIN_LANGUAGE_NOT_READY = 1300;
 
     private UIMainPanel? mUIMainPanel;
 
     public UIMainPanel? GetUIMainPanel => mUIMainPanel;
 
+    private static ConstManager Consts => GameRootManager.Instance.GetConstManager;
+
     protected override void InitListeners()
     {
+        var c = Consts;
+        RegisterModuleMessage(c.GET_COMMOND_PLAYERSET_UPDATE_CURRENCY_UI, OnUpdateOwnCurrency);
+        RegisterModuleMessage(c.GET_COMMOND_LEVEL_EXIT, OnExitLevel);
     }
 
     public override void Dispose()
@@ -22,14 +35,151 @@ public class MainModule : BaseModule<MainManager>
 
     public override void CreatePanels()
     {
-        CreatePanel<UIMainPanel>(GameRootManager.Instance.GetConstManager.GetPanelFirstLayer);
+        CreatePanel<UIMainPanel>(Consts.GetPanelFirstLayer);
         mUIMainPanel = lPanel as UIMainPanel;
+        UIFocusControl.Create();
     }
 
-    /// <summary>Called once by the root when start-up has created every panel; opens the menu then.</summary>
+    /// <summary>Called once by the root when start-up has created every panel; opens the menu on the level selection.</summary>
     public void OnLoadAssetComplete()
     {
         PlayMusic(MenuMusic);
         ShowPanel();
+        mManager.SetSelectIndex = MainManager.mLevelEntry;
+        ShowThePanel(MainManager.mLevelEntry);
+        mUIMainPanel?.UpdateSelect(MainManager.mLevelEntry);
     }
+
+    /// <summary>Leaving a level reopens the entry that was open before it.</summary>
+    public void OnExitLevel(object? obj)
+    {
+        ShowThePanel(mManager.GetSelectIndex);
+        mUIMainPanel?.UpdateOwnCurrency();
+    }
+
+    public void OnUpdateOwnCurrency(object? obj) => mUIMainPanel?.UpdateOwnCurrency();
+
+    public void ShowThePanel(int lIndex) => mUIMainPanel?.ShowThePanel(lIndex);
+
+    /// <summary>
+    /// True when the entry's screen can be opened: its module answers the show message and its panel has its
+    /// controls (the unlock question of a locked mode is always there).
+    /// </summary>
+    public bool IsEntryReady(int lIndex)
+    {
+        var c = Consts;
+        return lIndex switch
+        {
+            // The settings module comes before its panel's rows do: an empty frame is not a settings screen yet.
+            0 => HasListener(c.GET_COMMOND_PLAYERSET_SHOW_PANEL)
+                && mManager.GetPlayerSetModule.GetUISetPanel?.GetPanelTra?.Find("Music") != null,
+            1 => !mManager.IsUnLockCustomModel || HasListener(c.GET_COMMOND_CUSTOM_SHOW_PANEL),
+            2 => HasListener(c.GET_COMMOND_LEVEL_LOAD),
+            3 => HasListener(c.GET_COMMOND_RECHARGE_SHOW_PANEL),
+            4 => HasListener(c.GET_COMMOND_ENEMY_SHOW_PANEL),
+            5 => HasListener(c.GET_COMMOND_LEVEL_SHOW_PANEL),
+            _ => false,
+        };
+    }
+
+    public void ShowNotReadyTip() => GameRootManager.Instance.GetTipsModule.BarIdTip(COMMOND_MAIN_LANGUAGE_NOT_READY);
+
+    public void ShowSetPanel() => Send(Consts.GET_COMMOND_PLAYERSET_SHOW_PANEL);
+
+    public void HideSetPanel() => Send(Consts.GET_COMMOND_PLAYERSET_HIDE_PANEL);
+
+    public void HideCustomPanel() => Send(Consts.GET_COMMOND_CUSTOM_HIDE_PANEL);
+
+    public void ShowRechargePanel() => Send(Consts.GET_COMMOND_RECHARGE_SHOW_PANEL);
+
+    public void HideRechargePanel() => Send(Consts.GET_COMMOND_RECHARGE_HIDE_PANEL);
+
+    public void ShowEnemyPanel() => Send(Consts.GET_COMMOND_ENEMY_SHOW_PANEL);
+
+    public void HideEnemyPanel() => Send(Consts.GET_COMMOND_ENEMY_HIDE_PANEL);
+
+    public void ShowLevelPanel() => Send(Consts.GET_COMMOND_LEVEL_SHOW_PANEL);
+
+    public void HideLevelPanel() => Send(Consts.GET_COMMOND_LEVEL_HIDE_PANEL);
+
+    public void OnClickRandom()
+    {
+        if (mManager.IsUnLockRandomModel)
+        {
+            int first = Consts.GetRandomModelFirstLevel;
+            mManager.GetPlayManager.SetPlayModel = PlayConst.PlayModel.Third;
+            mManager.GetLevelManager.SetCurrentId = first;
+            SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, first);
+            return;
+        }
+
+        AskUnlock(LevelConst.COMMOND_LEVEL_LANGUAGE_UNLOCK_RANDOM_MODEL_TIP, UnLockRandomModel);
+    }
+
+    public void OnClickCustom()
+    {
+        if (mManager.IsUnLockCustomModel)
+        {
+            Send(Consts.GET_COMMOND_CUSTOM_SHOW_PANEL);
+            return;
+        }
+
+        AskUnlock(LevelConst.COMMOND_LEVEL_LANGUAGE_UNLOCK_CUSTOM_MODEL_TIP, UnLockCustomModel);
+    }
+
+    public void UnLockRandomModel()
+    {
+        if (!CanPay())
+        {
+            return;
+        }
+
+        mManager.GetPlayerSetManager.SetRandomUnLockValue = MainManager.mUnLockValue;
+        mUIMainPanel?.UpdateRandom();
+        Pay();
+    }
+
+    public void UnLockCustomModel()
+    {
+        if (!CanPay())
+        {
+            return;
+        }
+
+        mManager.GetPlayerSetManager.SetCustomUnLockValue = MainManager.mUnLockValue;
+        mUIMainPanel?.UpdateCustom();
+        Pay();
+    }
+
+    // The store answers 8 when the price can be paid; otherwise it has shown "Lack of game currency" itself.
+    private bool CanPay() => mManager.GetPlayerSetModule.IsEnoughCoin(mUnLockPrice) == PlayerSetModule.mEnoughCoin;
+
+    // Taken only after the unlock is stored, so a failure in between never charges the player for nothing; a
+    // currency file that cannot be written leaves the mode unlocked.
+    private void Pay() => SendModuleMessage(Consts.GET_COMMOND_PLAYERSET_UPDATE_CURRENCY_DATA, -mUnLockPrice);
+
+    private void AskUnlock(int textId, Action confirm)
+    {
+        var item = new TipItem
+        {
+            SetTipId = textId,
+            SetTipType = TipsConst.TipsType.Second,
+            SetIsCancel = true,
+            SetConfirmCallback = confirm,
+        };
+        SendModuleMessage(Consts.GET_COMMOND_TIPS_SHOW_PANEL, item);
+    }
+
+    // An entry whose screen is not built yet has no listener; its show and hide are then left out, never thrown.
+    private void Send(string message)
+    {
+        if (HasListener(message))
+        {
+            SendModuleMessage(message, null);
+        }
+    }
+
+    private static bool HasListener(string message) => DispatchInternal.eventTable.ContainsKey(message);
+
+    internal static string Figure(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

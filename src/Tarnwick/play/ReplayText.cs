@@ -215,6 +215,9 @@ public static class ReplayText
                 break;
             case InputEventKind.KeyDown: sb.Append('k').Append(((int)e.Key).ToString(Inv)); break;
             case InputEventKind.KeyUp: sb.Append('K').Append(((int)e.Key).ToString(Inv)); break;
+            case InputEventKind.PadButtonDown: sb.Append('p').Append(((int)e.Pad).ToString(Inv)); break;
+            case InputEventKind.PadButtonUp: sb.Append('P').Append(((int)e.Pad).ToString(Inv)); break;
+            case InputEventKind.PadStick: Point(sb, 's', e.Stick); break;
             default: sb.Append('c').Append(e.Char.ToString(Inv)); break;
         }
     }
@@ -240,6 +243,9 @@ public static class ReplayText
             case 'k': return InputEvent.KeyDown(ParseKey(rest));
             case 'K': return InputEvent.KeyUp(ParseKey(rest));
             case 'c': return InputEvent.Typed(Int(rest));
+            case 'p': return InputEvent.PadDown(ParsePad(rest));
+            case 'P': return InputEvent.PadUp(ParsePad(rest));
+            case 's': return InputEvent.PadStickMoved(ParsePoint(rest, out _));
             default: throw new FormatException("event " + token);
         }
     }
@@ -252,6 +258,16 @@ public static class ReplayText
             throw new FormatException("key " + s);
         }
         return (Key)k;
+    }
+
+    private static PadButton ParsePad(string s)
+    {
+        int b = Int(s);
+        if (b < 0 || b > byte.MaxValue || !Enum.IsDefined((PadButton)b))
+        {
+            throw new FormatException("pad button " + s);
+        }
+        return (PadButton)b;
     }
 
     private static Vector2 ParsePoint(string s, out string? extra)

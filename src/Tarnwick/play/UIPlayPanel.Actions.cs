@@ -90,15 +90,8 @@ public sealed partial class UIPlayPanel
     public int CountFreeCells(int cell, PlayConst.Direction dir)
     {
         PlayModule play = Play;
-        int limit = play.MaxMoveNum(dir);
-        int count = 0;
-        int next = play.GetTargetIndex(dir, cell);
-        while (count < limit && IsCellFree(next))
-        {
-            count++;
-            next = play.GetTargetIndex(dir, next);
-        }
-        return count;
+        var cells = new PanelCells(this);
+        return BoardRules.CountFreeCells(ref cells, cell, play.GetTargetIndex(dir, 0), play.MaxMoveNum(dir));
     }
 
     /// <summary>One step of a push: the item next to <paramref name="lIndex"/> moves one cell in <paramref name="lDir"/>.</summary>
@@ -257,12 +250,9 @@ public sealed partial class UIPlayPanel
     private void UpdateInlay(UIObstacleItem item, int to)
     {
         PlayModule play = Play;
-        if (IsInlay(to))
+        int change = BoardRules.InlayChange(IsInlay(to), item.GetInlay);
+        if (change > 0)
         {
-            if (item.GetInlay)
-            {
-                return;
-            }
             item.SetInlay = true;
             play.AddHole();
             if (play.mManager.IsDoor)
@@ -274,7 +264,7 @@ public sealed partial class UIPlayPanel
                 }
             }
         }
-        else if (item.GetInlay)
+        else if (change < 0)
         {
             item.SetInlay = false;
             if (play.mManager.IsDoor)

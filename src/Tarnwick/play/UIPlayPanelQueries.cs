@@ -12,8 +12,7 @@ public sealed partial class UIPlayPanel
     {
         var consts = Core.GameRootManager.Instance.GetConstManager;
         return IsOnBoard(index)
-            && consts.GetLeftBorder <= pos[0] && pos[0] <= consts.GetRightBorder
-            && consts.GetUpBorder <= pos[1] && pos[1] <= consts.GetDownBorder
+            && BoardRules.IsPlayerGround(pos[0], pos[1], consts.GetLeftBorder, consts.GetRightBorder, consts.GetUpBorder, consts.GetDownBorder)
             && !HasItem(index);
     }
 
@@ -21,29 +20,13 @@ public sealed partial class UIPlayPanel
     /// What a push finds on a cell: 0 outside the inside area, nothing there or an item still sliding; 1 a theme
     /// block; 2 a box that can be pushed.
     /// </summary>
-    public int IsCanOperate(int lIndex, int[] pos)
-    {
-        UIObstacleItem? item = GetStandingItem(lIndex, pos);
-        if (item == null)
-        {
-            return 0;
-        }
-        return item.GetObstacleType == 1 ? 1 : 2;
-    }
+    public int IsCanOperate(int lIndex, int[] pos) => BoardRules.Operate(GetStandingType(lIndex, pos));
 
     /// <summary>
     /// What a break finds on a cell: 0 outside the inside area, nothing there or an item still sliding; 2 a
     /// breakable box; 1 anything else (a yellow box, a theme block).
     /// </summary>
-    public int IsCanBreak(int index, int[] pos)
-    {
-        UIObstacleItem? item = GetStandingItem(index, pos);
-        if (item == null)
-        {
-            return 0;
-        }
-        return item.GetObstacleType == 0 ? 2 : 1;
-    }
+    public int IsCanBreak(int index, int[] pos) => BoardRules.BreakResult(GetStandingType(index, pos));
 
     public bool IsObstacle(int index) =>
         Play.IsInside(index) && UIObstacleItemDic.TryGetValue(index, out UIObstacleItem? item) && item.GetObstacleType == 1;
@@ -116,5 +99,19 @@ public sealed partial class UIPlayPanel
         return item;
     }
 
+    private int GetStandingType(int index, int[] pos) => GetStandingItem(index, pos)?.GetObstacleType ?? -1;
+
     private bool HasItem(int index) => UIObstacleItemDic.TryGetValue(index, out UIObstacleItem? item) && item.GetObstacleType != -1;
+
+    // The panel's pieces as the static rules see them.
+    private readonly struct PanelCells : IBoardCells
+    {
+        private readonly UIPlayPanel mPanel;
+
+        public PanelCells(UIPlayPanel panel) => mPanel = panel;
+
+        public int StandingType(int cell) => mPanel.GetStandingType(cell, SafePos(cell));
+
+        public bool IsFree(int cell) => mPanel.IsCellFree(cell);
+    }
 }

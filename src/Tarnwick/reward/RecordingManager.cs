@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Core;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Recording;
+using Tarnwick.Menu;
 
 namespace Tarnwick.Reward;
 
@@ -19,12 +20,20 @@ public sealed class RecordingManager : Component
     /// <summary>The face-camera preview's side in UI units; turned into pixels with the UI scale.</summary>
     public const float FaceCamSideUnits = 170f;
 
+    /// <summary>Window tip when sharing cannot open the video's folder: where the video is.</summary>
+    public const int COMMOND_RECORDING_LANGUAGE_SAVED = 1200;
+
+    /// <summary>Bar tip when the last recording left no video to share.</summary>
+    public const int COMMOND_RECORDING_LANGUAGE_NOT_SAVED = 1201;
+
     private static bool sRecordThisRun;
 
     private IRecordingService mService = new UnavailableRecordingService();
     private bool mSubscribed;
     private bool mRecordThisRun;
     private Func<bool> mIsAttemptPlaying = IsAttemptPlaying;
+    private RecordingBadge? mBadge;
+    private bool mStopAsked;
 
     private bool isRecording;
     private bool isPaused;
@@ -38,6 +47,9 @@ public sealed class RecordingManager : Component
     public bool GetIsRecordingFinished => isRecordingFinished;
 
     public bool GetRecordingPermissionGranted => recordingPermissionGranted;
+
+    /// <summary>The "REC" pill shown while recording; null without a canvas.</summary>
+    public RecordingBadge? GetBadge => mBadge;
 
     /// <summary>The service behind the manager (the host's recorder once <see cref="Init"/> has run).</summary>
     public IRecordingService GetService => mService;
@@ -68,6 +80,12 @@ public sealed class RecordingManager : Component
         int side = scaleX > 0 ? (int)(FaceCamSideUnits / scaleX) : (int)FaceCamSideUnits;
         mService.SetFaceCamPreview(side, Vector2.Zero, RecordingCorner.TopLeft, true);
 
+        var canvas = GameRootManager.FindInstance?.GetUIManager.GetCanvas;
+        if (canvas != null)
+        {
+            mBadge = RecordingBadge.Create(canvas);
+        }
+
         Subscribe();
         FaceCamRequestRecordingPermission();
     }
@@ -79,6 +97,15 @@ public sealed class RecordingManager : Component
         {
             mService.DeliverReports(host.Time.FrameCount);
         }
+
+        // The result panel stops a recording before it leaves the level; should play be left another way, the
+        // recording still ends with the attempt instead of running on through the menus.
+        if (isRecording && !mStopAsked && !mIsAttemptPlaying())
+        {
+            StopRecording();
+        }
+
+        mBadge?.Show(isRecording);
     }
 
     public void FaceCamRequestRecordingPermission() => mService.RequestFaceCamPermission();
@@ -88,6 +115,7 @@ public sealed class RecordingManager : Component
         isRecording = true;
         isPaused = false;
         isRecordingFinished = false;
+        mStopAsked = false;
         // A start that lands after the player has already left the attempt would record the menus: end it.
         if (!mIsAttemptPlaying())
         {
@@ -99,6 +127,7 @@ public sealed class RecordingManager : Component
     {
         isRecording = false;
         isRecordingFinished = true;
+        mStopAsked = false;
     }
 
     public void CheckFaceCamRecordingPermission(bool granted) => recordingPermissionGranted = granted;
@@ -141,6 +170,7 @@ public sealed class RecordingManager : Component
             return;
         }
 
+        mStopAsked = true;
         FaceCamStopSession();
         mService.StopRecording();
     }
@@ -182,7 +212,29 @@ public sealed class RecordingManager : Component
             return;
         }
 
-        mService.ShowSharing();
+        if (mService.ShowSharing())
+        {
+            return;
+        }
+
+        // No file manager to open: say where the video is. A path needs reading time and room, which a bar tip
+        // fading after 1.5 s on one line does not give, so it gets a window tip the player closes.
+        var tips = GameRootManager.FindInstance?.FindTipsModule;
+        var language = GameRootManager.FindInstance?.FindLanguageModule;
+        if (tips == null || language == null)
+        {
+            return;
+        }
+
+        var path = mService.LastRecordingPath;
+        if (path != null)
+        {
+            tips.WindowStringTip(language.mManager.GetLanguageString(COMMOND_RECORDING_LANGUAGE_SAVED).Replace("{0}", path, StringComparison.Ordinal));
+        }
+        else
+        {
+            tips.BarStringTip(language.mManager.GetLanguageString(COMMOND_RECORDING_LANGUAGE_NOT_SAVED));
+        }
     }
 
     public void TakeThumbnail()
@@ -236,15 +288,13 @@ public sealed class RecordingManager : Component
     {
     }
 
-    private void OnUploadCompleted()
-    {
-    }
+    private void OnUploadCompleted() => GameRootManager.FindInstance?.FindTipsModule?.ShareComplete();
 
-    // The settings store's commentary switch; without the camera permission it can never be on.
-    private bool GetCommentary() => false;
+    private static PlayerSetManager? Settings => GameRootManager.FindInstance?.FindPlayerSetModule?.mManager;
 
-    // The settings store's recording switch, off until the player turns it on.
-    private bool IsRecordingSwitchOn() => false;
+    private static bool GetCommentary() => Settings?.GetCommentary ?? false;
+
+    private static bool IsRecordingSwitchOn() => Settings?.GetRecording() ?? false;
 
     private static bool IsAttemptPlaying()
     {

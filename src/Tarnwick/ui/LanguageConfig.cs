@@ -105,6 +105,10 @@ public sealed class LanguageConfig
         Add(1107, "拥有 {0}", "You have {0}");
         Add(1108, "菜单", "Menu");
         Add(1109, "分享", "Share");
+        // Gameplay recording
+        Add(1200, "录像已保存：{0}", "Video saved: {0}");
+        Add(1201, "录像未能保存", "The video could not be saved");
+        Add(1202, "录像中", "REC");
         // Saves that fail, and a second copy of the game on one data folder.
         Add(2000, "{0}无法保存：{1}", "{0} could not be saved: {1}");
         Add(2001, "关卡记录", "Level records");
@@ -120,6 +124,26 @@ public sealed class LanguageConfig
         Add(2022, "有文件夹占用了它的位置", "a folder is in its place");
         Add(2023, "系统出错，详情见日志", "a system error, see the log");
         Add(2030, "另一个 Tarnwick 正在使用这个数据文件夹，本程序将关闭。", "Another copy of Tarnwick is already using this data folder, so this one will close.");
+
+        // Main menu and level selection
+        Add(1300, "该界面尚未完成,敬请期待", "This screen is not ready yet");
+        Add(1302, "时间 {0}", "Time {0}");
+        Add(1303, "分数 {0}", "Score {0}");
+        Add(1310, "新手教程", "Tutorial");
+        Add(1311, "森林  1-15", "Forest  1-15");
+        Add(1312, "沙漠  16-30", "Desert  16-30");
+        Add(1313, "雪原  31-45", "Snow  31-45");
+        Add(1314, "海洋  46-60", "Sea  46-60");
+        Add(1315, "科技  61-75", "Tech  61-75");
+        Add(1316, "从这里开始:学会破坏、推动和开门", "Start here: learn to break, push and open the door");
+        Add(1320, "方向键/十字键: 移动", "Arrows / D-pad: move");
+        Add(1321, "Enter/A: 选择   Esc/B: 返回", "Enter / A: choose   Esc / B: back");
+        Add(1330, "设置", "Settings");
+        Add(1331, "自定义", "Custom");
+        Add(1332, "随机模式", "Random");
+        Add(1333, "充值", "Top-up");
+        Add(1334, "敌人升级", "Enemies");
+        Add(1335, "关卡", "Levels");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>

@@ -35,7 +35,7 @@ public class LaunchOptionsTests
 
         Assert.Equal((1280, 720), (options.Width, options.Height));
         Assert.Null(options.Frames);
-        Assert.False(options.Fullscreen || options.FrameStats || options.TestScene);
+        Assert.False(options.Fullscreen || options.FrameStats || options.TestScene || options.Record);
     }
 
     [Fact]
@@ -44,12 +44,12 @@ public class LaunchOptionsTests
         var options = LaunchOptions.Parse(new[]
         {
             "--data-dir", "/tmp/tw", "--size", "1600X900", "--fullscreen", "--screenshot", "out.png", "--frames", "5",
-            "--frame-stats", "--level", "75", "--test-scene",
+            "--frame-stats", "--level", "75", "--test-scene", "--record",
         }).Options!;
 
         Assert.Equal("/tmp/tw", options.DataDir);
         Assert.Equal((1600, 900), (options.Width, options.Height));
-        Assert.True(options.Fullscreen && options.FrameStats && options.TestScene);
+        Assert.True(options.Fullscreen && options.FrameStats && options.TestScene && options.Record);
         Assert.Equal("out.png", options.Screenshot);
         Assert.Equal(5, options.Frames);
         Assert.Equal(75, options.Level);
@@ -76,7 +76,7 @@ public class LaunchOptionsTests
 
         Assert.Null(result.Options);
         Assert.Null(result.Error);
-        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--screenshot", "--frames", "--frame-stats", "--level", "--test-scene", "--help" })
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--screenshot", "--frames", "--frame-stats", "--level", "--test-scene", "--record", "--help" })
         {
             Assert.Contains(option, result.Output);
         }

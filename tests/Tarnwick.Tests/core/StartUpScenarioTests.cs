@@ -91,7 +91,7 @@ public sealed class StartUpScenarioTests : GameScenarioTest
         {
             Frames(1);
             Assert.True(NodeAt("UIManager/Canvas/First/UIMainPanel").ActiveSelf);
-            Assert.False(NodeAt("UIManager/Canvas/First/UILevelPanel").ActiveSelf);
+            Assert.True(NodeAt("UIManager/Canvas/First/UILevelPanel").ActiveSelf);
             Assert.NotNull(Backend.FindText("Tarnwick"));
             Assert.Equal("Music", Backend.HeadlessAudio.MusicClip);
             Assert.True(Backend.HeadlessAudio.MusicLoops);
@@ -100,7 +100,7 @@ public sealed class StartUpScenarioTests : GameScenarioTest
 
         Step("template pictures came through the late atlas request, the rest by name", () =>
         {
-            var frame = NodeAt("UIManager/Canvas/First/UIMainPanel/Panel/Frame").GetComponent<Image>()!;
+            var frame = NodeAt("UIManager/Canvas/First/UILevelPanel/Panel/Frame").GetComponent<Image>()!;
             Assert.Equal("PanelFrame", frame.Sprite?.Name);
             Assert.Null(Game.GetSpriteManager.GetSprite("PanelFrame"));
             Assert.NotNull(Game.GetSpriteManager.GetSprite("WaitingSpinner"));

@@ -300,10 +300,39 @@ public class ReaderFuzzTests : IDisposable
                 1 => config.GetValue0 == 321,
                 _ => (f == 2 ? config.GetCustomUnLockValue : config.GetRandomUnLockValue) == 5,
             };
-            if (!readBack)
+            // A line that does not decipher is used as it stands: a mutation that leaves a plain number (say "6")
+            // is a value the reader may take as it is, not damage.
+            if (!readBack && !TookPlainLine(f, m.Bytes, config))
             {
                 Assert.Equal(m.Bytes, DamagedCopy(files[f].Name));
             }
         }, t => files[t.Item1].Name + ": " + Fuzz.Show(t.Item2));
+    }
+
+    private static bool TookPlainLine(int file, byte[] bytes, PlayerSetConfig config)
+    {
+        string[] lines = LinesOf(bytes);
+        if (lines.Length == 0)
+        {
+            return false;
+        }
+
+        if (file == 0)
+        {
+            string[] fields = lines[0].Split(',');
+            return fields.Length >= 2 && DataRecord.TryParseInt(fields[1], out int volume) && config.GetSetConfig(1) == volume;
+        }
+
+        if (!DataRecord.TryParseInt(lines[0], out int value))
+        {
+            return false;
+        }
+
+        return file switch
+        {
+            1 => config.GetValue0 == Math.Max(0, value),
+            2 => config.GetCustomUnLockValue == value,
+            _ => config.GetRandomUnLockValue == value,
+        };
     }
 }

@@ -65,7 +65,7 @@ public class ShippedLevelTests : IDisposable
             bool[] region = LevelCheck.GetPlayerRegion(level, Board, allowBorder: false);
             Assert.NotEmpty(doors);
             Assert.All(doors, d => Assert.True(region[d], $"level {id}: door cell {d} out of reach"));
-            Assert.Equal(LevelDoor.GetLevelDoorTable(id)?.Count ?? doors.Count, doors.Count);
+            Assert.Equal(level.door > LevelDoor.mFixedDoorBase ? 1 : LevelDoor.GetLevelDoorTable(id)?.Count ?? doors.Count, doors.Count);
             Assert.True(LevelCheck.CountYellowBoxesToGrooves(level, Board, allowBorder: false) == 3, $"level {id}: yellow boxes cannot all reach a groove");
 
             Assert.Equal(level.mGridInfoList.Count(g => g.obstacleType == 0), level.mBoxNum);

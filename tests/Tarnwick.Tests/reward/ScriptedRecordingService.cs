@@ -25,6 +25,9 @@ internal sealed class ScriptedRecordingService : RecordingServiceBase
 
     public bool AnswerStop { get; set; } = true;
 
+    /// <summary>False models a desktop without a file manager to open.</summary>
+    public bool ShareOpens { get; set; } = true;
+
     public bool Recording { get; private set; }
 
     public override bool IsAvailable => true;
@@ -59,7 +62,7 @@ internal sealed class ScriptedRecordingService : RecordingServiceBase
     public override bool ShowSharing()
     {
         Shares++;
-        return true;
+        return ShareOpens;
     }
 
     /// <summary>A report the service makes on its own (a limit reached, an encoder gone).</summary>

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+using Tarnwick.UI;
+
+namespace Tarnwick.Level;
+
+/// <summary>One level on the level selection: its number, its best time and score once won, the lock and the mark of
+/// all achievements done.</summary>
+public class UILevelItem : UIBase
+{
+    public const int COMMOND_LEVEL_LANGUAGE_BEST_TIME = 1302;
+    public const int COMMOND_LEVEL_LANGUAGE_BEST_SCORE = 1303;
+
+    private int mId = -1;
+    private Node? mLock;
+    private Node? mComplete;
+    private Text? mLevelId;
+    private Text? mBestTime;
+    private Text? mBestScore;
+    private int mShownTime = int.MinValue;
+    private int mShownScore = int.MinValue;
+
+    public int GetId => mId;
+    public Node? GetLock => mLock;
+    public Node? GetComplete => mComplete;
+    public Text? GetBestTime => mBestTime;
+    public Text? GetBestScore => mBestScore;
+    public Button? GetItemButton => Node.GetComponent<Button>();
+
+    /// <summary>Binds the item to level <paramref name="id"/>; the marks keep their template state until refreshed.</summary>
+    public void Init(int id)
+    {
+        mId = id;
+        mLock = GetNode(Node, "Lock");
+        mComplete = GetNode(Node, "Complete");
+        mLevelId = GetText(Node, "LevelId", false);
+        mBestTime = GetText(Node, "BestTime", true);
+        mBestScore = GetText(Node, "BestScore", true);
+        UpdateText(mLevelId, id.ToString(CultureInfo.InvariantCulture));
+        ShowBest(-1, -1);
+    }
+
+    public void SetLock(bool locked) => NodeEnable(mLock, locked);
+
+    public void SetComplete(bool complete) => NodeEnable(mComplete, complete);
+
+    /// <summary>The best time (seconds) and score under the number; hidden while the level has no win.</summary>
+    public void ShowBest(int time, int score)
+    {
+        bool won = time >= 0;
+        NodeEnable(mBestTime?.Node, won);
+        NodeEnable(mBestScore?.Node, won && score >= 0);
+        if (!won || (time == mShownTime && score == mShownScore))
+        {
+            return;
+        }
+
+        mShownTime = time;
+        mShownScore = score;
+        string clock = string.Create(CultureInfo.InvariantCulture, $"{time / 60}:{time % 60:00}");
+        UpdateTextLanguage(mBestTime, COMMOND_LEVEL_LANGUAGE_BEST_TIME, clock);
+        UpdateTextLanguage(mBestScore, COMMOND_LEVEL_LANGUAGE_BEST_SCORE, score);
+    }
+}

@@ -1,0 +1,120 @@
+using Tarnwick.Play;
+
+namespace Tarnwick.Tests.Menu;
+
+/// <summary>A new player's way through the menus, from a fresh data folder, once by mouse, keys only and pad only.</summary>
+[Collection("TarnwickSettings")]
+public sealed class MainMenuScenarioTests : MenuScenarioTest
+{
+    [Theory]
+    [InlineData(MenuInput.Mouse)]
+    [InlineData(MenuInput.Keys)]
+    [InlineData(MenuInput.Pad)]
+    public void A_new_player_reaches_the_tutorial_wins_it_and_buys_the_random_mode(MenuInput input)
+    {
+        Input = input;
+        BootToMenu();
+        EnsureTopUpScreen();
+
+        Step("start-up opens the level selection on page 1", () =>
+        {
+            Assert.Equal(5, Main.GetSelectIndex);
+            Assert.True(Shown(Levels));
+            Assert.Equal(1, LevelManager.GetCurrentPage);
+            Assert.Equal("1", TextAt(Levels + "/Page/PageBg/Current"));
+            Assert.False(Shown(LevelItem(0) + "/Lock"));
+        });
+        Step("level 1 is locked: the tip names level 0 and nothing starts", () =>
+        {
+            TurnPage(1);
+            Assert.Equal(2, LevelManager.GetCurrentPage);
+            Assert.True(Shown(LevelItem(1) + "/Lock"));
+            Choose(LevelItem(1));
+            Assert.True(Shown(Window));
+            Assert.Equal("Please pass level 0", TextAt(WindowText));
+            CloseWindow();
+            Assert.False(Shown(Window));
+            Assert.False(Play.mManager.GetIsPlay);
+            if (input != MenuInput.Mouse)
+            {
+                Assert.Same(NodeAt(LevelItem(1)), Focus.GetFocused!.Node); // the ring is back where it was
+            }
+            TurnPage(-1);
+        });
+        Step("level 0 starts from its item", () =>
+        {
+            Choose(LevelItem(0));
+            Assert.False(Shown(Levels));
+            Assert.Equal(PlayConst.PlayModel.Second, Play.mManager.GetPlayModel);
+            StartPlay();
+            Assert.False(Shown(Nav)); // the menu steps back behind the board
+            Assert.False(Focus.GetVisible);
+        });
+        Step("the tutorial is played to its win", PlayTutorial);
+        Step("leaving the level reopens the level selection with level 1 open", () =>
+        {
+            ExitLevel();
+            Assert.True(Shown(Levels));
+            Assert.Equal(1, LevelManager.GetUnLockLevel);
+            Assert.True(Shown(LevelItem(0) + "/BestTime"));
+            TurnPage(1);
+            Assert.False(Shown(LevelItem(1) + "/Lock"));
+            Assert.True(Shown(LevelItem(2) + "/Lock"));
+        });
+        Step("with 199 the random mode is refused: tip 121, nothing changes", () =>
+        {
+            SetCurrency(199);
+            Choose(Entry(2));
+            Assert.StartsWith("It takes 200 game currency to unlock the random model", TextAt(WindowText));
+            Choose(Confirm);
+            Assert.Equal("Lack of game currency", TextAt(WindowText));
+            CloseWindow();
+            Assert.Equal(199, Store.GetValue0);
+            Assert.Equal(-1, Store.GetRandomUnLockValue);
+            Assert.True(Shown(Entry(2) + "/LockIcon"));
+            Assert.True(Shown(Levels));
+        });
+        Step("with 200 it is bought: the figure shows 0, the lock goes, nothing starts", () =>
+        {
+            SetCurrency(200);
+            Choose(Entry(2));
+            Choose(Confirm);
+            Assert.False(Shown(Window));
+            Assert.Equal(5, Store.GetRandomUnLockValue);
+            Assert.Equal(0, Store.GetValue0);
+            Assert.Equal("0", TextAt(Entry(3) + "/Currency"));
+            Assert.False(Shown(Entry(2) + "/LockIcon"));
+            Assert.False(Play.mManager.GetIsPlay);
+            Assert.Equal(5, Main.GetSelectIndex);
+        });
+        Step("the top-up entry opens with the figure beside it", () =>
+        {
+            Choose(Entry(3));
+            Assert.Equal(3, Main.GetSelectIndex);
+            Assert.False(Shown(Levels));
+            Assert.True(Shown(Entry(3) + "/Currency"));
+        });
+        Step("tapping the open entry changes nothing", () =>
+        {
+            Choose(Entry(3));
+            Assert.Equal(3, Main.GetSelectIndex);
+            Assert.True(Shown(Entry(3) + "/Currency"));
+            Assert.False(Play.mManager.GetIsPlay);
+        });
+        Step("the random mode starts from the top-up entry at level 101", () =>
+        {
+            Choose(Entry(2));
+            Until("the random board is built", () => Play.mManager.GetIsPlay);
+            Assert.Equal(PlayConst.PlayModel.Third, Play.mManager.GetPlayModel);
+            Assert.Equal(101, LevelManager.GetCurrentId);
+            Assert.Equal(3, Main.GetSelectIndex);
+        });
+        Step("leaving it reopens the top-up entry", () =>
+        {
+            ExitLevel();
+            Assert.Equal(3, Main.GetSelectIndex);
+            Assert.True(Shown(Entry(3) + "/Currency"));
+            Assert.False(Shown(Levels));
+        });
+    }
+}

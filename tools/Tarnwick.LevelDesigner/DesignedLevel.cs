@@ -1,0 +1,7 @@
+using Tarnwick.Level;
+using Tarnwick.Play;
+
+namespace Tarnwick.LevelDesigner;
+
+/// <summary>One numbered level as the designer made it, with what the solver found and the rating it earned.</summary>
+internal sealed record DesignedLevel(LevelInfo Level, SolveResult Result, string Idea, double Rating, int Seed);
