@@ -438,6 +438,9 @@ public sealed partial class UIPlayPanel : UIBasePanel
         {
             if (map.Count == 0)
             {
+                // Cleared even when empty: the slots freed by enemies passing through would otherwise order the
+                // next attempt's entries by this attempt's history, and a replay would walk them differently.
+                map.Clear();
                 continue;
             }
             mEnemyScratch.Clear();
