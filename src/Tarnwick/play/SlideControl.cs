@@ -138,6 +138,9 @@ public sealed class SlideControl : Component
         }
     }
 
+    /// <summary>Forgets a held drag or walking key: a new board starts with no walk under way.</summary>
+    public void ResetHold() => ClearHold();
+
     private void ClearHold()
     {
         isMove = false;

@@ -416,6 +416,8 @@ public sealed partial class UIPlayPanel : UIBasePanel
         mUIPlayTime?.StopTimer();
         mUIPlayPlayer?.ResetUI();
         mUIEnemyItemList.Clear();
+        // A walk still held from the last board would step on the next one by itself.
+        mSlideControl?.ResetHold();
         Play.Reset();
     }
 

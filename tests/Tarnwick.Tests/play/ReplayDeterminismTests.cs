@@ -53,7 +53,8 @@ public sealed class ReplayDeterminismTests : GameScenarioTest
     {
         var m = play.mManager;
         var a = m.GetPlayAccountData;
-        return $"state {m.GetPlayerState} menu {m.GetIsMenuPause} pause {m.GetIsPlayPause} at {play.GetUIPlayPanel!.GetUIPlayPlayer.GetPlayerIndex} steps {a.GetStep} time {a.GetTime} kills {a.GetKillEnemy} score {a.GetScore} relive {a.GetRelive} t {Tarnwick.Engine.GameHost.Current!.Time.Time:R} enemies {string.Join(",", play.GetUIPlayPanel!.UIEnemyItemDic.SelectMany(c => c.Value.Select(e => c.Key + "/" + e.Key + "/" + e.Value.GetIndex)))} door {m.IsDoor} combo {a.GetCombo} {a.GetMaxCombo} box {a.GetBreakBox} dir {play.GetUIPlayPanel!.GetUIPlayPlayer.GetDir} hole {m.GetHole} attacks {string.Join(",", play.GetUIPlayPanel!.AttackItemDic.Where(c => c.Value.Count > 0).Select(c => c.Key + "x" + c.Value.Count))}";
+        var panel = play.GetUIPlayPanel!;
+        return $"open {panel.GetIsInputOpen} started {play.GetIsStartPlay} walkcover {panel.GetIsWalkCovered} window {Tarnwick.Core.GameRootManager.Instance.GetTipsModule.GetIsWindowShown} scale {Tarnwick.Engine.GameHost.Current!.Time.TimeScale} state {m.GetPlayerState} menu {m.GetIsMenuPause} pause {m.GetIsPlayPause} at {play.GetUIPlayPanel!.GetUIPlayPlayer.GetPlayerIndex} steps {a.GetStep} time {a.GetTime} kills {a.GetKillEnemy} score {a.GetScore} relive {a.GetRelive} t {Tarnwick.Engine.GameHost.Current!.Time.Time:R} enemies {string.Join(",", play.GetUIPlayPanel!.UIEnemyItemDic.SelectMany(c => c.Value.Select(e => c.Key + "/" + e.Key + "/" + e.Value.GetIndex)))} door {m.IsDoor} combo {a.GetCombo} {a.GetMaxCombo} box {a.GetBreakBox} dir {play.GetUIPlayPanel!.GetUIPlayPlayer.GetDir} hole {m.GetHole} attacks {string.Join(",", play.GetUIPlayPanel!.AttackItemDic.Where(c => c.Value.Count > 0).Select(c => c.Key + "x" + c.Value.Count))}";
     }
 
     private void PlayAndReplay(int id)
