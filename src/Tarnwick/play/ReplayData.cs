@@ -32,6 +32,8 @@ public sealed class ReplayData
     public int[] mEnemyLevels = new int[mEnemyKinds * mEnemyProperties];
     public int[] mBest = new int[mBestFields];
     public int mCoins;
+    /// <summary>The key map in force, as its file's lines: recorded keys mean what they meant then.</summary>
+    public List<string> mKeyMap = new();
     public int mTime = -1;
     public int mScore = -1;
     public string mRecordLine = string.Empty;

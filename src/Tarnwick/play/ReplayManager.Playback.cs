@@ -28,6 +28,11 @@ public sealed partial class ReplayManager
             return ReplayRefusal.LevelChanged;
         }
         mTape.Stop();
+        mKeyMapBefore = PlayKeyMap.GetCurrent.Write();
+        if (data.mKeyMap.Count > 0 && !PlayKeyMap.GetCurrent.TryUse(data.mKeyMap))
+        {
+            return ReplayRefusal.Damaged;
+        }
         mLeaveLevelAtEnd = leaveLevelAtEnd;
         mPlaybackLevel = found;
         mPlaybackWon = false;
@@ -105,6 +110,11 @@ public sealed partial class ReplayManager
             host.FrameFeed = null;
         }
         mPlayback = null;
+        if (mKeyMapBefore != null)
+        {
+            PlayKeyMap.GetCurrent.TryUse(mKeyMapBefore);
+            mKeyMapBefore = null;
+        }
         GameRootManager? root = GameRootManager.FindInstance;
         if (root != null && mLeaveLevelAtEnd && root.GetPlayModule.mManager.GetIsPlay)
         {

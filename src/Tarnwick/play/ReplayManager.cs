@@ -24,6 +24,7 @@ public sealed partial class ReplayManager
     private int mPlaybackWinFrame = -1;
     private string? mPlaybackRecordLine;
     private bool mLeaveLevelAtEnd = true;
+    private List<string>? mKeyMapBefore;
 
     public ReplayTape GetTape => mTape;
     public ReplayPlayback? GetPlayback => mPlayback;
@@ -145,6 +146,7 @@ public sealed partial class ReplayManager
         d.mBest[8] = best.GetMaxCombo;
         d.mBest[9] = best.GetAllComplete;
         d.mCoins = GameRootManager.Instance.GetPlayerSetModule.mManager.GetValue0;
+        d.mKeyMap = PlayKeyMap.GetCurrent.Write();
         d.mTime = -1;
         d.mScore = -1;
         d.mWinFrame = -1;

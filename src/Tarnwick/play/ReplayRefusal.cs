@@ -9,4 +9,6 @@ public enum ReplayRefusal
     LevelMissing,
     /// <summary>The level's content no longer matches the replay's (a custom level edited since).</summary>
     LevelChanged,
+    /// <summary>The replay's own content cannot be used (its key map).</summary>
+    Damaged,
 }

@@ -31,6 +31,7 @@ public static class ReplayText
             "enemies " + Join(r.mEnemyLevels),
             "best " + Join(r.mBest),
             "coins " + r.mCoins.ToString(Inv),
+            "keys " + string.Join(";", r.mKeyMap),
             "result " + r.mTime.ToString(Inv) + " " + r.mScore.ToString(Inv) + " " + r.mWinFrame.ToString(Inv),
             "record " + r.mRecordLine,
             "frames " + r.mFrameCount.ToString(Inv),
@@ -98,7 +99,7 @@ public static class ReplayText
 
     private static ReplayData? ReadChecked(IReadOnlyList<string> lines, out string error)
     {
-        if (lines.Count < 14 || !lines[0].StartsWith(mMagic + " ", StringComparison.Ordinal))
+        if (lines.Count < 15 || !lines[0].StartsWith(mMagic + " ", StringComparison.Ordinal))
         {
             error = "not a replay file";
             return null;
@@ -137,12 +138,14 @@ public static class ReplayText
         Ints(Expect(lines[6], "enemies"), r.mEnemyLevels);
         Ints(Expect(lines[7], "best"), r.mBest);
         r.mCoins = Int(Expect(lines[8], "coins"));
-        string[] result = Split(Expect(lines[9], "result"));
+        string keys = Expect(lines[9], "keys");
+        r.mKeyMap = new List<string>(keys.Length == 0 ? [] : keys.Split(';'));
+        string[] result = Split(Expect(lines[10], "result"));
         r.mTime = Int(result[0]);
         r.mScore = Int(result[1]);
         r.mWinFrame = Int(result[2]);
-        r.mRecordLine = Expect(lines[10], "record");
-        int frames = Int(Expect(lines[11], "frames"));
+        r.mRecordLine = Expect(lines[11], "record");
+        int frames = Int(Expect(lines[12], "frames"));
         if (frames < 0 || frames > ReplayTape.mMaxFrames)
         {
             error = "an impossible frame count";
@@ -153,7 +156,7 @@ public static class ReplayText
         var ends = new int[frames];
         var events = new List<InputEvent>();
         int f = 0;
-        for (int i = 12; i < lines.Count - 1; i++)
+        for (int i = 13; i < lines.Count - 1; i++)
         {
             string[] parts = Split(Expect(lines[i], "f"));
             double dt = double.Parse(parts[0], NumberStyles.Float, Inv);
