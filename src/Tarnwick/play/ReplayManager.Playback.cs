@@ -28,6 +28,8 @@ public sealed partial class ReplayManager
             return ReplayRefusal.LevelChanged;
         }
         mTape.Stop();
+        mBar?.Close();
+        mBar = null;
         mKeyMapBefore = PlayKeyMap.GetCurrent.Write();
         if (data.mKeyMap.Count > 0 && !PlayKeyMap.GetCurrent.TryUse(data.mKeyMap))
         {
@@ -39,6 +41,8 @@ public sealed partial class ReplayManager
         mPlaybackWinFrame = -1;
         mPlaybackRecordLine = null;
         mPlayback = new ReplayPlayback(data, StartLevel, OnPlaybackEnd);
+        Node? layer = GameRootManager.FindInstance?.Node.Find("UIManager/Canvas/Third");
+        mBar = layer != null ? UIReplayBar.Create(layer, mPlayback) : null;
         host.FrameFeed = mPlayback;
         mPlayback.StartIfOutsideFrame();
         return null;
@@ -91,6 +95,9 @@ public sealed partial class ReplayManager
         return info;
     }
 
+    /// <summary>The bar over the running playback, null when none runs.</summary>
+    public UIReplayBar? GetBar => mBar;
+
     /// <summary>Stops a running playback at once (Esc, or the program closing).</summary>
     public void StopPlayback() => mPlayback?.Leave();
 
@@ -110,6 +117,11 @@ public sealed partial class ReplayManager
             host.FrameFeed = null;
         }
         mPlayback = null;
+        if (mLeaveLevelAtEnd)
+        {
+            mBar?.Close();
+            mBar = null;
+        }
         if (mKeyMapBefore != null)
         {
             PlayKeyMap.GetCurrent.TryUse(mKeyMapBefore);

@@ -25,6 +25,7 @@ public sealed partial class ReplayManager
     private string? mPlaybackRecordLine;
     private bool mLeaveLevelAtEnd = true;
     private List<string>? mKeyMapBefore;
+    private UIReplayBar? mBar;
 
     public ReplayTape GetTape => mTape;
     public ReplayPlayback? GetPlayback => mPlayback;

@@ -144,6 +144,15 @@ public sealed class LanguageConfig
         Add(1333, "充值", "Top-up");
         Add(1334, "敌人升级", "Enemies");
         Add(1335, "关卡", "Levels");
+
+        // Replays of best runs
+        Add(1900, "观看最佳", "Watch best run");
+        Add(1901, "这段回放录制时关卡的内容与现在不同(关卡已被修改),无法播放。", "This replay was recorded on a different version of the level (it was edited since), so it cannot be played.");
+        Add(1902, "这段回放的关卡已不存在。", "The level of this replay no longer exists.");
+        Add(1903, "这段回放已损坏,无法播放。", "This replay is damaged and cannot be played.");
+        Add(1904, "回放  帧 {0} / {1}  {2}x", "Replay  frame {0} / {1}  {2}x");
+        Add(1905, "已暂停", "Paused");
+        Add(1906, "空格: 暂停   F: 加速   Esc: 离开", "Space: pause   F: speed   Esc: leave");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>
