@@ -42,11 +42,6 @@ public class UILevelItem : UIBase
         var face = node.AddComponent<Image>();
         face.DrawWhenEmpty = true;
         face.Color = Color.FromRgba(0x4CC2A5FF);
-        Tarnwick.Core.GameRootManager.FindInstance?.FindSpriteManager?.SetImage(face, "ButtonSecondary");
-        if (face.Sprite != null)
-        {
-            face.Color = Color.White;
-        }
         var button = node.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         Node caption = node.AddChild("Text");

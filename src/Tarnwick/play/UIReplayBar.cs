@@ -35,22 +35,17 @@ public sealed class UIReplayBar : Component
         node.AnchorMin = new Vector2(0.5f, 1f);
         node.AnchorMax = new Vector2(0.5f, 1f);
         node.Pivot = new Vector2(0.5f, 1f);
-        node.SizeDelta = new Vector2(1100, 150);
-        node.LocalPosition = new Vector3(0, -16, 0);
+        node.SizeDelta = new Vector2(1000, 110);
+        node.LocalPosition = new Vector3(0, -8, 0);
         var frame = node.AddComponent<Image>();
-        frame.Color = Color.White;
+        frame.Color = Cream;
         frame.DrawWhenEmpty = true;
         frame.RaycastTarget = false;
-        GameRootManager.FindInstance?.FindSpriteManager?.SetImage(frame, "PanelFrame");
-        if (frame.Sprite == null)
-        {
-            frame.Color = Cream;
-        }
 
         var bar = node.AddComponent<UIReplayBar>();
         bar.mPlayback = playback;
-        bar.mStatus = AddLine(node, "Status", new Vector2(0, 24), 44, Cocoa);
-        AddLine(node, "Keys", new Vector2(0, -34), 28, CocoaSoft).Content = Language(COMMOND_REPLAY_LANGUAGE_KEYS);
+        bar.mStatus = AddLine(node, "Status", new Vector2(0, 18), 40, Cocoa);
+        AddLine(node, "Keys", new Vector2(0, -30), 28, CocoaSoft).Content = Language(COMMOND_REPLAY_LANGUAGE_KEYS);
         playback.Changed += bar.Refresh;
         bar.Refresh();
         return bar;

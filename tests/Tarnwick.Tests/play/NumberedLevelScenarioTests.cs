@@ -130,10 +130,14 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             Assert.Equal([ReplayKind.Time, ReplayKind.Score], replays.GetLastStored);
             replay = ReplayManager.Load(LevelId, null, ReplayKind.Time, out string error);
             Assert.True(replay != null, error);
-            // For checking the same file with --replay in the real window.
+            // For checking the same files in the real window (--replay, Watch best run): a copy of the data folder.
             if (Environment.GetEnvironmentVariable("TARNWICK_REPLAY_OUT") is { Length: > 0 } keep)
             {
-                File.Copy(DataPath + ReplayManager.GetFileName(LevelId, null, ReplayKind.Time), keep, overwrite: true);
+                Directory.CreateDirectory(keep);
+                foreach (string file in Directory.GetFiles(DataPath, "Tarnwick*.txt"))
+                {
+                    File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
+                }
             }
             Assert.Equal(Password.TheMethod1(File.ReadAllLines(DataPath + "/TarnwickData0.txt")[LevelId], Manager.GetPasswordKey(LevelId)), replay!.mRecordLine);
         });

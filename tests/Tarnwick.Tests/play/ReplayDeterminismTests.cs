@@ -47,6 +47,39 @@ public sealed class ReplayDeterminismTests : GameScenarioTest
         }
     }
 
+    [Fact]
+    public void A_replay_of_a_custom_level_edited_since_is_refused()
+    {
+        BootToMenu();
+        PlayModule play = Game.GetPlayModule;
+        ReplayManager replays = play.GetReplayManager;
+        play.LoadLevel(1);
+        Frames(2);
+        Press(Key.Enter);
+        Frames(30);
+        Game.FindLevelInfoModule!.GetUILevelInfoPanel!.ImmediateExit();
+        Frames(2);
+        ReplayData data = ReplayText.Read(ReplayText.Write(replays.GetTape.GetData), out _)!;
+        data.mPlayModel = PlayConst.PlayModel.Fourth;
+        data.mLevelName = "2612231700000000abcde";
+
+        LevelInfo level = Game.GetLevelModule.mManager.GetConfig.GetLevelInfoDic[1];
+        LevelInfo edited = level;
+        edited.mGridInfoList = new List<GridInfo>(level.mGridInfoList);
+        int cell = edited.mGridInfoList.FindIndex(g => g.floor == -1 && g.obstacleType == -1 && g.enemyType == -1);
+        GridInfo changed = edited.mGridInfoList[cell];
+        changed.obstacleType = 0;
+        edited.mGridInfoList[cell] = changed;
+
+        Assert.Equal(ReplayRefusal.LevelChanged, replays.StartPlayback(data, edited));
+        Assert.False(replays.GetIsPlayback);
+        Assert.Null(Host.FrameFeed);
+        Assert.Equal(ReplayRefusal.LevelMissing, replays.StartPlayback(data, null));
+        Assert.Null(replays.StartPlayback(data, level));
+        replays.StopPlayback();
+        Until("the playback stops", () => !replays.GetIsPlayback, 5);
+    }
+
     private readonly List<string> mTrace = new();
 
     private static string Describe(PlayModule play)
