@@ -154,6 +154,37 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             Assert.False(Manager.GetIsPlay);
             Assert.Equal(recordsBefore, File.ReadAllText(DataPath + "/TarnwickData0.txt"));
         });
+        Step("the level selection offers Watch best run on the won level; clicking it plays the replay with its bar", () =>
+        {
+            Until("the level selection is back", () => NodeAt("UIManager/Canvas/First/UILevelPanel").ActiveInHierarchy, 60);
+            string item = "UIManager/Canvas/First/UILevelPanel/Panel/Level/Item1/Item" + LevelId;
+            Assert.False(Root.Find("UIManager/Canvas/First/UILevelPanel/Panel/Level/Item1/Item4/Watch")!.ActiveSelf);
+            if (!NodeAt("UIManager/Canvas/First/UILevelPanel/Panel/Level/Item1").ActiveSelf)
+            {
+                Press(Key.E);
+            }
+            Click(item + "/Watch");
+            Assert.True(replays.GetIsPlayback);
+            Frames(3);
+            Assert.True(Manager.GetIsPlay);
+            Assert.StartsWith("Replay  frame", replays.GetBar!.GetStatus);
+            Press(Key.Space);
+            Assert.True(replays.GetPlayback!.GetIsPaused);
+            Assert.Contains("Paused", replays.GetBar!.GetStatus);
+            int frame = replays.GetPlayback!.GetFrame;
+            Frames(5);
+            Assert.Equal(frame, replays.GetPlayback!.GetFrame);
+            Press(Key.Space);
+            Press(Key.F);
+            Assert.Equal(2, replays.GetPlayback!.GetSpeed);
+            frame = replays.GetPlayback!.GetFrame;
+            Frames(1);
+            Assert.Equal(frame + 2, replays.GetPlayback!.GetFrame);
+            Press(Key.Escape);
+            Frames(2);
+            Assert.False(replays.GetIsPlayback);
+            Assert.False(Manager.GetIsPlay);
+        });
     }
 
     // The box-to-groove pairing whose lanes are straight and clear, with a free push cell behind each box.
