@@ -68,7 +68,15 @@ public static class GameLauncher
             }
             else
             {
+                Tarnwick.Core.StartPanel.Set(options.Open);
+                Tarnwick.Custom.CustomModule.SetPendingImport(options.Import);
+                Tarnwick.Custom.CustomClipboard.Use(Raylib_cs.Raylib.GetClipboardText_, Raylib_cs.Raylib.SetClipboardText);
                 var root = Tarnwick.Core.GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"), options.Level);
+                if (options.Language is not null || options.OpenCustom)
+                {
+                    sAfterStart = (root, options.Language, options.OpenCustom);
+                }
+
                 if (options.Replay != null)
                 {
                     replay = new ReplayRun(options.Replay, root);
@@ -85,6 +93,42 @@ public static class GameLauncher
         }
     }
 
+    // Development builds: the language and the custom level screen are set on the first frame after start-up,
+    // once the settings have been read (they would replace a language set earlier).
+    private static (Tarnwick.Core.GameRootManager Root, int? Language, bool OpenCustom)? sAfterStart;
+
+    private static void AfterStartIfStarted()
+    {
+        if (sAfterStart is not { } after || !after.Root.GetInit)
+        {
+            return;
+        }
+
+        sAfterStart = null;
+        if (after.Language is int shown)
+        {
+            Tarnwick.UI.LanguageManager.SetShowLanguageSource(() => shown);
+            after.Root.GetUIManager.UpdateAllText(shown);
+        }
+
+        if (after.OpenCustom)
+        {
+            Tarnwick.Core.EventDispatch<object?>.Broadcast(after.Root.GetConstManager.GET_COMMOND_CUSTOM_SHOW_PANEL, null);
+        }
+    }
+
+    // A level with unsaved changes in the editor asks first; its answer closes the window or keeps it open.
+    private static bool HoldQuit(RaylibBackend backend)
+    {
+        if (!Tarnwick.Custom.CustomModule.HoldQuit(backend.RequestQuit))
+        {
+            return false;
+        }
+
+        backend.CancelQuit();
+        return true;
+    }
+
     private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options, ReplayRun? replay)
     {
         var stats = new FrameStats();
@@ -92,7 +136,7 @@ public static class GameLauncher
         var last = Stopwatch.GetTimestamp();
         var exitCode = 0;
         var showcase = options.ShowScreen != null ? new ScreenShowcase(options.ShowScreen) : null;
-        while (!backend.QuitRequested)
+        while (!backend.QuitRequested || HoldQuit(backend))
         {
             showcase?.Step();
             replay?.Step();
@@ -103,6 +147,7 @@ public static class GameLauncher
 
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(frames == 0 ? 1.0 / Math.Max(1, host.Time.TargetFrameRate) : elapsed);
+            AfterStartIfStarted();
             var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats.Record(cpu, backend.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
             frames++;

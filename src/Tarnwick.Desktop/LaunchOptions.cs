@@ -33,6 +33,8 @@ public sealed record LaunchOptions
 
     public bool TestScene { get; init; }
 
+    /// <summary>A menu screen to open once start-up completes (settings, enemies, topup, video); null for the menu's own.</summary>
+    public string? Open { get; init; }
     /// <summary>An in-level screen to open on the started level, for looking at it (see <see cref="ScreenShowcase"/>).</summary>
     public string? ShowScreen { get; init; }
 
@@ -41,6 +43,15 @@ public sealed record LaunchOptions
 
     /// <summary>Records every attempt of this run to a video, whatever the stored recording switch says.</summary>
     public bool Record { get; init; }
+
+    /// <summary>A share file whose level is added to the custom levels at start.</summary>
+    public string? Import { get; init; }
+
+    /// <summary>Development builds: open the custom level screen once start-up is done.</summary>
+    public bool OpenCustom { get; init; }
+
+    /// <summary>Development builds: the language shown (0 Chinese, 1 English); null leaves the setting.</summary>
+    public int? Language { get; init; }
 
     public static LaunchParseResult Parse(string[] args)
     {
@@ -103,6 +114,35 @@ public sealed record LaunchOptions
             Description = "Record every attempt of this run as an MP4 video in the data folder's Recordings folder (needs ffmpeg on the PATH)",
         };
 
+        var import = new Option<string?>("--import")
+        {
+            Description = "Add the custom level of a share file (.tarnwick) to your custom levels",
+            HelpName = "FILE",
+        };
+        import.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+            {
+                r.AddError($"--import expects a share file path, got '{value}'.");
+            }
+        });
+        var openCustom = new Option<bool>("--custom") { Description = "(development builds) Open the custom level screen at start", Hidden = !IsDevelopmentBuild };
+        var language = new Option<string?>("--language")
+        {
+            Description = "(development builds) Show the game in zh (Chinese) or en (English)",
+            HelpName = "zh|en",
+            Hidden = !IsDevelopmentBuild,
+        };
+        language.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value != "zh" && value != "en")
+            {
+                r.AddError($"--language expects zh or en, got '{value}'.");
+            }
+        });
+
         var showScreen = new Option<string?>("--show-screen")
         {
             Description = "With --level: open an in-level screen at once (" + string.Join(", ", ScreenShowcase.Names) + ")",
@@ -114,6 +154,20 @@ public sealed record LaunchOptions
             if (value != null && Array.IndexOf(ScreenShowcase.Names, value) < 0)
             {
                 r.AddError($"--show-screen expects one of {string.Join(", ", ScreenShowcase.Names)}; got '{value}'.");
+            }
+        });
+
+        var open = new Option<string?>("--open")
+        {
+            Description = "Open a menu screen once start-up completes: settings, enemies, topup, or video (a preview of the top-up video)",
+            HelpName = "SCREEN",
+        };
+        open.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (!Tarnwick.Core.StartPanel.IsName(value))
+            {
+                r.AddError($"--open expects one of {Tarnwick.Core.StartPanel.Names}, got '{value}'.");
             }
         });
 
@@ -133,9 +187,12 @@ public sealed record LaunchOptions
 
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
-            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record,
+            dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record, open,
         };
         root.Options.Add(showScreen);
+        root.Options.Add(import);
+        root.Options.Add(openCustom);
+        root.Options.Add(language);
         root.Options.Add(replay);
 
         var result = root.Parse(args);
@@ -174,9 +231,13 @@ public sealed record LaunchOptions
             FrameStats = result.GetValue(frameStats),
             Level = ParseWholeNumber(result.GetValue(level)),
             TestScene = result.GetValue(testScene),
+            Open = result.GetValue(open),
             ShowScreen = result.GetValue(showScreen),
             Replay = replayFile,
             Record = result.GetValue(record),
+            Import = result.GetValue(import),
+            OpenCustom = IsDevelopmentBuild && result.GetValue(openCustom),
+            Language = !IsDevelopmentBuild ? null : result.GetValue(language) switch { "zh" => 0, "en" => 1, _ => null },
         });
     }
 
@@ -202,6 +263,12 @@ public sealed record LaunchOptions
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
 
     /// <summary>Reads "WxH" (or "W*H"); a missing value is the default size.</summary>
+#if DEBUG
+    private const bool IsDevelopmentBuild = true;
+#else
+    private const bool IsDevelopmentBuild = false;
+#endif
+
     public static bool TryParseSize(string? text, out int width, out int height)
     {
         width = DefaultWidth;

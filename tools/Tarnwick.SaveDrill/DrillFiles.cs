@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.Custom;
 using Tarnwick.Data;
 using Tarnwick.Enemy;
 using Tarnwick.Level;
@@ -19,9 +20,49 @@ public static class DrillFiles
         new(PlayerSetConfig.mValue0FileName, (game, r) => Set(() => Store(game).SetValue0 = r.Next(0, 100_000)), store => RecordsLoad(store, PlayerSetConfig.mValue0FileName, 1, _ => TarnwickSettings.GetCurrent.GetValue0Key, 1)),
         new(PlayerSetConfig.mCustomUnLockFileName, (game, r) => Set(() => Store(game).SetCustomUnLockValue = r.Next(2) == 0 ? -1 : 5), store => RecordsLoad(store, PlayerSetConfig.mCustomUnLockFileName, 1, _ => TarnwickSettings.GetCurrent.GetCustomUnLockKey, 1)),
         new(PlayerSetConfig.mRandomUnLockFileName, (game, r) => Set(() => Store(game).SetRandomUnLockValue = r.Next(2) == 0 ? -1 : 5), store => RecordsLoad(store, PlayerSetConfig.mRandomUnLockFileName, 1, _ => TarnwickSettings.GetCurrent.GetRandomUnLockKey, 1)),
+        new(CustomConfig.mListFileName, SaveCustomLevel, CustomLevelsLoad),
         new(PlayKeyMap.mFileName, SaveKeys, KeysLoad),
         new(ReplayManager.GetFileName(1, null, ReplayKind.Time)!, SaveReplay, ReplayLoads),
     ];
+
+    // The editor's Save: the level at the first row replaced by a new version under a new name (cells, list,
+    // records, then the old cells deleted), or a first level added.
+    private static bool SaveCustomLevel(Core.GameRootManager game, Random r)
+    {
+        CustomManager custom = game.GetCustomModule.mManager;
+        LevelInfo level = CustomManager.CopyLevel(custom.GetLevelManager.GetNewLevelInfo);
+        level.SetLevelID = game.GetConstManager.GetCustomLevelId;
+        level.SetLevelTheme = r.Next(5);
+        level.mPlayerPosID = 108;
+        level.mSubterStep = r.Next(1, 100);
+        level.mSubterTime = r.Next(1, 300);
+        level.mAchieveScore = r.Next(1, 1000);
+        foreach (int cell in new[] { 109, 130, 151 })
+        {
+            GridInfo g = level.mGridInfoList[cell];
+            g.obstacleType = 2;
+            level.mGridInfoList[cell] = g;
+        }
+        foreach (int cell in new[] { 110, 131, 152 })
+        {
+            GridInfo g = level.mGridInfoList[cell];
+            g.floor = 1;
+            level.mGridInfoList[cell] = g;
+        }
+        custom.SetLevelInfo = level;
+        custom.SetBlockNum = 3;
+        custom.SetHoleNum = 3;
+        custom.SetDoor = 0;
+        return custom.SaveCustomLevel(custom.GetLevelName(0) ?? string.Empty);
+    }
+
+    // At least one level, every list line a level whose cells read back.
+    private static bool CustomLevelsLoad(DataFileStore store)
+    {
+        var config = new CustomConfig(10000, store);
+        config.Init();
+        return config.GetCustomLevelNum(0) >= 1 && config.GetKeptListLines.Count == 0 && config.GetSkipped.Count == 0;
+    }
 
     // The store's setters answer nothing; a failed write shows on the store's failure event instead.
     private static bool Set(Action write)

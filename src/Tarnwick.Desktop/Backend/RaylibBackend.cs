@@ -58,6 +58,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Keeps the window open after a close request the game answers with a question of its own.</summary>
+    public void CancelQuit() => QuitRequested = false;
+
+    /// <summary>Closes the window at the end of this frame, as the close button does.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     public IAudioDevice Audio => _audio;
 
     public bool CanCaptureFrames => true;
@@ -114,6 +120,16 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             events.Add(InputEvent.PointerUp(mouse));
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right))
+        {
+            events.Add(InputEvent.SecondaryDown(mouse));
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Right))
+        {
+            events.Add(InputEvent.SecondaryUp(mouse));
         }
 
         var wheel = Raylib.GetMouseWheelMove();

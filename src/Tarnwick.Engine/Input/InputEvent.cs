@@ -31,4 +31,7 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 ScreenPosi
     public static InputEvent PadUp(PadButton button) => new(InputEventKind.PadButtonUp, default, Pad: button);
 
     public static InputEvent PadStickMoved(Vector2 deflection) => new(InputEventKind.PadStick, deflection);
+    public static InputEvent SecondaryDown(Vector2 p) => new(InputEventKind.SecondaryDown, p);
+
+    public static InputEvent SecondaryUp(Vector2 p) => new(InputEventKind.SecondaryUp, p);
 }

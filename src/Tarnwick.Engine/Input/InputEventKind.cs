@@ -14,4 +14,7 @@ public enum InputEventKind : byte
     PadButtonUp,
     /// <summary>The left stick moved; <see cref="InputEvent.Stick"/> holds its deflection.</summary>
     PadStick,
+    /// <summary>The secondary (right) mouse button went down; only the editor reads it, the UI ignores it.</summary>
+    SecondaryDown,
+    SecondaryUp,
 }

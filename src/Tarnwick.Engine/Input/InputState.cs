@@ -14,6 +14,15 @@ public sealed class InputState
 
     public bool PointerHeld { get; private set; }
 
+    /// <summary>The secondary (right) button is held; the pointer position is shared with the primary one.</summary>
+    public bool SecondaryHeld { get; private set; }
+
+    /// <summary>True during the frame whose events contained the secondary button going down (a quick click included).</summary>
+    public bool WasSecondaryPressed { get; private set; }
+
+    /// <summary>Where the secondary button last went down, in window pixels.</summary>
+    public Vector2 SecondaryPressPosition { get; private set; }
+
     public bool IsKeyHeld(Key key) => _held[(int)key];
 
     public bool IsPadHeld(PadButton button) => _padHeld[(int)button];
@@ -24,7 +33,11 @@ public sealed class InputState
     /// <summary>True during the frame whose events contained the key going down.</summary>
     public bool WasKeyPressed(Key key) => _pressedThisFrame[(int)key];
 
-    internal void BeginFrame() => Array.Clear(_pressedThisFrame);
+    internal void BeginFrame()
+    {
+        Array.Clear(_pressedThisFrame);
+        WasSecondaryPressed = false;
+    }
 
     internal void Apply(in InputEvent e)
     {
@@ -39,6 +52,16 @@ public sealed class InputState
                 PointerScreenPosition = e.ScreenPosition;
                 break;
             case InputEventKind.PointerMove:
+                PointerScreenPosition = e.ScreenPosition;
+                break;
+            case InputEventKind.SecondaryDown:
+                SecondaryHeld = true;
+                WasSecondaryPressed = true;
+                SecondaryPressPosition = e.ScreenPosition;
+                PointerScreenPosition = e.ScreenPosition;
+                break;
+            case InputEventKind.SecondaryUp:
+                SecondaryHeld = false;
                 PointerScreenPosition = e.ScreenPosition;
                 break;
             case InputEventKind.KeyDown:

@@ -158,6 +158,8 @@ public sealed class GameRootManager : Component
 
     internal PlayModule? FindPlayModule => mPlayModule;
 
+    internal CustomModule? FindCustomModule => mCustomModule;
+
     /// <summary>The stage values the bar was given, in order, starting with the one it is created with.</summary>
     internal IReadOnlyList<float> GetBarStages => mBarStages;
 
@@ -352,6 +354,8 @@ public sealed class GameRootManager : Component
             // Through its intro, as from the level list.
             mPlayModule?.LoadLevel(level);
         }
+
+        StartPanel.Open();
     }
 
     public void DisposeModules()

@@ -1,16 +1,43 @@
 using Tarnwick.Core;
+using Tarnwick.Level;
+using Tarnwick.Play;
 
 namespace Tarnwick.Custom;
 
-// Placeholder: will own custom level files, the editor state and the editor panel; registers no listener yet; makes its panel.
+/// <summary>
+/// The custom level feature: owns the custom level panel, answers its show, hide and exit-play
+/// messages, starts a custom level, and guards creating and saving levels (the clock check and the
+/// save check).
+/// </summary>
 public class CustomModule : BaseModule<CustomManager>
 {
+    public const int mTipWrongTime = 851;
+    public const int mTipNoPlayer = 857;
+    public const int mTipNoBlock = 858;
+    public const int mTipNoHole = 859;
+    public const int mTipStep = 860;
+    public const int mTipTime = 861;
+    public const int mTipScore = 862;
+
+    private static string? sPendingImport;
+
     private UICustomPanel? mUICustomPanel;
+
+    /// <summary>A share file named on the command line, imported once the panel exists.</summary>
+    public static void SetPendingImport(string? path) => sPendingImport = path;
+
+    /// <summary>The tip the command-line import ended with (0: none was asked for).</summary>
+    public int GetImportResult { get; private set; }
 
     public UICustomPanel? GetUICustomPanel => mUICustomPanel;
 
+    private ConstManager Consts => mManager.GetConsts;
+
     protected override void InitListeners()
     {
+        RegisterModuleMessage(Consts.GET_COMMOND_CUSTOM_SHOW_PANEL, OnShowPanel);
+        RegisterModuleMessage(Consts.GET_COMMOND_CUSTOM_HIDE_PANEL, OnHidePanel);
+        RegisterModuleMessage(Consts.GET_COMMOND_CUSTOM_EXIT_PLAY, OnExitPlay);
     }
 
     public override void Dispose()
@@ -21,5 +48,116 @@ public class CustomModule : BaseModule<CustomManager>
     {
         CreatePanel<UICustomPanel>(GameRootManager.Instance.GetConstManager.GetPanelFirstLayer);
         mUICustomPanel = lPanel as UICustomPanel;
+        string? import = sPendingImport;
+        sPendingImport = null;
+        if (import != null && mUICustomPanel != null)
+        {
+            string? code = CustomShareCode.ReadShareFile(import);
+            GetImportResult = code == null ? CustomConst.mTipNoCode : mUICustomPanel.ImportShareCode(code);
+            if (code == null)
+            {
+                CustomTips.Bar(CustomConst.mTipNoCode);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Asked when the window is about to close: with unsaved changes in the editor the player is asked to
+    /// save first, and <paramref name="quit"/> runs once the level is saved or the changes are dropped.
+    /// True while the window must stay open.
+    /// </summary>
+    public static bool HoldQuit(Action quit)
+    {
+        UICustomPanel? panel = GameRootManager.FindInstance?.FindCustomModule?.mUICustomPanel;
+        if (panel == null || !panel.HasUnsavedChanges)
+        {
+            return false;
+        }
+        if (!panel.IsAskingToSave)
+        {
+            panel.AskToSave(quit);
+        }
+        return true;
+    }
+
+    private void OnShowPanel(object? obj) => ShowPanel();
+
+    private void OnHidePanel(object? obj) => HidePanel();
+
+    private void OnExitPlay(object? obj)
+    {
+        mUICustomPanel?.OnExitPlay();
+        ShowPanel();
+    }
+
+    /// <summary>False (after tip 851) when the local clock stands at or before the game's fixed tick.</summary>
+    public bool IsRightTime
+    {
+        get
+        {
+            DateTime now = Tarnwick.Engine.GameHost.Current?.Platform.Now ?? DateTime.Now;
+            if (now.Ticks > Consts.GetTick)
+            {
+                return true;
+            }
+            CustomTips.Window(mTipWrongTime, false, null);
+            return false;
+        }
+    }
+
+    /// <summary>The first unmet condition of a saveable level (tips 857 to 862), or 0 when it can be saved.</summary>
+    public static int GetSaveProblem(in LevelInfo level, int blockNum, int holeNum, int winHole)
+    {
+        if (level.mPlayerPosID == 0)
+        {
+            return mTipNoPlayer;
+        }
+        if (blockNum < winHole)
+        {
+            return mTipNoBlock;
+        }
+        if (holeNum < winHole)
+        {
+            return mTipNoHole;
+        }
+        // A limit at or below 0 can never be earned (steps, time) or is always earned (score).
+        if (level.mSubterStep <= 0)
+        {
+            return mTipStep;
+        }
+        if (level.mSubterTime <= 0)
+        {
+            return mTipTime;
+        }
+        if (level.mAchieveScore <= 0)
+        {
+            return mTipScore;
+        }
+        return 0;
+    }
+
+    /// <summary>True when the edited level can be saved; otherwise shows the first unmet condition's window tip.</summary>
+    public bool IsCanSave
+    {
+        get
+        {
+            int problem = GetSaveProblem(mManager.GetLevelInfo, mManager.GetBlockNum, mManager.GetHoleNum, Consts.GetWinHole);
+            if (problem == 0)
+            {
+                return true;
+            }
+            CustomTips.Window(problem, false, null);
+            return false;
+        }
+    }
+
+    /// <summary>Starts the level at the selected row of the current tab.</summary>
+    public void LoadCustomLevel()
+    {
+        int id = Consts.GetCustomLevelId;
+        mManager.GetLevelManager.SetCurrentId = id;
+        mManager.GetPlayManager.SetPlayModel = PlayConst.PlayModel.Fourth;
+        mManager.UpdateLevelLastAccountInfo(id);
+        SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, id);
     }
 }

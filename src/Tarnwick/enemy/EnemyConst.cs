@@ -11,6 +11,11 @@ public static class EnemyConst
     public const int COMMOND_ENEMY_LANGUAGE_RNG = 714;
     public const int COMMOND_ENEMY_LANGUAGE_DEX = 715;
 
+    // The panel's own texts: its title and hint, the kinds' names, and the tip of an upgrade that could not be saved.
+    public const int COMMOND_ENEMY_LANGUAGE_TITLE = 1500;
+    public const int COMMOND_ENEMY_LANGUAGE_HINT = 1501;
+    public const int COMMOND_ENEMY_LANGUAGE_SAVE_FAILED = 1502;
+
     /// <summary>The display names of the properties, in property order WIT, SPD, RNG, DEX.</summary>
     public static ReadOnlySpan<int> mEnemyPropertyName =>
     [
@@ -19,4 +24,7 @@ public static class EnemyConst
         COMMOND_ENEMY_LANGUAGE_RNG,
         COMMOND_ENEMY_LANGUAGE_DEX,
     ];
+
+    /// <summary>The display names of kinds 0 to 4.</summary>
+    public static ReadOnlySpan<int> mEnemyKindName => [1503, 1504, 1505, 1506, 1507];
 }

@@ -72,9 +72,9 @@ public class LevelManager : BaseManager
     }
 
     /// <summary>
-    /// The level to play: a new random level in random mode; otherwise the numbered level, or the
-    /// empty board for an id without a definition. Custom levels answer the numbered or empty level
-    /// until the custom level files exist.
+    /// The level to play: a new random level in random mode; in custom mode the custom level at the
+    /// selected row, moved on by the id's distance from the first custom id (the next-level step);
+    /// otherwise the numbered level, or the empty board for an id without a definition.
     /// </summary>
     public LevelInfo GetLevelInfo(int lID)
     {
@@ -83,6 +83,24 @@ public class LevelManager : BaseManager
             EnsureTemplate();
             mSolver ??= new LevelSolver(mBoard) { StateBound = RandomLevel.mDrawStateBound };
             return RandomLevel.GenerateWinnable(lID, GetRandom, mBoard, mRandomNewLevelInfoList, mInIndexList, mEnemyTypeArray, mSolver, out _, out _);
+        }
+        if (GetPlayModel == PlayConst.PlayModel.Fourth && GetCustomManager is { } custom)
+        {
+            int i = custom.GetSelectItemIndex;
+            int first = mConst.GetCustomLevelId;
+            if (lID > first)
+            {
+                i += lID - first;
+            }
+            custom.SetPlayItemIndex = i;
+            string? name = custom.GetLevelName(i);
+            if (name != null)
+            {
+                return custom.GetCustomLevelInfo(name);
+            }
+            LevelInfo none = GetNewLevelInfo;
+            none.SetLevelID = lID;
+            return none;
         }
         if (mLevelConfig.GetLevelInfoDic.TryGetValue(lID, out LevelInfo info))
         {
@@ -139,10 +157,18 @@ public class LevelManager : BaseManager
     public BoardGrid GetBoard => mBoard;
 
     /// <summary>
-    /// Numbered levels: the current one is the last. Custom levels answer false until the custom
-    /// level list exists; every other model is never at the last level.
+    /// Numbered levels: the current one is the last. Custom levels: the row played is the last of the
+    /// player's own levels (never on another tab). Every other model is never at the last level.
     /// </summary>
-    public bool IsLast => GetPlayModel == PlayConst.PlayModel.Second && GetCurrentId == mNormalModelMaxID;
+    public bool IsLast => GetPlayModel switch
+    {
+        PlayConst.PlayModel.Second => GetCurrentId == mNormalModelMaxID,
+        PlayConst.PlayModel.Fourth => GetCustomManager is { } custom && custom.GetShowType == 0 && custom.IsCustomLast,
+        _ => false,
+    };
+
+    /// <summary>The custom level feature's state; none before the root has made it (tools, unit tests).</summary>
+    public static Tarnwick.Custom.CustomManager? GetCustomManager => GameRootManager.FindInstance?.FindCustomModule?.mManager;
 
     public PlayAccountData GetLastLevelAccountInfo => mLastPlayAccountData;
 
@@ -166,14 +192,16 @@ public class LevelManager : BaseManager
 
     /// <summary>
     /// The stored record of a level under the current model: random levels have an all-zero record;
-    /// custom levels answer "not won yet" until the custom level files exist.
+    /// custom levels the record kept under their name ("not won yet" when there is none).
     /// </summary>
     public LevelAccountInfo GetLevelAccountInfoWithID(LevelInfo lLevelInfo)
     {
         return GetPlayModel switch
         {
             PlayConst.PlayModel.Third => default,
-            PlayConst.PlayModel.Fourth => LevelAccountInfo.CreateEmpty(lLevelInfo.GetLevelID),
+            PlayConst.PlayModel.Fourth => GetCustomManager is { } custom && lLevelInfo.GetLevelName is { } name
+                ? custom.GetLevelAccountInfo(name)
+                : LevelAccountInfo.CreateEmpty(lLevelInfo.GetLevelID),
             _ => GetNormalLevelAccountInfoWithID(lLevelInfo.GetLevelID),
         };
     }
@@ -186,12 +214,16 @@ public class LevelManager : BaseManager
             : LevelAccountInfo.CreateEmpty(lID);
     }
 
-    /// <summary>Stores a numbered level's new record under its id; custom records wait for the custom level files.</summary>
+    /// <summary>Stores a level's new record: a numbered level's under its id, a custom level's under its name <paramref name="s"/>.</summary>
     public void SetLevelAccountInfo(string? s, LevelAccountInfo lLevelAccountInfo)
     {
         if (GetPlayModel == PlayConst.PlayModel.Second)
         {
             mLevelConfig.GetLevelAccountInfoDic[lLevelAccountInfo.GetId] = lLevelAccountInfo;
+        }
+        else if (GetPlayModel == PlayConst.PlayModel.Fourth && s != null)
+        {
+            GetCustomManager?.SetCustomLevelAccountInfo(s, lLevelAccountInfo);
         }
     }
 

@@ -1,8 +1,345 @@
+using System.Globalization;
+using Tarnwick.Core;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
 using Tarnwick.UI;
 
 namespace Tarnwick.Menu;
 
-// Placeholder: the panel of the settings panel; it has its body "Panel" and no controls wired yet.
+/// <summary>
+/// The settings panel: music and sound (switch and volume in steps of 0.2), commentary, the recording switch, the
+/// language, and the list of keys. Every change takes effect at once; the settings file is written when the panel
+/// is hidden, and also when the game quits with the panel open.
+/// </summary>
 public class UISetPanel : UIBasePanel
 {
+    /// <summary>Volumes are moved in tenths, two at a time: 0.2 to 1.0.</summary>
+    private const int VolumeStep = 2;
+
+    // The panel's own texts beyond the store's: title, the recording row, the list of keys.
+    private const int TitleText = 1520;
+    private const int RecordingName = 1521;
+    private const int RecordingButton = 1522;
+    private const int ControlsName = 1523;
+    private static ReadOnlySpan<int> ControlLines => [1524, 1525, 1526, 1527, 1528, 1529];
+
+    private Node? mMusicOpened;
+    private Node? mSoundOpened;
+    private Node? mCommentaryOpened;
+    private Node? mRecordingOpened;
+    private Text? mMusicVolume;
+    private Text? mSoundVolume;
+    private Button?[] mLanguageBtn = [];
+    private Node?[] mLanguageOpen = [];
+    private bool mRecordingChanged;
+    private IPlatform? mPlatform;
+
+    public PlayerSetModule mModule => GameRootManager.Instance.GetPlayerSetModule;
+
+    public PlayerSetManager mManager => mModule.mManager;
+
+    private AudioManager Audio => mManager.GetAudioManager;
+
+    public bool GetMusicMark => IsDrawn(mMusicOpened);
+
+    public bool GetSoundMark => IsDrawn(mSoundOpened);
+
+    public bool GetCommentaryMark => IsDrawn(mCommentaryOpened);
+
+    public bool GetRecordingMark => IsDrawn(mRecordingOpened);
+
+    public override void Init()
+    {
+        base.Init();
+        mManager.ReadSetData();
+        int count = GameRootManager.Instance.GetConstManager.GetLanguageNum;
+        mLanguageBtn = new Button?[count];
+        mLanguageOpen = new Node?[count];
+        InitUI();
+
+        mPlatform = GameHost.Current?.Platform;
+        if (mPlatform != null)
+        {
+            mPlatform.Quitting += OnQuit;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mPlatform != null)
+        {
+            mPlatform.Quitting -= OnQuit;
+        }
+    }
+
+    private void InitUI()
+    {
+        int noCaption = GameRootManager.Instance.GetConstManager.GetButtonNoDiscript;
+        UpdateTextLanguage(GetText(mPanel, "Title", true), TitleText);
+
+        var music = GetNode(mPanel, "Music");
+        UpdateTextLanguage(GetText(music, "Name", true), PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_MUSIC_NAME);
+        GetButton(music, "Open", OnClickMusic, PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_MUSIC_BTN, true);
+        mMusicOpened = GetNode(music, "Open/OpenedMark");
+        GetButton(music, "Reduce", OnClickMusicReduce, noCaption, true);
+        mMusicVolume = GetText(music, "VolumeBg/Volume", false);
+        GetButton(music, "Add", OnClickMusicAdd, noCaption, true);
+
+        var sound = GetNode(mPanel, "Sound");
+        UpdateTextLanguage(GetText(sound, "Name", true), PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_SOUND_NAME);
+        GetButton(sound, "Open", OnClickSound, PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_SOUND_BTN, true);
+        mSoundOpened = GetNode(sound, "Open/OpenedMark");
+        GetButton(sound, "Reduce", OnClickSoundReduce, noCaption, true);
+        mSoundVolume = GetText(sound, "VolumeBg/Volume", false);
+        GetButton(sound, "Add", OnClickSoundAdd, noCaption, true);
+
+        var commentary = GetNode(mPanel, "Commentary");
+        UpdateTextLanguage(GetText(commentary, "Name", true), PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_NAME);
+        GetButton(commentary, "Open", OnClickCommentary, PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_BTN, true);
+        mCommentaryOpened = GetNode(commentary, "Open/OpenedMark");
+
+        var recording = GetNode(mPanel, "Recording");
+        UpdateTextLanguage(GetText(recording, "Name", true), RecordingName);
+        GetButton(recording, "Open", OnClickRecording, RecordingButton, true);
+        mRecordingOpened = GetNode(recording, "Open/OpenedMark");
+
+        var languageRow = GetNode(mPanel, "Language");
+        UpdateTextLanguage(GetText(languageRow, "Name", true), PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_LANGUAGE_NAME);
+        for (int i = 0; i < mLanguageBtn.Length; i++)
+        {
+            int index = i;
+            string path = "Language" + i.ToString(CultureInfo.InvariantCulture);
+            mLanguageBtn[i] = GetButton(languageRow, path, () => OnClickLanguage(index), noCaption, true);
+            mLanguageOpen[i] = GetNode(languageRow, path + "/Opened");
+        }
+
+        var controls = GetNode(mPanel, "Controls");
+        UpdateTextLanguage(GetText(controls, "Name", true), ControlsName);
+        for (int i = 0; i < ControlLines.Length; i++)
+        {
+            UpdateTextLanguage(GetText(controls, "Line" + i.ToString(CultureInfo.InvariantCulture), true),
+                ControlLines[i]);
+        }
+
+        UpdatePanel();
+    }
+
+    // Showing again keeps the marks as they were left (they were saved on hiding), except the commentary's,
+    // whose permission may have been answered since.
+    public override void OnShowPanel()
+    {
+        UpdateCommentaryState();
+        UpdateRecordingState();
+    }
+
+    public override void OnHidePanel()
+    {
+        SaveSet();
+        mManager.SetTempLanguage = mManager.GetLanguage;
+    }
+
+    private void OnQuit()
+    {
+        if (Node.ActiveSelf)
+        {
+            SaveSet();
+        }
+    }
+
+    public void UpdatePanel()
+    {
+        UpdateMusicState();
+        UpdateClipState();
+        UpdateCommentaryState();
+        UpdateRecordingState();
+        UpdateLanguage(mManager.GetLanguage);
+    }
+
+    private void UpdateMusicState()
+    {
+        bool on = mManager.GetMusicEnable;
+        NodeEnable(mMusicOpened, on);
+        if (on)
+        {
+            Audio.OpenMusic();
+        }
+        else
+        {
+            Audio.CloseMusic();
+        }
+
+        SetMusicVolume(mManager.GetMusicVolume);
+    }
+
+    private void UpdateClipState()
+    {
+        bool on = mManager.GetSoundEnable;
+        NodeEnable(mSoundOpened, on);
+        if (on)
+        {
+            Audio.OpenSound();
+        }
+        else
+        {
+            Audio.CloseSound();
+        }
+
+        SetSoundVolume(mManager.GetSoundVolume);
+    }
+
+    private void UpdateCommentaryState() =>
+        NodeEnable(mCommentaryOpened, IsPermissionGranted && mManager.GetCommentary);
+
+    private void UpdateRecordingState()
+    {
+        mRecordingChanged = false;
+        NodeEnable(mRecordingOpened, mManager.GetRecording());
+    }
+
+    public void UpdateLanguage(int show)
+    {
+        mManager.SetTempLanguage = show;
+        for (int i = 0; i < mLanguageOpen.Length; i++)
+        {
+            NodeEnable(mLanguageOpen[i], i == show);
+        }
+
+        mManager.GetUIManager.UpdateAllText(show);
+    }
+
+    public void OnClickMusic()
+    {
+        if (IsDrawn(mMusicOpened))
+        {
+            Audio.CloseMusic();
+            NodeEnable(mMusicOpened, false);
+        }
+        else
+        {
+            Audio.OpenMusic();
+            NodeEnable(mMusicOpened, true);
+        }
+    }
+
+    public void OnClickSound()
+    {
+        if (IsDrawn(mSoundOpened))
+        {
+            Audio.CloseSound();
+            NodeEnable(mSoundOpened, false);
+        }
+        else
+        {
+            Audio.OpenSound();
+            NodeEnable(mSoundOpened, true);
+        }
+    }
+
+    public void OnClickMusicReduce()
+    {
+        if (Tenths(Audio.GetMusicVolume) > 3)
+        {
+            SetMusicVolume(Step(Audio.GetMusicVolume, -VolumeStep));
+        }
+    }
+
+    public void OnClickMusicAdd()
+    {
+        if (Tenths(Audio.GetMusicVolume) <= 9)
+        {
+            SetMusicVolume(Step(Audio.GetMusicVolume, VolumeStep));
+        }
+    }
+
+    public void OnClickSoundReduce()
+    {
+        if (Tenths(Audio.GetSoundVolume) > 3)
+        {
+            SetSoundVolume(Step(Audio.GetSoundVolume, -VolumeStep));
+        }
+    }
+
+    public void OnClickSoundAdd()
+    {
+        if (Tenths(Audio.GetSoundVolume) <= 9)
+        {
+            SetSoundVolume(Step(Audio.GetSoundVolume, VolumeStep));
+        }
+    }
+
+    public void OnClickCommentary()
+    {
+        if (IsPermissionGranted)
+        {
+            NodeEnable(mCommentaryOpened, !IsDrawn(mCommentaryOpened));
+            return;
+        }
+
+        bool online = GameHost.Current?.Platform.InternetReachable == true;
+        GameRootManager.Instance.GetTipsModule.WindowIdTip(online
+            ? PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_TIP
+            : TipsConst.COMMOND_TIPS_LANGUAGE_NO_INTERNET);
+    }
+
+    public void OnClickRecording()
+    {
+        NodeEnable(mRecordingOpened, !IsDrawn(mRecordingOpened));
+        mRecordingChanged = true;
+    }
+
+    public void OnClickLanguage(int i) => UpdateLanguage(i);
+
+    public void SaveSet()
+    {
+        var manager = mManager;
+        manager.SetMusicEnable = IsDrawn(mMusicOpened);
+        manager.SetMusicVolume = Audio.GetMusicVolume;
+        manager.SetSoundEnable = IsDrawn(mSoundOpened);
+        manager.SetSoundVolume = Audio.GetSoundVolume;
+        // Without the permission the mark is hidden whatever the player chose: keep the stored choice then.
+        if (IsPermissionGranted)
+        {
+            manager.SetCommentary = IsDrawn(mCommentaryOpened);
+        }
+
+        // Only a switch the player moved is stored, so a recording asked for on the command line stays this run's.
+        if (mRecordingChanged)
+        {
+            manager.SetRecording(IsDrawn(mRecordingOpened));
+        }
+
+        for (int i = 0; i < mLanguageOpen.Length; i++)
+        {
+            if (IsDrawn(mLanguageOpen[i]))
+            {
+                manager.SetLanguage = i;
+                break;
+            }
+        }
+
+        manager.SaveSetData();
+    }
+
+    private void SetMusicVolume(float v)
+    {
+        Audio.SetMusicVolume(v);
+        UpdateText(mMusicVolume, Figure(Audio.GetMusicVolume));
+    }
+
+    private void SetSoundVolume(float v)
+    {
+        Audio.SetSoundVolume(v);
+        UpdateText(mSoundVolume, Figure(Audio.GetSoundVolume));
+    }
+
+    private bool IsPermissionGranted => mManager.GetRecordingManager.GetRecordingPermissionGranted;
+
+    private static bool IsDrawn(Node? mark) => mark != null && mark.ActiveSelf;
+
+    private static int Tenths(float v) => (int)(10f * v);
+
+    // A step lands on a whole tenth, so repeated steps never drift below one (0.99999994 would store as 9).
+    private static float Step(float v, int tenths) => Math.Clamp(MathF.Round(v * 10f) + tenths, 0f, 10f) / 10f;
+
+    private static string Figure(float v) => (Tenths(v) / 2).ToString(CultureInfo.InvariantCulture);
 }

@@ -136,10 +136,14 @@ public class PlayManager : BaseManager
     /// <summary>Rewrites the level records file; false when it could not be written (the records in memory stand).</summary>
     public bool SaveLevelAccountInfo() => GetLevelManager.GetConfig.SaveLevelAccountInfo();
 
-    /// <summary>Custom level records are kept by the custom level files, which do not exist yet: nothing is stored.</summary>
+    /// <summary>Stores a won custom level's enciphered record line under its name and writes the records file.</summary>
     public void SaveCustomLevelAccountInfo(string s0, string s1)
     {
+        GetLastCustomSaveOk = LevelManager.GetCustomManager?.SaveCustomLevelAccountInfo(s0, s1) ?? false;
     }
+
+    /// <summary>Whether the last custom record write reached the disk.</summary>
+    public bool GetLastCustomSaveOk { get; private set; } = true;
 
     public bool SaveRandomLevelRecord() => mPlayConfig.SaveRandomModelConfig(GetRandomLevelRecord);
 

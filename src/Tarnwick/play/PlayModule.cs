@@ -416,6 +416,7 @@ public class PlayModule : BaseModule<PlayManager>
             string name = level.GetLevelName ?? string.Empty;
             string line = PlayRecordMerge.BuildLine(name, best);
             mManager.SaveCustomLevelAccountInfo(name, Password.TheMethod0(line, mManager.GetCustomRecordKey));
+            GetLastSaveOk = mManager.GetLastCustomSaveOk;
             return line;
         }
     }

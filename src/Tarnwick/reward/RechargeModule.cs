@@ -2,7 +2,10 @@ using Tarnwick.Core;
 
 namespace Tarnwick.Reward;
 
-// Placeholder: will own the currency top-up by rewarded video; registers no listener yet; makes its panel.
+/// <summary>
+/// Owns the top-up panel and turns the video services' reports into tips and the award. A video pays only between
+/// its start report and its end, so each video that started pays at most once.
+/// </summary>
 public class RechargeModule : BaseModule<RechargeManager>
 {
     private UIRechargePanel? mUIRechargePanel;
@@ -11,6 +14,9 @@ public class RechargeModule : BaseModule<RechargeManager>
 
     protected override void InitListeners()
     {
+        var consts = GameRootManager.Instance.GetConstManager;
+        RegisterModuleMessage(consts.GET_COMMOND_RECHARGE_SHOW_PANEL, OnShowPanel);
+        RegisterModuleMessage(consts.GET_COMMOND_RECHARGE_HIDE_PANEL, OnHidePanel);
     }
 
     public override void Dispose()
@@ -22,4 +28,26 @@ public class RechargeModule : BaseModule<RechargeManager>
         CreatePanel<UIRechargePanel>(GameRootManager.Instance.GetConstManager.GetPanelFirstLayer);
         mUIRechargePanel = lPanel as UIRechargePanel;
     }
+
+    public void OnShowPanel(object? obj) => ShowPanel();
+
+    public void OnHidePanel(object? obj) => HidePanel();
+
+    public void OnAdsNoReady() => GameRootManager.Instance.GetTipsModule.BarIdTip(RechargeConst.COMMOND_RECHARGE_LANGUAGE_NO_READY);
+
+    public void OnAdsShowStart() => mManager.SetIsAds(RechargeConst.mAdsRunning);
+
+    public void OnAdsShowFailed() => GameRootManager.Instance.GetTipsModule.BarIdTip(RechargeConst.COMMOND_RECHARGE_LANGUAGE_FAILED);
+
+    public void OnAdsShowSkipped() => GameRootManager.Instance.GetTipsModule.BarIdTip(RechargeConst.COMMOND_RECHARGE_LANGUAGE_SKIPPED);
+
+    public void OnAdsShowFinished()
+    {
+        if (mManager.GetIsAds == RechargeConst.mAdsRunning)
+        {
+            mManager.GetPlayerSetModule.AwardCurrency(RechargeConst.mAward);
+        }
+    }
+
+    public void OnAdsShowComplete() => mManager.SetIsAds(0);
 }

@@ -48,6 +48,12 @@ public sealed class UIMenuKeys : Component
 
     private void OnKey(Key key)
     {
+        // A rewarded video on screen answers Esc itself; nothing behind it moves until it ends.
+        if (Reward.UIVideoClip.IsPlaying)
+        {
+            return;
+        }
+
         // The in-level panel runs its own focus and keys; the ring stays out of its way unless a window tip is open
         // over it.
         if (UIFocusScreen.InLevelPanel() != null && UIFocusScreen.WindowTip() == null)
@@ -102,6 +108,11 @@ public sealed class UIMenuKeys : Component
 
     private void OnPad(PadButton button)
     {
+        if (Reward.UIVideoClip.IsPlaying)
+        {
+            return;
+        }
+
         if (UIFocusScreen.BoardInPlay())
         {
             Raise(UIFocusScreen.GetBoardKey(button), true);

@@ -18,6 +18,9 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--screenshot", "" }, "--screenshot expects")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir expects")]
     [InlineData(new[] { "--show-screen", "credits" }, "--show-screen expects one of intro")]
+    [InlineData(new[] { "--import", " " }, "--import expects")]
+    [InlineData(new[] { "--import" }, "--import")]
+    [InlineData(new[] { "--language", "fr" }, "--language expects")]
     public void A_bad_command_line_is_rejected_with_a_message_naming_the_option(string[] args, string expected)
     {
         var result = LaunchOptions.Parse(args);
@@ -62,6 +65,19 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void A_share_file_to_import_is_read()
+    {
+        var options = LaunchOptions.Parse(new[] { "--import", "level.tarnwick", "--language", "en", "--custom" }).Options!;
+
+        Assert.Equal("level.tarnwick", options.Import);
+#if DEBUG
+        Assert.Equal((1, true), (options.Language, options.OpenCustom));
+#else
+        Assert.Equal((null, false), (options.Language, options.OpenCustom));
+#endif
+    }
+
+    [Fact]
     public void A_screenshot_without_a_frame_count_is_taken_after_sixty_frames()
     {
         var options = LaunchOptions.Parse(new[] { "--screenshot", "out.png" }).Options!;
@@ -76,7 +92,7 @@ public class LaunchOptionsTests
 
         Assert.Null(result.Options);
         Assert.Null(result.Error);
-        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--screenshot", "--frames", "--frame-stats", "--level", "--test-scene", "--record", "--help" })
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--screenshot", "--frames", "--frame-stats", "--level", "--test-scene", "--record", "--import", "--help" })
         {
             Assert.Contains(option, result.Output);
         }

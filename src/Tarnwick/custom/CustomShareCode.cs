@@ -1,0 +1,316 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using Tarnwick.Core;
+using Tarnwick.Data;
+using Tarnwick.Engine.Assets;
+using Tarnwick.Level;
+
+namespace Tarnwick.Custom;
+
+/// <summary>
+/// A custom level as one line of text that players pass around: "TW1." followed by the Base64url
+/// text of the compressed level (theme, player start, door, the three limits and the 273 cells)
+/// and its CRC-32. A code read back is trusted in nothing: every field is checked, and a level that
+/// the editor could not have saved is refused, so a bad code never reaches the list.
+/// </summary>
+public static class CustomShareCode
+{
+    public const string mPrefix = "TW";
+    public const int mVersion = 1;
+    public const string mFileExtension = ".tarnwick";
+    public const string mSharedFolder = "Shared";
+
+    // Theme, start cell (2), door (2), three limits (4 each), 273 cells of 4 signed bytes, CRC-32.
+    private const int mHeaderBytes = 1 + 2 + 2 + 12;
+    private const int mPayloadBytes = mHeaderBytes + LevelText.mGridNum * 4;
+    private const int mCodedBytes = mPayloadBytes + 4;
+
+    // No real code comes near this; a longer line is refused before it is decoded.
+    private const int mMaxCodeLength = 8192;
+
+    public static string GetTag => mPrefix + mVersion + ".";
+
+    public static string Encode(in LevelInfo level)
+    {
+        byte[] data = new byte[mCodedBytes];
+        Span<byte> p = data;
+        p[0] = (byte)level.GetLevelTheme;
+        BinaryPrimitives.WriteInt16LittleEndian(p[1..], (short)level.mPlayerPosID);
+        BinaryPrimitives.WriteInt16LittleEndian(p[3..], (short)level.door);
+        BinaryPrimitives.WriteInt32LittleEndian(p[5..], level.mSubterStep);
+        BinaryPrimitives.WriteInt32LittleEndian(p[9..], level.mSubterTime);
+        BinaryPrimitives.WriteInt32LittleEndian(p[13..], level.mAchieveScore);
+        for (int i = 0; i < LevelText.mGridNum; i++)
+        {
+            GridInfo g = level.mGridInfoList[i];
+            int at = mHeaderBytes + 4 * i;
+            p[at] = (byte)(sbyte)g.obstacleType;
+            p[at + 1] = (byte)(sbyte)g.enemyType;
+            p[at + 2] = (byte)(sbyte)g.floor;
+            p[at + 3] = (byte)(sbyte)g.mObstacleDir;
+        }
+        BinaryPrimitives.WriteUInt32LittleEndian(p[mPayloadBytes..], Crc32.Compute(p[..mPayloadBytes]));
+
+        using var packed = new MemoryStream();
+        using (var deflate = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            deflate.Write(data);
+        }
+        return GetTag + ToBase64Url(packed.ToArray());
+    }
+
+    /// <summary>
+    /// Reads a share code into a level (name empty, id the custom id). Answers 0 for a sound code,
+    /// otherwise the text id of the tip that says what is wrong.
+    /// </summary>
+    public static int TryDecode(string? code, ConstManager consts, out LevelInfo level)
+    {
+        level = default;
+        string text = code?.Trim() ?? string.Empty;
+        if (text.Length == 0)
+        {
+            return CustomConst.mTipNoCode;
+        }
+        if (text.Length > mMaxCodeLength || !text.StartsWith(mPrefix, StringComparison.Ordinal))
+        {
+            return CustomConst.mTipBadCode;
+        }
+        int dot = text.IndexOf('.');
+        if (dot < 0 || !int.TryParse(text.AsSpan(mPrefix.Length, dot - mPrefix.Length), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out int version))
+        {
+            return CustomConst.mTipBadCode;
+        }
+        if (version != mVersion)
+        {
+            return CustomConst.mTipOtherVersion;
+        }
+        byte[]? data = Unpack(text.Substring(dot + 1));
+        if (data == null || data.Length != mCodedBytes)
+        {
+            return CustomConst.mTipBadCode;
+        }
+        ReadOnlySpan<byte> p = data;
+        if (BinaryPrimitives.ReadUInt32LittleEndian(p[mPayloadBytes..]) != Crc32.Compute(p[..mPayloadBytes]))
+        {
+            return CustomConst.mTipBadCode;
+        }
+
+        var cells = new List<GridInfo>(LevelText.mGridNum);
+        for (int i = 0; i < LevelText.mGridNum; i++)
+        {
+            int at = mHeaderBytes + 4 * i;
+            cells.Add(new GridInfo
+            {
+                id = i,
+                obstacleType = (sbyte)p[at],
+                enemyType = (sbyte)p[at + 1],
+                floor = (sbyte)p[at + 2],
+                mObstacleDir = (sbyte)p[at + 3],
+            });
+        }
+        var l = new LevelInfo();
+        l.SetLevelTheme = p[0];
+        l.mPlayerPosID = BinaryPrimitives.ReadInt16LittleEndian(p[1..]);
+        l.door = BinaryPrimitives.ReadInt16LittleEndian(p[3..]);
+        l.mSubterStep = BinaryPrimitives.ReadInt32LittleEndian(p[5..]);
+        l.mSubterTime = BinaryPrimitives.ReadInt32LittleEndian(p[9..]);
+        l.mAchieveScore = BinaryPrimitives.ReadInt32LittleEndian(p[13..]);
+        l.mGridInfoList = cells;
+        l.SetLevelName = string.Empty;
+        l.SetLevelID = consts.GetCustomLevelId;
+
+        int problem = Check(ref l, consts);
+        if (problem != 0)
+        {
+            return problem;
+        }
+        level = l;
+        return 0;
+    }
+
+    /// <summary>
+    /// The checks of a level that came from outside: what the editor could have drawn (the rings
+    /// untouched, each inside cell holding at most one thing, enemies of the theme's kinds, facings
+    /// only on theme blocks) and what its save requires. Fills in the box and enemy counts.
+    /// </summary>
+    private static int Check(ref LevelInfo l, ConstManager consts)
+    {
+        int theme = l.GetLevelTheme;
+        if (theme < 0 || theme >= CustomLevelFormat.mThemeCount)
+        {
+            return CustomConst.mTipBadCode;
+        }
+        var board = new Tarnwick.Play.BoardGrid(consts);
+        int[] kinds = [consts.GetWITEnemy, consts.GetSPDEnemy, theme, theme + 5];
+        for (int i = 0; i < LevelText.mGridNum; i++)
+        {
+            GridInfo g = l.mGridInfoList[i];
+            if (!CustomLevelFormat.IsValidCell(g.obstacleType, g.enemyType, g.floor, g.mObstacleDir))
+            {
+                return CustomConst.mTipBadCode;
+            }
+            int ring = board.IsInOut(i) ? 2 : board.IsInBoder(i) ? 0 : -1;
+            if (ring != -1)
+            {
+                if (g.floor != ring || g.obstacleType != -1 || g.enemyType != -1 || g.mObstacleDir != 0)
+                {
+                    return CustomConst.mTipBadCode;
+                }
+                continue;
+            }
+            int things = (g.floor == 1 ? 1 : 0) + (g.obstacleType != -1 ? 1 : 0) + (g.enemyType != -1 ? 1 : 0);
+            if (g.floor == 0 || g.floor == 2 || things > 1
+                || (g.mObstacleDir != 0 && g.obstacleType != 1)
+                || (g.enemyType != -1 && Array.IndexOf(kinds, g.enemyType) < 0))
+            {
+                return CustomConst.mTipBadCode;
+            }
+        }
+        int door = l.door > LevelDoor.mFixedDoorBase ? l.door - LevelDoor.mFixedDoorBase : 0;
+        if (!CustomLevelFormat.IsValidDoor(l.door) || !IsFreeInside(l, board, door, allowNone: true)
+            || !IsFreeInside(l, board, l.mPlayerPosID, allowNone: true) || (door != 0 && door == l.mPlayerPosID))
+        {
+            return CustomConst.mTipBadCode;
+        }
+        CustomEditorRules.Count(l.mGridInfoList, out int blocks, out int holes, out int boxes, out int enemies);
+        if (blocks > consts.GetWinHole || holes > consts.GetWinHole)
+        {
+            return CustomConst.mTipBadCode;
+        }
+        l.mBoxNum = boxes;
+        l.mEnemyNum = enemies;
+        return CustomModule.GetSaveProblem(l, blocks, holes, consts.GetWinHole) == 0 ? 0 : CustomConst.mTipIncomplete;
+    }
+
+    // A start or door cell is inside and holds nothing else; 0 means none.
+    private static bool IsFreeInside(in LevelInfo l, Tarnwick.Play.BoardGrid board, int cell, bool allowNone)
+    {
+        if (cell == 0)
+        {
+            return allowNone;
+        }
+        if (cell < 0 || cell >= LevelText.mGridNum || board.IsInOut(cell) || board.IsInBoder(cell))
+        {
+            return false;
+        }
+        GridInfo g = l.mGridInfoList[cell];
+        return g.floor == -1 && g.obstacleType == -1 && g.enemyType == -1;
+    }
+
+    private static byte[]? Unpack(string body)
+    {
+        byte[]? packed = FromBase64Url(body);
+        if (packed == null)
+        {
+            return null;
+        }
+        try
+        {
+            using var input = new MemoryStream(packed);
+            using var deflate = new DeflateStream(input, CompressionMode.Decompress);
+            // One byte more than a level holds tells an overlong stream from a whole one.
+            byte[] buffer = new byte[mCodedBytes + 1];
+            int total = 0;
+            while (total < buffer.Length)
+            {
+                int n = deflate.Read(buffer, total, buffer.Length - total);
+                if (n == 0)
+                {
+                    break;
+                }
+                total += n;
+            }
+            return total == mCodedBytes ? buffer[..mCodedBytes] : null;
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    public static string ToBase64Url(byte[] bytes) =>
+        Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    public static byte[]? FromBase64Url(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_'))
+            {
+                return null;
+            }
+        }
+        string b = s.Replace('-', '+').Replace('_', '/');
+        if (b.Length % 4 == 1)
+        {
+            return null;
+        }
+        b = b.PadRight(b.Length + (4 - b.Length % 4) % 4, '=');
+        try
+        {
+            return Convert.FromBase64String(b);
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Saves a code as "name.tarnwick" in the data folder's "Shared" folder; the file's path, or null when it failed.</summary>
+    public static string? SaveToSharedFolder(string name, string code)
+    {
+        if (!CustomLevelFormat.IsValidName(name))
+        {
+            return null;
+        }
+        string folder = Path.Combine(DataFileStore.GetCurrent.GetFolder, mSharedFolder);
+        string path = Path.Combine(folder, name + mFileExtension);
+        string temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(temp, code + "\n");
+            File.Move(temp, path, overwrite: true);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to do: the next share writes a new temporary file.
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The first line of a share file, or null when it cannot be read (missing, unreadable, far too long).</summary>
+    public static string? ReadShareFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length > mMaxCodeLength * 2)
+            {
+                return null;
+            }
+            foreach (string line in File.ReadLines(path))
+            {
+                if (line.Trim().Length > 0)
+                {
+                    return line.Trim();
+                }
+            }
+            return string.Empty;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+}

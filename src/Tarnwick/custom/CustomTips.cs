@@ -1,0 +1,68 @@
+using Tarnwick.Core;
+using Tarnwick.Menu;
+using Tarnwick.UI;
+
+namespace Tarnwick.Custom;
+
+/// <summary>
+/// The tips the custom level screens show, through the tips feature; the last one is remembered so
+/// the screens' flows can be checked without reading the tips panel.
+/// </summary>
+public static class CustomTips
+{
+    private static int sLastTipId;
+    private static object?[]? sLastArgs;
+
+    /// <summary>The text id of the last tip shown (bar or window), 0 before any.</summary>
+    public static int GetLastTipId => sLastTipId;
+
+    /// <summary>The values filled into the last tip, if any.</summary>
+    public static object?[]? GetLastArgs => sLastArgs;
+
+    public static void ResetLastTip() => sLastTipId = 0;
+
+    public static void Bar(int id) => Bar(id, null);
+
+    /// <summary>A bar tip of text <paramref name="id"/> with its "{0}" filled in.</summary>
+    public static void Bar(int id, params object?[]? args)
+    {
+        sLastTipId = id;
+        sLastArgs = args;
+        TipsModule? tips = Tips;
+        if (tips == null)
+        {
+            return;
+        }
+        if (args is { Length: > 0 })
+        {
+            tips.BarStringTip(UIManager.Fill(UIManager.Languages.GetLanguageString(id), args));
+        }
+        else
+        {
+            tips.BarIdTip(id);
+        }
+    }
+
+    /// <summary>A window tip; with a confirm callback it asks, and the callback runs when the player confirms.</summary>
+    public static void Window(int id, bool cancel, Action? confirm)
+    {
+        sLastTipId = id;
+        sLastArgs = null;
+        TipsModule? tips = Tips;
+        if (tips == null)
+        {
+            // No tips panel (a game without one): the question counts as answered yes.
+            confirm?.Invoke();
+            return;
+        }
+        var item = new TipItem();
+        item.ClearItem();
+        item.SetTipType = TipsConst.TipsType.Second;
+        item.SetTipId = id;
+        item.SetIsCancel = cancel;
+        item.SetConfirmCallback = confirm;
+        EventDispatch<object?>.Broadcast(GameRootManager.Instance.GetConstManager.GET_COMMOND_TIPS_SHOW_PANEL, item);
+    }
+
+    private static TipsModule? Tips => GameRootManager.FindInstance?.FindTipsModule;
+}

@@ -1,0 +1,199 @@
+using System.Text;
+using Tarnwick.Data;
+using Tarnwick.Menu;
+using Tarnwick.Tests.Scenario;
+
+namespace Tarnwick.Tests.Menu;
+
+[Collection("TarnwickSettings")]
+public sealed class SetPanelScenarioTests : PanelScenarioTest
+{
+    private const string Panel = "UIManager/Canvas/Second/UISetPanel/Panel";
+
+    private UISetPanel SetPanel => Game.GetPlayerSetModule.GetUISetPanel!;
+
+    private bool Drawn(string path) => NodeAt(Panel + "/" + path).ActiveSelf;
+
+    private void Open() => Entry(0);
+
+    private void Close() => LeaveEntry();
+
+    private void Tap(string path) => Click(Panel + "/" + path);
+
+    /// <summary>The settings record as stored: positions 0 to 7.</summary>
+    private int[] Stored()
+    {
+        string line = FileText("TarnwickData1.txt").TrimStart('\uFEFF').TrimEnd('\n');
+        string plain = Password.TheMethod1(line, TarnwickSettings.GetCurrent.GetPlayerSetKey);
+        return Array.ConvertAll(plain.Split(','), int.Parse);
+    }
+
+    private void WriteSettings(string plain)
+    {
+        Directory.CreateDirectory(DataPath);
+        string line = Password.TheMethod0(plain, TarnwickSettings.GetCurrent.GetPlayerSetKey);
+        File.WriteAllText(Path.Combine(DataPath, "TarnwickData1.txt"), line + "\n", new UTF8Encoding(false));
+    }
+
+    [Fact]
+    public void Volumes_step_by_two_tenths_between_their_limits_and_apply_at_once()
+    {
+        BootToMenu();
+        Open();
+        var audio = Game.GetAudioManager;
+        Step("a first start: music and sound on at level 1, English chosen, commentary off", () =>
+        {
+            Assert.True(Drawn("Music/Open/OpenedMark"));
+            Assert.True(Drawn("Sound/Open/OpenedMark"));
+            Assert.Equal("1", TextAt(Panel + "/Music/VolumeBg/Volume"));
+            Assert.True(Drawn("Language/Language1/Opened"));
+            Assert.False(Drawn("Language/Language0/Opened"));
+            Assert.False(Drawn("Commentary/Open/OpenedMark"));
+            Assert.Equal("Music", TextAt(Panel + "/Music/Name"));
+        });
+        Step("reduce at 0.2 does nothing", () =>
+        {
+            Tap("Music/Reduce");
+            Assert.Equal(0.2f, audio.GetMusicVolume);
+            Assert.Equal("1", TextAt(Panel + "/Music/VolumeBg/Volume"));
+        });
+        Step("four adds reach 1.0, shown as 5; a fifth does nothing", () =>
+        {
+            string[] figures = ["2", "3", "4", "5", "5"];
+            foreach (string figure in figures)
+            {
+                Tap("Sound/Add");
+                Assert.Equal(figure, TextAt(Panel + "/Sound/VolumeBg/Volume"));
+            }
+
+            Assert.Equal(1f, audio.GetSoundVolume);
+        });
+        Step("one reduce of sound and music switched off, at once", () =>
+        {
+            Tap("Sound/Reduce");
+            Assert.Equal(0.8f, audio.GetSoundVolume);
+            Tap("Music/Open");
+            Assert.False(audio.GetIsMusicOn);
+            Assert.False(Drawn("Music/Open/OpenedMark"));
+            Assert.Equal(1, Stored()[0]);
+        });
+        Step("leaving stores music off at 2, sound on at 8", () =>
+        {
+            Close();
+            Assert.Equal([0, 2, 1, 8], Stored()[..4]);
+        });
+
+        Restart();
+        Step("found again after a restart", () =>
+        {
+            Assert.False(Game.GetAudioManager.GetIsMusicOn);
+            Assert.Equal(0.8f, Game.GetAudioManager.GetSoundVolume);
+            Open();
+            Assert.False(Drawn("Music/Open/OpenedMark"));
+            Assert.Equal("4", TextAt(Panel + "/Sound/VolumeBg/Volume"));
+        });
+    }
+
+    [Fact]
+    public void The_language_switches_every_open_text_at_once_and_is_stored_on_leaving()
+    {
+        BootToMenu();
+        Send(Game.GetConstManager.GET_COMMOND_ENEMY_SHOW_PANEL);
+        Open();
+        Step("choosing Chinese rewrites the open panels, the stored language stays English", () =>
+        {
+            Tap("Language/Language0");
+            Assert.Equal("音乐", TextAt(Panel + "/Music/Name"));
+            Assert.Equal("设置", TextAt(Panel + "/Title"));
+            Assert.Equal("敌人升级", TextAt(First + "UIEnemyPanel/Panel/Title"));
+            Assert.Equal("智慧", TextAt(First + "UIEnemyPanel/Panel/InfoPanel/Prefab0/Property"));
+            Assert.True(Drawn("Language/Language0/Opened"));
+            Assert.False(Drawn("Language/Language1/Opened"));
+            Assert.Equal(1, Stored()[5]);
+        });
+        Step("leaving stores Chinese", () =>
+        {
+            Close();
+            Assert.Equal(0, Stored()[5]);
+            Assert.Equal(0, Game.GetPlayerSetModule.mManager.GetShowLanguage);
+        });
+
+        Restart();
+        Step("Chinese after a restart", () =>
+        {
+            Open();
+            Assert.Equal("音乐", TextAt(Panel + "/Music/Name"));
+            Assert.True(Drawn("Language/Language0/Opened"));
+        });
+    }
+
+    [Fact]
+    public void Commentary_needs_the_permission_and_a_missing_one_never_clears_the_stored_choice()
+    {
+        WriteSettings("1,2,1,2,1,1,1,0");
+        BootToMenu();
+        Open();
+        Step("without the permission the stored 'on' shows off", () => Assert.False(Drawn("Commentary/Open/OpenedMark")));
+        Step("offline, a tap says to check the network", () =>
+        {
+            Platform.InternetReachable = false;
+            Tap("Commentary/Open");
+            Assert.Equal("Please check the network connection", WindowText);
+            Assert.False(Drawn("Commentary/Open/OpenedMark"));
+            CloseWindow();
+        });
+        Step("online, a tap asks for the permission", () =>
+        {
+            Platform.InternetReachable = true;
+            Tap("Commentary/Open");
+            Assert.Equal("Please turn on the camera and microphone permissions first", WindowText);
+            CloseWindow();
+        });
+        Step("leaving keeps the stored 'on'", () =>
+        {
+            Close();
+            Assert.Equal(1, Stored()[6]);
+        });
+        Step("the permission granted meanwhile is read when the panel is shown again", () =>
+        {
+            Game.GetRecordingManager.CheckFaceCamRecordingPermission(true);
+            Open();
+            Assert.True(Drawn("Commentary/Open/OpenedMark"));
+            Tap("Commentary/Open");
+            Assert.False(Drawn("Commentary/Open/OpenedMark"));
+            Close();
+            Assert.Equal(0, Stored()[6]);
+        });
+    }
+
+    [Fact]
+    public void The_recording_switch_and_changes_on_an_open_panel_survive_quitting()
+    {
+        BootToMenu();
+        Open();
+        Step("the recording switch starts off; a tap turns it on", () =>
+        {
+            Assert.False(Drawn("Recording/Open/OpenedMark"));
+            Tap("Recording/Open");
+            Assert.True(Drawn("Recording/Open/OpenedMark"));
+            Tap("Sound/Open");
+            Assert.Equal(0, Stored()[7]);
+        });
+        Step("the keys are listed", () =>
+        {
+            Assert.Equal("Controls", TextAt(Panel + "/Controls/Name"));
+            Assert.Equal("Break the box ahead: J", TextAt(Panel + "/Controls/Line1"));
+        });
+
+        Restart();
+        Step("quitting with the panel open saved both", () =>
+        {
+            Assert.Equal(1, Stored()[7]);
+            Assert.Equal(0, Stored()[2]);
+            Assert.True(Game.GetPlayerSetModule.mManager.GetRecording());
+            Assert.False(Game.GetAudioManager.GetIsSoundOn);
+            Open();
+            Assert.True(Drawn("Recording/Open/OpenedMark"));
+        });
+    }
+}
