@@ -50,7 +50,8 @@ public class UILevelItem : UIBase
         var text = caption.AddComponent<Text>();
         text.FontSize = 24;
         text.Color = Color.FromRgba(0xFFF6E5FF);
-        UpdateTextLanguage(text, COMMOND_LEVEL_LANGUAGE_WATCH);
+        // Looked up as the template's texts are, so it follows a change of language too.
+        UpdateTextLanguage(GetText(node, "Text", true), COMMOND_LEVEL_LANGUAGE_WATCH);
         mWatch = node;
         node.SetActive(false);
     }

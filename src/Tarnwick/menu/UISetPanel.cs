@@ -145,7 +145,8 @@ public class UISetPanel : UIBasePanel
         var text = caption.AddComponent<Text>();
         text.FontSize = 32;
         text.Color = Color.FromRgba(0xFFF6E5FF);
-        UpdateTextLanguage(text, ControlsChange);
+        // Looked up as the template's texts are, so it follows a change of language too.
+        UpdateTextLanguage(GetText(change, "Text", true), ControlsChange);
     }
 
     /// <summary>Opens the controls screen over the settings.</summary>
