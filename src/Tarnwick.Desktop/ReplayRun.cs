@@ -52,6 +52,11 @@ public sealed class ReplayRun
         {
             level = found;
         }
+        else if (mData.mPlayModel == PlayConst.PlayModel.Fourth
+            && root.GetCustomModule.mManager.GetCustomConfig.GetCustomLevelInfoDic.TryGetValue(mData.mLevelName, out var custom))
+        {
+            level = custom;
+        }
         ReplayManager replays = root.GetPlayModule.GetReplayManager;
         replays.PlaybackEnded += _ => OnEnded(replays);
         ReplayRefusal? refused = replays.StartPlayback(mData, level, leaveLevelAtEnd: false);
