@@ -61,6 +61,7 @@ public static class GameLauncher
         }
 
         var host = new GameHost(backend, platform);
+        ReplayRun? replay = null;
         backend.PauseChanged += platform.NotifyPause;
         var recorder = new FfmpegRecordingService(backend, Path.Combine(platform.PersistentDataPath, RecordingsFolder),
             log: Console.Error.WriteLine);
@@ -84,8 +85,13 @@ public static class GameLauncher
                     sAfterStart = (root, options.Language, options.OpenCustom);
                     sEditorCheck = options.OpenCustom ? options.EditorCheck : null;
                 }
+
+                if (options.Replay != null)
+                {
+                    replay = new ReplayRun(options.Replay, root);
+                }
             }
-            return Loop(host, backend, platform, options);
+            return Loop(host, backend, platform, options, replay);
         }
         finally
         {
@@ -141,7 +147,7 @@ public static class GameLauncher
         return true;
     }
 
-    private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options)
+    private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options, ReplayRun? replay)
     {
         var stats = new FrameStats();
         var startup = new StartupStats();
@@ -152,6 +158,7 @@ public static class GameLauncher
         while (!backend.QuitRequested || HoldQuit(backend))
         {
             showcase?.Step();
+            replay?.Step();
             backend.SetTargetFrameRate(host.Time.TargetFrameRate);
             var start = Stopwatch.GetTimestamp();
             var elapsed = Stopwatch.GetElapsedTime(last, start).TotalSeconds;
@@ -172,7 +179,7 @@ public static class GameLauncher
 
             var interactive = options.TestScene || host.InteractiveFrame != 0;
 
-            if (options.Frames is { } limit && frames >= limit)
+            if ((options.Frames is { } limit && frames >= limit) || replay?.GetIsDone == true)
             {
                 if (options.Screenshot != null)
                 {
@@ -190,6 +197,15 @@ public static class GameLauncher
 
             backend.Present();
             startup.FramePresented(interactive);
+        }
+
+        if (replay != null)
+        {
+            replay.Stop();
+            if (exitCode == 0)
+            {
+                exitCode = replay.GetExitCode;
+            }
         }
 
         platform.NotifyQuit();

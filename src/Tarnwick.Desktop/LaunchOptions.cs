@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>An in-level screen to open on the started level, for looking at it (see <see cref="ScreenShowcase"/>).</summary>
     public string? ShowScreen { get; init; }
 
+    /// <summary>A replay file to play and check; the exit code says whether it reached its stored win.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Records every attempt of this run to a video, whatever the stored recording switch says.</summary>
     public bool Record { get; init; }
 
@@ -193,6 +196,19 @@ public sealed record LaunchOptions
             Description = "With --screenshot: write every text of the last frame with its contrast ratio against its background",
             HelpName = "FILE",
         };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a replay file and exit with 0 when it ends in its stored win, 1 otherwise, printing the frame and the record line reached",
+            HelpName = "FILE",
+        };
+        replay.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+            {
+                r.AddError($"--replay expects a file path, got '{value}'.");
+            }
+        });
 
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
@@ -203,6 +219,7 @@ public sealed record LaunchOptions
         root.Options.Add(openCustom);
         root.Options.Add(editorCheck);
         root.Options.Add(language);
+        root.Options.Add(replay);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -227,6 +244,7 @@ public sealed record LaunchOptions
         TryParseSize(result.GetValue(size), out var width, out var height);
         var shot = result.GetValue(screenshot);
         var frameCount = ParseWholeNumber(result.GetValue(frames));
+        var replayFile = result.GetValue(replay);
         return LaunchParseResult.Run(new LaunchOptions
         {
             DataDir = result.GetValue(dataDir),
@@ -234,12 +252,14 @@ public sealed record LaunchOptions
             Height = height,
             Fullscreen = result.GetValue(fullscreen),
             Screenshot = shot,
-            Frames = frameCount ?? (shot != null ? ScreenshotFramesDefault : null),
+            // A replay runs to its end unless told otherwise; the screenshot is then its last frame.
+            Frames = frameCount ?? (shot != null && replayFile == null ? ScreenshotFramesDefault : null),
             FrameStats = result.GetValue(frameStats),
             Level = ParseWholeNumber(result.GetValue(level)),
             TestScene = result.GetValue(testScene),
             Open = result.GetValue(open),
             ShowScreen = result.GetValue(showScreen),
+            Replay = replayFile,
             Record = result.GetValue(record),
             Import = result.GetValue(import),
             OpenCustom = IsDevelopmentBuild && result.GetValue(openCustom),

@@ -1,5 +1,6 @@
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Recording;
+using Tarnwick.Engine.Replay;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
@@ -13,6 +14,7 @@ namespace Tarnwick.Engine;
 public sealed class GameHost
 {
     private readonly List<InputEvent> _events = new();
+    private readonly List<InputEvent> _windowEvents = new();
     private readonly List<Component> _updateScratch = new();
     private readonly List<Node> _destroyQueue = new();
     private readonly List<Texture> _preloads = new();
@@ -63,6 +65,15 @@ public sealed class GameHost
 
     public CanvasViewport Viewport => _viewport;
 
+    /// <summary>Sees each frame's time and input before it is routed (the replay recorder); null for none.</summary>
+    public IFrameTap? FrameTap { get; set; }
+
+    /// <summary>
+    /// While set, frames take their time and input from the feed (a replay playing back) instead of the window;
+    /// the window's input goes to the feed only. Cleared by whoever set it.
+    /// </summary>
+    public IFrameFeed? FrameFeed { get; set; }
+
     /// <summary>Raised when the window's size changed, before the frame's input is routed.</summary>
     public event Action<CanvasViewport>? ViewportChanged;
 
@@ -91,6 +102,44 @@ public sealed class GameHost
     public void RunFrame(double elapsedSeconds)
     {
         Current = this;
+        if (FrameFeed is { } feed)
+        {
+            RunFedFrames(feed, elapsedSeconds);
+        }
+        else
+        {
+            StepFrame(elapsedSeconds, null);
+        }
+
+        DrawListBuilder.Build(Scene, DrawList);
+        Backend.Render(DrawList, _viewport);
+        if (_preloads.Count > 0)
+        {
+            PrepareOnePreload();
+        }
+
+        FrameCount++;
+    }
+
+    private void RunFedFrames(IFrameFeed feed, double elapsedSeconds)
+    {
+        _windowEvents.Clear();
+        Backend.PollInput(_windowEvents);
+        var count = feed.BeginTick(_windowEvents, elapsedSeconds);
+        for (var i = 0; i < count && FrameFeed == feed; i++)
+        {
+            _events.Clear();
+            if (!feed.NextFrame(_events, out var recorded))
+            {
+                break;
+            }
+
+            StepFrame(recorded, feed);
+        }
+    }
+
+    private void StepFrame(double elapsedSeconds, IFrameFeed? feed)
+    {
         InFrame = true;
         try
         {
@@ -103,9 +152,18 @@ public sealed class GameHost
                 ViewportChanged?.Invoke(_viewport);
             }
 
-            _events.Clear();
             Input.BeginFrame();
-            Backend.PollInput(_events);
+            if (feed == null)
+            {
+                _events.Clear();
+                Backend.PollInput(_events);
+            }
+            else
+            {
+                feed.BeforeRouting();
+            }
+
+            FrameTap?.OnFrameInput(elapsedSeconds, _events);
             for (var i = 0; i < _events.Count; i++)
             {
                 Input.Apply(_events[i]);
@@ -123,15 +181,6 @@ public sealed class GameHost
             InFrame = false;
             FlushDestroys();
         }
-
-        DrawListBuilder.Build(Scene, DrawList);
-        Backend.Render(DrawList, _viewport);
-        if (_preloads.Count > 0)
-        {
-            PrepareOnePreload();
-        }
-
-        FrameCount++;
     }
 
     private void UpdateComponents()

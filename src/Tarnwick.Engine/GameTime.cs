@@ -36,6 +36,12 @@ public sealed class GameTime
     /// <summary>The frame rate the loop aims at; the backend paces frames with it.</summary>
     public int TargetFrameRate { get; set; } = 30;
 
+    /// <summary>
+    /// Starts scaled time again from 0. An attempt that is recorded begins here, so the attempt and its playback
+    /// do their time arithmetic on the same numbers whatever ran before.
+    /// </summary>
+    public void RestartScaledTime() => Time = 0;
+
     internal void BeginFrame(double realSeconds)
     {
         var raw = realSeconds < 0 || double.IsNaN(realSeconds) ? 0 : realSeconds;

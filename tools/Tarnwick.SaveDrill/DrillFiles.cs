@@ -21,6 +21,8 @@ public static class DrillFiles
         new(PlayerSetConfig.mCustomUnLockFileName, (game, r) => Set(() => Store(game).SetCustomUnLockValue = r.Next(2) == 0 ? -1 : 5), store => RecordsLoad(store, PlayerSetConfig.mCustomUnLockFileName, 1, _ => TarnwickSettings.GetCurrent.GetCustomUnLockKey, 1)),
         new(PlayerSetConfig.mRandomUnLockFileName, (game, r) => Set(() => Store(game).SetRandomUnLockValue = r.Next(2) == 0 ? -1 : 5), store => RecordsLoad(store, PlayerSetConfig.mRandomUnLockFileName, 1, _ => TarnwickSettings.GetCurrent.GetRandomUnLockKey, 1)),
         new(CustomConfig.mListFileName, SaveCustomLevel, CustomLevelsLoad),
+        new(PlayKeyMap.mFileName, SaveKeys, KeysLoad),
+        new(ReplayManager.GetFileName(1, null, ReplayKind.Time)!, SaveReplay, ReplayLoads),
     ];
 
     // The editor's Save: the level at the first row replaced by a new version under a new name (cells, list,
@@ -100,6 +102,48 @@ public static class DrillFiles
         info.SetEnemyInfoMax(property, r.Next(EnemyInfo.mLevelMin, EnemyInfo.mLevelMax + 1));
         info.SetEnemyInfoUse(property, r.Next(EnemyInfo.mLevelMin, info.GetEnemyInfoMax(property) + 1));
         return enemies.SaveEnemyInfo(info);
+    }
+
+    // The controls screen: one action rebound, the map written.
+    private static bool SaveKeys(Core.GameRootManager game, Random r)
+    {
+        PlayKeyMap map = PlayKeyMap.GetCurrent;
+        Engine.Input.Key[] keys = [Engine.Input.Key.B, Engine.Input.Key.N, Engine.Input.Key.M, Engine.Input.Key.J];
+        map.SetKey(PlayAction.Break, 0, keys[r.Next(keys.Length)]);
+        return map.Save();
+    }
+
+    private static bool KeysLoad(DataFileStore store)
+    {
+        var map = new PlayKeyMap(store);
+        map.Read();
+        return store.ReadLines(PlayKeyMap.mFileName).GetState == DataFileState.Intact && !map.GetWasDamaged;
+    }
+
+    // A best run kept: a replay of a few seconds of random frames.
+    private static bool SaveReplay(Core.GameRootManager game, Random r)
+    {
+        var data = new ReplayData { mLevelId = 1, mSeed = r.Next(), mRecordLine = "1,10,0,0,0,5,0,0,0,0,-1" };
+        int frames = r.Next(1, 300);
+        data.mFrameTimes = new double[frames];
+        data.mFrameEventEnds = new int[frames];
+        data.mEvents = new Engine.Input.InputEvent[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            data.mFrameTimes[i] = 1.0 / 30;
+            data.mEvents[i] = Engine.Input.InputEvent.KeyDown(Engine.Input.Key.Right);
+            data.mFrameEventEnds[i] = i + 1;
+        }
+        data.mFrameCount = frames;
+        data.mEventCount = frames;
+        data.mWinFrame = frames - 1;
+        return DataFileStore.GetCurrent.WriteLines(ReplayManager.GetFileName(1, null, ReplayKind.Time)!, ReplayText.Write(data));
+    }
+
+    private static bool ReplayLoads(DataFileStore store)
+    {
+        DataFileContent content = store.ReadLines(ReplayManager.GetFileName(1, null, ReplayKind.Time)!);
+        return content.GetState == DataFileState.Intact && ReplayText.Read(content.GetLines, out _) != null;
     }
 
     // A random run that beat the record.

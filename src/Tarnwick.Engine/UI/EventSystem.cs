@@ -62,6 +62,9 @@ public sealed class EventSystem
     /// <summary>A key went down while no input field was focused.</summary>
     public event Action<Key>? KeyPressed;
 
+    /// <summary>The index, in the frame's event list, of the event being routed now; -1 outside routing.</summary>
+    public int RoutingIndex { get; private set; } = -1;
+
     /// <summary>A key came up while no input field was focused.</summary>
     public event Action<Key>? KeyReleased;
 
@@ -125,6 +128,7 @@ public sealed class EventSystem
 
         for (var i = 0; i < events.Count; i++)
         {
+            RoutingIndex = i;
             var e = events[i];
             switch (e.Kind)
             {
@@ -164,6 +168,8 @@ public sealed class EventSystem
                     break;
             }
         }
+
+        RoutingIndex = -1;
     }
 
     private void OnPointerDown(Vector2 screen, in CanvasViewport viewport)

@@ -37,8 +37,10 @@ public static class GameBootstrap
     {
         GameRootManager.SetStartLevel(startLevel);
         DataFileStore.SetCurrentFolder(host.Platform.PersistentDataPath);
-        var random = host.Random;
-        ValueOffset.SetRandomRange(random.Range);
+        // The masking offsets draw from a source of their own: a pool that makes a new piece mid-attempt must not
+        // move the play's random stream, or an attempt and its replay would part ways.
+        var offsets = new GameRandom(host.Random.Range(int.MinValue, int.MaxValue));
+        ValueOffset.SetRandomRange(offsets.Range);
 
         var root = BuildScene(host.Scene, archiveFolder);
         GameRootManager.SetArchiveFolder(archiveFolder);

@@ -30,6 +30,24 @@ public sealed class TimerManager : Component
     {
     }
 
+    /// <summary>
+    /// Restarts the clock at 0, each running timer keeping the time left until it is due. A recorded attempt begins
+    /// here, so the attempt and its playback compare the same numbers.
+    /// </summary>
+    public void RestartClock()
+    {
+        for (var i = 0; i < mTimerList.Count; i++)
+        {
+            var t = mTimerList[i];
+            if (t != null)
+            {
+                t.SetLastSecond = t.GetLastSecond - second;
+            }
+        }
+
+        second = 0;
+    }
+
     public void AddTimer(Timer t)
     {
         if (t.GetInit)

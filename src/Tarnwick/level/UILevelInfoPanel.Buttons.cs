@@ -41,11 +41,16 @@ public partial class UILevelInfoPanel
     public void OnClickRelive()
     {
         int cost = Manager.GetCost;
-        if (Manager.GetPlayerSetModule.IsEnoughCoin(cost) != Menu.PlayerSetModule.mEnoughCoin)
+        // A replay's revivals were paid when it was recorded; watching it costs nothing.
+        bool replay = Root.GetPlayModule.GetReplayManager.GetIsPlayback;
+        if (!replay && Manager.GetPlayerSetModule.IsEnoughCoin(cost) != Menu.PlayerSetModule.mEnoughCoin)
         {
             return;
         }
-        Send(Consts.GET_COMMOND_PLAYERSET_UPDATE_CURRENCY_DATA, -cost);
+        if (!replay)
+        {
+            Send(Consts.GET_COMMOND_PLAYERSET_UPDATE_CURRENCY_DATA, -cost);
+        }
         Send(Consts.GET_COMMOND_PLAY_PLAYER_RELIVE, null);
         HideInfoPanel();
     }

@@ -169,6 +169,16 @@ public partial class UILevelInfoPanel : UIBasePanel
         ShowMenuPanel();
     }
 
+    /// <summary>The panel in play, no screen over the board: how a level opened by Next or Replay looks.</summary>
+    public void ShowPlayBar()
+    {
+        ShowPanel();
+        SetPauseImage(false);
+        mScreen = Screen.None;
+        Hide(mInfoPanel);
+        Show(mBtnTra);
+    }
+
     /// <summary>The board is built: achievements or hint, earned marks cleared, the level label.</summary>
     public void OnCreateGridComplete()
     {

@@ -11,6 +11,7 @@ public class UILevelItem : UIBase
 {
     public const int COMMOND_LEVEL_LANGUAGE_BEST_TIME = 1302;
     public const int COMMOND_LEVEL_LANGUAGE_BEST_SCORE = 1303;
+    public const int COMMOND_LEVEL_LANGUAGE_WATCH = 1900;
 
     private int mId = -1;
     private Node? mLock;
@@ -20,6 +21,7 @@ public class UILevelItem : UIBase
     private Text? mBestScore;
     private int mShownTime = int.MinValue;
     private int mShownScore = int.MinValue;
+    private Node? mWatch;
 
     public int GetId => mId;
     public Node? GetLock => mLock;
@@ -27,6 +29,34 @@ public class UILevelItem : UIBase
     public Text? GetBestTime => mBestTime;
     public Text? GetBestScore => mBestScore;
     public Button? GetItemButton => Node.GetComponent<Button>();
+
+    /// <summary>The "Watch best run" button under the item, shown on a won level that kept a replay.</summary>
+    public Node? GetWatch => mWatch;
+
+    /// <summary>Adds the "Watch best run" button under the item, hidden until the level has a replay.</summary>
+    public void AddWatch(Action onClick)
+    {
+        Node node = Node.AddChild("Watch");
+        node.SizeDelta = new System.Numerics.Vector2(196, 38);
+        node.LocalPosition = new System.Numerics.Vector3(0, -126, 0);
+        var face = node.AddComponent<Image>();
+        face.DrawWhenEmpty = true;
+        face.Color = Color.FromRgba(0x4CC2A5FF);
+        var button = node.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        Node caption = node.AddChild("Text");
+        caption.SizeDelta = new System.Numerics.Vector2(190, 36);
+        caption.LocalPosition = new System.Numerics.Vector3(0, 2, 0);
+        var text = caption.AddComponent<Text>();
+        text.FontSize = 24;
+        text.Color = Color.FromRgba(0xFFF6E5FF);
+        // Looked up as the template's texts are, so it follows a change of language too.
+        UpdateTextLanguage(GetText(node, "Text", true), COMMOND_LEVEL_LANGUAGE_WATCH);
+        mWatch = node;
+        node.SetActive(false);
+    }
+
+    public void SetWatch(bool shown) => NodeEnable(mWatch, shown);
 
     /// <summary>Binds the item to level <paramref name="id"/>; the marks keep their template state until refreshed.</summary>
     public void Init(int id)

@@ -24,6 +24,9 @@ public class UILevelPanel : UIBasePanel
 
     /// <summary>The line under the tutorial's level.</summary>
     public const int COMMOND_LEVEL_LANGUAGE_TUTORIAL_INTRO = 1316;
+    public const int COMMOND_LEVEL_LANGUAGE_REPLAY_CHANGED = 1901;
+    public const int COMMOND_LEVEL_LANGUAGE_REPLAY_MISSING = 1902;
+    public const int COMMOND_LEVEL_LANGUAGE_REPLAY_DAMAGED = 1903;
 
     private const int AllCompleteMark = 5;
     private const float mPageIconHeight = 96f;
@@ -125,6 +128,7 @@ public class UILevelPanel : UIBasePanel
                 copy.Name = "Item" + id.ToString(CultureInfo.InvariantCulture);
                 item.Init(id);
                 GetButton(copy, string.Empty, () => OnClickLevel(id), NoCaption, true);
+                item.AddWatch(() => OnClickWatch(id));
             }
         }
 
@@ -169,6 +173,7 @@ public class UILevelPanel : UIBasePanel
             {
                 item.ShowBest(record.GetTime, record.GetScore);
             }
+            item.SetWatch(record.GetStep != -1 && Play.ReplayManager.HasReplay(ids[p], null));
 
             if (p == unlock)
             {
@@ -191,6 +196,40 @@ public class UILevelPanel : UIBasePanel
         Manager.UpdateLevelLastAccountInfo(id);
         HidePanel();
         Module.SelectLevel(id);
+    }
+
+    /// <summary>
+    /// Plays the level's best run (its fastest, else its highest-scoring win). A replay that cannot be played says
+    /// why in a window tip and plays nothing.
+    /// </summary>
+    public void OnClickWatch(int id)
+    {
+        var root = GameRootManager.Instance;
+        Play.ReplayData? data = Play.ReplayManager.LoadBest(id, null, out _);
+        Play.ReplayRefusal? refused = Play.ReplayRefusal.Damaged;
+        if (data != null && root.GetLevelModule.mManager.GetConfig.GetLevelInfoDic.TryGetValue(id, out LevelInfo level))
+        {
+            refused = root.GetPlayModule.GetReplayManager.StartPlayback(data, level);
+        }
+        else if (data != null)
+        {
+            refused = Play.ReplayRefusal.LevelMissing;
+        }
+        switch (refused)
+        {
+            case null:
+                mSelectID = id;
+                return;
+            case Play.ReplayRefusal.LevelChanged:
+                root.GetTipsModule.WindowIdTip(COMMOND_LEVEL_LANGUAGE_REPLAY_CHANGED);
+                break;
+            case Play.ReplayRefusal.LevelMissing:
+                root.GetTipsModule.WindowIdTip(COMMOND_LEVEL_LANGUAGE_REPLAY_MISSING);
+                break;
+            case Play.ReplayRefusal.Damaged:
+                root.GetTipsModule.WindowIdTip(COMMOND_LEVEL_LANGUAGE_REPLAY_DAMAGED);
+                break;
+        }
     }
 
     public void OnClickLeftPage()

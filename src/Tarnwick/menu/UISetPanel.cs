@@ -21,6 +21,7 @@ public class UISetPanel : UIBasePanel
     private const int RecordingName = 1521;
     private const int RecordingButton = 1522;
     private const int ControlsName = 1523;
+    private const int ControlsChange = 1922;
     private static ReadOnlySpan<int> ControlLines => [1524, 1525, 1526, 1527, 1528, 1529];
 
     private Node? mMusicOpened;
@@ -115,6 +116,7 @@ public class UISetPanel : UIBasePanel
 
         var controls = GetNode(mPanel, "Controls");
         UpdateTextLanguage(GetText(controls, "Name", true), ControlsName);
+        AddControlsChange(controls);
         for (int i = 0; i < ControlLines.Length; i++)
         {
             UpdateTextLanguage(GetText(controls, "Line" + i.ToString(CultureInfo.InvariantCulture), true),
@@ -122,6 +124,36 @@ public class UISetPanel : UIBasePanel
         }
 
         UpdatePanel();
+    }
+
+    // A "Change" button beside the row's title opens the controls screen over the panel.
+    private void AddControlsChange(Node? controls)
+    {
+        if (controls == null)
+        {
+            return;
+        }
+        Node change = controls.AddChild("Change");
+        change.SizeDelta = new System.Numerics.Vector2(150, 58);
+        change.LocalPosition = new System.Numerics.Vector3(180, 300, 0);
+        var face = change.AddComponent<Image>();
+        face.Color = Color.FromRgba(0x4CC2A5FF);
+        face.DrawWhenEmpty = true;
+        change.AddComponent<Button>().OnClick.AddListener(() => OpenControls());
+        Node caption = change.AddChild("Text");
+        caption.SizeDelta = new System.Numerics.Vector2(146, 54);
+        var text = caption.AddComponent<Text>();
+        text.FontSize = 32;
+        text.Color = Color.FromRgba(0xFFF6E5FF);
+        // Looked up as the template's texts are, so it follows a change of language too.
+        UpdateTextLanguage(GetText(change, "Text", true), ControlsChange);
+    }
+
+    /// <summary>Opens the controls screen over the settings.</summary>
+    public UIControlsScreen? OpenControls()
+    {
+        Node? layer = GameRootManager.Instance.Node.Find("UIManager/Canvas/Third");
+        return layer == null ? null : UIControlsScreen.Open(layer);
     }
 
     // Showing again keeps the marks as they were left (they were saved on hiding), except the commentary's,

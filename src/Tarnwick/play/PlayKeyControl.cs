@@ -6,9 +6,10 @@ using Tarnwick.Engine.UI;
 namespace Tarnwick.Play;
 
 /// <summary>
-/// The desktop keys of the board: arrows or WASD walk through the swipe's own hold, J breaks, K or Space pushes,
-/// L multi-pushes, P pauses and continues (Esc belongs to the in-level menu). Each key does what its button or
-/// swipe does, and only while that button or swipe could be used.
+/// The desktop keys of the board, as the key map binds them (by default arrows or WASD walk through the swipe's
+/// own hold, J breaks, K or Space pushes, L multi-pushes, P pauses and continues; Esc belongs to the in-level
+/// menu). Each key does what its button or swipe does, and only while that button or swipe could be used. The
+/// board's buttons show the keys of the map, or the pad's buttons while the pad was the last device used.
 /// </summary>
 public sealed class PlayKeyControl : Component
 {
@@ -17,6 +18,15 @@ public sealed class PlayKeyControl : Component
     private EventSystem? mEvents;
     private Action<Key> mOnKeyDown = null!;
     private Action<Key> mOnKeyUp = null!;
+    private Action<PadButton> mOnPad = null!;
+    private Action mOnMapChanged = null!;
+    private readonly Text?[] mLabels = new Text?[3];
+    private bool mPadLast;
+
+    private static readonly PlayAction[] LabelActions = [PlayAction.Break, PlayAction.Push, PlayAction.PushMulti];
+
+    /// <summary>True while the pad was the last device used on the board: its buttons show pad buttons.</summary>
+    public bool GetIsPadLast => mPadLast;
 
     public void Init(UIPlayPanel lUIPlayPanel, SlideControl lSlideControl)
     {
@@ -24,13 +34,49 @@ public sealed class PlayKeyControl : Component
         mSlideControl = lSlideControl;
         mOnKeyDown = OnKeyDown;
         mOnKeyUp = OnKeyUp;
+        mOnPad = OnPad;
+        mOnMapChanged = UpdateLabels;
         mEvents = GameHost.Current?.Events;
         if (mEvents != null)
         {
             mEvents.KeyPressed += mOnKeyDown;
             mEvents.KeyReleased += mOnKeyUp;
+            mEvents.PadPressed += mOnPad;
+        }
+        Node? operate = lUIPlayPanel.Node.Find("Panel/Operate") ?? Node.Find("Operate");
+        for (int i = 0; i < LabelActions.Length; i++)
+        {
+            mLabels[i] = operate?.Find(LabelActions[i] + "/Key")?.GetComponent<Text>();
+        }
+        PlayKeyMap.Changed += mOnMapChanged;
+        UpdateLabels();
+    }
+
+    /// <summary>The label under each action button: the map's keys, or the pad button while the pad leads.</summary>
+    public string GetLabel(PlayAction action) => PlayKeyMap.GetCurrent.GetLabel(action, mPadLast);
+
+    private void UpdateLabels()
+    {
+        for (int i = 0; i < LabelActions.Length; i++)
+        {
+            if (mLabels[i] is { } label)
+            {
+                label.Content = GetLabel(LabelActions[i]);
+            }
         }
     }
+
+    private void SetPadLast(bool pad)
+    {
+        if (mPadLast != pad)
+        {
+            mPadLast = pad;
+            UpdateLabels();
+        }
+    }
+
+    // The pad's buttons reach the board as the keys they stand for; this only notes which device leads.
+    private void OnPad(PadButton button) => SetPadLast(true);
 
     public void OnDispose()
     {
@@ -38,23 +84,30 @@ public sealed class PlayKeyControl : Component
         {
             mEvents.KeyPressed -= mOnKeyDown;
             mEvents.KeyReleased -= mOnKeyUp;
+            mEvents.PadPressed -= mOnPad;
         }
+        PlayKeyMap.Changed -= mOnMapChanged;
         mEvents = null;
         mUIPlayPanel = null;
     }
 
-    /// <summary>The walking direction of a key, None for the others.</summary>
-    public static PlayConst.Direction GetWalkDirection(Key key) => key switch
+    /// <summary>The walking direction of a key in the current key map, None for the others.</summary>
+    public static PlayConst.Direction GetWalkDirection(Key key) => PlayKeyMap.GetCurrent.GetAction(key) switch
     {
-        Key.Up or Key.W => PlayConst.Direction.Up,
-        Key.Down or Key.S => PlayConst.Direction.Down,
-        Key.Left or Key.A => PlayConst.Direction.Left,
-        Key.Right or Key.D => PlayConst.Direction.Right,
+        PlayAction.Up => PlayConst.Direction.Up,
+        PlayAction.Down => PlayConst.Direction.Down,
+        PlayAction.Left => PlayConst.Direction.Left,
+        PlayAction.Right => PlayConst.Direction.Right,
         _ => PlayConst.Direction.None,
     };
 
     private void OnKeyDown(Key key)
     {
+        // Only a real key reaches the input state; a pad button arrives here as the key it stands for.
+        if (GameHost.Current is { } host && (host.Input.WasKeyPressed(key) || host.Input.IsKeyHeld(key)))
+        {
+            SetPadLast(false);
+        }
         UIPlayPanel? panel = mUIPlayPanel;
         if (panel == null || !panel.Node.ActiveInHierarchy)
         {
@@ -67,14 +120,14 @@ public sealed class PlayKeyControl : Component
             return;
         }
         var consts = GameRootManager.Instance.GetConstManager;
-        switch (key)
+        PlayAction? action = PlayKeyMap.GetCurrent.GetAction(key);
+        if (action == PlayAction.Pause)
         {
-            case Key.P:
-                if (!manager.GetIsMenuPause)
-                {
-                    Send(manager.GetIsPlayPause ? consts.GET_COMMOND_LEVEL_PLAY_CONTINUE : consts.GET_COMMOND_LEVEL_PLAY_PAUSE);
-                }
-                return;
+            if (!manager.GetIsMenuPause)
+            {
+                Send(manager.GetIsPlayPause ? consts.GET_COMMOND_LEVEL_PLAY_CONTINUE : consts.GET_COMMOND_LEVEL_PLAY_PAUSE);
+            }
+            return;
         }
         if (!panel.GetIsInputOpen)
         {
@@ -89,22 +142,21 @@ public sealed class PlayKeyControl : Component
             }
             return;
         }
-        switch (key)
+        switch (action)
         {
-            case Key.J:
+            case PlayAction.Break:
                 if (!panel.GetIsBreakCovered)
                 {
                     panel.Break();
                 }
                 break;
-            case Key.K:
-            case Key.Space:
+            case PlayAction.Push:
                 if (!panel.GetIsPushCovered)
                 {
                     panel.Push();
                 }
                 break;
-            case Key.L:
+            case PlayAction.PushMulti:
                 if (!panel.GetIsPushMultiCovered)
                 {
                     panel.PushMulti();

@@ -157,7 +157,7 @@ public class PlayManager : BaseManager
 
     // Enemy stats
     public EnemyInfo GetEnemyInfo(LevelInfo level, int lEnemyType) =>
-        EnemyStats.GetEnemyInfo(mPlayModel, level.GetLevelID, lEnemyType, GetGameManager.GetEnemyModule.mManager, GetRandom);
+        GetGameManager.GetPlayModule.GetReplayManager.GetPlaybackEnemyInfo(lEnemyType) ?? EnemyStats.GetEnemyInfo(mPlayModel, level.GetLevelID, lEnemyType, GetGameManager.GetEnemyModule.mManager, GetRandom);
     public float GetMoveSpeed(int lSpeed) => EnemyStats.GetMoveSpeed(lSpeed);
     public float GetAttackSpeed(int lSpeed) => EnemyStats.GetAttackSpeed(lSpeed);
     public float GetSpriteSpeed(int lSpeed) => EnemyStats.GetSpriteSpeed(lSpeed);

@@ -21,8 +21,13 @@ public class PlayModule : BaseModule<PlayManager>
     private string? mLastTipText;
     private bool mIsDieMask;
     private Action mDieEffectCallBack = null!;
+    private readonly ReplayManager mReplayManager = new();
+    private LevelInfo? mReplayLevel;
 
     public UIPlayPanel? GetUIPlayPanel => mUIPlayPanel;
+
+    /// <summary>The attempt recorder and replay player.</summary>
+    public ReplayManager GetReplayManager => mReplayManager;
 
     /// <summary>Play has started on the current board; later menu closes and revivals only continue it.</summary>
     public bool GetIsStartPlay => mIsStartPlay;
@@ -59,6 +64,10 @@ public class PlayModule : BaseModule<PlayManager>
     {
         CreatePanel<UIPlayPanel>(Consts.GetPanelFirstLayer);
         mUIPlayPanel = lPanel as UIPlayPanel;
+        if (GameHost.Current is { } host)
+        {
+            mReplayManager.Attach(host);
+        }
     }
 
     // Loading
@@ -96,8 +105,10 @@ public class PlayModule : BaseModule<PlayManager>
     private void Build(object? data)
     {
         int id = data is int i ? i : 0;
-        mManager.SetLevelInfo = mManager.GetLevelInfoWithID(id);
+        mManager.SetLevelInfo = mReplayLevel ?? mManager.GetLevelInfoWithID(id);
+        mReplayLevel = null;
         mIsStartPlay = false;
+        mReplayManager.OnBuild(mManager, mManager.GetLevelInfo);
         mUIPlayPanel?.CreateGrid(mManager.GetLevelInfo);
     }
 
@@ -189,11 +200,13 @@ public class PlayModule : BaseModule<PlayManager>
             return;
         }
         mIsStartPlay = false;
+        mReplayManager.OnBuild(mManager, mManager.GetLevelInfo);
         mUIPlayPanel?.CreateGrid(mManager.GetLevelInfo);
     }
 
     private void OnExit(object? data)
     {
+        mReplayManager.OnLeave();
         HidePanel();
         if (mManager.GetPlayModel == PlayConst.PlayModel.Third && mManager.GetRandomLevelNum > 0)
         {
@@ -356,9 +369,16 @@ public class PlayModule : BaseModule<PlayManager>
         mManager.SetPlayerState = PlayConst.PlayerState.Seventh;
         OnMenuPause(null);
         var model = mManager.GetPlayModel;
+        if (mReplayManager.GetIsPlayback)
+        {
+            // A replay proves a win; it never touches the records, the unlocks or the result screen.
+            mReplayManager.OnPlaybackWin(mManager.GetPlayAccountData, mManager.GetLevelInfo);
+            return;
+        }
         if (model == PlayConst.PlayModel.Second || model == PlayConst.PlayModel.Fourth)
         {
-            SaveWin(model);
+            string line = SaveWin(model);
+            mReplayManager.OnWin(mManager.GetPlayAccountData, line);
         }
         else if (model == PlayConst.PlayModel.Third)
         {
@@ -372,7 +392,7 @@ public class PlayModule : BaseModule<PlayManager>
         SendModuleMessage(Consts.GET_COMMOND_PLAY_WIN, null);
     }
 
-    private void SaveWin(PlayConst.PlayModel model)
+    private string SaveWin(PlayConst.PlayModel model)
     {
         LevelInfo level = mManager.GetLevelInfo;
         if (model == PlayConst.PlayModel.Second)
@@ -389,6 +409,7 @@ public class PlayModule : BaseModule<PlayManager>
             mManager.SetmLevelAccountInfoArray(id, Password.TheMethod0(line, mManager.GetPasswordKey(id)));
             // Written crash-safe; a failed write keeps the merged record in memory for the next save.
             GetLastSaveOk = mManager.SaveLevelAccountInfo();
+            return line;
         }
         else
         {
@@ -396,6 +417,7 @@ public class PlayModule : BaseModule<PlayManager>
             string line = PlayRecordMerge.BuildLine(name, best);
             mManager.SaveCustomLevelAccountInfo(name, Password.TheMethod0(line, mManager.GetCustomRecordKey));
             GetLastSaveOk = mManager.GetLastCustomSaveOk;
+            return line;
         }
     }
 
@@ -443,6 +465,36 @@ public class PlayModule : BaseModule<PlayManager>
         {
             SendModuleMessage(Consts.GET_COMMOND_LEVEL_MENU_CONTINUE, null);
         }
+    }
+
+    /// <summary>
+    /// Builds a replay's level the way its recording did: through its intro when it was opened from a menu,
+    /// at once (as after Next or Replay) otherwise.
+    /// </summary>
+    public void LoadForReplay(ReplayData data, LevelInfo level)
+    {
+        mManager.SetPlayModel = data.mPlayModel;
+        if (data.mPlayModel == PlayConst.PlayModel.Second)
+        {
+            LevelManager levels = mManager.GetLevelManager;
+            levels.SetCurrentId = data.mLevelId;
+            levels.UpdateLevelLastAccountInfo(data.mLevelId);
+        }
+        mReplayLevel = level;
+        SendModuleMessage(Consts.GET_COMMOND_LEVEL_HIDE_PANEL, null);
+        if (data.mStartState == PlayConst.StartState.Second)
+        {
+            SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, data.mLevelId);
+            return;
+        }
+        StopMusic();
+        mManager.SetStartState = PlayConst.StartState.Third;
+        KillTweens();
+        mManager.GetDoorIdList.Clear();
+        mUIPlayPanel?.ResetUI();
+        GameRootManager.Instance.FindLevelInfoModule?.GetUILevelInfoPanel?.ShowPlayBar();
+        Build(data.mLevelId);
+        ShowPanel();
     }
 
     private string Format(int textId, int a, int b)

@@ -33,6 +33,9 @@ public sealed class SlideControl : Component
     private bool mHeldStep;
     private bool mKeyHold;
     private Timer mMoveTimer = null!;
+    // How many keys or pad sources hold each direction down: the d-pad and the stick (or two keys) held the same
+    // way walk as one.
+    private readonly int[] mHeldCount = new int[5];
 
     /// <summary>The swipe threshold in layout units before scaling.</summary>
     public static float GetDis => dis;
@@ -118,10 +121,17 @@ public sealed class SlideControl : Component
     /// <summary>A walking key went down: one step now, then the hold repeats it like a held drag.</summary>
     public void OnKeyDown(PlayConst.Direction dir)
     {
-        if (dir == PlayConst.Direction.None)
+        if (dir == PlayConst.Direction.None || (int)dir >= mHeldCount.Length)
         {
             return;
         }
+        if (mKeyHold && d == dir)
+        {
+            mHeldCount[(int)dir]++;
+            return;
+        }
+        // A fresh hold counts from one: a release lost with the window's focus never keeps a walk going.
+        mHeldCount[(int)dir] = 1;
         ClearHold();
         mKeyHold = true;
         d = dir;
@@ -132,10 +142,26 @@ public sealed class SlideControl : Component
     /// <summary>A walking key came up; only the key that holds the direction ends the hold.</summary>
     public void OnKeyUp(PlayConst.Direction dir)
     {
+        if ((int)dir < mHeldCount.Length && mHeldCount[(int)dir] > 1)
+        {
+            mHeldCount[(int)dir]--;
+            return;
+        }
+        if ((int)dir < mHeldCount.Length)
+        {
+            mHeldCount[(int)dir] = 0;
+        }
         if (mKeyHold && d == dir)
         {
             ClearHold();
         }
+    }
+
+    /// <summary>Forgets a held drag or walking key: a new board starts with no walk under way.</summary>
+    public void ResetHold()
+    {
+        ClearHold();
+        Array.Clear(mHeldCount);
     }
 
     private void ClearHold()

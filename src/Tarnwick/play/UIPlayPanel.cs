@@ -418,6 +418,8 @@ public sealed partial class UIPlayPanel : UIBasePanel
         mUIPlayTime?.StopTimer();
         mUIPlayPlayer?.ResetUI();
         mUIEnemyItemList.Clear();
+        // A walk still held from the last board would step on the next one by itself.
+        mSlideControl?.ResetHold();
         Play.Reset();
     }
 
@@ -440,6 +442,9 @@ public sealed partial class UIPlayPanel : UIBasePanel
         {
             if (map.Count == 0)
             {
+                // Cleared even when empty: the slots freed by enemies passing through would otherwise order the
+                // next attempt's entries by this attempt's history, and a replay would walk them differently.
+                map.Clear();
                 continue;
             }
             mEnemyScratch.Clear();

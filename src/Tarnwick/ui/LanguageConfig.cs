@@ -221,6 +221,29 @@ public sealed class LanguageConfig
         Add(1709, "门开了！向右走进门里", "The door is open! Walk right through it");
         Add(1710, "走到手指指着的格子", "Walk to the cell under the finger");
         Add(1711, "转向手指滑动的方向", "Turn the way the finger slides");
+
+        // Replays of best runs
+        Add(1900, "观看最佳", "Watch best run");
+        Add(1901, "这段回放录制时关卡的内容与现在不同(关卡已被修改),无法播放。", "This replay was recorded on a different version of the level (it was edited since), so it cannot be played.");
+        Add(1902, "这段回放的关卡已不存在。", "The level of this replay no longer exists.");
+        Add(1903, "这段回放已损坏,无法播放。", "This replay is damaged and cannot be played.");
+        Add(1904, "回放  帧 {0} / {1}  {2}x", "Replay  frame {0} / {1}  {2}x");
+        Add(1905, "已暂停", "Paused");
+        Add(1906, "空格: 暂停   F: 加速   Esc: 离开", "Space: pause   F: speed   Esc: leave");
+        Add(1910, "按键设置", "Controls");
+        Add(1911, "向上走", "Walk up");
+        Add(1912, "向下走", "Walk down");
+        Add(1913, "向左走", "Walk left");
+        Add(1914, "向右走", "Walk right");
+        Add(1915, "破坏", "Break");
+        Add(1916, "推动", "Push");
+        Add(1917, "推动整排", "Push the row");
+        Add(1918, "暂停", "Pause");
+        Add(1919, "请按下新的按键或手柄按钮(Esc 取消)", "Press the new key or pad button (Esc cancels)");
+        Add(1920, "恢复默认", "Reset to defaults");
+        Add(1921, "返回", "Back");
+        Add(1922, "更改", "Change");
+        Add(1923, "选择一个按键来更改它;已被占用的按键会互换", "Choose a key to change it; a key already in use swaps places");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>

@@ -12,16 +12,9 @@ internal static class UIFocusScreen
     /// <summary>The board's key for a pad button: the d-pad walks, A pushes, X breaks, Y pushes the row, Start pauses, B opens the menu.</summary>
     public static Key GetBoardKey(PadButton button) => button switch
     {
-        PadButton.DPadUp => Key.Up,
-        PadButton.DPadDown => Key.Down,
-        PadButton.DPadLeft => Key.Left,
-        PadButton.DPadRight => Key.Right,
-        PadButton.A => Key.K,
-        PadButton.X => Key.J,
-        PadButton.Y => Key.L,
-        PadButton.Start => Key.P,
-        PadButton.B => Key.Escape,
-        _ => Key.None,
+        // Start and B open the in-level menu; every other button does what the key map binds it to.
+        PadButton.Start or PadButton.B => Key.Escape,
+        _ => Play.PlayKeyMap.GetCurrent.GetAction(button) is { } action ? Play.PlayKeyMap.GetCurrent.GetFirstKey(action) : Key.None,
     };
 
     /// <summary>

@@ -48,8 +48,9 @@ public sealed class UIMenuKeys : Component
 
     private void OnKey(Key key)
     {
-        // A rewarded video on screen answers Esc itself; nothing behind it moves until it ends.
-        if (Reward.UIVideoClip.IsPlaying)
+        // A rewarded video on screen answers Esc itself; nothing behind it moves until it ends. So does the
+        // controls screen, which also takes every key while it waits for one to bind.
+        if (Reward.UIVideoClip.IsPlaying || Menu.UIControlsScreen.GetOpen != null)
         {
             return;
         }
@@ -115,7 +116,7 @@ public sealed class UIMenuKeys : Component
 
     private void OnPad(PadButton button)
     {
-        if (Reward.UIVideoClip.IsPlaying)
+        if (Reward.UIVideoClip.IsPlaying || Menu.UIControlsScreen.GetOpen != null)
         {
             return;
         }

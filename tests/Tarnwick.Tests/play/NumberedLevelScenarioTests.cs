@@ -47,9 +47,11 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
     public void A_numbered_level_is_won_by_keys_and_its_record_line_is_saved(bool walkIntoAnEnemyFirst)
     {
         BootToMenu();
-        Step("start the level", () =>
+        Step("open the level and close its intro with Enter", () =>
         {
-            Play.StartLevel(LevelId);
+            Play.LoadLevel(LevelId);
+            Frames(2);
+            Press(Key.Enter);
             Frames(2);
             Assert.True(Panel.GetIsInputOpen);
         });
@@ -115,6 +117,73 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             LevelAccountInfo stored = Manager.GetLevelManager.GetConfig.GetLevelAccountInfoDic[LevelId];
             Assert.Equal(mSteps, stored.GetStep);
             Assert.Equal(won.GetScore, stored.GetScore);
+        });
+        if (walkIntoAnEnemyFirst)
+        {
+            // That attempt's revival came from the test, not from a key: a replay of it is not expected to match.
+            return;
+        }
+        ReplayManager replays = Play.GetReplayManager;
+        ReplayData? replay = null;
+        Step("the first win keeps a replay for both kinds of best", () =>
+        {
+            Assert.Equal([ReplayKind.Time, ReplayKind.Score], replays.GetLastStored);
+            replay = ReplayManager.Load(LevelId, null, ReplayKind.Time, out string error);
+            Assert.True(replay != null, error);
+            // For checking the same files in the real window (--replay, Watch best run): a copy of the data folder.
+            if (Environment.GetEnvironmentVariable("TARNWICK_REPLAY_OUT") is { Length: > 0 } keep)
+            {
+                Directory.CreateDirectory(keep);
+                foreach (string file in Directory.GetFiles(DataPath, "Tarnwick*.txt"))
+                {
+                    File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
+                }
+            }
+            Assert.Equal(Password.TheMethod1(File.ReadAllLines(DataPath + "/TarnwickData0.txt")[LevelId], Manager.GetPasswordKey(LevelId)), replay!.mRecordLine);
+        });
+        Step("leave the level and watch the replay: it wins on the recorded frame with the recorded record line", () =>
+        {
+            string recordsBefore = File.ReadAllText(DataPath + "/TarnwickData0.txt");
+            Game.FindLevelInfoModule!.GetUILevelInfoPanel!.ImmediateExit();
+            Frames(2);
+            LevelInfo level = Manager.GetLevelManager.GetConfig.GetLevelInfoDic[LevelId];
+            Assert.Null(replays.StartPlayback(replay!, level));
+            Until("the playback ends", () => !replays.GetIsPlayback, replay!.mFrameCount + 10);
+            mOutput.WriteLine($"playback won on frame {replays.GetPlaybackWinFrame} of {replay!.mWinFrame}: {replays.GetPlaybackRecordLine}");
+            Assert.True(replays.GetPlaybackMatches(replay!), $"frame {replays.GetPlaybackWinFrame} vs {replay!.mWinFrame}, {replays.GetPlaybackRecordLine} vs {replay.mRecordLine}");
+            Assert.False(Manager.GetIsPlay);
+            Assert.Equal(recordsBefore, File.ReadAllText(DataPath + "/TarnwickData0.txt"));
+        });
+        Step("the level selection offers Watch best run on the won level; clicking it plays the replay with its bar", () =>
+        {
+            Until("the level selection is back", () => NodeAt("UIManager/Canvas/First/UILevelPanel").ActiveInHierarchy, 60);
+            string item = "UIManager/Canvas/First/UILevelPanel/Panel/Level/Item1/Item" + LevelId;
+            Assert.False(Root.Find("UIManager/Canvas/First/UILevelPanel/Panel/Level/Item1/Item4/Watch")!.ActiveSelf);
+            if (!NodeAt("UIManager/Canvas/First/UILevelPanel/Panel/Level/Item1").ActiveSelf)
+            {
+                Press(Key.E);
+            }
+            Click(item + "/Watch");
+            Assert.True(replays.GetIsPlayback);
+            Frames(3);
+            Assert.True(Manager.GetIsPlay);
+            Assert.StartsWith("Replay  frame", replays.GetBar!.GetStatus);
+            Press(Key.Space);
+            Assert.True(replays.GetPlayback!.GetIsPaused);
+            Assert.Contains("Paused", replays.GetBar!.GetStatus);
+            int frame = replays.GetPlayback!.GetFrame;
+            Frames(5);
+            Assert.Equal(frame, replays.GetPlayback!.GetFrame);
+            Press(Key.Space);
+            Press(Key.F);
+            Assert.Equal(2, replays.GetPlayback!.GetSpeed);
+            frame = replays.GetPlayback!.GetFrame;
+            Frames(1);
+            Assert.Equal(frame + 2, replays.GetPlayback!.GetFrame);
+            Press(Key.Escape);
+            Frames(2);
+            Assert.False(replays.GetIsPlayback);
+            Assert.False(Manager.GetIsPlay);
         });
     }
 

@@ -1,0 +1,123 @@
+using Tarnwick.Core;
+using Tarnwick.Play;
+
+namespace Tarnwick.Desktop;
+
+/// <summary>
+/// The --replay run: once start-up is done, reads the file, plays it on its level and, when it ends, prints the
+/// frame and record line reached. Passed only when it won on the stored frame with the stored record line.
+/// </summary>
+public sealed class ReplayRun
+{
+    // A replay of an hour is well under this; anything bigger is not one of ours.
+    private const long MaxFileBytes = 64L * 1024 * 1024;
+
+    private readonly string mPath;
+    private readonly GameRootManager mRoot;
+    private ReplayData? mData;
+    private bool mStarted;
+
+    public ReplayRun(string path, GameRootManager root)
+    {
+        mPath = path;
+        mRoot = root;
+    }
+
+    public bool GetIsDone { get; private set; }
+
+    public int GetExitCode { get; private set; } = 1;
+
+    /// <summary>Called before every frame; starts the playback as soon as the game is ready.</summary>
+    public void Step()
+    {
+        if (mStarted || GetIsDone)
+        {
+            return;
+        }
+        GameRootManager root = mRoot;
+        if (!root.GetInit)
+        {
+            return;
+        }
+        mStarted = true;
+        mData = Read(out string error);
+        if (mData == null)
+        {
+            Finish(1, $"The replay {mPath} cannot be played: {error}.");
+            return;
+        }
+        Tarnwick.Level.LevelInfo? level = null;
+        if (mData.mPlayModel == PlayConst.PlayModel.Second
+            && root.GetLevelModule.mManager.GetConfig.GetLevelInfoDic.TryGetValue(mData.mLevelId, out var found))
+        {
+            level = found;
+        }
+        else if (mData.mPlayModel == PlayConst.PlayModel.Fourth
+            && root.GetCustomModule.mManager.GetCustomConfig.GetCustomLevelInfoDic.TryGetValue(mData.mLevelName, out var custom))
+        {
+            level = custom;
+        }
+        ReplayManager replays = root.GetPlayModule.GetReplayManager;
+        replays.PlaybackEnded += _ => OnEnded(replays);
+        ReplayRefusal? refused = replays.StartPlayback(mData, level, leaveLevelAtEnd: false);
+        if (refused != null)
+        {
+            Finish(1, refused == ReplayRefusal.LevelChanged
+                ? $"The replay {mPath} was recorded on another version of its level: refused."
+                : $"The replay {mPath} names a level that is not here: refused.");
+        }
+    }
+
+    /// <summary>The run was cut short (by --frames or the window closing) before the replay ended.</summary>
+    public void Stop()
+    {
+        if (!GetIsDone)
+        {
+            Finish(1, $"replay stopped at frame {mRoot.GetPlayModule.GetReplayManager.GetPlayback?.GetFrame ?? 0} before its end: not checked");
+        }
+    }
+
+    private void OnEnded(ReplayManager replays)
+    {
+        if (mData == null || GetIsDone)
+        {
+            return;
+        }
+        bool ok = replays.GetPlaybackMatches(mData);
+        string reached = replays.GetPlaybackWon
+            ? $"won on frame {replays.GetPlaybackWinFrame}, record {replays.GetPlaybackRecordLine}"
+            : "no win";
+        Finish(ok ? 0 : 1, $"replay {(ok ? "passed" : "FAILED")}: {reached} (stored: frame {mData.mWinFrame}, record {mData.mRecordLine})");
+    }
+
+    private ReplayData? Read(out string error)
+    {
+        try
+        {
+            var info = new FileInfo(mPath);
+            if (!info.Exists)
+            {
+                error = "no such file";
+                return null;
+            }
+            if (info.Length > MaxFileBytes)
+            {
+                error = "the file is far too big for a replay";
+                return null;
+            }
+            return ReplayText.Read(File.ReadAllLines(mPath), out error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    private void Finish(int code, string message)
+    {
+        GetIsDone = true;
+        GetExitCode = code;
+        Console.WriteLine(message);
+    }
+}

@@ -1,0 +1,61 @@
+using Tarnwick.Engine.Input;
+
+namespace Tarnwick.Play;
+
+/// <summary>
+/// One recorded attempt: everything that can differ between two runs of it (the seed drawn at the build, the
+/// level's content, the enemy levels in use, the best record it was merged into, the frame times and the input of
+/// every frame) and what it reached (the win frame and record line). The frame arrays are the recorder's own
+/// buffers while recording; a read replay owns arrays of its exact size.
+/// </summary>
+public sealed class ReplayData
+{
+    public const int mVersion = 1;
+    public const int mEnemyKinds = 10;
+    public const int mEnemyProperties = 4;
+    public const int mBestFields = 10;
+
+    /// <summary>The build ran between frames: playback builds before its first frame.</summary>
+    public const int mBuildOutsideFrame = 0;
+    /// <summary>The build ran inside a frame: playback builds at the start of its first frame.</summary>
+    public const int mBuildInFrame = 1;
+
+    public int mLevelId;
+    public string mLevelName = string.Empty;
+    public PlayConst.PlayModel mPlayModel = PlayConst.PlayModel.Second;
+    public PlayConst.StartState mStartState = PlayConst.StartState.Second;
+    public int mBuildPhase;
+    public int mSeed;
+    public ulong mContentHash;
+    public float mScreenWidth;
+    public float mScreenHeight;
+    public int[] mEnemyLevels = new int[mEnemyKinds * mEnemyProperties];
+    public int[] mBest = new int[mBestFields];
+    public int mCoins;
+    /// <summary>The key map in force, as its file's lines: recorded keys mean what they meant then.</summary>
+    public List<string> mKeyMap = new();
+    public int mTime = -1;
+    public int mScore = -1;
+    public string mRecordLine = string.Empty;
+    public int mWinFrame = -1;
+
+    public double[] mFrameTimes = [];
+    /// <summary>For frame i, the end (exclusive) of its events in <see cref="mEvents"/>.</summary>
+    public int[] mFrameEventEnds = [];
+    public InputEvent[] mEvents = [];
+    public int mFrameCount;
+    public int mEventCount;
+
+    public int GetFrameEventStart(int frame) => frame == 0 ? 0 : mFrameEventEnds[frame - 1];
+
+    /// <summary>Seconds of play the recording covers.</summary>
+    public double GetDuration()
+    {
+        double total = 0;
+        for (int i = 0; i < mFrameCount; i++)
+        {
+            total += mFrameTimes[i];
+        }
+        return total;
+    }
+}

@@ -1,0 +1,95 @@
+using Tarnwick.Engine;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Replay;
+
+namespace Tarnwick.Play;
+
+/// <summary>
+/// The recorder: keeps the time and input of every frame of the current attempt in buffers that live as long as
+/// the game, so recording allocates nothing per frame (the buffers hold ten minutes of play at 30 frames per
+/// second and grow only past that). An attempt past an hour stops recording and keeps no replay.
+/// </summary>
+public sealed class ReplayTape : IFrameTap
+{
+    public const int mMaxFrames = 30 * 60 * 60;
+    private const int InitialFrames = 30 * 60 * 10;
+    private const int InitialEvents = 16 * 1024;
+
+    private readonly ReplayData mData = new();
+    private bool mRecording;
+    private bool mOverflow;
+    private double mLastElapsed;
+    private List<InputEvent>? mLastEvents;
+
+    public ReplayTape()
+    {
+        mData.mFrameTimes = new double[InitialFrames];
+        mData.mFrameEventEnds = new int[InitialFrames];
+        mData.mEvents = new InputEvent[InitialEvents];
+    }
+
+    /// <summary>The attempt being (or last) recorded: its header is filled by the caller.</summary>
+    public ReplayData GetData => mData;
+    public bool GetIsRecording => mRecording;
+    public bool GetIsOverflow => mOverflow;
+
+    /// <summary>
+    /// Starts a new attempt. Called while a frame routes its input (a click started the level), the rest of that
+    /// frame's events and its time are the attempt's first frame; inside a frame but outside routing, the frame's
+    /// time alone; between frames, the attempt starts with the next frame.
+    /// </summary>
+    public void Begin(GameHost host)
+    {
+        mData.mFrameCount = 0;
+        mData.mEventCount = 0;
+        mOverflow = false;
+        mRecording = true;
+        mData.mBuildPhase = ReplayData.mBuildOutsideFrame;
+        if (host.InFrame && mLastEvents != null)
+        {
+            mData.mBuildPhase = ReplayData.mBuildInFrame;
+            int from = host.Events.RoutingIndex < 0 ? mLastEvents.Count : host.Events.RoutingIndex + 1;
+            AppendFrame(mLastElapsed, mLastEvents, from);
+        }
+    }
+
+    public void Stop() => mRecording = false;
+
+    public void OnFrameInput(double elapsedSeconds, List<InputEvent> events)
+    {
+        mLastElapsed = elapsedSeconds;
+        mLastEvents = events;
+        if (mRecording)
+        {
+            AppendFrame(elapsedSeconds, events, 0);
+        }
+    }
+
+    private void AppendFrame(double elapsed, List<InputEvent> events, int from)
+    {
+        ReplayData d = mData;
+        if (d.mFrameCount >= mMaxFrames)
+        {
+            mOverflow = true;
+            mRecording = false;
+            return;
+        }
+        if (d.mFrameCount == d.mFrameTimes.Length)
+        {
+            Array.Resize(ref d.mFrameTimes, d.mFrameTimes.Length * 2);
+            Array.Resize(ref d.mFrameEventEnds, d.mFrameEventEnds.Length * 2);
+        }
+        int need = d.mEventCount + events.Count - from;
+        if (need > d.mEvents.Length)
+        {
+            Array.Resize(ref d.mEvents, Math.Max(need, d.mEvents.Length * 2));
+        }
+        for (int i = from; i < events.Count; i++)
+        {
+            d.mEvents[d.mEventCount++] = events[i];
+        }
+        d.mFrameTimes[d.mFrameCount] = elapsed;
+        d.mFrameEventEnds[d.mFrameCount] = d.mEventCount;
+        d.mFrameCount++;
+    }
+}

@@ -1,0 +1,345 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Tarnwick.Engine.Assets;
+using Tarnwick.Engine.Input;
+
+namespace Tarnwick.Play;
+
+/// <summary>
+/// The replay file: plain text, one header field per line, then one line per frame ("f" with the frame time and
+/// its events; a run of equal frames without events is one line "f time *count"), then "sum" with a CRC-32 of
+/// every line before it. Numbers are invariant-culture round-trip texts, so a frame time reads back to the same
+/// bits. Reading never throws: a damaged file answers null with the reason.
+/// </summary>
+public static class ReplayText
+{
+    public const string mMagic = "TarnwickReplay";
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public static List<string> Write(ReplayData r)
+    {
+        var lines = new List<string>(16 + r.mFrameCount / 4)
+        {
+            mMagic + " " + ReplayData.mVersion.ToString(Inv),
+            "level " + r.mLevelId.ToString(Inv) + " " + (r.mLevelName.Length == 0 ? "-" : r.mLevelName),
+            "play " + ((int)r.mPlayModel).ToString(Inv) + " " + ((int)r.mStartState).ToString(Inv) + " " + r.mBuildPhase.ToString(Inv),
+            "seed " + r.mSeed.ToString(Inv),
+            "hash " + r.mContentHash.ToString("x16", Inv),
+            "screen " + r.mScreenWidth.ToString("R", Inv) + " " + r.mScreenHeight.ToString("R", Inv),
+            "enemies " + Join(r.mEnemyLevels),
+            "best " + Join(r.mBest),
+            "coins " + r.mCoins.ToString(Inv),
+            "keys " + string.Join(";", r.mKeyMap),
+            "result " + r.mTime.ToString(Inv) + " " + r.mScore.ToString(Inv) + " " + r.mWinFrame.ToString(Inv),
+            "record " + r.mRecordLine,
+            "frames " + r.mFrameCount.ToString(Inv),
+        };
+        var sb = new StringBuilder();
+        int i = 0;
+        while (i < r.mFrameCount)
+        {
+            int start = r.GetFrameEventStart(i);
+            int end = r.mFrameEventEnds[i];
+            sb.Clear().Append("f ").Append(r.mFrameTimes[i].ToString("R", Inv));
+            if (start == end)
+            {
+                int run = 1;
+                while (i + run < r.mFrameCount && r.mFrameTimes[i + run] == r.mFrameTimes[i]
+                       && r.mFrameEventEnds[i + run] == end)
+                {
+                    run++;
+                }
+                if (run > 1)
+                {
+                    sb.Append(" *").Append(run.ToString(Inv));
+                }
+                lines.Add(sb.ToString());
+                i += run;
+                continue;
+            }
+            for (int e = start; e < end; e++)
+            {
+                sb.Append(' ');
+                AppendEvent(sb, r.mEvents[e]);
+            }
+            lines.Add(sb.ToString());
+            i++;
+        }
+        lines.Add("sum " + Checksum(lines).ToString("x8", Inv));
+        return lines;
+    }
+
+    /// <summary>The replay in <paramref name="lines"/>, or null with <paramref name="error"/> saying why.</summary>
+    public static ReplayData? Read(IReadOnlyList<string> lines, out string error)
+    {
+        try
+        {
+            return ReadChecked(lines, out error);
+        }
+        catch (FormatException e)
+        {
+            error = "a damaged line: " + e.Message;
+        }
+        catch (OverflowException e)
+        {
+            error = "a number out of range: " + e.Message;
+        }
+        catch (IndexOutOfRangeException)
+        {
+            error = "a line with fields missing";
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            error = "a line with fields missing";
+        }
+        return null;
+    }
+
+    private static ReplayData? ReadChecked(IReadOnlyList<string> lines, out string error)
+    {
+        if (lines.Count < 15 || !lines[0].StartsWith(mMagic + " ", StringComparison.Ordinal))
+        {
+            error = "not a replay file";
+            return null;
+        }
+        if (Int(Field(lines[0], 1)) != ReplayData.mVersion)
+        {
+            error = "a replay of another version (" + Field(lines[0], 1) + ")";
+            return null;
+        }
+        string last = lines[^1];
+        var body = new List<string>(lines.Count - 1);
+        for (int i = 0; i < lines.Count - 1; i++)
+        {
+            body.Add(lines[i]);
+        }
+        if (!last.StartsWith("sum ", StringComparison.Ordinal)
+            || !uint.TryParse(last.AsSpan(4), NumberStyles.HexNumber, Inv, out uint sum) || sum != Checksum(body))
+        {
+            error = "the checksum does not match: the file is damaged";
+            return null;
+        }
+
+        var r = new ReplayData();
+        string[] level = Split(Expect(lines[1], "level"));
+        r.mLevelId = Int(level[0]);
+        r.mLevelName = level[1] == "-" ? string.Empty : level[1];
+        string[] play = Split(Expect(lines[2], "play"));
+        r.mPlayModel = (PlayConst.PlayModel)Int(play[0]);
+        r.mStartState = (PlayConst.StartState)Int(play[1]);
+        r.mBuildPhase = Int(play[2]);
+        r.mSeed = Int(Expect(lines[3], "seed"));
+        r.mContentHash = ulong.Parse(Expect(lines[4], "hash"), NumberStyles.HexNumber, Inv);
+        string[] screen = Split(Expect(lines[5], "screen"));
+        r.mScreenWidth = float.Parse(screen[0], NumberStyles.Float, Inv);
+        r.mScreenHeight = float.Parse(screen[1], NumberStyles.Float, Inv);
+        Ints(Expect(lines[6], "enemies"), r.mEnemyLevels);
+        Ints(Expect(lines[7], "best"), r.mBest);
+        r.mCoins = Int(Expect(lines[8], "coins"));
+        string keys = Expect(lines[9], "keys");
+        r.mKeyMap = new List<string>(keys.Length == 0 ? [] : keys.Split(';'));
+        string[] result = Split(Expect(lines[10], "result"));
+        r.mTime = Int(result[0]);
+        r.mScore = Int(result[1]);
+        r.mWinFrame = Int(result[2]);
+        r.mRecordLine = Expect(lines[11], "record");
+        int frames = Int(Expect(lines[12], "frames"));
+        if (frames < 0 || frames > ReplayTape.mMaxFrames)
+        {
+            error = "an impossible frame count";
+            return null;
+        }
+
+        var times = new double[frames];
+        var ends = new int[frames];
+        var events = new List<InputEvent>();
+        int f = 0;
+        for (int i = 13; i < lines.Count - 1; i++)
+        {
+            string[] parts = Split(Expect(lines[i], "f"));
+            double dt = double.Parse(parts[0], NumberStyles.Float, Inv);
+            if (!double.IsFinite(dt) || dt < 0)
+            {
+                throw new FormatException("frame time " + parts[0]);
+            }
+            if (parts.Length == 2 && parts[1].StartsWith('*'))
+            {
+                int run = Int(parts[1].Substring(1));
+                if (run < 1 || f + run > frames)
+                {
+                    throw new FormatException("frame run " + parts[1]);
+                }
+                for (int k = 0; k < run; k++)
+                {
+                    times[f] = dt;
+                    ends[f] = events.Count;
+                    f++;
+                }
+                continue;
+            }
+            if (f >= frames)
+            {
+                throw new FormatException("more frames than announced");
+            }
+            for (int k = 1; k < parts.Length; k++)
+            {
+                events.Add(ParseEvent(parts[k]));
+            }
+            times[f] = dt;
+            ends[f] = events.Count;
+            f++;
+        }
+        if (f != frames)
+        {
+            error = "fewer frames than announced: the file is cut short";
+            return null;
+        }
+        r.mFrameTimes = times;
+        r.mFrameEventEnds = ends;
+        r.mEvents = events.ToArray();
+        r.mFrameCount = frames;
+        r.mEventCount = events.Count;
+        error = string.Empty;
+        return r;
+    }
+
+    private static void AppendEvent(StringBuilder sb, in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown: Point(sb, 'd', e.ScreenPosition); break;
+            case InputEventKind.PointerUp: Point(sb, 'u', e.ScreenPosition); break;
+            case InputEventKind.PointerMove: Point(sb, 'm', e.ScreenPosition); break;
+            case InputEventKind.Wheel:
+                Point(sb, 'w', e.ScreenPosition);
+                sb.Append(':').Append(e.Wheel.ToString("R", Inv));
+                break;
+            case InputEventKind.KeyDown: sb.Append('k').Append(((int)e.Key).ToString(Inv)); break;
+            case InputEventKind.KeyUp: sb.Append('K').Append(((int)e.Key).ToString(Inv)); break;
+            case InputEventKind.PadButtonDown: sb.Append('p').Append(((int)e.Pad).ToString(Inv)); break;
+            case InputEventKind.PadButtonUp: sb.Append('P').Append(((int)e.Pad).ToString(Inv)); break;
+            case InputEventKind.PadStick: Point(sb, 's', e.Stick); break;
+            default: sb.Append('c').Append(e.Char.ToString(Inv)); break;
+        }
+    }
+
+    private static void Point(StringBuilder sb, char kind, Vector2 p) =>
+        sb.Append(kind).Append(p.X.ToString("R", Inv)).Append(':').Append(p.Y.ToString("R", Inv));
+
+    private static InputEvent ParseEvent(string token)
+    {
+        if (token.Length < 2)
+        {
+            throw new FormatException("event " + token);
+        }
+        string rest = token.Substring(1);
+        switch (token[0])
+        {
+            case 'd': return InputEvent.PointerDown(ParsePoint(rest, out _));
+            case 'u': return InputEvent.PointerUp(ParsePoint(rest, out _));
+            case 'm': return InputEvent.PointerMove(ParsePoint(rest, out _));
+            case 'w':
+                Vector2 p = ParsePoint(rest, out string? extra);
+                return InputEvent.Scroll(p, float.Parse(extra ?? throw new FormatException("wheel " + token), NumberStyles.Float, Inv));
+            case 'k': return InputEvent.KeyDown(ParseKey(rest));
+            case 'K': return InputEvent.KeyUp(ParseKey(rest));
+            case 'c': return InputEvent.Typed(Int(rest));
+            case 'p': return InputEvent.PadDown(ParsePad(rest));
+            case 'P': return InputEvent.PadUp(ParsePad(rest));
+            case 's': return InputEvent.PadStickMoved(ParsePoint(rest, out _));
+            default: throw new FormatException("event " + token);
+        }
+    }
+
+    private static Key ParseKey(string s)
+    {
+        int k = Int(s);
+        if (!Enum.IsDefined((Key)k))
+        {
+            throw new FormatException("key " + s);
+        }
+        return (Key)k;
+    }
+
+    private static PadButton ParsePad(string s)
+    {
+        int b = Int(s);
+        if (b < 0 || b > byte.MaxValue || !Enum.IsDefined((PadButton)b))
+        {
+            throw new FormatException("pad button " + s);
+        }
+        return (PadButton)b;
+    }
+
+    private static Vector2 ParsePoint(string s, out string? extra)
+    {
+        string[] xy = s.Split(':');
+        extra = xy.Length > 2 ? xy[2] : null;
+        var p = new Vector2(float.Parse(xy[0], NumberStyles.Float, Inv), float.Parse(xy[1], NumberStyles.Float, Inv));
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y))
+        {
+            throw new FormatException("point " + s);
+        }
+        return p;
+    }
+
+    private static uint Checksum(List<string> lines)
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            sb.Append(lines[i]).Append('\n');
+        }
+        return Crc32.Compute(Encoding.UTF8.GetBytes(sb.ToString()));
+    }
+
+    private static string Expect(string line, string name)
+    {
+        if (line.Length < name.Length + 1 || !line.StartsWith(name, StringComparison.Ordinal) || line[name.Length] != ' ')
+        {
+            throw new FormatException("expected \"" + name + "\", found \"" + Shorten(line) + "\"");
+        }
+        return line.Substring(name.Length + 1);
+    }
+
+    private static string Shorten(string s) => s.Length > 40 ? s.Substring(0, 40) + "..." : s;
+
+    private static string Field(string line, int index)
+    {
+        string[] parts = Split(line);
+        return index < parts.Length ? parts[index] : string.Empty;
+    }
+
+    private static string[] Split(string s) => s.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    private static int Int(string s) => int.Parse(s, NumberStyles.AllowLeadingSign, Inv);
+
+    private static void Ints(string s, int[] into)
+    {
+        string[] parts = s.Split(',');
+        if (parts.Length != into.Length)
+        {
+            throw new FormatException("expected " + into.Length + " numbers, found " + parts.Length);
+        }
+        for (int i = 0; i < into.Length; i++)
+        {
+            into[i] = Int(parts[i]);
+        }
+    }
+
+    private static string Join(int[] values)
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < values.Length; i++)
+        {
+            if (i > 0)
+            {
+                sb.Append(',');
+            }
+            sb.Append(values[i].ToString(Inv));
+        }
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,102 @@
+using System.Text;
+using Tarnwick.Data;
+using Tarnwick.Engine.Input;
+using Tarnwick.Play;
+using Tarnwick.Tests.Data;
+
+namespace Tarnwick.Tests.Play;
+
+/// <summary>The replay and key map readers fed damaged files: they never throw, and never take a damaged file for a good one.</summary>
+public sealed class ReplayFuzzTests : IDisposable
+{
+    private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
+    private readonly TempFolder mFolder = new();
+
+    public void Dispose() => mFolder.Dispose();
+
+    private static byte[] FileOf(IEnumerable<string> lines) => [.. Bom, .. Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n")))];
+
+    private DataFileStore StoreWith(string fileName, byte[] bytes)
+    {
+        foreach (string f in Directory.GetFiles(mFolder.Path))
+        {
+            File.Delete(f);
+        }
+        File.WriteAllBytes(Path.Combine(mFolder.Path, fileName.TrimStart('/')), bytes);
+        return new DataFileStore(mFolder.Path);
+    }
+
+    private static ReplayData Sample()
+    {
+        var data = new ReplayData { mLevelId = 7, mSeed = -12345, mContentHash = 0xDEADBEEF01234567, mRecordLine = "7,20,1,1,0,9,2,2,300,2,-1" };
+        InputEvent[] events =
+        [
+            InputEvent.KeyDown(Key.Right), InputEvent.KeyUp(Key.Right), InputEvent.PointerDown(new(12.5f, 700.25f)),
+            InputEvent.PointerUp(new(40f, 690f)), InputEvent.PadDown(PadButton.A), InputEvent.PadStickMoved(new(0.5f, -1f)),
+        ];
+        data.mFrameTimes = [1.0 / 30, 1.0 / 30, 1.0 / 30, 0.0341, 1.0 / 30, 0.1];
+        data.mFrameEventEnds = [0, 0, 2, 4, 4, 6];
+        data.mEvents = events;
+        data.mFrameCount = 6;
+        data.mEventCount = 6;
+        data.mWinFrame = 5;
+        data.mKeyMap = new PlayKeyMap(new DataFileStore(Path.GetTempPath())).Write();
+        return data;
+    }
+
+    [Fact]
+    public void A_replay_reads_back_to_the_same_file()
+    {
+        List<string> lines = ReplayText.Write(Sample());
+        ReplayData? back = ReplayText.Read(lines, out string error);
+        Assert.True(back != null, error);
+        Assert.Equal(lines, ReplayText.Write(back!));
+        Assert.Equal(Sample().mFrameTimes, back!.mFrameTimes);
+    }
+
+    [Fact]
+    public void A_damaged_replay_is_refused_and_never_throws()
+    {
+        List<string> good = ReplayText.Write(Sample());
+        Fuzz.Run(Fuzz.Mutations(FileOf(good)), input =>
+        {
+            DataFileStore store = StoreWith("/TarnwickReplay7-time.txt", input.Bytes);
+            DataFileContent content = store.ReadLines("/TarnwickReplay7-time.txt");
+            ReplayData? read = ReplayText.Read(content.GetLines, out string error);
+            if (read != null)
+            {
+                // Only a file whose every line survived passes its checksum.
+                Assert.Equal(good, ReplayText.Write(read));
+            }
+            else
+            {
+                Assert.False(string.IsNullOrEmpty(error));
+            }
+        }, Fuzz.Show);
+    }
+
+    [Fact]
+    public void A_damaged_key_map_reads_to_a_usable_map_and_never_throws()
+    {
+        var sample = new PlayKeyMap(new DataFileStore(mFolder.Path));
+        sample.SetKey(PlayAction.Break, 0, Key.B);
+        List<string> good = sample.Write();
+        Fuzz.Run(Fuzz.Mutations(FileOf(good)), input =>
+        {
+            var map = new PlayKeyMap(StoreWith(PlayKeyMap.mFileName, input.Bytes));
+            map.Read();
+            // Whatever survived, the map is whole: it writes out and reads back as itself, with no key twice.
+            var again = new PlayKeyMap(new DataFileStore(mFolder.Path));
+            Assert.True(again.TryUse(map.Write()));
+            var seen = new HashSet<Key>();
+            foreach (PlayAction action in PlayKeyMap.GetActions)
+            {
+                for (int s = 0; s < PlayKeyMap.mKeySlots; s++)
+                {
+                    Key k = map.GetKey(action, s);
+                    Assert.True(k == Key.None || seen.Add(k), $"{k} is bound twice");
+                }
+            }
+        }, Fuzz.Show);
+    }
+}
