@@ -37,8 +37,13 @@ public sealed class UIControlsScreen : Component
     private int mWaitAction = -1;
     private int mWaitColumn = -1;
 
-    /// <summary>The open screen, null when none is open: the menus leave their keys to it.</summary>
-    public static UIControlsScreen? GetOpen { get; private set; }
+    private static UIControlsScreen? sOpen;
+    private static GameHost? sOpenHost;
+
+    /// <summary>The open screen, null when none is open: the menus leave their keys to it. A screen left behind
+    /// by a game that has since closed (or destroyed with its tree) is not open.</summary>
+    public static UIControlsScreen? GetOpen =>
+        sOpen != null && !sOpen.IsDestroyed && sOpenHost == GameHost.Current ? sOpen : null;
 
     public bool GetIsWaiting => mWaitAction >= 0;
 
@@ -55,7 +60,8 @@ public sealed class UIControlsScreen : Component
         shade.DrawWhenEmpty = true;
         var screen = root.AddComponent<UIControlsScreen>();
         screen.Build(root);
-        GetOpen = screen;
+        sOpen = screen;
+        sOpenHost = GameHost.Current;
         return screen;
     }
 
@@ -84,9 +90,10 @@ public sealed class UIControlsScreen : Component
             mEvents.PadPressed -= mOnPad;
             mEvents = null;
         }
-        if (GetOpen == this)
+        if (sOpen == this)
         {
-            GetOpen = null;
+            sOpen = null;
+            sOpenHost = null;
         }
         Node.Destroy();
     }

@@ -255,6 +255,14 @@ public sealed class SoakTests : MenuScenarioTest
         Choose(Entry(0));
         Saw("settings panel");
         ClickAround(Canvas + "/Second/UISetPanel/Panel", 10);
+        if (Tarnwick.Menu.UIControlsScreen.GetOpen is { } controls)
+        {
+            // A random click opened the key screen over the menu: leave it by its Back button, as a player would.
+            Saw("controls screen");
+            Backend.Click(CanvasSpace.Center(controls.Node.Find("Panel/Back")!));
+            Frames(2);
+            Assert.Null(Tarnwick.Menu.UIControlsScreen.GetOpen);
+        }
         Choose(Entry(5));
     }
 
