@@ -4,6 +4,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.UI;
+using static Tarnwick.Engine.UI.NodeLayout;
 
 namespace Tarnwick.Desktop;
 
@@ -105,13 +106,5 @@ public static class SecondCopyMessage
         {
             host.Shutdown();
         }
-    }
-
-    private static Node Stretch(Node node)
-    {
-        node.AnchorMin = Vector2.Zero;
-        node.AnchorMax = Vector2.One;
-        node.SizeDelta = Vector2.Zero;
-        return node;
     }
 }

@@ -4,6 +4,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Play;
 using Tarnwick.UI;
+using static Tarnwick.Engine.UI.NodeLayout;
 
 namespace Tarnwick.Core;
 
@@ -128,22 +129,6 @@ public static class GameBootstrap
         var spinner = AddImage(waiting, art, "WaitingSpinner", Coral);
         spinner.RaycastTarget = false;
         waiting.SetActive(false);
-    }
-
-    private static Node Stretch(Node node)
-    {
-        node.AnchorMin = Vector2.Zero;
-        node.AnchorMax = Vector2.One;
-        node.SizeDelta = Vector2.Zero;
-        return node;
-    }
-
-    private static Node Box(Node parent, string name, Vector2 position, Vector2 size)
-    {
-        var node = parent.AddChild(name);
-        node.LocalPosition = new Vector3(position, 0);
-        node.SizeDelta = size;
-        return node;
     }
 
     private static Image AddImage(Node node, SpriteAtlas? art, string sprite, Color fallback)

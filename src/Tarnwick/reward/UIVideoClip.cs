@@ -5,6 +5,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.UI;
+using static Tarnwick.Engine.UI.NodeLayout;
 
 namespace Tarnwick.Reward;
 
@@ -385,22 +386,6 @@ public sealed class UIVideoClip : UIBase
         Sprite? found = null;
         GameHost.Current?.Atlases.Request(AssetsManager.StaticSpritesName, a => found = a?.GetSprite(name));
         return found ?? GameRootManager.FindInstance?.FindSpriteManager?.GetSprite(name);
-    }
-
-    private static Node Stretch(Node node)
-    {
-        node.AnchorMin = Vector2.Zero;
-        node.AnchorMax = Vector2.One;
-        node.SizeDelta = Vector2.Zero;
-        return node;
-    }
-
-    private static Node Box(Node parent, string name, Vector2 position, Vector2 size)
-    {
-        var node = parent.AddChild(name);
-        node.LocalPosition = new Vector3(position, 0);
-        node.SizeDelta = size;
-        return node;
     }
 
     private static Text AddText(Node node, string content, float size, Color color)
