@@ -16,7 +16,12 @@ exe="$root/src/Tarnwick.Desktop/bin/Debug/net10.0/Tarnwick.Desktop.dll"
 # name | arguments (after --language and --size). Levels 0, 16, 31, 46, 61 open the five themes.
 screens=(
   "01-loading|--frames 2"
-  "02-menu-levels|--frames 210"
+  "02-levels1|--show-screen levels1 --frames 210"
+  "02-levels2|--show-screen levels2 --frames 210"
+  "02-levels3|--show-screen levels3 --frames 210"
+  "02-levels4|--show-screen levels4 --frames 210"
+  "02-levels5|--show-screen levels5 --frames 210"
+  "02-levels6|--show-screen levels6 --frames 210"
   "03-settings|--open settings --frames 210"
   "04-upgrades|--open enemies --frames 210"
   "05-topup|--open topup --frames 210"
@@ -44,6 +49,10 @@ screens=(
   "17-theme2-play|--level 31 --show-screen play --frames 180"
   "18-theme3-play|--level 46 --show-screen play --frames 180"
   "19-theme4-play|--level 61 --show-screen play --frames 180"
+  "20-attacks|--level 62 --show-screen attacks --frames 600"
+  "21-custom-list|--show-screen custom --frames 180"
+  "22-theme-picker|--show-screen themes --frames 180"
+  "23-editor|--show-screen editor --frames 180"
 )
 
 runs=()
