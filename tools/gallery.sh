@@ -49,7 +49,7 @@ screens=(
   "17-theme2-play|--level 31 --show-screen play --frames 180"
   "18-theme3-play|--level 46 --show-screen play --frames 180"
   "19-theme4-play|--level 61 --show-screen play --frames 180"
-  "20-attacks|--level 62 --show-screen attacks --frames 600"
+  "20-attacks|--level 62 --show-screen attacks --frames 400"
   "21-custom-list|--show-screen custom --frames 180"
   "22-theme-picker|--show-screen themes --frames 180"
   "23-editor|--show-screen editor --frames 180"
