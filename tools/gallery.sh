@@ -3,6 +3,8 @@
 # 1280x720 and 1920x1080; then one contact sheet per language (640x360 thumbnails), greyscale and deuteranopia
 # copies of each theme's play screen, and the text contrast report.
 # Usage: tools/gallery.sh [out folder]   (full-size pictures; the sheets and copies go to docs/gallery/)
+#        GALLERY_ONLY=REGEX tools/gallery.sh [out folder]   shoots again only the screens whose names match, keeping the
+#        other pictures of the folder, then rebuilds the sheets, copies and report from all of them.
 # Needs xvfb-run, xauth and ImageMagick (apt-get install -y xvfb xauth imagemagick).
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -25,7 +27,7 @@ screens=(
   "03-settings|--open settings --frames 210"
   "04-upgrades|--open enemies --frames 210"
   "05-topup|--open topup --frames 210"
-  "06-video|--open video --frames 240"
+  "06-video|--open video --frames 150"
   "07-intro|--level 3 --show-screen intro --frames 210"
   "08-pause|--level 3 --show-screen pause --frames 210"
   "09-fail|--level 3 --show-screen fail --frames 240"
@@ -59,6 +61,7 @@ runs=()
 for lang in en zh; do
   for size in 1280x720 1920x1080; do
     for s in "${screens[@]}"; do
+      [[ -n "${GALLERY_ONLY:-}" && ! "${s%%|*}" =~ $GALLERY_ONLY ]] && continue
       runs+=("$lang|$size|$s")
     done
   done

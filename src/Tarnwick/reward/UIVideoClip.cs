@@ -320,7 +320,7 @@ public sealed class UIVideoClip : UIBase
 
         mScore = Piece("Score", "ScoreBg", sprites);
         mScore.SizeDelta = new Vector2(160, 76);
-        AddText(mScore.AddChild("Value"), "+100", 40, Cream).Node.SizeDelta = new Vector2(150, 70);
+        AddText(mScore.AddChild("Value"), "+100", 40, Cocoa).Node.SizeDelta = new Vector2(150, 70);
 
         mClear = Box(Node, "Clear", new Vector2(0, 60), new Vector2(900, 200));
         var plate = mClear.AddComponent<Image>();

@@ -60,7 +60,7 @@ public class UIBasePanel : UIBase
     /// <summary>Removes the panel for good; <see cref="OnDispose"/> is not called.</summary>
     public void DisposePanel()
     {
-        UIPanelClose.Dispose(Root);
+        UIPanelClose.Stop(Root);
         Root.SetActive(false);
         Root.Destroy();
     }

@@ -8,8 +8,8 @@ namespace Tarnwick.UI;
 /// <summary>
 /// Lets a panel shrink and fade as it closes without keeping it open: the panel itself is hidden at once (so it
 /// takes no clicks and everything that asks whether it is shown hears "no" straight away), and this drawing-only
-/// stand-in, a sibling just after it, draws the hidden panel as it was left for a moment on real time. Opening the
-/// panel again ends the stand-in.
+/// stand-in, a sibling just after it, draws the hidden panel as it was left for a moment on real time, then removes
+/// itself. Opening the panel again ends the stand-in.
 /// </summary>
 public sealed class UIPanelClose : Component, IDrawable
 {
@@ -23,7 +23,7 @@ public sealed class UIPanelClose : Component, IDrawable
     private Node? mBody;
     private float mElapsed = mCloseTime;
 
-    public bool GetIsClosing => Node.ActiveSelf && mElapsed < mCloseTime;
+    public bool GetIsClosing => !Node.IsDestroyed && mElapsed < mCloseTime;
 
     /// <summary>Starts the stand-in for <paramref name="root"/>, which is about to be hidden.</summary>
     public static void Play(Node root, Node body)
@@ -38,23 +38,16 @@ public sealed class UIPanelClose : Component, IDrawable
         close.mPanelRoot = root;
         close.mBody = body;
         close.mElapsed = 0;
-        ghost.SetActive(true);
     }
 
-    /// <summary>Ends the stand-in of <paramref name="root"/>, if one is drawing (the panel opens again).</summary>
+    /// <summary>Ends the stand-in of <paramref name="root"/>, if one is drawing (the panel opens again, or goes for good).</summary>
     public static void Stop(Node root)
     {
         if (root.Parent?.Find(root.Name + mSuffix) is { } ghost)
         {
+            // Removal waits for the frame's end; unnamed, it cannot be taken up again by a close in this frame.
+            ghost.Name = string.Empty;
             ghost.SetActive(false);
-        }
-    }
-
-    /// <summary>Removes the stand-in for good, with its panel.</summary>
-    public static void Dispose(Node root)
-    {
-        if (root.Parent?.Find(root.Name + mSuffix) is { } ghost)
-        {
             ghost.Destroy();
         }
     }
@@ -64,7 +57,8 @@ public sealed class UIPanelClose : Component, IDrawable
         mElapsed += GameHost.Current?.Time.UnscaledDeltaTime ?? mCloseTime;
         if (mElapsed >= mCloseTime)
         {
-            Node.SetActive(false);
+            Node.Name = string.Empty;
+            Node.Destroy();
         }
     }
 

@@ -51,6 +51,7 @@ public sealed class MotionScenarioTests : MenuScenarioTest
         Seconds(UIPanelOpen.mOpenTime);
         var button = panel.Node.GetComponentInChildren<Tarnwick.Engine.UI.Button>()!;
         var centre = Tarnwick.Engine.UI.FocusNavigator.CentreOf(button);
+        int layerChildren = panel.Node.Parent!.ChildCount;
         Step("stop the clock and close the settings", () =>
         {
             Host.Time.TimeScale = 0;
@@ -74,6 +75,7 @@ public sealed class MotionScenarioTests : MenuScenarioTest
         Seconds(UIPanelClose.mCloseTime);
         Frames(1);
         Assert.Equal(0, PanelDrawn(panel.Node).Count);
+        Assert.Equal(layerChildren, panel.Node.Parent.ChildCount);
         Host.Time.TimeScale = 1;
     }
 
