@@ -46,7 +46,15 @@ public sealed class SoakTests : MenuScenarioTest
     private long mPlayAllocated;
     private double mPlaySeconds;
 
-    public SoakTests(ITestOutputHelper output) => mOut = output;
+    // The recorder the desktop would have; a recorded run's win screen offers Share.
+    private readonly Tarnwick.Tests.Reward.ScriptedRecordingService mRecorder = new();
+    private int mShares;
+
+    public SoakTests(ITestOutputHelper output)
+    {
+        mOut = output;
+        Host.Recording = mRecorder;
+    }
 
     private static double Minutes => double.TryParse(Environment.GetEnvironmentVariable("TARNWICK_SOAK_MINUTES"),
         System.Globalization.CultureInfo.InvariantCulture, out double m) && m > 0 ? m : 1;
@@ -340,7 +348,7 @@ public sealed class SoakTests : MenuScenarioTest
     {
         [UILevelInfoPanel.Screen.Menu] = ["Continue", "Replay", "Exit"],
         [UILevelInfoPanel.Screen.Fail] = ["Relive poor", "Replay", "Relive", "Exit"],
-        [UILevelInfoPanel.Screen.Win] = ["Replay", "Next", "Exit"],
+        [UILevelInfoPanel.Screen.Win] = ["Share", "Replay", "Next", "Exit"],
     };
 
     private readonly Dictionary<UILevelInfoPanel.Screen, int> mAnswered = new();
@@ -406,6 +414,11 @@ public sealed class SoakTests : MenuScenarioTest
                 Frames(2);
                 CloseAnyWindow();
                 break;
+            case "Share":
+                Until("the recording has stopped", () => !InLevel.GetIsWaitRecording, 120);
+                Assert.Equal(UILevelInfoPanel.Screen.Win, InLevel.GetScreen);
+                Assert.Equal(++mShares, mRecorder.Shares);
+                break;
             case "Replay":
             case "Next":
                 Until("the board is built again", () => manager.GetIsPlay && Play.GetIsStartPlay && InLevel.GetScreen == UILevelInfoPanel.Screen.None, 300);
@@ -450,12 +463,19 @@ public sealed class SoakTests : MenuScenarioTest
             return;
         }
         // The tutorial is the level the bot can win: its win screen's buttons in turn, Next going on to level 1.
+        // Each run is recorded, so the win screen offers Share as well; Share leaves the screen up for another.
         StartPlay();
         while (true)
         {
+            Game.GetRecordingManager.StartRecording();
             PlayTutorial();
             Until("the win screen", () => InLevel.GetScreen == UILevelInfoPanel.Screen.Win);
             string answer = NextAnswer(UILevelInfoPanel.Screen.Win);
+            if (answer == "Share")
+            {
+                Answer(answer);
+                answer = NextAnswer(UILevelInfoPanel.Screen.Win);
+            }
             Answer(answer);
             if (answer == "Next")
             {
