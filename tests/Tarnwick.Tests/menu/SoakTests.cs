@@ -49,6 +49,7 @@ public sealed class SoakTests : MenuScenarioTest
     // The recorder the desktop would have; a recorded run's win screen offers Share.
     private readonly Tarnwick.Tests.Reward.ScriptedRecordingService mRecorder = new();
     private int mShares;
+    private int mAnswers;
 
     public SoakTests(ITestOutputHelper output)
     {
@@ -361,7 +362,7 @@ public sealed class SoakTests : MenuScenarioTest
         return Answers[screen][n % Answers[screen].Length];
     }
 
-    // Presses the answer's button, by mouse or by keys in turn, and checks where it led.
+    // Presses the answer's button, by mouse, keys or pad in turn, and checks where it led.
     private void Answer(string answer)
     {
         UILevelInfoPanel.Screen screen = InLevel.GetScreen;
@@ -369,7 +370,7 @@ public sealed class SoakTests : MenuScenarioTest
         Saw(name);
         mUsed.Add($"{name}: {answer}");
         PlayManager manager = Play.mManager;
-        Input = mUsed.Count % 2 == 0 ? MenuInput.Keys : MenuInput.Mouse;
+        Input = (MenuInput)(mAnswers++ % 3);
         try
         {
             if (answer == "Relive poor")
