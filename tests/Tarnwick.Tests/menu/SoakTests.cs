@@ -50,6 +50,7 @@ public sealed class SoakTests : MenuScenarioTest
     private readonly Tarnwick.Tests.Reward.ScriptedRecordingService mRecorder = new();
     private int mShares;
     private int mAnswers;
+    private int mPauses;
 
     public SoakTests(ITestOutputHelper output)
     {
@@ -203,6 +204,17 @@ public sealed class SoakTests : MenuScenarioTest
     private void Pause()
     {
         Until("the menu can open", () => InLevel.CanOpenMenu(), 300);
+        if (mPauses++ % 3 == 0)
+        {
+            // First the bar's pause toggle by its key: time stops under the board's cover and runs on again.
+            Press(Key.P);
+            Assert.True(Play.mManager.GetIsPlayPause && !Play.GetUIPlayPanel!.GetIsInputOpen, "P did not pause play");
+            Saw("play paused");
+            Frames(10);
+            Press(Key.P);
+            Assert.False(Play.mManager.GetIsPlayPause, "P did not resume play");
+            Until("the menu can open", () => InLevel.CanOpenMenu(), 300);
+        }
         if (mRandom.Range(0, 2) == 0)
         {
             Press(Key.Escape);
