@@ -215,13 +215,20 @@ public sealed class SoakTests : MenuScenarioTest
             Assert.False(Play.mManager.GetIsPlayPause, "P did not resume play");
             Until("the menu can open", () => InLevel.CanOpenMenu(), 300);
         }
-        if (mRandom.Range(0, 2) == 0)
+        switch (mRandom.Range(0, 3))
         {
-            Press(Key.Escape);
-        }
-        else
-        {
-            Click(Canvas + "/First/UILevelInfoPanel/Panel/Btn/Menu");
+            case 0:
+                Press(Key.Escape);
+                break;
+            case 1:
+                Click(Canvas + "/First/UILevelInfoPanel/Panel/Btn/Menu");
+                break;
+            default:
+                // The window sent to the background and back.
+                Platform.RaisePause(true);
+                Frames(5);
+                Platform.RaisePause(false);
+                break;
         }
         Assert.Equal(UILevelInfoPanel.Screen.Menu, InLevel.GetScreen);
         Assert.True(Play.mManager.GetIsMenuPause);
