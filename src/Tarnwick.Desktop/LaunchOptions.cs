@@ -33,7 +33,7 @@ public sealed record LaunchOptions
 
     public bool TestScene { get; init; }
 
-    /// <summary>A menu screen to open once start-up completes (settings, enemies, topup, video); null for the menu's own.</summary>
+    /// <summary>A menu screen to open once start-up completes (settings, controls, enemies, topup, video); null for the menu's own.</summary>
     public string? Open { get; init; }
     /// <summary>An in-level screen to open on the started level, for looking at it (see <see cref="ScreenShowcase"/>).</summary>
     public string? ShowScreen { get; init; }
@@ -179,7 +179,7 @@ public sealed record LaunchOptions
 
         var open = new Option<string?>("--open")
         {
-            Description = "Open a menu screen once start-up completes: settings, enemies, topup, or video (a preview of the top-up video)",
+            Description = "Open a menu screen once start-up completes: settings, controls (the key screen over the settings), enemies, topup, or video (a preview of the top-up video)",
             HelpName = "SCREEN",
         };
         open.Validators.Add(r =>

@@ -20,6 +20,7 @@ public sealed class UIControlsScreen : Component
     public const int COMMOND_CONTROLS_LANGUAGE_RESET = 1920;
     public const int COMMOND_CONTROLS_LANGUAGE_BACK = 1921;
     public const int COMMOND_CONTROLS_LANGUAGE_HINT = 1923;
+    public const int COMMOND_CONTROLS_LANGUAGE_KEYS = 1936;
 
     private static readonly Color Cream = Color.FromRgba(0xFFF6E5FF);
     private static readonly Color Sand = Color.FromRgba(0xF6DDB4FF);
@@ -120,7 +121,7 @@ public sealed class UIControlsScreen : Component
                 mCells[a, c] = Label(cell, "Text", Vector2.Zero, new Vector2(220, 64), 32, c == 2 ? Cream : Cocoa);
             }
         }
-        mHint = Label(panel, "Hint", new Vector2(0, -345), new Vector2(1200, 50), 30, Cocoa);
+        mHint = Label(panel, "Hint", new Vector2(0, -332), new Vector2(1200, 84), 28, Cocoa);
         Node reset = Box(panel, "Reset", new Vector2(-220, -415), new Vector2(380, 80), Teal);
         reset.AddComponent<Button>().OnClick.AddListener(ResetToDefaults);
         Label(reset, "Text", Vector2.Zero, new Vector2(370, 70), 36, Cream).Content = Language(COMMOND_CONTROLS_LANGUAGE_RESET);
@@ -206,7 +207,10 @@ public sealed class UIControlsScreen : Component
         }
         if (mHint != null)
         {
-            mHint.Content = Language(mWaitAction >= 0 ? COMMOND_CONTROLS_LANGUAGE_WAIT : COMMOND_CONTROLS_LANGUAGE_HINT);
+            // While waiting every key binds, so the moving keys are not offered then.
+            mHint.Content = mWaitAction >= 0
+                ? Language(COMMOND_CONTROLS_LANGUAGE_WAIT)
+                : Language(COMMOND_CONTROLS_LANGUAGE_HINT) + "\n" + Language(COMMOND_CONTROLS_LANGUAGE_KEYS);
         }
     }
 
