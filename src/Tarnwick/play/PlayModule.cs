@@ -480,6 +480,16 @@ public class PlayModule : BaseModule<PlayManager>
             levels.SetCurrentId = data.mLevelId;
             levels.UpdateLevelLastAccountInfo(data.mLevelId);
         }
+        else if (data.mPlayModel == PlayConst.PlayModel.Fourth)
+        {
+            // Watched from its row: the intro shows that level's own record, as a start from the row does.
+            var custom = GameRootManager.Instance.GetCustomModule.mManager;
+            if (custom.GetLevelName(custom.GetSelectItemIndex) == data.mLevelName)
+            {
+                mManager.GetLevelManager.SetCurrentId = data.mLevelId;
+                mManager.GetLevelManager.UpdateLevelLastAccountInfo(data.mLevelId);
+            }
+        }
         mReplayLevel = level;
         SendModuleMessage(Consts.GET_COMMOND_LEVEL_HIDE_PANEL, null);
         if (data.mStartState == PlayConst.StartState.Second)
