@@ -27,6 +27,9 @@ public sealed class ReplayRun
 
     public int GetExitCode { get; private set; } = 1;
 
+    /// <summary>What the run printed when it finished (empty before).</summary>
+    public string GetMessage { get; private set; } = string.Empty;
+
     /// <summary>Called before every frame; starts the playback as soon as the game is ready.</summary>
     public void Step()
     {
@@ -118,6 +121,7 @@ public sealed class ReplayRun
     {
         GetIsDone = true;
         GetExitCode = code;
+        GetMessage = message;
         Console.WriteLine(message);
     }
 }

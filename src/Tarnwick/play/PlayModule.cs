@@ -492,6 +492,11 @@ public class PlayModule : BaseModule<PlayManager>
         }
         mReplayLevel = level;
         SendModuleMessage(Consts.GET_COMMOND_LEVEL_HIDE_PANEL, null);
+        if (data.mPlayModel == PlayConst.PlayModel.Fourth)
+        {
+            // As a start from the list does: the list's keys must not act behind the board.
+            SendModuleMessage(Consts.GET_COMMOND_CUSTOM_HIDE_PANEL, null);
+        }
         if (data.mStartState == PlayConst.StartState.Second)
         {
             SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, data.mLevelId);

@@ -84,4 +84,61 @@ public sealed class CustomWatchScenarioTests : CustomScenarioTest
                 TextAt(TipsWindowPath + "/Window/Value"));
         });
     }
+
+    private global::Tarnwick.Desktop.ReplayRun RunReplay(string path)
+    {
+        var run = new global::Tarnwick.Desktop.ReplayRun(path, Game);
+        for (int n = 0; n < 3000 && !run.GetIsDone; n++)
+        {
+            run.Step();
+            RunFrame();
+        }
+        Assert.True(run.GetIsDone, "the replay run never finished");
+        return run;
+    }
+
+    [Fact]
+    public void The_command_line_replay_finds_a_custom_level_by_name_and_refuses_a_missing_or_changed_one()
+    {
+        OpenCustom();
+        Assert.True(Manager.AddCustomLevel(QuietLevel()));
+        string name = NameAt(0)!;
+        Manager.SetSelectItemIndex(0);
+        Click(ListPath + "Operate/Start");
+        WinByKeys();
+        Until("the win screen offers Exit", () => NodeAt(InLevelButtons + "/Exit").ActiveInHierarchy, 300);
+        Click(InLevelButtons + "/Exit");
+        Frames(2);
+        ReplayData stored = ReplayManager.LoadBest(-1, name, out _)!;
+        string file = Path.Combine(DataPath, "run.txt");
+
+        Step("found by its name, it plays to its stored win: exit 0", () =>
+        {
+            File.WriteAllLines(file, ReplayText.Write(stored));
+            var run = RunReplay(file);
+            Assert.True(run.GetExitCode == 0, run.GetMessage);
+            Assert.StartsWith("replay passed: won on frame " + stored.mWinFrame, run.GetMessage);
+            Replays.StopPlayback();
+            Frames(2);
+        });
+        Step("a name no custom level has: exit 1, saying the level is not here", () =>
+        {
+            ReplayData other = ReplayText.Read(ReplayText.Write(stored), out _)!;
+            other.mLevelName = CustomLevelFixture.Name(99);
+            File.WriteAllLines(file, ReplayText.Write(other));
+            var run = RunReplay(file);
+            Assert.Equal(1, run.GetExitCode);
+            Assert.EndsWith("names a level that is not here: refused.", run.GetMessage);
+            Assert.False(Replays.GetIsPlayback);
+        });
+        Step("its level with one cell changed: exit 1, saying it was recorded on another version", () =>
+        {
+            File.WriteAllLines(file, ReplayText.Write(stored));
+            CustomLevelFixture.Put(Manager.GetCustomLevelInfo(name), 200, (ref GridInfo g) => g.obstacleType = 0);
+            var run = RunReplay(file);
+            Assert.Equal(1, run.GetExitCode);
+            Assert.EndsWith("was recorded on another version of its level: refused.", run.GetMessage);
+            Assert.False(Replays.GetIsPlayback);
+        });
+    }
 }
