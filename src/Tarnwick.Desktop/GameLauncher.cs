@@ -89,7 +89,7 @@ public static class GameLauncher
 
                 if (options.Replay != null)
                 {
-                    replay = new ReplayRun(options.Replay, root);
+                    replay = new ReplayRun(options.Replay, root) { Speed = options.ReplaySpeed };
                 }
             }
             return Loop(host, backend, platform, options, replay);

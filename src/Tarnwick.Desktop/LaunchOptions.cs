@@ -41,6 +41,9 @@ public sealed record LaunchOptions
     /// <summary>A replay file to play and check; the exit code says whether it reached its stored win.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>With <see cref="Replay"/>: recorded frames run per window frame (1 to 32), to check long replays quickly.</summary>
+    public int ReplaySpeed { get; init; } = 1;
+
     /// <summary>Records every attempt of this run to a video, whatever the stored recording switch says.</summary>
     public bool Record { get; init; }
 
@@ -210,6 +213,9 @@ public sealed record LaunchOptions
             }
         });
 
+        var replaySpeed = WholeNumber("--replay-speed", "With --replay: run N recorded frames per window frame (1 to 32; default 1)", 1, 32,
+            "--replay-speed expects a whole number from 1 to 32");
+
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
             dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record, open, textReport,
@@ -220,6 +226,7 @@ public sealed record LaunchOptions
         root.Options.Add(editorCheck);
         root.Options.Add(language);
         root.Options.Add(replay);
+        root.Options.Add(replaySpeed);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -260,6 +267,7 @@ public sealed record LaunchOptions
             Open = result.GetValue(open),
             ShowScreen = result.GetValue(showScreen),
             Replay = replayFile,
+            ReplaySpeed = ParseWholeNumber(result.GetValue(replaySpeed)) ?? 1,
             Record = result.GetValue(record),
             Import = result.GetValue(import),
             OpenCustom = IsDevelopmentBuild && result.GetValue(openCustom),

@@ -16,12 +16,16 @@ public sealed class ReplayRun
     private readonly GameRootManager mRoot;
     private ReplayData? mData;
     private bool mStarted;
+    private int mFedFrames;
 
     public ReplayRun(string path, GameRootManager root)
     {
         mPath = path;
         mRoot = root;
     }
+
+    /// <summary>Recorded frames per window frame.</summary>
+    public int Speed { get; init; } = 1;
 
     public bool GetIsDone { get; private set; }
 
@@ -61,8 +65,13 @@ public sealed class ReplayRun
             level = custom;
         }
         ReplayManager replays = root.GetPlayModule.GetReplayManager;
-        replays.PlaybackEnded += _ => OnEnded(replays);
+        replays.PlaybackEnded += p =>
+        {
+            mFedFrames = p.GetFrame;
+            OnEnded(replays);
+        };
         ReplayRefusal? refused = replays.StartPlayback(mData, level, leaveLevelAtEnd: false);
+        replays.GetPlayback?.SetSpeed(Speed);
         if (refused != null)
         {
             Finish(1, refused == ReplayRefusal.LevelChanged
@@ -90,7 +99,17 @@ public sealed class ReplayRun
         string reached = replays.GetPlaybackWon
             ? $"won on frame {replays.GetPlaybackWinFrame}, record {replays.GetPlaybackRecordLine}"
             : "no win";
-        Finish(ok ? 0 : 1, $"replay {(ok ? "passed" : "FAILED")}: {reached} (stored: frame {mData.mWinFrame}, record {mData.mRecordLine})");
+        // The board's state after the last frame, to compare a replay that ends without a win with its recording.
+        int fed = mFedFrames;
+        ulong state = ReplayHash.State(mRoot.GetPlayModule);
+        string ended = $"ended after {fed} of {mData.mFrameCount} frames, state {state:x16}";
+        if (mData.mWinFrame < 0 && !replays.GetPlaybackWon)
+        {
+            // An attempt kept without a win (a bot's, say) has no win to prove: only where it ended.
+            Finish(1, $"replay holds no win to check: {ended}");
+            return;
+        }
+        Finish(ok ? 0 : 1, $"replay {(ok ? "passed" : "FAILED")}: {reached} (stored: frame {mData.mWinFrame}, record {mData.mRecordLine}); {ended}");
     }
 
     private ReplayData? Read(out string error)

@@ -65,6 +65,13 @@ public sealed class ReplayPlayback : IFrameFeed
         Changed?.Invoke();
     }
 
+    /// <summary>Recorded frames per window frame; the viewer's F key cycles 1x, 2x, 4x from here.</summary>
+    public void SetSpeed(int speed)
+    {
+        mSpeed = Math.Max(1, speed);
+        Changed?.Invoke();
+    }
+
     /// <summary>1x, 2x, 4x, then 1x again.</summary>
     public void CycleSpeed()
     {
