@@ -3,6 +3,7 @@
 #  1. The bot of ReplayDeterminismTests plays LEVELS numbered levels of every theme headless (enemies and attacks on,
 #     random keys until a win or 60 s) and writes each attempt's replay file with what its recording reached: the
 #     frame count, the board's state hash after the last frame, won or not, and the record line.
+#     Two scripted wins of level 3 by keys (one with a revival) join them.
 #  2. Each file is played by `Tarnwick.Desktop --replay FILE --replay-speed SPEED` in a real window under xvfb-run,
 #     on a data folder of its own. It matches when it ran the same number of frames to the same state, and a win also
 #     passed (exit 0: the stored win frame and record line).
@@ -21,6 +22,17 @@ echo "bot: $LEVELS levels per theme, replays in $WORK/replays"
 TARNWICK_REPLAY_LEVELS=$LEVELS TARNWICK_REPLAY_OUT=$WORK/replays \
     dotnet test tests/Tarnwick.Tests --filter "FullyQualifiedName~ReplayDeterminismTests.Random_play" >"$WORK/bot.log" 2>&1 \
     || { echo "the bot's headless run failed, see $WORK/bot.log" >&2; exit 1; }
+# Wins too: level 3 won by keys (once straight, once after a death and a revival), as NumberedLevelScenarioTests plays
+# it; each must pass in the window with its stored win frame and record line.
+TARNWICK_REPLAY_OUT=$WORK/wins dotnet test tests/Tarnwick.Tests --no-build --filter "FullyQualifiedName~NumberedLevelScenarioTests" \
+    >"$WORK/wins.log" 2>&1 || { echo "the scripted wins failed, see $WORK/wins.log" >&2; exit 1; }
+for run in "$WORK"/wins/*/; do
+    case=$(basename "$run")
+    cp "$run/TarnwickReplay3-time.txt" "$WORK/replays/win-$case.txt"
+    frames=$(sed -n 's/^frames //p' "$run/TarnwickReplay3-time.txt")
+    record=$(sed -n 's/^record //p' "$run/TarnwickReplay3-time.txt")
+    printf 'win-%s.txt\t%s\t-\twon\t%s\n' "$case" "$frames" "$record" >>"$WORK/replays/expected.tsv"
+done
 GAME=src/Tarnwick.Desktop/bin/Debug/net10.0/Tarnwick.Desktop.dll
 [ -f "$GAME" ] || dotnet build src/Tarnwick.Desktop >/dev/null
 
@@ -42,7 +54,12 @@ while IFS=$'\t' read -r file frames state won record; do
     name=${file%.txt}
     line=$(cat "$WORK/out-$name.txt" 2>/dev/null || true)
     ok=1
-    [[ "$line" == *"ended after $frames of $frames frames, state $state"* ]] || ok=0
+    # A scripted win is checked by its win frame and record line; the bot's replays by their last state too.
+    if [ "$state" = - ]; then
+        [[ "$line" == *"ended after $frames of $frames frames, state "* ]] || ok=0
+    else
+        [[ "$line" == *"ended after $frames of $frames frames, state $state"* ]] || ok=0
+    fi
     if [ "$won" = won ]; then
         [[ "$line" == "replay passed: "*"record $record "* ]] || ok=0
     fi
