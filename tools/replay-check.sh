@@ -3,7 +3,7 @@
 #  1. The bot of ReplayDeterminismTests plays LEVELS numbered levels of every theme headless (enemies and attacks on,
 #     random keys until a win or 60 s) and writes each attempt's replay file with what its recording reached: the
 #     frame count, the board's state hash after the last frame, won or not, and the record line.
-#     Two scripted wins of level 3 by keys (one with a revival) join them.
+#     The scripted win of level 3 by keys (NumberedLevelScenarioTests) joins them.
 #  2. Each file is played by `Tarnwick.Desktop --replay FILE --replay-speed SPEED` in a real window under xvfb-run,
 #     on a data folder of its own. It matches when it ran the same number of frames to the same state, and a win also
 #     passed (exit 0: the stored win frame and record line).
@@ -22,8 +22,8 @@ echo "bot: $LEVELS levels per theme, replays in $WORK/replays"
 TARNWICK_REPLAY_LEVELS=$LEVELS TARNWICK_REPLAY_OUT=$WORK/replays \
     dotnet test tests/Tarnwick.Tests --filter "FullyQualifiedName~ReplayDeterminismTests.Random_play" >"$WORK/bot.log" 2>&1 \
     || { echo "the bot's headless run failed, see $WORK/bot.log" >&2; exit 1; }
-# Wins too: level 3 won by keys (once straight, once after a death and a revival), as NumberedLevelScenarioTests plays
-# it; each must pass in the window with its stored win frame and record line.
+# A win too: level 3 won by keys, as NumberedLevelScenarioTests plays it (its case with a revival given by the test,
+# not by a key, keeps no replay); it must pass in the window with its stored win frame and record line.
 TARNWICK_REPLAY_OUT=$WORK/wins dotnet test tests/Tarnwick.Tests --no-build --filter "FullyQualifiedName~NumberedLevelScenarioTests" \
     >"$WORK/wins.log" 2>&1 || { echo "the scripted wins failed, see $WORK/wins.log" >&2; exit 1; }
 for run in "$WORK"/wins/*/; do

@@ -139,7 +139,7 @@ public sealed class ReplayDeterminismTests : GameScenarioTest
         }
         int steps = play.mManager.GetPlayAccountData.GetStep;
         Game.FindLevelInfoModule!.GetUILevelInfoPanel!.ImmediateExit();
-        // A key still down when the next attempt begins is not part of that attempt's recording.
+        // Each attempt starts from rest (a key still down would be recorded as held at the next one's start).
         if (held != Key.None)
         {
             Backend.Inject(InputEvent.KeyUp(held));
