@@ -37,6 +37,7 @@ public sealed class UIControlsScreen : Component
     private Action<PadButton> mOnPad = null!;
     private int mWaitAction = -1;
     private int mWaitColumn = -1;
+    private Selectable? mReturnFocus;
 
     private static UIControlsScreen? sOpen;
     private static GameHost? sOpenHost;
@@ -60,6 +61,8 @@ public sealed class UIControlsScreen : Component
         shade.Color = Shade;
         shade.DrawWhenEmpty = true;
         var screen = root.AddComponent<UIControlsScreen>();
+        // The focus goes back where it was (the settings' Change button) when the screen closes.
+        screen.mReturnFocus = GameHost.Current?.Focus.Focused;
         screen.Build(root);
         sOpen = screen;
         sOpenHost = GameHost.Current;
@@ -96,6 +99,13 @@ public sealed class UIControlsScreen : Component
             sOpen = null;
             sOpenHost = null;
         }
+        if (mReturnFocus is { IsDestroyed: false } back && GameHost.Current is { } host)
+        {
+            host.Focus.SetFocus(back);
+        }
+        // Hidden at once: a destroy asked for inside a frame waits for its end, and the ring must find the
+        // settings uncovered in this frame already.
+        Node.SetActive(false);
         Node.Destroy();
     }
 

@@ -106,11 +106,11 @@ public sealed class ControlsScreenScenarioTests : PanelScenarioTest
     {
         BootToMenu();
         Entry(0);
-        UISetPanel set = Game.Node.GetComponentInChildren<UISetPanel>()!;
-        UIControlsScreen screen = set.OpenControls()!;
-        Frames(1);
         var focus = Game.GetUIManager.GetCanvas!.Find("Focus")!.GetComponent<Tarnwick.UI.UIFocusControl>()!;
         string Focused() => focus.GetFocused?.Node.Name ?? "none";
+        Host.Focus.SetFocus(NodeAt(ControlsRow + "Change").GetComponent<Tarnwick.Engine.UI.Button>());
+        UIControlsScreen screen = Game.Node.GetComponentInChildren<UISetPanel>()!.OpenControls()!;
+        Frames(1);
         Step("the first arrow shows the ring on the first cell, the next ones move it", () =>
         {
             Press(Key.Down);
@@ -155,6 +155,7 @@ public sealed class ControlsScreenScenarioTests : PanelScenarioTest
             Frames(1);
             Assert.Null(UIControlsScreen.GetOpen);
             Assert.Equal(0, Game.GetMainModule.mManager.GetSelectIndex);
+            Assert.Equal("Change", Focused());
         });
     }
 }
