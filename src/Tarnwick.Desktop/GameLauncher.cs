@@ -81,6 +81,7 @@ public static class GameLauncher
                 Tarnwick.Custom.CustomModule.SetPendingImport(options.Import);
                 Tarnwick.Custom.CustomClipboard.Use(Raylib_cs.Raylib.GetClipboardText_, Raylib_cs.Raylib.SetClipboardText);
                 var root = Tarnwick.Core.GameBootstrap.Start(host, archives, options.Level);
+                Tarnwick.Menu.QuitQuestion.SetQuit(host, backend.RequestQuit);
                 if (options.Language is not null || options.OpenCustom)
                 {
                     sAfterStart = (root, options.Language, options.OpenCustom);
@@ -89,7 +90,7 @@ public static class GameLauncher
 
                 if (options.Replay != null)
                 {
-                    replay = new ReplayRun(options.Replay, root);
+                    replay = new ReplayRun(options.Replay, root) { Speed = options.ReplaySpeed };
                 }
             }
             return Loop(host, backend, platform, options, replay);

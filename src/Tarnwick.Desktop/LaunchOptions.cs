@@ -33,13 +33,16 @@ public sealed record LaunchOptions
 
     public bool TestScene { get; init; }
 
-    /// <summary>A menu screen to open once start-up completes (settings, enemies, topup, video); null for the menu's own.</summary>
+    /// <summary>A menu screen to open once start-up completes (settings, controls, enemies, topup, video); null for the menu's own.</summary>
     public string? Open { get; init; }
     /// <summary>An in-level screen to open on the started level, for looking at it (see <see cref="ScreenShowcase"/>).</summary>
     public string? ShowScreen { get; init; }
 
     /// <summary>A replay file to play and check; the exit code says whether it reached its stored win.</summary>
     public string? Replay { get; init; }
+
+    /// <summary>With <see cref="Replay"/>: recorded frames run per window frame (1 to 32), to check long replays quickly.</summary>
+    public int ReplaySpeed { get; init; } = 1;
 
     /// <summary>Records every attempt of this run to a video, whatever the stored recording switch says.</summary>
     public bool Record { get; init; }
@@ -179,7 +182,7 @@ public sealed record LaunchOptions
 
         var open = new Option<string?>("--open")
         {
-            Description = "Open a menu screen once start-up completes: settings, enemies, topup, or video (a preview of the top-up video)",
+            Description = "Open a menu screen once start-up completes: settings, controls (the key screen over the settings), enemies, topup, or video (a preview of the top-up video)",
             HelpName = "SCREEN",
         };
         open.Validators.Add(r =>
@@ -210,6 +213,9 @@ public sealed record LaunchOptions
             }
         });
 
+        var replaySpeed = WholeNumber("--replay-speed", "With --replay: run N recorded frames per window frame (1 to 32; default 1)", 1, 32,
+            "--replay-speed expects a whole number from 1 to 32");
+
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
             dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record, open, textReport,
@@ -220,6 +226,7 @@ public sealed record LaunchOptions
         root.Options.Add(editorCheck);
         root.Options.Add(language);
         root.Options.Add(replay);
+        root.Options.Add(replaySpeed);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -260,6 +267,7 @@ public sealed record LaunchOptions
             Open = result.GetValue(open),
             ShowScreen = result.GetValue(showScreen),
             Replay = replayFile,
+            ReplaySpeed = ParseWholeNumber(result.GetValue(replaySpeed)) ?? 1,
             Record = result.GetValue(record),
             Import = result.GetValue(import),
             OpenCustom = IsDevelopmentBuild && result.GetValue(openCustom),

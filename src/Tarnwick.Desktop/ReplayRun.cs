@@ -16,6 +16,7 @@ public sealed class ReplayRun
     private readonly GameRootManager mRoot;
     private ReplayData? mData;
     private bool mStarted;
+    private int mFedFrames;
 
     public ReplayRun(string path, GameRootManager root)
     {
@@ -23,9 +24,15 @@ public sealed class ReplayRun
         mRoot = root;
     }
 
+    /// <summary>Recorded frames per window frame.</summary>
+    public int Speed { get; init; } = 1;
+
     public bool GetIsDone { get; private set; }
 
     public int GetExitCode { get; private set; } = 1;
+
+    /// <summary>What the run printed when it finished (empty before).</summary>
+    public string GetMessage { get; private set; } = string.Empty;
 
     /// <summary>Called before every frame; starts the playback as soon as the game is ready.</summary>
     public void Step()
@@ -58,8 +65,13 @@ public sealed class ReplayRun
             level = custom;
         }
         ReplayManager replays = root.GetPlayModule.GetReplayManager;
-        replays.PlaybackEnded += _ => OnEnded(replays);
+        replays.PlaybackEnded += p =>
+        {
+            mFedFrames = p.GetFrame;
+            OnEnded(replays);
+        };
         ReplayRefusal? refused = replays.StartPlayback(mData, level, leaveLevelAtEnd: false);
+        replays.GetPlayback?.SetSpeed(Speed);
         if (refused != null)
         {
             Finish(1, refused == ReplayRefusal.LevelChanged
@@ -87,7 +99,17 @@ public sealed class ReplayRun
         string reached = replays.GetPlaybackWon
             ? $"won on frame {replays.GetPlaybackWinFrame}, record {replays.GetPlaybackRecordLine}"
             : "no win";
-        Finish(ok ? 0 : 1, $"replay {(ok ? "passed" : "FAILED")}: {reached} (stored: frame {mData.mWinFrame}, record {mData.mRecordLine})");
+        // The board's state after the last frame, to compare a replay that ends without a win with its recording.
+        int fed = mFedFrames;
+        ulong state = ReplayHash.State(mRoot.GetPlayModule);
+        string ended = $"ended after {fed} of {mData.mFrameCount} frames, state {state:x16}";
+        if (mData.mWinFrame < 0 && !replays.GetPlaybackWon)
+        {
+            // An attempt kept without a win (a bot's, say) has no win to prove: only where it ended.
+            Finish(1, $"replay holds no win to check: {ended}");
+            return;
+        }
+        Finish(ok ? 0 : 1, $"replay {(ok ? "passed" : "FAILED")}: {reached} (stored: frame {mData.mWinFrame}, record {mData.mRecordLine}); {ended}");
     }
 
     private ReplayData? Read(out string error)
@@ -118,6 +140,7 @@ public sealed class ReplayRun
     {
         GetIsDone = true;
         GetExitCode = code;
+        GetMessage = message;
         Console.WriteLine(message);
     }
 }

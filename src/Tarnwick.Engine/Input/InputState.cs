@@ -33,6 +33,47 @@ public sealed class InputState
     /// <summary>True during the frame whose events contained the key going down.</summary>
     public bool WasKeyPressed(Key key) => _pressedThisFrame[(int)key];
 
+    /// <summary>Appends the keys and pad buttons held now (for a recorder's snapshot); allocates only if the lists grow.</summary>
+    public void CopyHeld(List<Key> keys, List<PadButton> pads)
+    {
+        for (var i = 0; i < _held.Length; i++)
+        {
+            if (_held[i])
+            {
+                keys.Add((Key)i);
+            }
+        }
+
+        for (var i = 0; i < _padHeld.Length; i++)
+        {
+            if (_padHeld[i])
+            {
+                pads.Add((PadButton)i);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Puts back a snapshot taken by <see cref="CopyHeld"/> and the stick's deflection: exactly these are held, nothing
+    /// else (a replay starting from the state its recording started from).
+    /// </summary>
+    public void RestoreHeld(IReadOnlyList<Key> keys, IReadOnlyList<PadButton> pads, Vector2 stick)
+    {
+        Array.Clear(_held);
+        Array.Clear(_padHeld);
+        for (var i = 0; i < keys.Count; i++)
+        {
+            _held[(int)keys[i]] = true;
+        }
+
+        for (var i = 0; i < pads.Count; i++)
+        {
+            _padHeld[(int)pads[i]] = true;
+        }
+
+        PadStick = stick;
+    }
+
     internal void BeginFrame()
     {
         Array.Clear(_pressedThisFrame);

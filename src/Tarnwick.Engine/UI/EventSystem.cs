@@ -36,6 +36,16 @@ public sealed class EventSystem
     /// <summary>Deflection under which the stick counts as let go.</summary>
     public float StickRelease { get; set; } = 0.3f;
 
+    /// <summary>
+    /// The d-pad direction the held stick presses now (None while it rests). Set it only to put back a state saved
+    /// from here (a replay starting where its recording started); no press or release is raised.
+    /// </summary>
+    public PadButton StickDirection
+    {
+        get => _stickDirection;
+        set => _stickDirection = value;
+    }
+
     /// <summary>The control under the pointer while no press is held (or the pressed one while over it).</summary>
     public Selectable? Hovered => _hovered is { } h && h.IsInteractable() ? h : null;
 

@@ -7,11 +7,11 @@ namespace Tarnwick.Core;
 /// </summary>
 public static class StartPanel
 {
-    public const string Names = "settings, enemies, topup, video";
+    public const string Names = "settings, controls, enemies, topup, video";
 
     private static string? sName;
 
-    public static bool IsName(string? name) => name is "settings" or "enemies" or "topup" or "video";
+    public static bool IsName(string? name) => name is "settings" or "controls" or "enemies" or "topup" or "video";
 
     /// <summary>Names the screen for the next start-up; null or an unknown name opens none.</summary>
     public static void Set(string? name) => sName = IsName(name) ? name : null;
@@ -32,6 +32,10 @@ public static class StartPanel
         {
             case "settings":
                 Open(root, 0, root.GetPlayerSetModule.GetUISetPanel, consts.GET_COMMOND_PLAYERSET_SHOW_PANEL);
+                break;
+            case "controls":
+                Open(root, 0, root.GetPlayerSetModule.GetUISetPanel, consts.GET_COMMOND_PLAYERSET_SHOW_PANEL);
+                root.GetPlayerSetModule.GetUISetPanel?.OpenControls();
                 break;
             case "enemies":
                 Open(root, 4, root.GetEnemyModule.GetUIEnemyPanel, consts.GET_COMMOND_ENEMY_SHOW_PANEL);

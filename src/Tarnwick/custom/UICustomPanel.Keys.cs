@@ -117,6 +117,13 @@ public partial class UICustomPanel
             case Key.Enter:
                 OnClickStartBtn();
                 break;
+            case Key.W:
+                // The chosen row's best run, when it offers one.
+                if (list != null && list.GetHasWatch(mManager.GetSelectItemIndex))
+                {
+                    OnClickWatch(mManager.GetSelectItemIndex);
+                }
+                break;
             case Key.Escape:
                 OnClickBack();
                 break;

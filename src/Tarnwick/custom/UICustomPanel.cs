@@ -80,6 +80,7 @@ public partial class UICustomPanel : UIBasePanel
                 copy.SetSiblingIndex(place + 1 + i);
                 var list = copy.AddComponent<UICustomScrollView>();
                 list.Bind(mManager, null);
+                list.BindWatch(OnClickWatch);
                 list.InitUI(i);
                 mUICustomScrollViewArray[i] = list;
                 Hide(copy);

@@ -25,12 +25,20 @@ public class UICustomScrollView : ScrollViewBase
     private readonly List<string> mRecordText = new();
     private readonly List<string> mThemeSprite = new();
     private readonly List<bool> mAllCompleteFlag = new();
+    private readonly List<bool> mWatchFlag = new();
+    private Action<int>? mOnWatch;
     private string? mRecordFormat;
     private string? mNotWonText;
 
     private static readonly string[] sThemeSprites = ["ObstacleTheme0", "ObstacleTheme1", "ObstacleTheme2", "ObstacleTheme3", "ObstacleTheme4"];
 
     public int GetLastRealIndex => mLastRealIndex;
+
+    /// <summary>What "Watch best run" on a row runs, with the row number.</summary>
+    public void BindWatch(Action<int> onWatch) => mOnWatch = onWatch;
+
+    /// <summary>True when row <paramref name="r"/> offers "Watch best run" (its level was won and kept a replay).</summary>
+    public bool GetHasWatch(int r) => r >= 0 && r < mWatchFlag.Count && mWatchFlag[r];
     public int GetType0 => mType;
 
     /// <summary>Names the state it reads and what to run when the player picks a row (the panel's refresh).</summary>
@@ -66,6 +74,40 @@ public class UICustomScrollView : ScrollViewBase
         row.mAllCompleteImage = GetImage(go, "AllComplete");
         GameRootManager().GetSpriteManager.SetImageAndSize(row.mAllCompleteImage, "CustomAllComplete", true);
         GetButton(go, string.Empty, () => OnClickItem(row), -1, false);
+        AddWatch(go, row);
+    }
+
+    // "Watch best run" at the right of the row, before the all-achievements mark; the name and record keep clear of it.
+    private void AddWatch(Node go, UICustomScrollViewItem row)
+    {
+        foreach (Text? text in new[] { row.mLevelName, row.mRecord })
+        {
+            if (text != null && text.Node.SizeDelta.X > 470)
+            {
+                text.Node.LocalPosition += new System.Numerics.Vector3((470 - text.Node.SizeDelta.X) / 2, 0, 0);
+                text.Node.SizeDelta = new System.Numerics.Vector2(470, text.Node.SizeDelta.Y);
+            }
+        }
+        Node node = go.AddChild("Watch");
+        node.SizeDelta = new System.Numerics.Vector2(190, 84);
+        node.LocalPosition = new System.Numerics.Vector3(287, 0, 0);
+        var face = node.AddComponent<Image>();
+        GameHost.Current?.Atlases.Request(Tarnwick.Core.AssetsManager.StaticSpritesName, a => face.Sprite = a.GetSprite("ButtonSecondary"));
+        node.AddComponent<Button>().OnClick.AddListener(() =>
+        {
+            PlayClickSound();
+            mOnWatch?.Invoke(row.mRealIndex);
+        });
+        Node caption = node.AddChild("Text");
+        caption.SizeDelta = new System.Numerics.Vector2(182, 70);
+        caption.LocalPosition = new System.Numerics.Vector3(0, 4, 0);
+        var label = caption.AddComponent<Text>();
+        label.FontSize = 24;
+        label.Color = Color.FromRgba(0xFFF6E5FF);
+        // Looked up as the template's texts are, so it follows a change of language too.
+        UpdateTextLanguage(GetText(node, "Text", true), Level.UILevelItem.COMMOND_LEVEL_LANGUAGE_WATCH);
+        row.mWatch = node;
+        node.SetActive(false);
     }
 
     public override void UpdateData(ScrollViewItemBase item)
@@ -90,6 +132,7 @@ public class UICustomScrollView : ScrollViewBase
         }
         GameRootManager().GetSpriteManager.SetImageAndSize(row.mTheme, mThemeSprite[r], true);
         row.mAllComplete?.SetActive(mAllCompleteFlag[r]);
+        row.mWatch?.SetActive(mWatchFlag[r]);
         bool selected = r == mLastRealIndex;
         row.mSelect?.SetActive(selected);
         if (selected)
@@ -182,6 +225,7 @@ public class UICustomScrollView : ScrollViewBase
         mRecordText.Clear();
         mThemeSprite.Clear();
         mAllCompleteFlag.Clear();
+        mWatchFlag.Clear();
         for (int r = 0; r < mShowItem; r++)
         {
             mIndexText.Add(r.ToString(CultureInfo.InvariantCulture));
@@ -191,12 +235,14 @@ public class UICustomScrollView : ScrollViewBase
                 mRecordText.Add(string.Empty);
                 mThemeSprite.Add(sThemeSprites[0]);
                 mAllCompleteFlag.Add(false);
+                mWatchFlag.Add(false);
                 continue;
             }
             LevelInfo level = mManager.GetCustomLevelInfo(name);
             LevelAccountInfo record = mManager.GetLevelAccountInfo(name);
             mThemeSprite.Add(sThemeSprites[Math.Clamp(level.GetLevelTheme, 0, sThemeSprites.Length - 1)]);
             mAllCompleteFlag.Add(record.GetAllComplete == 5);
+            mWatchFlag.Add(record.GetStep != -1 && Play.ReplayManager.HasReplay(-1, name));
             mRecordText.Add(record.GetScore < 0
                 ? mNotWonText
                 : UIManager.Fill(mRecordFormat, [record.GetScore, record.GetStep, record.GetTime]));

@@ -13,4 +13,6 @@ public class UICustomScrollViewItem : ScrollViewItemBase
     public Engine.Node? mSelect;
     public Engine.Node? mAllComplete;
     public Image? mAllCompleteImage;
+    /// <summary>"Watch best run", shown on a won level that kept a replay.</summary>
+    public Engine.Node? mWatch;
 }

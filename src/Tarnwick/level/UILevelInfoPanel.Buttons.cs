@@ -41,15 +41,29 @@ public partial class UILevelInfoPanel
     public void OnClickRelive()
     {
         int cost = Manager.GetCost;
-        // A replay's revivals were paid when it was recorded; watching it costs nothing.
-        bool replay = Root.GetPlayModule.GetReplayManager.GetIsPlayback;
-        if (!replay && Manager.GetPlayerSetModule.IsEnoughCoin(cost) != Menu.PlayerSetModule.mEnoughCoin)
+        ReplayManager replays = Root.GetPlayModule.GetReplayManager;
+        bool granted;
+        if (replays.GetPlayback is { } playback)
+        {
+            // A replay gets the answers its recording got (the currency may differ by now) and never pays.
+            granted = playback.TakeRevival();
+            if (!granted)
+            {
+                Root.GetTipsModule.WindowIdTip(Menu.PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_CURRENCY_NOT_ENOUGH_TIP);
+            }
+        }
+        else
+        {
+            granted = Manager.GetPlayerSetModule.IsEnoughCoin(cost) == Menu.PlayerSetModule.mEnoughCoin;
+            replays.GetTape.RecordRevival(granted);
+            if (granted)
+            {
+                Send(Consts.GET_COMMOND_PLAYERSET_UPDATE_CURRENCY_DATA, -cost);
+            }
+        }
+        if (!granted)
         {
             return;
-        }
-        if (!replay)
-        {
-            Send(Consts.GET_COMMOND_PLAYERSET_UPDATE_CURRENCY_DATA, -cost);
         }
         Send(Consts.GET_COMMOND_PLAY_PLAYER_RELIVE, null);
         HideInfoPanel();

@@ -20,6 +20,7 @@ public sealed class UIControlsScreen : Component
     public const int COMMOND_CONTROLS_LANGUAGE_RESET = 1920;
     public const int COMMOND_CONTROLS_LANGUAGE_BACK = 1921;
     public const int COMMOND_CONTROLS_LANGUAGE_HINT = 1923;
+    public const int COMMOND_CONTROLS_LANGUAGE_KEYS = 1936;
 
     private static readonly Color Cream = Tarnwick.UI.Palette.Cream;
     private static readonly Color Sand = Tarnwick.UI.Palette.Sand;
@@ -36,6 +37,7 @@ public sealed class UIControlsScreen : Component
     private Action<PadButton> mOnPad = null!;
     private int mWaitAction = -1;
     private int mWaitColumn = -1;
+    private Selectable? mReturnFocus;
 
     private static UIControlsScreen? sOpen;
     private static GameHost? sOpenHost;
@@ -59,6 +61,8 @@ public sealed class UIControlsScreen : Component
         shade.Color = Shade;
         shade.DrawWhenEmpty = true;
         var screen = root.AddComponent<UIControlsScreen>();
+        // The focus goes back where it was (the settings' Change button) when the screen closes.
+        screen.mReturnFocus = GameHost.Current?.Focus.Focused;
         screen.Build(root);
         sOpen = screen;
         sOpenHost = GameHost.Current;
@@ -95,6 +99,13 @@ public sealed class UIControlsScreen : Component
             sOpen = null;
             sOpenHost = null;
         }
+        if (mReturnFocus is { IsDestroyed: false } back && GameHost.Current is { } host)
+        {
+            host.Focus.SetFocus(back);
+        }
+        // Hidden at once: a destroy asked for inside a frame waits for its end, and the ring must find the
+        // settings uncovered in this frame already.
+        Node.SetActive(false);
         Node.Destroy();
     }
 
@@ -120,7 +131,7 @@ public sealed class UIControlsScreen : Component
                 mCells[a, c] = Label(cell, "Text", Vector2.Zero, new Vector2(220, 64), 32, c == 2 ? Cream : Cocoa);
             }
         }
-        mHint = Label(panel, "Hint", new Vector2(0, -345), new Vector2(1200, 50), 30, Cocoa);
+        mHint = Label(panel, "Hint", new Vector2(0, -332), new Vector2(1200, 84), 28, Cocoa);
         Node reset = Box(panel, "Reset", new Vector2(-220, -415), new Vector2(380, 80), Teal);
         reset.AddComponent<Button>().OnClick.AddListener(ResetToDefaults);
         Label(reset, "Text", Vector2.Zero, new Vector2(370, 70), 36, Cream).Content = Language(COMMOND_CONTROLS_LANGUAGE_RESET);
@@ -206,7 +217,10 @@ public sealed class UIControlsScreen : Component
         }
         if (mHint != null)
         {
-            mHint.Content = Language(mWaitAction >= 0 ? COMMOND_CONTROLS_LANGUAGE_WAIT : COMMOND_CONTROLS_LANGUAGE_HINT);
+            // While waiting every key binds, so the moving keys are not offered then.
+            mHint.Content = mWaitAction >= 0
+                ? Language(COMMOND_CONTROLS_LANGUAGE_WAIT)
+                : Language(COMMOND_CONTROLS_LANGUAGE_HINT) + "\n" + Language(COMMOND_CONTROLS_LANGUAGE_KEYS);
         }
     }
 

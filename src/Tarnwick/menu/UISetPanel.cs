@@ -24,6 +24,16 @@ public class UISetPanel : UIBasePanel
     private const int ControlsChange = 1922;
     private static ReadOnlySpan<int> ControlLines => [1524, 1525, 1526, 1527, 1528, 1529];
 
+    // The lines of the list that name keys, filled from the key map in use: walking (as one line, or the default
+    // phrase while all four walk as shipped), break, push, push the row, pause.
+    private const int ControlsWalk = 1930;
+    private const int ControlsWalkDefault = 1931;
+    private static ReadOnlySpan<int> ControlActionLines => [1932, 1933, 1934, 1935];
+    private static readonly Play.PlayAction[] LineActions =
+        [Play.PlayAction.Break, Play.PlayAction.Push, Play.PlayAction.PushMulti, Play.PlayAction.Pause];
+    private readonly Text?[] mControlLines = new Text?[6];
+    private Action? mOnKeyMapChanged;
+
     private Node? mMusicOpened;
     private Node? mSoundOpened;
     private Node? mCommentaryOpened;
@@ -71,6 +81,64 @@ public class UISetPanel : UIBasePanel
         {
             mPlatform.Quitting -= OnQuit;
         }
+
+        if (mOnKeyMapChanged != null)
+        {
+            Play.PlayKeyMap.Changed -= mOnKeyMapChanged;
+        }
+    }
+
+    /// <summary>Writes the keys and pad buttons of the map in use into the list; runs on every change of the map.</summary>
+    public void UpdateControlLines()
+    {
+        Play.PlayKeyMap map = Play.PlayKeyMap.GetCurrent;
+        if (IsDefaultWalk(map))
+        {
+            UpdateTextLanguage(mControlLines[0], ControlsWalkDefault);
+        }
+        else
+        {
+            var keys = new System.Text.StringBuilder();
+            var pads = new System.Text.StringBuilder();
+            for (var a = Play.PlayAction.Up; a <= Play.PlayAction.Right; a++)
+            {
+                // Compact, so four actions fit two lines: "Up/W", and "Up" for the pad's "Pad Up".
+                string sep = a == Play.PlayAction.Up ? string.Empty : ", ";
+                keys.Append(sep).Append(map.GetLabel(a, false).Replace(" / ", "/", StringComparison.Ordinal));
+                string pad = map.GetLabel(a, true);
+                pads.Append(sep).Append(pad.StartsWith("Pad ", StringComparison.Ordinal) ? pad.Substring(4) : pad);
+            }
+
+            UpdateTextLanguage(mControlLines[0], ControlsWalk, keys.ToString(), pads.ToString());
+        }
+
+        for (int i = 0; i < LineActions.Length; i++)
+        {
+            UpdateTextLanguage(mControlLines[i + 1], ControlActionLines[i],
+                map.GetLabel(LineActions[i], false), map.GetLabel(LineActions[i], true));
+        }
+    }
+
+    private static bool IsDefaultWalk(Play.PlayKeyMap map)
+    {
+        var shipped = new Play.PlayKeyMap(Data.DataFileStore.GetCurrent);
+        for (var a = Play.PlayAction.Up; a <= Play.PlayAction.Right; a++)
+        {
+            if (map.GetPad(a) != shipped.GetPad(a))
+            {
+                return false;
+            }
+
+            for (int s = 0; s < Play.PlayKeyMap.mKeySlots; s++)
+            {
+                if (map.GetKey(a, s) != shipped.GetKey(a, s))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     private void InitUI()
@@ -119,9 +187,13 @@ public class UISetPanel : UIBasePanel
         AddControlsChange(controls);
         for (int i = 0; i < ControlLines.Length; i++)
         {
-            UpdateTextLanguage(GetText(controls, "Line" + i.ToString(CultureInfo.InvariantCulture), true),
-                ControlLines[i]);
+            mControlLines[i] = GetText(controls, "Line" + i.ToString(CultureInfo.InvariantCulture), true);
+            UpdateTextLanguage(mControlLines[i], ControlLines[i]);
         }
+
+        mOnKeyMapChanged = UpdateControlLines;
+        Play.PlayKeyMap.Changed += mOnKeyMapChanged;
+        UpdateControlLines();
 
         UpdatePanel();
     }

@@ -482,8 +482,23 @@ public class PlayModule : BaseModule<PlayManager>
             levels.SetCurrentId = data.mLevelId;
             levels.UpdateLevelLastAccountInfo(data.mLevelId);
         }
+        else if (data.mPlayModel == PlayConst.PlayModel.Fourth)
+        {
+            // Watched from its row: the intro shows that level's own record, as a start from the row does.
+            var custom = GameRootManager.Instance.GetCustomModule.mManager;
+            if (custom.GetLevelName(custom.GetSelectItemIndex) == data.mLevelName)
+            {
+                mManager.GetLevelManager.SetCurrentId = data.mLevelId;
+                mManager.GetLevelManager.UpdateLevelLastAccountInfo(data.mLevelId);
+            }
+        }
         mReplayLevel = level;
         SendModuleMessage(Consts.GET_COMMOND_LEVEL_HIDE_PANEL, null);
+        if (data.mPlayModel == PlayConst.PlayModel.Fourth)
+        {
+            // As a start from the list does: the list's keys must not act behind the board.
+            SendModuleMessage(Consts.GET_COMMOND_CUSTOM_HIDE_PANEL, null);
+        }
         if (data.mStartState == PlayConst.StartState.Second)
         {
             SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, data.mLevelId);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Engine.Input;
 
 namespace Tarnwick.Play;
@@ -5,12 +6,15 @@ namespace Tarnwick.Play;
 /// <summary>
 /// One recorded attempt: everything that can differ between two runs of it (the seed drawn at the build, the
 /// level's content, the enemy levels in use, the best record it was merged into, the frame times and the input of
-/// every frame) and what it reached (the win frame and record line). The frame arrays are the recorder's own
-/// buffers while recording; a read replay owns arrays of its exact size.
+/// every frame, the answer to every revival request, what was held down when it began) and what it reached (the win
+/// frame and record line). The frame arrays are the recorder's own buffers while recording; a read replay owns arrays
+/// of its exact size.
 /// </summary>
 public sealed class ReplayData
 {
-    public const int mVersion = 1;
+    public const int mVersion = 2;
+    /// <summary>The first files: no revival answers (every request was granted then) and nothing held at the start.</summary>
+    public const int mVersionWithoutAnswers = 1;
     public const int mEnemyKinds = 10;
     public const int mEnemyProperties = 4;
     public const int mBestFields = 10;
@@ -38,6 +42,19 @@ public sealed class ReplayData
     public int mScore = -1;
     public string mRecordLine = string.Empty;
     public int mWinFrame = -1;
+
+    /// <summary>
+    /// Every revival request in order: the frame it was made in and whether the currency store granted it. Playback
+    /// gives the same answers instead of asking the store, whose currency may differ by then.
+    /// </summary>
+    public List<(int Frame, bool Granted)> mRevivals = new(8);
+
+    /// <summary>Keys, pad buttons and the stick held down when the attempt began, so their later releases mean the same.</summary>
+    public List<Key> mHeldKeys = new(8);
+    public List<PadButton> mHeldPads = new(8);
+    public Vector2 mHeldStick;
+    /// <summary>The d-pad direction the held stick was pressing (None when it was not past its press point).</summary>
+    public PadButton mHeldStickDirection;
 
     public double[] mFrameTimes = [];
     /// <summary>For frame i, the end (exclusive) of its events in <see cref="mEvents"/>.</summary>

@@ -25,6 +25,7 @@ public sealed class ReplayPlayback : IFrameFeed
     private bool mStarted;
     private bool mLeaveAsked;
     private bool mFinished;
+    private int mNextRevival;
 
     /// <param name="startLevel">Builds the recorded level the way the recording built it.</param>
     /// <param name="onEnd">Runs once, between frames, when every frame was fed or the viewer left.</param>
@@ -64,6 +65,13 @@ public sealed class ReplayPlayback : IFrameFeed
         Changed?.Invoke();
     }
 
+    /// <summary>Recorded frames per window frame; the viewer's F key cycles 1x, 2x, 4x from here.</summary>
+    public void SetSpeed(int speed)
+    {
+        mSpeed = Math.Max(1, speed);
+        Changed?.Invoke();
+    }
+
     /// <summary>1x, 2x, 4x, then 1x again.</summary>
     public void CycleSpeed()
     {
@@ -72,6 +80,16 @@ public sealed class ReplayPlayback : IFrameFeed
     }
 
     public void Leave() => mLeaveAsked = true;
+
+    /// <summary>
+    /// The answer the recording got to its next revival request. A file from before answers were recorded (or a
+    /// request the recording never made) is granted, as watching costs nothing.
+    /// </summary>
+    public bool TakeRevival()
+    {
+        List<(int Frame, bool Granted)> answers = mData.mRevivals;
+        return mNextRevival >= answers.Count || answers[mNextRevival++].Granted;
+    }
 
     public int BeginTick(List<InputEvent> windowEvents, double elapsedSeconds)
     {
@@ -110,6 +128,12 @@ public sealed class ReplayPlayback : IFrameFeed
             mFinished = true;
             elapsedSeconds = 0;
             return false;
+        }
+        if (mFrame == 0 && GameHost.Current is { } host)
+        {
+            // The keys, buttons and stick held when the recording began, before the first frame's input lands.
+            host.Input.RestoreHeld(mData.mHeldKeys, mData.mHeldPads, mData.mHeldStick);
+            host.Events.StickDirection = mData.mHeldStickDirection;
         }
         mFedFrame = mFrame;
         elapsedSeconds = mData.mFrameTimes[mFrame];

@@ -42,6 +42,14 @@ public sealed class ReplayTape : IFrameTap
     {
         mData.mFrameCount = 0;
         mData.mEventCount = 0;
+        mData.mRevivals.Clear();
+        // What is held now is the state the attempt's first frame starts from; a later release then means the same
+        // in playback (a stick held through the build does not press again when it moves a little).
+        mData.mHeldKeys.Clear();
+        mData.mHeldPads.Clear();
+        host.Input.CopyHeld(mData.mHeldKeys, mData.mHeldPads);
+        mData.mHeldStick = host.Input.PadStick;
+        mData.mHeldStickDirection = host.Events.StickDirection;
         mOverflow = false;
         mRecording = true;
         mData.mBuildPhase = ReplayData.mBuildOutsideFrame;
@@ -54,6 +62,15 @@ public sealed class ReplayTape : IFrameTap
     }
 
     public void Stop() => mRecording = false;
+
+    /// <summary>The currency store answered a revival request of this frame: an input of the attempt like a key.</summary>
+    public void RecordRevival(bool granted)
+    {
+        if (mRecording)
+        {
+            mData.mRevivals.Add((Math.Max(0, mData.mFrameCount - 1), granted));
+        }
+    }
 
     public void OnFrameInput(double elapsedSeconds, List<InputEvent> events)
     {

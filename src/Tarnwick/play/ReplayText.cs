@@ -34,6 +34,8 @@ public static class ReplayText
             "keys " + string.Join(";", r.mKeyMap),
             "result " + r.mTime.ToString(Inv) + " " + r.mScore.ToString(Inv) + " " + r.mWinFrame.ToString(Inv),
             "record " + r.mRecordLine,
+            "relive " + Revivals(r),
+            "held " + Held(r),
             "frames " + r.mFrameCount.ToString(Inv),
         };
         var sb = new StringBuilder();
@@ -104,9 +106,17 @@ public static class ReplayText
             error = "not a replay file";
             return null;
         }
-        if (Int(Field(lines[0], 1)) != ReplayData.mVersion)
+        int version = Int(Field(lines[0], 1));
+        if (version != ReplayData.mVersion && version != ReplayData.mVersionWithoutAnswers)
         {
             error = "a replay of another version (" + Field(lines[0], 1) + ")";
+            return null;
+        }
+        // Version 2 adds the revival answers and the held state before the frame count.
+        int header = version == ReplayData.mVersion ? 15 : 13;
+        if (lines.Count < header + 2)
+        {
+            error = "not a replay file";
             return null;
         }
         string last = lines[^1];
@@ -145,7 +155,12 @@ public static class ReplayText
         r.mScore = Int(result[1]);
         r.mWinFrame = Int(result[2]);
         r.mRecordLine = Expect(lines[11], "record");
-        int frames = Int(Expect(lines[12], "frames"));
+        if (version == ReplayData.mVersion)
+        {
+            ReadRevivals(Expect(lines[12], "relive"), r);
+            ReadHeld(Expect(lines[13], "held"), r);
+        }
+        int frames = Int(Expect(lines[header - 1], "frames"));
         if (frames < 0 || frames > ReplayTape.mMaxFrames)
         {
             error = "an impossible frame count";
@@ -156,7 +171,7 @@ public static class ReplayText
         var ends = new int[frames];
         var events = new List<InputEvent>();
         int f = 0;
-        for (int i = 13; i < lines.Count - 1; i++)
+        for (int i = header; i < lines.Count - 1; i++)
         {
             string[] parts = Split(Expect(lines[i], "f"));
             double dt = double.Parse(parts[0], NumberStyles.Float, Inv);
@@ -203,6 +218,96 @@ public static class ReplayText
         r.mEventCount = events.Count;
         error = string.Empty;
         return r;
+    }
+
+    // "-", or "frame:1" for a granted request and "frame:0" for a refused one, in order.
+    private static string Revivals(ReplayData r)
+    {
+        if (r.mRevivals.Count == 0)
+        {
+            return "-";
+        }
+        var sb = new StringBuilder();
+        for (int i = 0; i < r.mRevivals.Count; i++)
+        {
+            (int frame, bool granted) = r.mRevivals[i];
+            sb.Append(i == 0 ? "" : " ").Append(frame.ToString(Inv)).Append(granted ? ":1" : ":0");
+        }
+        return sb.ToString();
+    }
+
+    private static void ReadRevivals(string text, ReplayData r)
+    {
+        if (text == "-")
+        {
+            return;
+        }
+        foreach (string part in Split(text))
+        {
+            string[] fg = part.Split(':');
+            int frame = Int(fg[0]);
+            if (fg.Length != 2 || frame < 0 || (fg[1] != "0" && fg[1] != "1"))
+            {
+                throw new FormatException("revival " + part);
+            }
+            r.mRevivals.Add((frame, fg[1] == "1"));
+        }
+    }
+
+    // "keys=38,87 pads=3 stick=0.5:0 dir=14", "-" for an empty list.
+    private static string Held(ReplayData r)
+    {
+        var sb = new StringBuilder("keys=");
+        for (int i = 0; i < r.mHeldKeys.Count; i++)
+        {
+            sb.Append(i == 0 ? "" : ",").Append(((int)r.mHeldKeys[i]).ToString(Inv));
+        }
+        if (r.mHeldKeys.Count == 0)
+        {
+            sb.Append('-');
+        }
+        sb.Append(" pads=");
+        for (int i = 0; i < r.mHeldPads.Count; i++)
+        {
+            sb.Append(i == 0 ? "" : ",").Append(((int)r.mHeldPads[i]).ToString(Inv));
+        }
+        if (r.mHeldPads.Count == 0)
+        {
+            sb.Append('-');
+        }
+        sb.Append(' ');
+        Point(sb, 's', r.mHeldStick);
+        sb.Append(" dir=").Append(((int)r.mHeldStickDirection).ToString(Inv));
+        return sb.ToString();
+    }
+
+    private static void ReadHeld(string text, ReplayData r)
+    {
+        string[] parts = Split(text);
+        if (parts.Length != 4 || !parts[0].StartsWith("keys=", StringComparison.Ordinal)
+            || !parts[1].StartsWith("pads=", StringComparison.Ordinal) || !parts[3].StartsWith("dir=", StringComparison.Ordinal)
+            || parts[2].Length < 2 || parts[2][0] != 's')
+        {
+            throw new FormatException("held " + Shorten(text));
+        }
+        string keys = parts[0].Substring(5);
+        if (keys != "-")
+        {
+            foreach (string k in keys.Split(','))
+            {
+                r.mHeldKeys.Add(ParseKey(k));
+            }
+        }
+        string pads = parts[1].Substring(5);
+        if (pads != "-")
+        {
+            foreach (string p in pads.Split(','))
+            {
+                r.mHeldPads.Add(ParsePad(p));
+            }
+        }
+        r.mHeldStick = ParsePoint(parts[2].Substring(1), out _);
+        r.mHeldStickDirection = ParsePad(parts[3].Substring(4));
     }
 
     private static void AppendEvent(StringBuilder sb, in InputEvent e)

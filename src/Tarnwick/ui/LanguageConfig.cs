@@ -93,6 +93,7 @@ public sealed class LanguageConfig
         Add(902, "广告播放失败", "Ad play failed");
         Add(903, "广告已被跳过", "Ad have been skipped");
         Add(904, "获得{0}个游戏币", "Get {0} game currency");
+        Add(904, "获得{0}个游戏", "Get {0} game currency");
         Add(950, "观看广告", "Watch Ad");
         // Tips, settings store and in-level menu
         Add(1100, "确定", "OK");
@@ -248,6 +249,16 @@ public sealed class LanguageConfig
         Add(1712, "打碎", "Break");
         Add(1713, "推动", "Push");
         Add(1714, "连推", "Slide");
+
+        // Key map in the settings list, the controls screen's keys, the quit question
+        Add(1930, "移动:{0};手柄:{1}(按住连续行走)", "Move: {0}; pad: {1} (hold to walk on)");
+        Add(1931, "移动:方向键或 W A S D,十字键或左摇杆(按住连续行走)", "Move: arrows or W A S D, d-pad or stick (hold to walk on)");
+        Add(1932, "破箱:{0}(手柄:{1})", "Break the box ahead: {0} (pad: {1})");
+        Add(1933, "推箱:{0}(手柄:{1})", "Push the box ahead: {0} (pad: {1})");
+        Add(1934, "推整排:{0}(手柄:{1})", "Push the whole row: {0} (pad: {1})");
+        Add(1935, "暂停:{0}(手柄:{1});菜单、关闭提示:Esc", "Pause: {0} (pad: {1}); menu, close a tip: Esc");
+        Add(1936, "方向键 / 十字键:移动   Enter / A:选择   Esc / B:返回", "Arrows / D-pad: move   Enter / A: choose   Esc / B: back");
+        Add(1937, "要退出 Tarnwick 吗?", "Quit Tarnwick?");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>

@@ -23,6 +23,7 @@ public sealed class UIFocusControl : Component
     private Node? mRing;
     private bool mVisible;
     private bool mPendingActivate;
+    private bool mPendingQuit;
     private Selectable? mBeforeWindow;
     private Action mOnPointer = null!;
 
@@ -165,6 +166,15 @@ public sealed class UIFocusControl : Component
 
         if (UIFocusScreen.InMenu(root, out UIMainPanel? main))
         {
+            // Back from another entry goes to the levels; from the levels there is only leaving the game.
+            // Asked in this frame's update, after every key listener: the window tip must not hear the same Esc
+            // and close itself.
+            if (root.GetMainModule.mManager.GetSelectIndex == MainManager.mLevelEntry)
+            {
+                mPendingQuit = true;
+                return;
+            }
+
             main!.OnClickButton(MainManager.mLevelEntry);
         }
     }
@@ -205,6 +215,12 @@ public sealed class UIFocusControl : Component
         {
             mPendingActivate = false;
             mHost?.Focus.Activate();
+        }
+
+        if (mPendingQuit)
+        {
+            mPendingQuit = false;
+            QuitQuestion.Ask();
         }
 
         if (!mVisible || mHost == null || mRing == null)

@@ -49,9 +49,20 @@ public sealed class UIMenuKeys : Component
     private void OnKey(Key key)
     {
         // A rewarded video on screen answers Esc itself; nothing behind it moves until it ends. So does the
-        // controls screen, which also takes every key while it waits for one to bind.
-        if (Reward.UIVideoClip.IsPlaying || Menu.UIControlsScreen.GetOpen != null)
+        // controls screen, which also takes every key while it waits for one to bind; otherwise the ring moves over
+        // its buttons and chooses, and the screen itself answers Esc.
+        if (Reward.UIVideoClip.IsPlaying)
         {
+            return;
+        }
+
+        if (Menu.UIControlsScreen.GetOpen is { } controls)
+        {
+            if (!controls.GetIsWaiting && key != Key.Escape)
+            {
+                OnControlsKey(key);
+            }
+
             return;
         }
 
@@ -114,10 +125,42 @@ public sealed class UIMenuKeys : Component
         }
     }
 
+    private void OnControlsKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Up: mFocus.Move(NavDirection.Up); break;
+            case Key.Down: mFocus.Move(NavDirection.Down); break;
+            case Key.Left: mFocus.Move(NavDirection.Left); break;
+            case Key.Right: mFocus.Move(NavDirection.Right); break;
+            case Key.Enter:
+            case Key.Space:
+                mFocus.Activate();
+                break;
+        }
+    }
+
     private void OnPad(PadButton button)
     {
-        if (Reward.UIVideoClip.IsPlaying || Menu.UIControlsScreen.GetOpen != null)
+        if (Reward.UIVideoClip.IsPlaying)
         {
+            return;
+        }
+
+        if (Menu.UIControlsScreen.GetOpen is { } controls)
+        {
+            if (!controls.GetIsWaiting)
+            {
+                switch (button)
+                {
+                    case PadButton.DPadUp: OnControlsKey(Key.Up); break;
+                    case PadButton.DPadDown: OnControlsKey(Key.Down); break;
+                    case PadButton.DPadLeft: OnControlsKey(Key.Left); break;
+                    case PadButton.DPadRight: OnControlsKey(Key.Right); break;
+                    case PadButton.A: OnControlsKey(Key.Enter); break;
+                }
+            }
+
             return;
         }
 

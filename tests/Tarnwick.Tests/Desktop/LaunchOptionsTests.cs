@@ -21,6 +21,8 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--import", " " }, "--import expects")]
     [InlineData(new[] { "--import" }, "--import")]
     [InlineData(new[] { "--language", "fr" }, "--language expects")]
+    [InlineData(new[] { "--replay-speed", "64" }, "--replay-speed expects")]
+    [InlineData(new[] { "--open", "keys" }, "--open expects one of settings, controls")]
     public void A_bad_command_line_is_rejected_with_a_message_naming_the_option(string[] args, string expected)
     {
         var result = LaunchOptions.Parse(args);

@@ -182,7 +182,7 @@ public sealed class SetPanelScenarioTests : PanelScenarioTest
         Step("the keys are listed", () =>
         {
             Assert.Equal("Controls", TextAt(Panel + "/Controls/Name"));
-            Assert.Equal("Break the box ahead: J", TextAt(Panel + "/Controls/Line1"));
+            Assert.Equal("Break the box ahead: J (pad: X)", TextAt(Panel + "/Controls/Line1"));
         });
 
         Restart();

@@ -131,8 +131,9 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             replay = ReplayManager.Load(LevelId, null, ReplayKind.Time, out string error);
             Assert.True(replay != null, error);
             // For checking the same files in the real window (--replay, Watch best run): a copy of the data folder.
-            if (Environment.GetEnvironmentVariable("TARNWICK_REPLAY_OUT") is { Length: > 0 } keep)
+            if (Environment.GetEnvironmentVariable("TARNWICK_REPLAY_OUT") is { Length: > 0 } folder)
             {
+                string keep = Path.Combine(folder, walkIntoAnEnemyFirst ? "revived" : "straight");
                 Directory.CreateDirectory(keep);
                 foreach (string file in Directory.GetFiles(DataPath, "Tarnwick*.txt"))
                 {

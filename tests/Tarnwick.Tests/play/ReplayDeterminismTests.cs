@@ -9,7 +9,9 @@ namespace Tarnwick.Tests.Play;
 /// <summary>
 /// A bot presses random keys on levels of every theme (enemies and attacks on) until it wins or 60 s of play have
 /// passed; the attempt's recording, written out and read back, is then played back on the same game and must put
-/// the board in the same state on every frame. TARNWICK_REPLAY_LEVELS raises the levels per theme (default 1).
+/// the board in the same state on every frame. TARNWICK_REPLAY_LEVELS raises the levels per theme (default 1);
+/// TARNWICK_REPLAY_OUT names a folder that receives each replay file and, in "expected.tsv", the frame count, the
+/// board's state hash after the last frame and the record line, for tools/replay-check.sh to play them in the window.
 /// </summary>
 public sealed class ReplayDeterminismTests : GameScenarioTest
 {
@@ -39,8 +41,9 @@ public sealed class ReplayDeterminismTests : GameScenarioTest
                     taken++;
                 }
             }
+            // A theme has 15 numbered levels: asking for more plays them all.
+            Assert.True(taken > 0, $"no level of theme {theme}");
         }
-        Assert.Equal(5 * perTheme, levels.Count);
         foreach (int id in levels)
         {
             Step($"level {id}: random play, then its replay", () => PlayAndReplay(id));
@@ -136,7 +139,7 @@ public sealed class ReplayDeterminismTests : GameScenarioTest
         }
         int steps = play.mManager.GetPlayAccountData.GetStep;
         Game.FindLevelInfoModule!.GetUILevelInfoPanel!.ImmediateExit();
-        // A key still down when the next attempt begins is not part of that attempt's recording.
+        // Each attempt starts from rest (a key still down would be recorded as held at the next one's start).
         if (held != Key.None)
         {
             Backend.Inject(InputEvent.KeyUp(held));
@@ -168,6 +171,14 @@ public sealed class ReplayDeterminismTests : GameScenarioTest
         if (won)
         {
             Assert.True(replays.GetPlaybackMatches(data));
+        }
+        if (Environment.GetEnvironmentVariable("TARNWICK_REPLAY_OUT") is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+            string file = $"level-{id}.txt";
+            File.WriteAllLines(Path.Combine(folder, file), ReplayText.Write(data));
+            File.AppendAllText(Path.Combine(folder, "expected.tsv"),
+                $"{file}\t{hashes.Count}\t{hashes[^1]:x16}\t{(won ? "won" : "no-win")}\t{data.mRecordLine}\n");
         }
         mOutput.WriteLine($"level {id} (theme {level.GetLevelTheme}): {hashes.Count} frames, {steps} steps, won {won}, file {ReplayText.Write(data).Sum(l => l.Length + 1)} bytes");
     }

@@ -41,6 +41,11 @@ public sealed class ReplayFuzzTests : IDisposable
         data.mEventCount = 6;
         data.mWinFrame = 5;
         data.mKeyMap = new PlayKeyMap(new DataFileStore(Path.GetTempPath())).Write();
+        data.mRevivals.AddRange([(2, true), (4, false)]);
+        data.mHeldKeys.AddRange([Key.Right, Key.LeftShift]);
+        data.mHeldPads.Add(PadButton.A);
+        data.mHeldStick = new(0.75f, -0.125f);
+        data.mHeldStickDirection = PadButton.DPadRight;
         return data;
     }
 
@@ -52,6 +57,24 @@ public sealed class ReplayFuzzTests : IDisposable
         Assert.True(back != null, error);
         Assert.Equal(lines, ReplayText.Write(back!));
         Assert.Equal(Sample().mFrameTimes, back!.mFrameTimes);
+    }
+
+    [Fact]
+    public void A_file_of_the_first_version_still_reads_with_every_revival_granted_and_nothing_held()
+    {
+        List<string> lines = ReplayText.Write(Sample());
+        lines.RemoveAll(l => l.StartsWith("relive ", StringComparison.Ordinal) || l.StartsWith("held ", StringComparison.Ordinal));
+        lines[0] = ReplayText.mMagic + " 1";
+        lines.RemoveAt(lines.Count - 1);
+        uint sum = Tarnwick.Engine.Assets.Crc32.Compute(Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n"))));
+        lines.Add("sum " + sum.ToString("x8"));
+        ReplayData? old = ReplayText.Read(lines, out string error);
+        Assert.True(old != null, error);
+        Assert.Empty(old!.mRevivals);
+        Assert.Empty(old.mHeldKeys);
+        Assert.Equal(Sample().mEventCount, old.mEventCount);
+        var playback = new ReplayPlayback(old, () => { }, _ => { });
+        Assert.True(playback.TakeRevival());
     }
 
     [Fact]
