@@ -93,7 +93,6 @@ public sealed class LanguageConfig
         Add(902, "广告播放失败", "Ad play failed");
         Add(903, "广告已被跳过", "Ad have been skipped");
         Add(904, "获得{0}个游戏币", "Get {0} game currency");
-        Add(904, "获得{0}个游戏", "Get {0} game currency");
         Add(950, "观看广告", "Watch Ad");
         // Tips, settings store and in-level menu
         Add(1100, "确定", "OK");
