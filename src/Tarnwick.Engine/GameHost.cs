@@ -193,7 +193,9 @@ public sealed class GameHost
             var c = _updateScratch[i];
             if (c.Enabled && !c.IsDestroyed && c.Node.ActiveInHierarchy)
             {
+                var probe = AllocationProbe.Begin();
                 c.InvokeUpdate();
+                AllocationProbe.End(probe, c);
             }
         }
 

@@ -22,6 +22,8 @@ public sealed class GameRootManager : Component
 {
     public const int GameFps = 30;
 
+    private const int mTweenPool = 512;
+
     private const float BarServicesReady = 0.2f;
     private const float BarModulesStart = 0.4f;
     private const float BarModulesDone = 0.65f;
@@ -231,11 +233,15 @@ public sealed class GameRootManager : Component
             yield return mArchiveLoader.Initialize(folder);
         }
 
-        // Tweens are always pooled and never log; what is left to set is the easing every tween starts with.
+        // Tweens are always pooled and never log; what is left to set is the easing every tween starts with, and a
+        // pool deep enough for the busiest board, so no tween in play is the first of its number.
         var host = GameHost.Current;
         if (host != null)
         {
             host.Tweens.DefaultEase = Ease.Linear;
+            host.Tweens.Prewarm(mTweenPool);
+            host.Tweens.Warm<Tarnwick.Play.UIPlayPlayer>();
+            host.Tweens.Warm<Tarnwick.Menu.UITipsPanel>();
         }
 
         mLodingManager = AddService<LodingManager>(root, "UIManager/Canvas/Loding");
