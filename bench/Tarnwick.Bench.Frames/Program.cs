@@ -208,13 +208,31 @@ public static class Program
             _markSlowest = 0;
         }
 
+        // TARNWICK_ALLOC_PROBE=1 names, for every frame after the first interactive one that allocates, what did.
+        private static readonly bool sProbe = Environment.GetEnvironmentVariable("TARNWICK_ALLOC_PROBE") == "1";
+        private readonly List<string> _sources = new();
+
         private void Frame()
         {
+            if (sProbe)
+            {
+                _sources.Clear();
+                AllocationProbe.Sink = (what, bytes) => _sources.Add($"{AllocationProbe.Describe(what)} {bytes} B");
+                AllocationProbe.TakeOverhead();
+            }
+
             var start = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(FrameSeconds);
             var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            Stats.Record(cpu, backend.Window.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated - AllocationProbe.TakeOverhead();
+            AllocationProbe.Sink = null;
+            if (sProbe && bytes > 0 && host.InteractiveFrame != 0)
+            {
+                Console.WriteLine($"frame {host.FrameCount}: {bytes} B ({string.Join("; ", _sources)})");
+            }
+
+            Stats.Record(cpu, backend.Window.Renderer.DrawCalls, bytes);
             var interactive = host.InteractiveFrame != 0;
             if (interactive)
             {

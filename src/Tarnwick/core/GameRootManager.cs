@@ -242,6 +242,8 @@ public sealed class GameRootManager : Component
             host.Tweens.Prewarm(mTweenPool);
             host.Tweens.Warm<Tarnwick.Play.UIPlayPlayer>();
             host.Tweens.Warm<Tarnwick.Menu.UITipsPanel>();
+            // The board's tables are made on first use, which would be a first attack in play.
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Tarnwick.Play.PlayConst).TypeHandle);
         }
 
         mLodingManager = AddService<LodingManager>(root, "UIManager/Canvas/Loding");
