@@ -256,6 +256,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Uploads the texture now, between frames, rather than in the frame that first draws it.</summary>
     public void Prepare(Texture texture) => TextureCache.Get(texture);
 
+    public void Unload(Texture texture) => TextureCache.Unload(texture);
+
     /// <summary>Shows the frame drawn by <see cref="Render"/>, waits out the frame time and gathers new input.</summary>
     public void Present()
     {

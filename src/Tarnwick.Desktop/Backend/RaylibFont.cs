@@ -42,6 +42,16 @@ public sealed unsafe class RaylibFont : IDisposable
         _fallbackGlyph = _glyphOf['?'] >= 0 ? _glyphOf['?'] : 0;
     }
 
+    // Raylib keeps each glyph's picture in memory after building the atlas texture; only the texture is drawn from.
+    private static unsafe void FreeGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image.Data = null; // so unloading the font later frees nothing twice
+        }
+    }
+
     /// <summary>True when the game font was loaded; false means Raylib's built-in ASCII font stands in.</summary>
     public bool IsGameFont => _owned;
 
@@ -77,6 +87,7 @@ public sealed unsafe class RaylibFont : IDisposable
             if (font.GlyphCount > 0 && font.Texture.Id != 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                FreeGlyphImages(font);
                 return new RaylibFont(font, true, FontMetrics.LineHeightPerEm(bytes));
             }
 

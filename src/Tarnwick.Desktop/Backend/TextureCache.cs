@@ -16,6 +16,18 @@ public static unsafe class TextureCache
         public int Height;
     }
 
+    /// <summary>Frees the GPU copy of a texture that will not be drawn again.</summary>
+    public static void Unload(Texture texture)
+    {
+        if (texture.BackendHandle is Handle h && h.Id != 0 && h.Id != Rlgl.GetTextureIdDefault())
+        {
+            Rlgl.UnloadTexture(h.Id);
+            h.Id = Rlgl.GetTextureIdDefault();
+        }
+
+        texture.ReleasePixels();
+    }
+
     public static Handle Get(Texture texture)
     {
         if (texture.BackendHandle is Handle h)

@@ -338,9 +338,15 @@ public sealed class GameRootManager : Component
         SetBarProgress(BarDone);
         if (mLodingManager != null)
         {
+            // The loading background has a page of its own (a screen-sized picture) and is never shown again.
+            var background = mLodingManager.Node.GetComponent<Tarnwick.Engine.UI.Image>()?.Sprite?.Texture;
             mLodingManager.OnDispose();
             mLodingManager.Node.Destroy();
             mLodingManager = null;
+            if (background != null)
+            {
+                GameHost.Current?.Backend.Unload(background);
+            }
         }
 
         mAssetsManager?.Dispose();
