@@ -40,6 +40,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public RaylibBackend(int width, int height, bool fullscreen, bool enableAudio, string fontFolder)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyphs are rasterised while the window opens; only their upload waits for it.
+        var glyphs = RaylibFont.Prepare(fontFolder);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Tarnwick");
         if (!Raylib.IsWindowReady())
@@ -55,7 +57,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             ToggleFullscreen();
         }
 
-        Renderer = new RaylibRenderer(RaylibFont.Load(fontFolder, Console.Error));
+        Renderer = new RaylibRenderer(RaylibFont.Load(glyphs, Console.Error));
         _audio = new RaylibAudio(enableAudio);
         _mouse = Raylib.GetMousePosition();
         _active = IsActive();
