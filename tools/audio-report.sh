@@ -2,7 +2,7 @@
 # Renders every clip of assets/audio to WAV, draws a waveform and a spectrogram of each, and prints a table of
 # integrated loudness (LUFS) and true peak (dBTP) measured by ffmpeg's ebur128 filter.
 # Clips shorter than 0.4 s (one loudness block) are measured looped, so the meter sees whole blocks of the clip.
-# Usage: tools/audio-report.sh [out folder]   (needs ffmpeg: apt-get install -y ffmpeg)
+# Usage: tools/audio-report.sh [out folder]   (needs ffmpeg, SoX and ImageMagick: apt-get install -y ffmpeg sox imagemagick)
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="${1:-/tmp/tarnwick-audio}"
@@ -21,11 +21,17 @@ for wav in "$out"/wav/*.wav; do
   lufs="$(printf '%s\n' "$report" | awk '/Integrated loudness:/{f=1} f&&/I:/{print $2; exit}')"
   peak="$(printf '%s\n' "$report" | awk '/True peak:/{f=1} f&&/Peak:/{print $2; exit}')"
   printf '| %s | %.3f | %s | %s |\n' "$name" "$len" "$lufs" "$peak"
-  # Pictures are slow (one FFT per column): draw them side by side.
-  ffmpeg -nostdin -nostats -hide_banner -loglevel error -y -i "$wav" -filter_complex \
-    "[0:a]asplit[a][b];[a]showwavespic=s=960x160:colors=#5A3A2E[w];[b]showspectrumpic=s=800x300:legend=1:scale=cbrt:gain=6,scale=960:-1[s];[w][s]vstack" \
-    -frames:v 1 "$out/png/$name.png" &
+  # SoX's spectrogram adapts its window to the clip, so a 60 ms click shows as well as the music; ffmpeg's needs
+  # far more samples than a short clip has and draws it black. Waveform on top, spectrogram (log colour, 90 dB) below.
+  (
+    ffmpeg -nostdin -nostats -hide_banner -loglevel error -y -i "$wav" \
+      -filter_complex "showwavespic=s=960x160:colors=#5A3A2E,format=rgb24" -frames:v 1 "$out/png/$name.wave.png"
+    sox "$wav" -n spectrogram -x 880 -y 257 -z 90 -t "$name" -o "$out/png/$name.spec.png"
+    convert "$out/png/$name.wave.png" -background white -gravity center "$out/png/$name.spec.png" -append "$out/png/$name.png"
+    rm -f "$out/png/$name.wave.png" "$out/png/$name.spec.png"
+  ) &
 done
 wait
+montage "$out"/png/*.png -geometry 640x+6+6 -tile 3x -background white "$out/clips.png"
 echo
-echo "waveforms and spectrograms: $out/png"
+echo "waveforms and spectrograms: $out/png, all on one sheet: $out/clips.png"

@@ -3,6 +3,8 @@
 # 1280x720 and 1920x1080; then one contact sheet per language (640x360 thumbnails), greyscale and deuteranopia
 # copies of each theme's play screen, and the text contrast report.
 # Usage: tools/gallery.sh [out folder]   (full-size pictures; the sheets and copies go to docs/gallery/)
+#        GALLERY_ONLY=REGEX tools/gallery.sh [out folder]   shoots again only the screens whose names match, keeping the
+#        other pictures of the folder, then rebuilds the sheets, copies and report from all of them.
 # Needs xvfb-run, xauth and ImageMagick (apt-get install -y xvfb xauth imagemagick).
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -16,11 +18,16 @@ exe="$root/src/Tarnwick.Desktop/bin/Debug/net10.0/Tarnwick.Desktop.dll"
 # name | arguments (after --language and --size). Levels 0, 16, 31, 46, 61 open the five themes.
 screens=(
   "01-loading|--frames 2"
-  "02-menu-levels|--frames 210"
+  "02-levels1|--show-screen levels1 --frames 210"
+  "02-levels2|--show-screen levels2 --frames 210"
+  "02-levels3|--show-screen levels3 --frames 210"
+  "02-levels4|--show-screen levels4 --frames 210"
+  "02-levels5|--show-screen levels5 --frames 210"
+  "02-levels6|--show-screen levels6 --frames 210"
   "03-settings|--open settings --frames 210"
   "04-upgrades|--open enemies --frames 210"
   "05-topup|--open topup --frames 210"
-  "06-video|--open video --frames 240"
+  "06-video|--open video --frames 150"
   "07-intro|--level 3 --show-screen intro --frames 210"
   "08-pause|--level 3 --show-screen pause --frames 210"
   "09-fail|--level 3 --show-screen fail --frames 240"
@@ -44,12 +51,17 @@ screens=(
   "17-theme2-play|--level 31 --show-screen play --frames 180"
   "18-theme3-play|--level 46 --show-screen play --frames 180"
   "19-theme4-play|--level 61 --show-screen play --frames 180"
+  "20-attacks|--level 62 --show-screen attacks --frames 400"
+  "21-custom-list|--show-screen custom --frames 180"
+  "22-theme-picker|--show-screen themes --frames 180"
+  "23-editor|--show-screen editor --frames 180"
 )
 
 runs=()
 for lang in en zh; do
   for size in 1280x720 1920x1080; do
     for s in "${screens[@]}"; do
+      [[ -n "${GALLERY_ONLY:-}" && ! "${s%%|*}" =~ $GALLERY_ONLY ]] && continue
       runs+=("$lang|$size|$s")
     done
   done

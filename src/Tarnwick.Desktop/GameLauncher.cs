@@ -60,7 +60,8 @@ public static class GameLauncher
             return 1;
         }
 
-        var host = new GameHost(backend, platform);
+        // A screen opened for a look plays the same every time: a fixed seed here, a fixed frame time in the loop.
+        var host = new GameHost(backend, platform, options.ShowScreen != null ? ShowcaseSeed : null);
         ReplayRun? replay = null;
         backend.PauseChanged += platform.NotifyPause;
         var recorder = new FfmpegRecordingService(backend, Path.Combine(platform.PersistentDataPath, RecordingsFolder),
@@ -156,6 +157,8 @@ public static class GameLauncher
         return true;
     }
 
+    private const int ShowcaseSeed = 17;
+
     private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options, ReplayRun? replay)
     {
         var stats = new FrameStats();
@@ -174,7 +177,7 @@ public static class GameLauncher
             last = start;
 
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrame(frames == 0 ? 1.0 / Math.Max(1, host.Time.TargetFrameRate) : elapsed);
+            host.RunFrame(frames == 0 || showcase != null ? 1.0 / Math.Max(1, host.Time.TargetFrameRate) : elapsed);
             AfterStartIfStarted();
             var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats.Record(cpu, backend.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);

@@ -7,12 +7,20 @@ namespace Tarnwick.Desktop;
 /// Opens one in-level screen on the level started from the command line, as a player would reach it, so the
 /// screen can be looked at or captured: "intro" (as loaded), "play" (intro closed), "pause" (play paused by the
 /// toggle), "fail" (the player died), "win" (the level won), "tip" (a question window tip), "bar" (a bar tip, which fades within 1.5 s), "door" (the door just opened), "relive" (the player died and was revived, a moment after), "tutorialN" (with --level 0: the tutorial played
-/// on to its step N, 1 to 9).
+/// on to its step N, 1 to 9), "attacks" (play left running, so the enemies shoot). Without --level, the menu's screens:
+/// "levelsN" (level selection page N, 1 to 6), "custom" (the custom level list), "themes" (its theme picker for a
+/// new level), "editor" (the editor with a level drawn in it, taken from numbered level 20).
 /// </summary>
 public sealed class ScreenShowcase
 {
     public static readonly string[] Names = ["intro", "play", "pause", "fail", "win", "tip", "bar", "door", "relive",
-        "tutorial1", "tutorial2", "tutorial3", "tutorial4", "tutorial5", "tutorial6", "tutorial7", "tutorial8", "tutorial9"];
+        "tutorial1", "tutorial2", "tutorial3", "tutorial4", "tutorial5", "tutorial6", "tutorial7", "tutorial8", "tutorial9",
+        "attacks", "levels1", "levels2", "levels3", "levels4", "levels5", "levels6", "custom", "themes", "editor"];
+
+    // The numbered level whose layout the editor screen shows.
+    private const int EditorLevel = 20;
+
+    private string? mBarText;
 
     // Frames after start-up before acting, so the board and its intro are up.
     private const int SettleFrames = 5;
@@ -56,22 +64,23 @@ public sealed class ScreenShowcase
             mMovesLeft--;
             TutorialMove(root, TutorialMoves[mMoveIndex++]);
         }
+        if (mBarText != null && root != null)
+        {
+            // The bar fades within 1.5 s: show it afresh every frame, so the screenshot finds it whole.
+            root.GetTipsModule.BarStringTip(mBarText);
+        }
         if (mDone || root == null || !root.GetInit || ++mReadyFrames < SettleFrames)
         {
             return;
         }
         mDone = true;
-        var panel = root.GetLevelInfoModule.GetUILevelInfoPanel;
-        if (panel == null || mName == "intro")
+        if (ShowMenuScreen(root))
         {
             return;
         }
-        if (mName == "bar")
+        var panel = root.GetLevelInfoModule.GetUILevelInfoPanel;
+        if (panel == null || mName == "intro")
         {
-            root.GetPlayerSetModule.AwardCurrency(30);
-            // The bar fades within 1.5 s: keep one up, whenever the screenshot falls.
-            mDone = false;
-            mReadyFrames = SettleFrames - 30;
             return;
         }
         if (mName == "tip")
@@ -98,6 +107,11 @@ public sealed class ScreenShowcase
                 mMovesLeft = sTutorialMovesAtStep[tutorial[^1] - '0'];
                 mMoveWait = MoveFrames;
                 break;
+            case "bar":
+                // On the board in play, where a player meets it.
+                root.GetPlayerSetModule.AwardCurrency(30);
+                mBarText = root.GetTipsModule.GetUITipsPanel?.GetBarText;
+                break;
             case "relive":
                 root.GetPlayModule.Die(false);
                 mReliveIn = ReliveFrames;
@@ -113,6 +127,42 @@ public sealed class ScreenShowcase
                 root.GetPlayModule.GetUIPlayPanel?.SetDoorEnable(true);
                 break;
         }
+    }
+
+    private bool ShowMenuScreen(GameRootManager root)
+    {
+        if (mName.StartsWith("levels", StringComparison.Ordinal))
+        {
+            var levels = root.GetLevelModule.GetUILevelPanel;
+            for (var page = 1; page < mName[^1] - '0'; page++)
+            {
+                levels?.OnClickRightPage();
+            }
+            return true;
+        }
+        if (mName is not ("custom" or "themes" or "editor"))
+        {
+            return false;
+        }
+        EventDispatch<object?>.Broadcast(root.GetConstManager.GET_COMMOND_CUSTOM_SHOW_PANEL, null);
+        var custom = root.GetCustomModule.GetUICustomPanel;
+        if (custom == null)
+        {
+            return true;
+        }
+        if (mName == "themes")
+        {
+            custom.OnClickNewBtn();
+        }
+        else if (mName == "editor")
+        {
+            var level = root.GetLevelModule.mManager.GetLevelInfo(EditorLevel);
+            level.SetLevelName = "Gallery";
+            custom.ImportShareCode(Tarnwick.Custom.CustomShareCode.Encode(level));
+            root.GetCustomModule.mManager.SetSelectItemIndex(0);
+            custom.OnClickEditBtn();
+        }
+        return true;
     }
 
     private static void TutorialMove(GameRootManager root, char move)

@@ -9,7 +9,8 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// For a look at a screen: every text of the frame just drawn, with the contrast ratio of its colour against what
 /// lies behind it (the commonest colour inside its box on the drawn frame, which the glyphs themselves rarely are).
-/// One tab-separated line per text: ratio, screen box, the text.
+/// One tab-separated line per text: ratio, screen box, the text. Texts nobody sees are counted, not judged; texts
+/// behind a modal are listed after the others on lines beginning "#modal".
 /// </summary>
 public static unsafe class TextContrastReport
 {
@@ -21,7 +22,10 @@ public static unsafe class TextContrastReport
         {
             var s = viewport.Scale;
             var toScreen = new Matrix3x2(s, 0, 0, -s, viewport.ScreenSize.X * 0.5f, viewport.ScreenSize.Y * 0.5f);
-            var text = new StringBuilder("# ratio\tx\ty\tw\th\ttext\n");
+            var judged = new StringBuilder();
+            var modal = new StringBuilder();
+            int hidden = 0, behind = 0;
+            var seen = TextVisibility.Classify(list);
             var span = list.AsSpan();
             for (var i = 0; i < span.Length; i++)
             {
@@ -31,27 +35,48 @@ public static unsafe class TextContrastReport
                     continue;
                 }
 
-                var m = c.Transform * toScreen;
-                var a = Vector2.Transform(new Vector2(c.Rect.X, c.Rect.Y), m);
-                var b = Vector2.Transform(new Vector2(c.Rect.X + c.Rect.W, c.Rect.Y + c.Rect.H), m);
+                if (seen[i].Seen == TextVisibility.Seen.Hidden)
+                {
+                    hidden++;
+                    continue;
+                }
+
+                var box = seen[i].Box;
+                var a = Vector2.Transform(new Vector2(box.X, box.Y), toScreen);
+                var b = Vector2.Transform(new Vector2(box.X + box.W, box.Y + box.H), toScreen);
                 int x0 = Math.Max(0, (int)MathF.Min(a.X, b.X)), x1 = Math.Min(image.Width, (int)MathF.Max(a.X, b.X));
                 int y0 = Math.Max(0, (int)MathF.Min(a.Y, b.Y)), y1 = Math.Min(image.Height, (int)MathF.Max(a.Y, b.Y));
                 if (x1 - x0 < 2 || y1 - y0 < 2)
                 {
+                    hidden++;
                     continue;
                 }
 
                 var back = Commonest(pixels, image.Width, x0, y0, x1, y1);
                 var fore = new Vector3(c.Color.R, c.Color.G, c.Color.B) * c.Color.A + back * (1 - c.Color.A);
-                // A text under a panel drawn later shows none of its own colour: nobody sees it, so it is not judged.
+                // A text under something drawn later that the opaque test cannot see through (a rounded panel's
+                // corner, a soft shadow) shows none of its own colour: nobody sees it, so it is not judged.
                 if (!Shows(pixels, image.Width, x0, y0, x1, y1, fore, back))
                 {
+                    hidden++;
                     continue;
                 }
-                var ratio = Ratio(fore, back);
-                text.Append(ratio.ToString("F2", CultureInfo.InvariantCulture)).Append('\t')
+
+                var line = seen[i].Seen == TextVisibility.Seen.BehindModal ? modal : judged;
+                behind += line == modal ? 1 : 0;
+                line.Append(Ratio(fore, back).ToString("F2", CultureInfo.InvariantCulture)).Append('\t')
                     .Append(x0).Append('\t').Append(y0).Append('\t').Append(x1 - x0).Append('\t').Append(y1 - y0).Append('\t')
                     .Append(c.Text.Replace('\n', ' ').Replace('\t', ' ')).Append('\n');
+            }
+
+            // Texts behind a modal (a window tip, the video overlay) are listed apart, commented out: the dimming is
+            // there so they step back, and they are read again once the modal closes.
+            var text = new StringBuilder("# ratio\tx\ty\tw\th\ttext\n");
+            text.Append("# hidden\t").Append(hidden).Append('\n').Append("# behind a modal\t").Append(behind).Append('\n');
+            text.Append(judged);
+            foreach (var line in modal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                text.Append("#modal\t").Append(line).Append('\n');
             }
 
             File.WriteAllText(path, text.ToString());

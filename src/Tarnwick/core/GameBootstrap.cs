@@ -17,14 +17,14 @@ public static class GameBootstrap
 {
     public const string RootName = "GameRoot";
 
-    private static readonly Color Cream = Color.FromRgba(0xFFF6E5FF);
-    private static readonly Color Cocoa = Color.FromRgba(0x5A3A2EFF);
-    private static readonly Color Sky = Color.FromRgba(0xFFE9C2FF);
-    private static readonly Color SkyTop = Color.FromRgba(0xFFD3A6FF);
-    private static readonly Color Coral = Color.FromRgba(0xFF7B5CFF);
-    private static readonly Color Sunny = Color.FromRgba(0xFFB347FF);
-    private static readonly Color SandDark = Color.FromRgba(0xCDB08CFF);
-    private static readonly Color Berry = Color.FromRgba(0xE5566EFF);
+    private static readonly Color Cream = Palette.Cream;
+    private static readonly Color Cocoa = Palette.Cocoa;
+    private static readonly Color Sky = Palette.SkyTop;
+    private static readonly Color SkyTop = Palette.SkyTop;
+    private static readonly Color Coral = Palette.Coral;
+    private static readonly Color Sunny = Palette.Sunny;
+    private static readonly Color SandDark = Palette.SandDeep;
+    private static readonly Color Berry = Palette.BerryFace; // the deeper face, so a message on the sky reads
 
     /// <summary>The width the bar's filled part is laid out at: the whole bar, 100 %.</summary>
     public const float BarWidth = 960;

@@ -18,6 +18,10 @@ public partial class UICustomPanel
     private int mLastPaintedCell = -1;
     private int mCursorIndex = -1;
 
+    // The frame the list came back from a level: the Enter that pressed the level's Exit is not also the list's
+    // Enter, which would start the selected level again at once.
+    private long mBackFromPlayFrame = -1;
+
     public int GetCursorIndex => mCursorIndex;
 
     private void InitKeys()
@@ -53,7 +57,7 @@ public partial class UICustomPanel
     /// <summary>A key pressed while no text field has the focus.</summary>
     public void OnKey(Key key)
     {
-        if (mRoot == null || !mRoot.ActiveInHierarchy)
+        if (mRoot == null || !mRoot.ActiveInHierarchy || mBackFromPlayFrame == GameHost.Current?.Time.FrameCount)
         {
             return;
         }

@@ -243,7 +243,11 @@ public partial class UICustomPanel : UIBasePanel
     private void OnClickBack() => mModule.SendModuleMessage(mManager.GetConsts.GET_COMMOND_CUSTOM_HIDE_PANEL, null);
 
     /// <summary>The player left a custom level: the current tab's rows show the new record.</summary>
-    public void OnExitPlay() => GetCurrentScrollView?.OnExitPlay();
+    public void OnExitPlay()
+    {
+        GetCurrentScrollView?.OnExitPlay();
+        mBackFromPlayFrame = Tarnwick.Engine.GameHost.Current?.Time.FrameCount ?? -1;
+    }
 
     /// <summary>Every tab re-reads its row count (after a level was added from outside the editor).</summary>
     private void RefreshLists()

@@ -21,12 +21,12 @@ public sealed class UIControlsScreen : Component
     public const int COMMOND_CONTROLS_LANGUAGE_BACK = 1921;
     public const int COMMOND_CONTROLS_LANGUAGE_HINT = 1923;
 
-    private static readonly Color Cream = Color.FromRgba(0xFFF6E5FF);
-    private static readonly Color Sand = Color.FromRgba(0xF6DDB4FF);
-    private static readonly Color Teal = Color.FromRgba(0x4CC2A5FF);
-    private static readonly Color Coral = Color.FromRgba(0xFF7B5CFF);
-    private static readonly Color Cocoa = Color.FromRgba(0x5A3A2EFF);
-    private static readonly Color Shade = Color.FromRgba(0x5A3A2E80);
+    private static readonly Color Cream = Tarnwick.UI.Palette.Cream;
+    private static readonly Color Sand = Tarnwick.UI.Palette.Sand;
+    private static readonly Color Teal = Tarnwick.UI.Palette.TealFace; // the deeper faces, so Cream captions read
+    private static readonly Color Coral = Tarnwick.UI.Palette.CoralFace;
+    private static readonly Color Cocoa = Tarnwick.UI.Palette.Cocoa;
+    private static readonly Color Shade = Tarnwick.UI.Palette.Cocoa.WithAlpha(0.5f);
 
     private const int Columns = 3;
     private readonly Text?[,] mCells = new Text?[8, Columns];

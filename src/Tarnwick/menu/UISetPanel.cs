@@ -137,7 +137,7 @@ public class UISetPanel : UIBasePanel
         change.SizeDelta = new System.Numerics.Vector2(150, 58);
         change.LocalPosition = new System.Numerics.Vector3(180, 300, 0);
         var face = change.AddComponent<Image>();
-        face.Color = Color.FromRgba(0x4CC2A5FF);
+        face.Color = Tarnwick.UI.Palette.TealFace; // the captioned buttons' deeper face, so the caption reads
         face.DrawWhenEmpty = true;
         change.AddComponent<Button>().OnClick.AddListener(() => OpenControls());
         Node caption = change.AddChild("Text");

@@ -299,7 +299,9 @@ public class PlayModule : BaseModule<PlayManager>
 
     private void OnRelive(object? data)
     {
-        if (mManager.GetPlayerState != PlayConst.PlayerState.Third)
+        // While the death effect runs the fail screen is still to come: a revival then would leave a living
+        // player paused behind it, so only a death whose fail screen has been announced can be revived.
+        if (mManager.GetPlayerState != PlayConst.PlayerState.Third || mIsDieMask)
         {
             return;
         }

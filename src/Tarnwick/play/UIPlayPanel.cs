@@ -17,6 +17,11 @@ public sealed partial class UIPlayPanel : UIBasePanel
     public const int mLayerCount = 9;
     public const int mFirstLayerRow = 2;
 
+    // The action buttons' captions.
+    public const int COMMOND_PLAY_LANGUAGE_BREAK = 1712;
+    public const int COMMOND_PLAY_LANGUAGE_PUSH = 1713;
+    public const int COMMOND_PLAY_LANGUAGE_SLIDE = 1714;
+
     private Node? door;
     private readonly List<Node> mHoleRectList = new(3);
     private UIPlayPlayer? mUIPlayPlayer;
@@ -167,11 +172,10 @@ public sealed partial class UIPlayPanel : UIBasePanel
         mSlideControl.Init(this);
         mWalkMask = GetNode(slide, "Walk");
         mOperate = GetNode(content, "Operate");
-        int noCaption = GameRootManager.Instance.GetConstManager.GetButtonNoDiscript;
         // A paused, dead or finished board ignores its buttons as it ignores the swipe.
-        GetButton(mOperate, "Break", () => { if (GetIsInputOpen) Break(); }, noCaption, false);
-        GetButton(mOperate, "Push", () => { if (GetIsInputOpen) Push(); }, noCaption, false);
-        GetButton(mOperate, "PushMulti", () => { if (GetIsInputOpen) PushMulti(); }, noCaption, false);
+        GetButton(mOperate, "Break", () => { if (GetIsInputOpen) Break(); }, COMMOND_PLAY_LANGUAGE_BREAK, false);
+        GetButton(mOperate, "Push", () => { if (GetIsInputOpen) Push(); }, COMMOND_PLAY_LANGUAGE_PUSH, false);
+        GetButton(mOperate, "PushMulti", () => { if (GetIsInputOpen) PushMulti(); }, COMMOND_PLAY_LANGUAGE_SLIDE, false);
         mBreakMask = GetNode(mOperate, "BreakMask");
         mPushMask = GetNode(mOperate, "PushMask");
         mPushMultiMask = GetNode(mOperate, "PushMultiMask");

@@ -24,9 +24,9 @@ public sealed class UIVideoClip : UIBase
     private const float CellW = 91f;
     private const float CellH = 83f;
     private static readonly Color Dim = Color.FromRgba(0x3E2C35E6);
-    private static readonly Color Cream = Color.FromRgba(0xFFF6E5FF);
-    private static readonly Color Cocoa = Color.FromRgba(0x5A3A2EFF);
-    private static readonly Color Sunny = Color.FromRgba(0xFFB347FF);
+    private static readonly Color Cream = Palette.Cream;
+    private static readonly Color Cocoa = Palette.Cocoa;
+    private static readonly Color Sunny = Palette.Sunny;
 
     private static UIVideoClip? sCurrent;
 
@@ -320,7 +320,7 @@ public sealed class UIVideoClip : UIBase
 
         mScore = Piece("Score", "ScoreBg", sprites);
         mScore.SizeDelta = new Vector2(160, 76);
-        AddText(mScore.AddChild("Value"), "+100", 40, Cream).Node.SizeDelta = new Vector2(150, 70);
+        AddText(mScore.AddChild("Value"), "+100", 40, Cocoa).Node.SizeDelta = new Vector2(150, 70);
 
         mClear = Box(Node, "Clear", new Vector2(0, 60), new Vector2(900, 200));
         var plate = mClear.AddComponent<Image>();

@@ -92,7 +92,7 @@ public sealed class LanguageConfig
         Add(901, "广告加载中", "Ad loding");
         Add(902, "广告播放失败", "Ad play failed");
         Add(903, "广告已被跳过", "Ad have been skipped");
-        Add(904, "获得{0}个游戏", "Get {0} game currency");
+        Add(904, "获得{0}个游戏币", "Get {0} game currency");
         Add(950, "观看广告", "Watch Ad");
         // Tips, settings store and in-level menu
         Add(1100, "确定", "OK");
@@ -244,6 +244,10 @@ public sealed class LanguageConfig
         Add(1921, "返回", "Back");
         Add(1922, "更改", "Change");
         Add(1923, "选择一个按键来更改它;已被占用的按键会互换", "Choose a key to change it; a key already in use swaps places");
+        // The board's action buttons, named as the tutorial names them
+        Add(1712, "打碎", "Break");
+        Add(1713, "推动", "Push");
+        Add(1714, "连推", "Slide");
     }
 
     /// <summary>The pair of <paramref name="id"/>, or null for an id not in the table.</summary>

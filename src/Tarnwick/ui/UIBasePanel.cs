@@ -28,6 +28,7 @@ public class UIBasePanel : UIBase
         Root.SetActive(true);
         if (!wasShown)
         {
+            UIPanelClose.Stop(Root);
             OpenTween();
         }
         OnShowPanel();
@@ -44,15 +45,22 @@ public class UIBasePanel : UIBase
         open.Play(mPanel);
     }
 
+    // The panel is hidden at once, as before; only a drawn stand-in shrinks and fades for a moment.
     public void HidePanel()
     {
+        bool wasShown = Root.ActiveSelf;
         OnHidePanel();
+        if (wasShown && Root.ActiveSelf && mPanel != null)
+        {
+            UIPanelClose.Play(Root, mPanel);
+        }
         Root.SetActive(false);
     }
 
     /// <summary>Removes the panel for good; <see cref="OnDispose"/> is not called.</summary>
     public void DisposePanel()
     {
+        UIPanelClose.Stop(Root);
         Root.SetActive(false);
         Root.Destroy();
     }

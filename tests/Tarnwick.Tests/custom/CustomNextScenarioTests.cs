@@ -83,4 +83,38 @@ public sealed class CustomNextScenarioTests : CustomScenarioTest
             Assert.Equal(1, Manager.GetPlayItemIndex);
         });
     }
+
+    [Theory]
+    [InlineData("pause menu")]
+    [InlineData("win screen")]
+    public void Enter_on_a_custom_levels_Exit_goes_back_to_the_list_and_starts_nothing(string screen)
+    {
+        OpenCustom();
+        Assert.True(Manager.AddCustomLevel(QuietLevel(1)));
+        Manager.SetSelectItemIndex(0);
+        Click(ListPath + "Operate/Start");
+        var panel = Game.GetLevelInfoModule.GetUILevelInfoPanel!;
+        if (screen == "win screen")
+        {
+            WinTheLevel();
+        }
+        else
+        {
+            Until("the board is built", () => Play.mManager.GetIsPlay && NodeAt(InLevelButtons + "/Continue").ActiveInHierarchy);
+            Click(InLevelButtons + "/Continue");
+            Frames(2);
+            Press(Tarnwick.Engine.Input.Key.Escape);
+            Assert.Equal(UILevelInfoPanel.Screen.Menu, panel.GetScreen);
+        }
+        Seconds(0.5);
+        for (int i = 0; i < 6 && panel.GetFocusButton?.Node.Name != "Exit"; i++)
+        {
+            Press(Tarnwick.Engine.Input.Key.Right);
+        }
+        Assert.Equal("Exit", panel.GetFocusButton?.Node.Name);
+        Press(Tarnwick.Engine.Input.Key.Enter);
+        Frames(2);
+        Assert.False(Play.mManager.GetIsPlay);
+        Assert.True(NodeAt(ListPath + "Operate/Start").ActiveInHierarchy);
+    }
 }

@@ -270,6 +270,33 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
     }
 
     [Fact]
+    public void A_revival_sent_before_the_fail_screen_is_ignored_and_the_fail_screen_still_revives()
+    {
+        BootToMenu();
+        Open(3);
+        Click(Buttons + "/Continue");
+        Play.Die(true);
+        Step("a revival during the death effect changes nothing", () =>
+        {
+            EventDispatch<object?>.Broadcast(Consts.GET_COMMOND_PLAY_PLAYER_RELIVE, null);
+            Assert.Equal(PlayConst.PlayerState.Third, Manager.GetPlayerState);
+            Assert.Equal(0, Manager.GetPlayAccountData.GetRelive);
+        });
+        Seconds(1);
+        Step("the fail screen comes over a dead player, and its Relive revives and resumes play", () =>
+        {
+            Assert.Equal(UILevelInfoPanel.Screen.Fail, Panel.GetScreen);
+            Assert.Equal(PlayConst.PlayerState.Third, Manager.GetPlayerState);
+            Game.GetPlayerSetModule.AwardCurrency(5);
+            Click(Buttons + "/Relive");
+            Assert.Equal(PlayConst.PlayerState.Second, Manager.GetPlayerState);
+            Assert.False(Manager.GetIsMenuPause);
+            Assert.Equal(UILevelInfoPanel.Screen.None, Panel.GetScreen);
+            Assert.Equal(1, Manager.GetPlayAccountData.GetRelive);
+        });
+    }
+
+    [Fact]
     public void The_application_pause_opens_the_menu_only_during_play()
     {
         BootToMenu();

@@ -191,13 +191,15 @@ public abstract class MenuScenarioTest : GameScenarioTest
         Seconds(0.5);
         for (int i = 0; i < 8 && InLevel.GetFocusButton?.Node != target; i++)
         {
+            // The buttons stand in one row: towards the target from wherever the focus rests.
+            bool left = InLevel.GetFocusButton is { } at && target.LocalPosition.X < at.Node.LocalPosition.X;
             if (Input == MenuInput.Keys)
             {
-                Press(Key.Right);
+                Press(left ? Key.Left : Key.Right);
             }
             else
             {
-                PressPad(PadButton.DPadRight);
+                PressPad(left ? PadButton.DPadLeft : PadButton.DPadRight);
             }
         }
 

@@ -2,15 +2,19 @@ using Tarnwick.Custom;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
+using Tarnwick.Level;
 using Tarnwick.Play;
 using Tarnwick.Reward;
+using Tarnwick.Tests.Play;
 using Xunit.Abstractions;
 
 namespace Tarnwick.Tests.Menu;
 
 /// <summary>
 /// A bot plays the whole game through the real root, by mouse and keys: numbered, random and custom levels, the
-/// editor, the enemy, top-up (its video) and settings panels. After each level every pool is back at its start
+/// editor, the enemy, top-up (its video) and settings panels. In the levels it pauses and dies on purpose, and
+/// presses every button of the pause menu, the fail screen (a revival with too little currency and with enough)
+/// and the win screen in turn. After each level every pool is back at its start
 /// count and no input mask is left up; the heap after a full collection does not grow from the first minute to the
 /// end, and play after start-up makes no gen0 collection. The default run covers about a minute of game time;
 /// TARNWICK_SOAK_MINUTES asks for more.
@@ -33,12 +37,26 @@ public sealed class SoakTests : MenuScenarioTest
     private readonly HashSet<string> mScreens = new();
     private readonly List<int> mPoolStart = new();
     private readonly List<int> mPoolNow = new();
+    private readonly HashSet<string> mUsed = new();
     private int mLevels;
+    private int mOpenings;
+    private int mDeaths;
+    private int mDeathsByHand;
     private int mPlayGen0;
     private long mPlayAllocated;
     private double mPlaySeconds;
 
-    public SoakTests(ITestOutputHelper output) => mOut = output;
+    // The recorder the desktop would have; a recorded run's win screen offers Share.
+    private readonly Tarnwick.Tests.Reward.ScriptedRecordingService mRecorder = new();
+    private int mShares;
+    private int mAnswers;
+    private int mPauses;
+
+    public SoakTests(ITestOutputHelper output)
+    {
+        mOut = output;
+        Host.Recording = mRecorder;
+    }
 
     private static double Minutes => double.TryParse(Environment.GetEnvironmentVariable("TARNWICK_SOAK_MINUTES"),
         System.Globalization.CultureInfo.InvariantCulture, out double m) && m > 0 ? m : 1;
@@ -68,7 +86,8 @@ public sealed class SoakTests : MenuScenarioTest
         long heapAtMinute1 = -1;
         Action[] visits = [NumberedLevel, RandomLevel, CustomLevelAndEditor, EnemyPanel, TopUpPanel, SettingsPanel];
         int round = 0;
-        while (GameMinutes < Minutes)
+        // The time asked for, and at least until every button of the in-level screens has been pressed.
+        while (GameMinutes < Minutes || (!AllButtonsUsed && round < 200))
         {
             Action visit = visits[round++ % visits.Length];
             Step($"visit {round} ({visit.Method.Name}) at minute {GameMinutes:F1}", visit);
@@ -81,13 +100,27 @@ public sealed class SoakTests : MenuScenarioTest
         long heapAtEnd = Heap();
 
         mOut.WriteLine($"{GameMinutes:F1} min of game time, {mLevels} levels, {round} visits, screens: {string.Join(", ", mScreens.Order())}");
-        mOut.WriteLine($"heap after a full collection: {heapAtMinute1 / 1024} KiB at minute 1, {heapAtEnd / 1024} KiB at the end; gen0 collections during play: {mPlayGen0}; {mPlayAllocated / 1024} KiB allocated in {mPlaySeconds:F0} s of play");
+        mOut.WriteLine($"in-level buttons: {string.Join(", ", mUsed.Order())}; {mDeaths} deaths on purpose, {mDeathsByHand} of them by hand");
+        mOut.WriteLine($"heap after a full collection: {heapAtMinute1 / 1024} KiB at minute 1, {heapAtEnd / 1024} KiB at the end; gen0 collections during play: {mPlayGen0}; {mPlayAllocated / 1024} KiB allocated in {mPlaySeconds:F0} s of play ({mPlayAllocated / Math.Max(mPlaySeconds, 1):F0} bytes a second)");
+        mOut.WriteLine($"{mScreens.Count} screens, {Log.Count(line => line.Contains("Exception", StringComparison.Ordinal))} exceptions logged");
         // An exception the game caught and logged counts as much as one that reached the test.
         Assert.DoesNotContain(Log, line => line.Contains("Exception", StringComparison.Ordinal));
+        Assert.True(AllButtonsUsed, "in-level buttons used: " + string.Join(", ", mUsed));
         Assert.True(mScreens.Count >= 11, "screens visited: " + string.Join(", ", mScreens));
         Assert.True(heapAtEnd <= heapAtMinute1 + HeapSlack, $"the heap grew from {heapAtMinute1} to {heapAtEnd} bytes");
         Assert.Equal(0, mPlayGen0);
     }
+
+    private bool AllButtonsUsed => Answers.All(a => a.Value.All(b => mUsed.Contains($"{ScreenName(a.Key)}: {b}")));
+
+    private bool WinButtonsUsed => Answers[UILevelInfoPanel.Screen.Win].All(b => mUsed.Contains($"{ScreenName(UILevelInfoPanel.Screen.Win)}: {b}"));
+
+    private static string ScreenName(UILevelInfoPanel.Screen screen) => screen switch
+    {
+        UILevelInfoPanel.Screen.Menu => "pause menu",
+        UILevelInfoPanel.Screen.Fail => "fail screen",
+        _ => "win screen",
+    };
 
     private static long Heap()
     {
@@ -99,26 +132,59 @@ public sealed class SoakTests : MenuScenarioTest
 
     private void Saw(string screen) => mScreens.Add(screen);
 
-    // Random steps, pushes and abilities for a while, the pause menu and the fail and win screens answered as met.
+    // A level played as a player goes through it: random play in stretches, each stretch ended by a screen (the
+    // pause menu opened by Esc or the bar's button, or the fail screen of a death the bot walks into), answered by
+    // the next of that screen's buttons in turn, until one of them leaves the level.
     private void PlayFor(double seconds)
     {
         Until("the board is built", () => Play.mManager.GetIsPlay);
         Frames(2);
-        if (Shown(InLevelButtons + "/Continue"))
+        bool fresh = true;
+        for (int act = 0; ; act++)
         {
-            StartPlay();
-        }
-        // The first frames of a board warm its pools and texts; play proper is measured after them.
-        Frames(30);
-        int gen0 = GC.CollectionCount(0);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        int frames = (int)(seconds * 30);
-        for (int f = 0; f < frames && Play.mManager.GetIsPlay; f++)
-        {
-            if (Shown(InLevelButtons + "/Exit") || Play.mManager.GetIsMenuPause)
+            if (InLevel.GetScreen == UILevelInfoPanel.Screen.Menu && Shown(InLevelButtons + "/Continue") && !Play.GetIsStartPlay)
+            {
+                StartPlay();
+            }
+            PlayRandomly(seconds / 3, fresh);
+            fresh = false;
+            if (InLevel.GetScreen == UILevelInfoPanel.Screen.None)
+            {
+                if (mOpenings++ % 2 == 0)
+                {
+                    Pause();
+                }
+                else
+                {
+                    DieOnPurpose();
+                }
+            }
+            // A level is left by the fourth screen at the latest.
+            string answer = act >= 3 ? "Exit" : NextAnswer(InLevel.GetScreen);
+            Answer(answer);
+            if (answer == "Exit")
             {
                 break;
             }
+            fresh = answer is "Replay" or "Next";
+        }
+        mLevels++;
+        AfterLevel();
+    }
+
+    // Random steps, pushes and abilities until a screen comes up or the time is over. Only this counts as play for
+    // the garbage figures; a freshly built board first gets a few frames to warm its pools and texts.
+    private void PlayRandomly(double seconds, bool fresh)
+    {
+        if (fresh)
+        {
+            Frames(30);
+        }
+        int gen0 = GC.CollectionCount(0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        int frames = (int)(seconds * 30);
+        for (int f = 0; f < frames && InLevel.GetScreen == UILevelInfoPanel.Screen.None; f++)
+        {
             if (f % 6 == 0)
             {
                 Backend.Key(PlayKeys[mRandom.Range(0, PlayKeys.Length)]);
@@ -128,11 +194,264 @@ public sealed class SoakTests : MenuScenarioTest
         }
         mPlayAllocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
         mPlayGen0 += GC.CollectionCount(0) - gen0;
-
-        ExitLevel();
-        mLevels++;
-        AfterLevel();
+        // A death in the last stretch comes to its fail screen.
+        if (Play.mManager.GetPlayerState == PlayConst.PlayerState.Third)
+        {
+            Until("the fail screen after a death in play", () => InLevel.GetScreen == UILevelInfoPanel.Screen.Fail, 120);
+        }
     }
+
+    private void Pause()
+    {
+        Until("the menu can open", () => InLevel.CanOpenMenu(), 300);
+        if (mPauses++ % 3 == 0)
+        {
+            // First the bar's pause toggle by its key: time stops under the board's cover and runs on again.
+            Press(Key.P);
+            Assert.True(Play.mManager.GetIsPlayPause && !Play.GetUIPlayPanel!.GetIsInputOpen, "P did not pause play");
+            Saw("play paused");
+            Frames(10);
+            Press(Key.P);
+            Assert.False(Play.mManager.GetIsPlayPause, "P did not resume play");
+            Until("the menu can open", () => InLevel.CanOpenMenu(), 300);
+        }
+        switch (mRandom.Range(0, 3))
+        {
+            case 0:
+                Press(Key.Escape);
+                break;
+            case 1:
+                Click(Canvas + "/First/UILevelInfoPanel/Panel/Btn/Menu");
+                break;
+            default:
+                // The window sent to the background and back.
+                Platform.RaisePause(true);
+                Frames(5);
+                Platform.RaisePause(false);
+                break;
+        }
+        Assert.Equal(UILevelInfoPanel.Screen.Menu, InLevel.GetScreen);
+        Assert.True(Play.mManager.GetIsMenuPause);
+    }
+
+    // Walks to the ring of bombs round the board, breaking the boxes in the way, and along it until a bomb goes off
+    // (an enemy or an attack on the way does as well). Only a board that gives no way out in time is ended by hand.
+    private void DieOnPurpose()
+    {
+        PlayManager manager = Play.mManager;
+        UIPlayPanel panel = Play.GetUIPlayPanel!;
+        UIPlayPlayer player = panel.GetUIPlayPlayer;
+        int lastRing = -1;
+        for (int frame = 0; frame < 3000 && manager.GetPlayerState != PlayConst.PlayerState.Third; frame++)
+        {
+            if (InLevel.GetScreen != UILevelInfoPanel.Screen.None)
+            {
+                return;
+            }
+            if (manager.GetPlayerState != PlayConst.PlayerState.First || !panel.GetIsInputOpen || panel.GetIsWalkCovered)
+            {
+                // Frozen, benumbed or still shining from a revival (no death takes then): wait it out.
+                RunFrame();
+                continue;
+            }
+            int from = player.GetPlayerIndex;
+            PlayConst.Direction dir = OnRing(from) ? AlongRing(from, lastRing, panel) : TowardsRing(from, panel);
+            lastRing = OnRing(from) ? from : -1;
+            if (dir == PlayConst.Direction.None)
+            {
+                RunFrame();
+                continue;
+            }
+            int next = BoardWalkPlanner.Neighbour(from, dir);
+            if (CellAt(panel, next) == BoardWalkPlanner.Cell.Box && player.GetDir == dir)
+            {
+                Press(Key.J);
+            }
+            else
+            {
+                Press(KeyOf(dir));
+            }
+        }
+        if (manager.GetPlayerState != PlayConst.PlayerState.Third)
+        {
+            mDeathsByHand++;
+            Play.Die(true);
+        }
+        Until("the fail screen", () => InLevel.GetScreen == UILevelInfoPanel.Screen.Fail, 120);
+        mDeaths++;
+    }
+
+    private static bool OnRing(int cell)
+    {
+        int row = cell / BoardWalkPlanner.Columns, col = cell % BoardWalkPlanner.Columns;
+        return row >= 1 && row <= BoardWalkPlanner.Rows - 2 && col >= 1 && col <= BoardWalkPlanner.Columns - 2
+            && !BoardWalkPlanner.IsInside(cell);
+    }
+
+    // The next ring cell with a bomb still armed, else on along the ring, never straight back.
+    private static PlayConst.Direction AlongRing(int from, int came, UIPlayPanel panel)
+    {
+        PlayConst.Direction fallback = PlayConst.Direction.None;
+        foreach (PlayConst.Direction d in BoardWalkPlanner.Directions)
+        {
+            int next = BoardWalkPlanner.Neighbour(from, d);
+            if (next < 0 || !OnRing(next) || CellAt(panel, next) != BoardWalkPlanner.Cell.Free)
+            {
+                continue;
+            }
+            if (panel.UIBombItemDic.TryGetValue(next, out UIBombItem? bomb) && bomb.GetBombType != UIBombItem.mSpent)
+            {
+                return d;
+            }
+            if (next != came || fallback == PlayConst.Direction.None)
+            {
+                fallback = d;
+            }
+        }
+        return fallback;
+    }
+
+    // The first step to the nearest inside cell next to the ring that can be reached, or out onto the ring from it.
+    private static PlayConst.Direction TowardsRing(int from, UIPlayPanel panel)
+    {
+        int row = from / BoardWalkPlanner.Columns, col = from % BoardWalkPlanner.Columns;
+        foreach (PlayConst.Direction d in BoardWalkPlanner.Directions)
+        {
+            int next = BoardWalkPlanner.Neighbour(from, d);
+            if (next >= 0 && OnRing(next) && CellAt(panel, next) == BoardWalkPlanner.Cell.Free)
+            {
+                return d;
+            }
+        }
+        (int Cell, int Distance)[] edges =
+        [
+            (2 * BoardWalkPlanner.Columns + col, row - 2),
+            ((BoardWalkPlanner.Rows - 3) * BoardWalkPlanner.Columns + col, BoardWalkPlanner.Rows - 3 - row),
+            (row * BoardWalkPlanner.Columns + 2, col - 2),
+            (row * BoardWalkPlanner.Columns + BoardWalkPlanner.Columns - 3, BoardWalkPlanner.Columns - 3 - col),
+        ];
+        foreach (var (edge, _) in edges.OrderBy(e => e.Distance))
+        {
+            PlayConst.Direction d = BoardWalkPlanner.FirstStep(from, edge, c => CellAt(panel, c));
+            if (d != PlayConst.Direction.None)
+            {
+                return d;
+            }
+        }
+        return PlayConst.Direction.None;
+    }
+
+    private static BoardWalkPlanner.Cell CellAt(UIPlayPanel panel, int cell)
+    {
+        if (panel.UIEnemyItemDic.TryGetValue(cell, out var enemies) && enemies.Count > 0)
+        {
+            return BoardWalkPlanner.Cell.Enemy;
+        }
+        UIObstacleItem? item = panel.GetUIObstacleItemInDic(cell);
+        if (item == null)
+        {
+            return BoardWalkPlanner.Cell.Free;
+        }
+        return item.GetObstacleType == 0 && !item.GetIsMove ? BoardWalkPlanner.Cell.Box : BoardWalkPlanner.Cell.Blocked;
+    }
+
+    private static Key KeyOf(PlayConst.Direction d) => d switch
+    {
+        PlayConst.Direction.Up => Key.Up,
+        PlayConst.Direction.Down => Key.Down,
+        PlayConst.Direction.Left => Key.Left,
+        _ => Key.Right,
+    };
+
+    // Each screen's buttons in turn; the poor revival asks first with too little currency, then with enough.
+    private static readonly Dictionary<UILevelInfoPanel.Screen, string[]> Answers = new()
+    {
+        [UILevelInfoPanel.Screen.Menu] = ["Continue", "Replay", "Exit"],
+        [UILevelInfoPanel.Screen.Fail] = ["Relive poor", "Replay", "Relive", "Exit"],
+        [UILevelInfoPanel.Screen.Win] = ["Share", "Replay", "Next", "Exit"],
+    };
+
+    private readonly Dictionary<UILevelInfoPanel.Screen, int> mAnswered = new();
+
+    private string NextAnswer(UILevelInfoPanel.Screen screen)
+    {
+        Assert.True(Answers.ContainsKey(screen), "no screen to answer: " + screen);
+        int n = mAnswered.GetValueOrDefault(screen);
+        mAnswered[screen] = n + 1;
+        return Answers[screen][n % Answers[screen].Length];
+    }
+
+    // Presses the answer's button, by mouse, keys or pad in turn, and checks where it led.
+    private void Answer(string answer)
+    {
+        UILevelInfoPanel.Screen screen = InLevel.GetScreen;
+        string name = ScreenName(screen);
+        Saw(name);
+        mUsed.Add($"{name}: {answer}");
+        PlayManager manager = Play.mManager;
+        Input = (MenuInput)(mAnswers++ % 3);
+        try
+        {
+            if (answer == "Relive poor")
+            {
+                int had = Store.GetValue0;
+                SetCurrency(Manager.GetCost - 1);
+                ChooseInLevel("Relive");
+                Assert.True(Game.GetTipsModule.GetIsWindowShown, "no tip for too little currency");
+                Click(Confirm);
+                Assert.Equal(UILevelInfoPanel.Screen.Fail, InLevel.GetScreen);
+                Assert.Equal(PlayConst.PlayerState.Third, manager.GetPlayerState);
+                SetCurrency(had);
+                answer = "Relive";
+            }
+            if (answer == "Relive")
+            {
+                if (Store.GetValue0 < Manager.GetCost)
+                {
+                    // The unlocks spent what the game paid; the top-up's video would pay for this one.
+                    Game.GetPlayerSetModule.AwardCurrency(Manager.GetCost * 2);
+                }
+                int had = Store.GetValue0, cost = Manager.GetCost;
+                ChooseInLevel("Relive");
+                Assert.True(manager.GetPlayerState == PlayConst.PlayerState.Second,
+                    $"no revival by {Input}: {had} owned, cost {cost}, screen {InLevel.GetScreen}, window tip {Game.GetTipsModule.GetIsWindowShown}");
+                Assert.Equal(had - cost, Store.GetValue0);
+            }
+            else
+            {
+                ChooseInLevel(answer);
+            }
+        }
+        finally
+        {
+            Input = MenuInput.Mouse;
+        }
+
+        switch (answer)
+        {
+            case "Exit":
+                Until($"the level is left by the {name}'s Exit (screen now {InLevel.GetScreen})", () => !manager.GetIsPlay);
+                Frames(2);
+                CloseAnyWindow();
+                break;
+            case "Share":
+                Until("the recording has stopped", () => !InLevel.GetIsWaitRecording, 120);
+                Assert.Equal(UILevelInfoPanel.Screen.Win, InLevel.GetScreen);
+                Assert.Equal(++mShares, mRecorder.Shares);
+                break;
+            case "Replay":
+            case "Next":
+                Until("the board is built again", () => manager.GetIsPlay && Play.GetIsStartPlay && InLevel.GetScreen == UILevelInfoPanel.Screen.None, 300);
+                break;
+            default:
+                Assert.Equal(UILevelInfoPanel.Screen.None, InLevel.GetScreen);
+                Assert.False(manager.GetIsMenuPause);
+                break;
+        }
+        Assert.False(Game.GetUIManager.GetMask?.ActiveSelf ?? false, $"the input mask is up after {name}: {answer}");
+    }
+
+    private LevelInfoManager Manager => Game.GetLevelInfoModule.mManager;
 
     private void AfterLevel()
     {
@@ -146,7 +465,8 @@ public sealed class SoakTests : MenuScenarioTest
         Choose(Entry(5));
         Saw("level selection");
         int unlocked = LevelManager.GetUnLockLevel;
-        int id = mRandom.Range(0, Math.Min(unlocked, 3) + 1);
+        // The tutorial until its win screen's buttons have all been used, then any of the first few.
+        int id = WinButtonsUsed ? mRandom.Range(0, Math.Min(unlocked, 3) + 1) : 0;
         while (LevelManager.GetCurrentPage > 1)
         {
             TurnPage(-1);
@@ -157,17 +477,38 @@ public sealed class SoakTests : MenuScenarioTest
         }
         Choose(LevelItem(id));
         Saw("numbered level");
-        if (id == 0)
+        if (id != 0)
         {
-            StartPlay();
-            PlayTutorial();
-            Saw("win screen");
-            ExitLevel();
-            mLevels++;
-            AfterLevel();
+            PlayFor(20);
             return;
         }
-        PlayFor(20);
+        // The tutorial is the level the bot can win: its win screen's buttons in turn, Next going on to level 1.
+        // Each run is recorded, so the win screen offers Share as well; Share leaves the screen up for another.
+        StartPlay();
+        while (true)
+        {
+            Game.GetRecordingManager.StartRecording();
+            PlayTutorial();
+            Until("the win screen", () => InLevel.GetScreen == UILevelInfoPanel.Screen.Win);
+            string answer = NextAnswer(UILevelInfoPanel.Screen.Win);
+            if (answer == "Share")
+            {
+                Answer(answer);
+                answer = NextAnswer(UILevelInfoPanel.Screen.Win);
+            }
+            Answer(answer);
+            if (answer == "Next")
+            {
+                PlayFor(20);
+                return;
+            }
+            if (answer == "Exit")
+            {
+                mLevels++;
+                AfterLevel();
+                return;
+            }
+        }
     }
 
     private void RandomLevel()

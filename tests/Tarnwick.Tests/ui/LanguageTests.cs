@@ -61,7 +61,7 @@ public class LanguageTests
             LanguageManager english = CreateManager(1);
             Assert.Equal("Please pass level 7", string.Format(english.GetLanguageString(404), 7));
             Assert.Equal("Get 30 game currency", string.Format(english.GetLanguageString(904), 30));
-            Assert.Equal("获得30个游戏", string.Format(CreateManager(0).GetLanguageString(904), 30));
+            Assert.Equal("获得30个游戏币", string.Format(CreateManager(0).GetLanguageString(904), 30));
         }
         finally
         {

@@ -159,12 +159,15 @@ public static class Synth
             }
             else
             {
+                // The square's and the saw's jumps are smoothed over a sample either side (polyBLEP), so their
+                // harmonics above half the sample rate do not fold back as a gritty, off-key haze.
+                var dt = freq / SampleRate;
                 x = layer.Wave switch
                 {
                     "sine" => Math.Sin(2 * Math.PI * phase),
-                    "square" => phase < layer.Duty ? 1 : -1,
+                    "square" => (phase < layer.Duty ? 1 : -1) + Blep(phase, dt) - Blep((phase + 1 - layer.Duty) % 1.0, dt),
                     "triangle" => 4 * Math.Abs(phase - 0.5) - 1,
-                    _ => 2 * phase - 1,
+                    _ => 2 * phase - 1 - Blep(phase, dt),
                 };
             }
 
@@ -197,6 +200,29 @@ public static class Synth
 
             mix[index] += x * layer.Gain * Envelope(layer, t);
         }
+    }
+
+    // The part of a unit jump at phase 0 that a band-limited wave spreads over the samples beside it.
+    private static double Blep(double t, double dt)
+    {
+        if (dt <= 0)
+        {
+            return 0;
+        }
+
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1;
+        }
+
+        if (t > 1 - dt)
+        {
+            t = (t - 1) / dt;
+            return t * t + t + t + 1;
+        }
+
+        return 0;
     }
 
     private static double Envelope(SoundLayer l, double t)
