@@ -5,7 +5,8 @@
 #
 #   bench/figures.sh [ROUNDS] [AOT_DIR] [AOT_FRAMES_DIR]
 #
-# Scenes: levels 5, 35 and 65, the main menu and the level selection, each 300 frames, the frame rate uncapped so
+# Scenes: levels 5, 35 and 65, the main menu, the level selection and the editor, each 300 frames (counted once
+# the scene is set up), the frame rate uncapped so
 # the full frame (update + draw + present) is work, not waiting. The bare program draws as many sprites and texts
 # as the game's last frame did. Start-up: the desktop build with --frames 60 (JIT, and the Native AOT build in
 # AOT_DIR when given, default out/aot), the bare program's first frame. Last, the slowest frame of ten levels opened
@@ -36,7 +37,7 @@ field() { sed -n "s|.*[ (]$1=\([0-9.]*\).*|\1|p" | head -n 1; }
 # median of the numbers on standard input
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.3f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
-SCENES=("level 5" "level 35" "level 65" "menu" "levels")
+SCENES=("level 5" "level 35" "level 65" "menu" "levels" "editor")
 for round in $(seq 1 "$ROUNDS"); do
     for i in "${!SCENES[@]}"; do
         scene=${SCENES[$i]}

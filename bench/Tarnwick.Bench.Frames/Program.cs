@@ -11,9 +11,10 @@ namespace Tarnwick.Bench.Frames;
 /// Runs the real game in its window through one scene and prints its frame figures, the present included (the
 /// frame rate is not capped, so the present is the swap and nothing else), and the start-up figures:
 /// <code>
-/// Tarnwick.Bench.Frames menu|levels|level N|ten-levels [--frames N] [--data-dir DIR]
+/// Tarnwick.Bench.Frames menu|levels|editor|level N|ten-levels [--frames N] [--data-dir DIR]
 /// </code>
-/// "levels" opens the level selection from the menu; "level N" starts numbered level N as the level list does;
+/// "levels" opens the level selection from the menu; "editor" a new custom level in the editor (the custom mode
+/// unlocked with currency given for it); "level N" starts numbered level N as the level list does;
 /// "ten-levels" opens levels 1 to 10 one after another from the level selection, returning to it after each.
 /// Game time advances a fixed 1/30 s a frame, so every run plays the same frames.
 /// </summary>
@@ -25,7 +26,7 @@ public static class Program
     {
         if (!TryParse(args, out var scene, out var level, out var frames, out var dataDir))
         {
-            Console.Error.WriteLine("usage: Tarnwick.Bench.Frames menu|levels|level N|ten-levels [--frames N] [--data-dir DIR]");
+            Console.Error.WriteLine("usage: Tarnwick.Bench.Frames menu|levels|editor|level N|ten-levels [--frames N] [--data-dir DIR]");
             return 2;
         }
 
@@ -48,10 +49,18 @@ public static class Program
                     break;
                 case "level":
                     Play(run, host, backend);
+                    run.Restart();
                     run.Frames(frames);
                     break;
                 case "levels":
                     OpenLevelSelection(run, host, backend);
+                    run.Restart();
+                    run.Frames(frames);
+                    break;
+                case "editor":
+                    game.GetPlayerSetModule.AwardCurrency(400);
+                    OpenEditor(run, host, backend);
+                    run.Restart();
                     run.Frames(frames);
                     break;
                 case "ten-levels":
@@ -122,6 +131,32 @@ public static class Program
         run.Frames(2);
     }
 
+    private const string Canvas = "GameRoot/UIManager/Canvas/";
+
+    // The custom entry (answering its unlock question), then a new level of the first theme.
+    private static void OpenEditor(Run run, GameHost host, ScriptedBackend backend)
+    {
+        string[] steps =
+        [
+            "First/UIMainPanel/Panel/Nav/Button1",
+            "Third/UITipsPanel/Panel/WindowPanel/Window/Btn/Confirm",
+            "First/UIMainPanel/Panel/Nav/Button1",
+            "First/UICustomPanel/Panel/SelectPanel/Operate/New",
+            "First/UICustomPanel/Panel/SelectTheme/ObstacleTheme0",
+        ];
+        foreach (var path in steps)
+        {
+            var node = host.Scene.Find(Canvas + path) ?? throw new InvalidOperationException("no " + path);
+            backend.Tap(node, host.Viewport);
+            run.Frames(20);
+        }
+
+        if (host.Scene.Find(Canvas + "First/UICustomPanel/Panel/EditorPanel")?.ActiveInHierarchy != true)
+        {
+            throw new InvalidOperationException("the editor did not open");
+        }
+    }
+
     private static bool TryParse(string[] args, out string scene, out int level, out int frames, out string? dataDir)
     {
         scene = "";
@@ -132,7 +167,7 @@ public static class Program
         {
             switch (args[i])
             {
-                case "menu" or "levels" or "ten-levels":
+                case "menu" or "levels" or "editor" or "ten-levels":
                     scene = args[i];
                     break;
                 case "level" when i + 1 < args.Length && int.TryParse(args[i + 1], out level):
@@ -160,7 +195,15 @@ public static class Program
         private double _markSlowest;
         private string? _mark;
 
-        public FrameStats Stats { get; } = new();
+        public FrameStats Stats { get; private set; } = new();
+
+        /// <summary>The scene is set up: its figures start here (the slowest frame of the whole run is kept apart).</summary>
+        public void Restart()
+        {
+            Stats = new FrameStats();
+            Stats.MarkInteractive();
+            _full.Clear();
+        }
 
         public List<string> Marks { get; } = new();
 
@@ -208,13 +251,31 @@ public static class Program
             _markSlowest = 0;
         }
 
+        // TARNWICK_ALLOC_PROBE=1 names, for every frame after the first interactive one that allocates, what did.
+        private static readonly bool sProbe = Environment.GetEnvironmentVariable("TARNWICK_ALLOC_PROBE") == "1";
+        private readonly List<string> _sources = new();
+
         private void Frame()
         {
+            if (sProbe)
+            {
+                _sources.Clear();
+                AllocationProbe.Sink = (what, bytes) => _sources.Add($"{AllocationProbe.Describe(what)} {bytes} B");
+                AllocationProbe.TakeOverhead();
+            }
+
             var start = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(FrameSeconds);
             var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            Stats.Record(cpu, backend.Window.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated - AllocationProbe.TakeOverhead();
+            AllocationProbe.Sink = null;
+            if (sProbe && bytes > 0 && host.InteractiveFrame != 0)
+            {
+                Console.WriteLine($"frame {host.FrameCount}: {bytes} B ({string.Join("; ", _sources)})");
+            }
+
+            Stats.Record(cpu, backend.Window.Renderer.DrawCalls, bytes);
             var interactive = host.InteractiveFrame != 0;
             if (interactive)
             {

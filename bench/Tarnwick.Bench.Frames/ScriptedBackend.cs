@@ -27,6 +27,8 @@ public sealed class ScriptedBackend : IBackend
 
     public void Prepare(Texture texture) => _window.Prepare(texture);
 
+    public void Unload(Texture texture) => _window.Unload(texture);
+
     /// <summary>Sprite and text commands drawn in the last frame.</summary>
     public int Sprites { get; private set; }
 

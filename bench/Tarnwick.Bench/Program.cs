@@ -15,6 +15,12 @@ if (args.Length > 0 && args[0] == "--recording")
     return Tarnwick.Bench.Reward.RecordingFrameReport.Run(frames);
 }
 
+// `--alloc-game level N|menu|editor [frames]` lists the steady frames of the real game that allocate.
+if (args.Length > 0 && args[0] == "--alloc-game")
+{
+    return Tarnwick.Bench.Play.SteadyAllocationReport.Run(args[1..]);
+}
+
 // `--bot SOLUTIONS` plays every numbered level's stored win with its enemies on.
 if (args.Length > 1 && args[0] == "--bot")
 {

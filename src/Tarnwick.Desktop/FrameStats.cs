@@ -19,6 +19,7 @@ public sealed class FrameStats
     private long _allocated;
     private long _allocatingFrames;
     private long _maxAllocated;
+    private long _maxAllocatedFrame;
     private long _interactiveFrame = -1;
     private double _slowest;
     private long _slowestFrame;
@@ -67,7 +68,11 @@ public sealed class FrameStats
         if (allocatedBytes > 0)
         {
             _allocatingFrames++;
-            _maxAllocated = Math.Max(_maxAllocated, allocatedBytes);
+            if (allocatedBytes > _maxAllocated)
+            {
+                _maxAllocated = allocatedBytes;
+                _maxAllocatedFrame = _frames;
+            }
         }
     }
 
@@ -88,8 +93,8 @@ public sealed class FrameStats
         var p99 = sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
         return string.Format(inv,
             "frame-stats: frames={0} (steady from frame {1}) update+draw median={2:F3} ms p99={3:F3} ms max={4:F3} ms "
-            + "draw-calls/frame={5:F1} alloc/frame={6:F1} B allocating-frames={7} (largest {8} B); {9}",
+            + "draw-calls/frame={5:F1} alloc/frame={6:F1} B allocating-frames={7} (largest {8} B at frame {10}); {9}",
             _recorded, FirstSteadyFrame, median, p99, sorted[n - 1], _drawCalls / (double)_recorded,
-            _allocated / (double)_recorded, _allocatingFrames, _maxAllocated, slowest);
+            _allocated / (double)_recorded, _allocatingFrames, _maxAllocated, slowest, _maxAllocatedFrame);
     }
 }

@@ -84,7 +84,7 @@ public static class GameLauncher
                 Tarnwick.Menu.QuitQuestion.SetQuit(host, backend.RequestQuit);
                 if (options.Language is not null || options.OpenCustom)
                 {
-                    sAfterStart = (root, options.Language, options.OpenCustom);
+                    sAfterStart = new AfterStart(root, options.Language, options.OpenCustom);
                     sEditorCheck = options.OpenCustom ? options.EditorCheck : null;
                 }
 
@@ -106,7 +106,9 @@ public static class GameLauncher
 
     // Development builds: the language and the custom level screen are set on the first frame after start-up,
     // once the settings have been read (they would replace a language set earlier).
-    private static (Tarnwick.Core.GameRootManager Root, int? Language, bool OpenCustom)? sAfterStart;
+    private static AfterStart? sAfterStart;
+
+    private sealed record AfterStart(Tarnwick.Core.GameRootManager Root, int? Language, bool OpenCustom);
     private static string? sEditorCheck;
 
     private static void AfterStartIfStarted()
@@ -119,8 +121,7 @@ public static class GameLauncher
         sAfterStart = null;
         if (after.Language is int shown)
         {
-            Tarnwick.UI.LanguageManager.SetShowLanguageSource(() => shown);
-            after.Root.GetUIManager.UpdateAllText(shown);
+            ShowLanguage(after.Root, shown);
         }
 
         if (after.OpenCustom)
@@ -135,6 +136,14 @@ public static class GameLauncher
                 }
             }
         }
+    }
+
+    // Apart from AfterStartIfStarted, which runs every frame: a lambda there would make its captured value an
+    // object on every call.
+    private static void ShowLanguage(Tarnwick.Core.GameRootManager root, int shown)
+    {
+        Tarnwick.UI.LanguageManager.SetShowLanguageSource(() => shown);
+        root.GetUIManager.UpdateAllText(shown);
     }
 
     // A level with unsaved changes in the editor asks first; its answer closes the window or keeps it open.

@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupProfile.Start();
         var parsed = LaunchOptions.Parse(args);
         if (parsed.Error != null)
         {

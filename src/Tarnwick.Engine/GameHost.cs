@@ -15,7 +15,9 @@ public sealed class GameHost
 {
     private readonly List<InputEvent> _events = new();
     private readonly List<InputEvent> _windowEvents = new();
-    private readonly List<Component> _updateScratch = new();
+    // Sized past the components of the busiest screen, so a screen that shows more of them than any before does
+    // not grow it in its first frame.
+    private readonly List<Component> _updateScratch = new(4096);
     private readonly List<Node> _destroyQueue = new();
     private readonly List<Texture> _preloads = new();
     private CanvasViewport _viewport;
@@ -111,11 +113,17 @@ public sealed class GameHost
             StepFrame(elapsedSeconds, null);
         }
 
+        var probe = AllocationProbe.Begin();
         DrawListBuilder.Build(Scene, DrawList);
+        AllocationProbe.End(probe, DrawList);
+        probe = AllocationProbe.Begin();
         Backend.Render(DrawList, _viewport);
+        AllocationProbe.End(probe, Backend);
         if (_preloads.Count > 0)
         {
+            probe = AllocationProbe.Begin();
             PrepareOnePreload();
+            AllocationProbe.End(probe, _preloads);
         }
 
         FrameCount++;
@@ -156,30 +164,43 @@ public sealed class GameHost
             if (feed == null)
             {
                 _events.Clear();
+                var polled = AllocationProbe.Begin();
                 Backend.PollInput(_events);
+                AllocationProbe.End(polled, _events);
             }
             else
             {
                 feed.BeforeRouting();
             }
 
+            var tapped = AllocationProbe.Begin();
             FrameTap?.OnFrameInput(elapsedSeconds, _events);
+            AllocationProbe.End(tapped, FrameTap);
             for (var i = 0; i < _events.Count; i++)
             {
                 Input.Apply(_events[i]);
             }
 
+            var probe = AllocationProbe.Begin();
             Events.Process(_events, this);
-
+            AllocationProbe.End(probe, Events);
             UpdateComponents();
+            probe = AllocationProbe.Begin();
             Routines.StepAll();
+            AllocationProbe.End(probe, Routines);
+            probe = AllocationProbe.Begin();
             Tweens.Step(Time);
+            AllocationProbe.End(probe, Tweens);
+            probe = AllocationProbe.Begin();
             Backend.Audio.Update();
+            AllocationProbe.End(probe, Backend.Audio);
         }
         finally
         {
             InFrame = false;
+            var probe = AllocationProbe.Begin();
             FlushDestroys();
+            AllocationProbe.End(probe, _destroyQueue);
         }
     }
 
@@ -187,13 +208,17 @@ public sealed class GameHost
     {
         // A snapshot: nodes made, moved or destroyed by an update take part from the next frame.
         _updateScratch.Clear();
+        var collected = AllocationProbe.Begin();
         Collect(Scene);
+        AllocationProbe.End(collected, _updateScratch);
         for (var i = 0; i < _updateScratch.Count; i++)
         {
             var c = _updateScratch[i];
             if (c.Enabled && !c.IsDestroyed && c.Node.ActiveInHierarchy)
             {
+                var probe = AllocationProbe.Begin();
                 c.InvokeUpdate();
+                AllocationProbe.End(probe, c);
             }
         }
 

@@ -37,6 +37,14 @@ public interface IBackend
     {
     }
 
+    /// <summary>
+    /// Lets go of the backend's copy of <paramref name="texture"/> for good (a picture the game will not draw again,
+    /// such as the loading background once the menu shows); drawing it afterwards draws a plain rectangle.
+    /// </summary>
+    void Unload(Texture texture)
+    {
+    }
+
     /// <summary>True when the backend can read back the pixels of what it drew, for recording.</summary>
     bool CanCaptureFrames => false;
 

@@ -3,7 +3,8 @@ namespace Tarnwick.AssetBuilder;
 /// <summary>
 /// Shelf packing onto pages of at most <see cref="MaxSize"/> square. Each sprite gets <see cref="Padding"/> pixels
 /// all round filled with its own edge pixels, so filtering at a sprite's edge never picks up a neighbour. The page
-/// width is the one of 256 ... 2048 that needs the least area.
+/// width is the one of 256 ... 2048 that needs the least area. A picture wider than half a page (a screen-sized
+/// background) gets a page of its own, cut to its size: it is drawn alone, so it is decoded and kept alone.
 /// </summary>
 public static class AtlasPacker
 {
@@ -21,7 +22,14 @@ public static class AtlasPacker
             }
         }
 
-        var order = new List<RasterSprite>(sprites);
+        var order = new List<RasterSprite>();
+        var alone = new List<RasterSprite>();
+        foreach (var s in sprites)
+        {
+            (IsBackground(s) ? alone : order).Add(s);
+        }
+
+        alone.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
         order.Sort((a, b) => b.Height != a.Height ? b.Height.CompareTo(a.Height)
             : b.Width != a.Width ? b.Width.CompareTo(a.Width) : string.CompareOrdinal(a.Name, b.Name));
 
@@ -48,8 +56,16 @@ public static class AtlasPacker
             }
         }
 
+        best ??= [];
+        foreach (var s in alone)
+        {
+            var own = new Layout(s.Width + 2 * Padding) { Height = s.Height + 2 * Padding };
+            own.Items.Add((s, 0, 0));
+            best.Add(own);
+        }
+
         var pages = new List<AtlasPage>();
-        foreach (var layout in best ?? [])
+        foreach (var layout in best)
         {
             var page = new AtlasPage(layout.Width, layout.Height);
             foreach (var (sprite, x, y) in layout.Items)
@@ -63,6 +79,8 @@ public static class AtlasPacker
 
         return pages;
     }
+
+    private static bool IsBackground(RasterSprite s) => s.Width + 2 * Padding > MaxSize / 2 && s.Height + 2 * Padding > MaxSize / 4;
 
     private static List<Layout>? Shelves(List<RasterSprite> order, int width)
     {

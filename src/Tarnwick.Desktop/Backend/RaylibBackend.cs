@@ -40,6 +40,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public RaylibBackend(int width, int height, bool fullscreen, bool enableAudio, string fontFolder)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyphs are rasterised while the window opens; only their upload waits for it.
+        var glyphs = RaylibFont.Prepare(fontFolder);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Tarnwick");
         if (!Raylib.IsWindowReady())
@@ -55,7 +57,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             ToggleFullscreen();
         }
 
-        Renderer = new RaylibRenderer(RaylibFont.Load(fontFolder, Console.Error));
+        Renderer = new RaylibRenderer(RaylibFont.Load(glyphs, Console.Error));
         _audio = new RaylibAudio(enableAudio);
         _mouse = Raylib.GetMousePosition();
         _active = IsActive();
@@ -255,6 +257,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>Uploads the texture now, between frames, rather than in the frame that first draws it.</summary>
     public void Prepare(Texture texture) => TextureCache.Get(texture);
+
+    public void Unload(Texture texture) => TextureCache.Unload(texture);
 
     /// <summary>Shows the frame drawn by <see cref="Render"/>, waits out the frame time and gathers new input.</summary>
     public void Present()

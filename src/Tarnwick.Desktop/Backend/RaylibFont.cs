@@ -47,11 +47,53 @@ public sealed unsafe class RaylibFont : IDisposable
 
     public int GlyphCount => _font.GlyphCount;
 
+    // Raylib's own padding round each glyph of a font it loads.
+    private const int GlyphPadding = 4;
+
     /// <summary>Loads the font from <paramref name="folder"/>; a missing or unreadable file falls back to Raylib's font.</summary>
-    public static RaylibFont Load(string folder, TextWriter warnings)
+    public static RaylibFont Load(string folder, TextWriter warnings) => Load(Prepare(folder), warnings);
+
+    /// <summary>
+    /// Reads the font and rasterises its glyph atlas on the thread pool: no window is needed for that, so it runs
+    /// while the window opens. <see cref="Load(Task{PreparedGlyphs}, TextWriter)"/> uploads the result.
+    /// </summary>
+    public static Task<PreparedGlyphs> Prepare(string folder) => Task.Run(() => Rasterise(folder));
+
+    /// <summary>Uploads prepared glyphs (on the window's thread); a font that could not be read falls back to Raylib's.</summary>
+    public static RaylibFont Load(Task<PreparedGlyphs> prepared, TextWriter warnings)
+    {
+        var p = prepared.Result;
+        if (p.Error == null && p.Glyphs != null && p.Atlas.Data != null)
+        {
+            var texture = Raylib.LoadTextureFromImage(p.Atlas);
+            Raylib.UnloadImage(p.Atlas);
+            var font = new Font
+            {
+                BaseSize = AtlasPixelSize,
+                GlyphCount = p.Count,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = p.Recs,
+                Glyphs = p.Glyphs,
+            };
+            if (texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                return new RaylibFont(font, true, p.LineHeightPerEm);
+            }
+
+            Raylib.UnloadFont(font);
+        }
+
+        warnings.WriteLine(p.Error ?? $"The font {p.Path} could not be read; texts fall back to ASCII.");
+        return new RaylibFont(Raylib.GetFontDefault(), false, 1f);
+    }
+
+    private static PreparedGlyphs Rasterise(string folder)
     {
         var fontPath = Path.Combine(folder, FontFileName);
         var charsPath = Path.Combine(folder, CharsFileName);
+        var prepared = new PreparedGlyphs { Path = fontPath };
         try
         {
             var bytes = File.ReadAllBytes(fontPath);
@@ -72,26 +114,49 @@ public sealed unsafe class RaylibFont : IDisposable
             }
 
             var cps = codepoints.ToArray();
-            var font = Raylib.LoadFontFromMemory(".otf", bytes, AtlasPixelSize, cps, cps.Length);
-
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
+            fixed (byte* data = bytes)
+            fixed (int* points = cps)
             {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new RaylibFont(font, true, FontMetrics.LineHeightPerEm(bytes));
+                var glyphs = Raylib.LoadFontData(data, bytes.Length, AtlasPixelSize, points, cps.Length, FontType.Default);
+                if (glyphs == null)
+                {
+                    return prepared;
+                }
+
+                Rectangle* recs = null;
+                prepared.Atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, AtlasPixelSize, GlyphPadding, 0);
+                // Each glyph's own picture is in the atlas now; only the atlas is drawn from.
+                for (var i = 0; i < cps.Length; i++)
+                {
+                    Raylib.UnloadImage(glyphs[i].Image);
+                    glyphs[i].Image.Data = null; // so unloading the font later frees nothing twice
+                }
+
+                prepared.Glyphs = glyphs;
+                prepared.Recs = recs;
+                prepared.Count = cps.Length;
             }
 
-            warnings.WriteLine($"The font {fontPath} could not be read; texts fall back to ASCII.");
+            prepared.LineHeightPerEm = FontMetrics.LineHeightPerEm(bytes);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warnings.WriteLine($"The font could not be loaded ({e.Message}); texts fall back to ASCII.");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            warnings.WriteLine($"The font could not be loaded ({e.Message}); texts fall back to ASCII.");
+            prepared.Error = $"The font could not be loaded ({e.Message}); texts fall back to ASCII.";
         }
 
-        return new RaylibFont(Raylib.GetFontDefault(), false, 1f);
+        return prepared;
+    }
+
+    /// <summary>A font's glyphs rasterised into an atlas picture, waiting for the window to take it as a texture.</summary>
+    public sealed class PreparedGlyphs
+    {
+        internal string Path = "";
+        internal string? Error;
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int Count;
+        internal float LineHeightPerEm = 1f;
     }
 
     public bool HasGlyph(int codepoint) => codepoint >= 0 && codepoint < _glyphOf.Length && _glyphOf[codepoint] >= 0;

@@ -16,6 +16,33 @@ public static unsafe class TextureCache
         public int Height;
     }
 
+    /// <summary>Frees the GPU copy of a texture that will not be drawn again.</summary>
+    public static void Unload(Texture texture)
+    {
+        if (texture.BackendHandle is Handle h && h.Id != 0 && h.Id != Rlgl.GetTextureIdDefault())
+        {
+            Rlgl.UnloadTexture(h.Id);
+            h.Id = Rlgl.GetTextureIdDefault();
+        }
+
+        texture.ReleasePixels();
+    }
+
+    // Made up front for every page the game has and more, so an upload in a frame after the menu shows (a preload
+    // or a theme's floor) makes no garbage.
+    private static readonly Stack<Handle> sSpare = Spares(64);
+
+    private static Stack<Handle> Spares(int count)
+    {
+        var spare = new Stack<Handle>(count);
+        for (var i = 0; i < count; i++)
+        {
+            spare.Push(new Handle());
+        }
+
+        return spare;
+    }
+
     public static Handle Get(Texture texture)
     {
         if (texture.BackendHandle is Handle h)
@@ -23,7 +50,9 @@ public static unsafe class TextureCache
             return h;
         }
 
-        var handle = new Handle { Width = Math.Max(1, texture.Width), Height = Math.Max(1, texture.Height) };
+        var handle = sSpare.Count > 0 ? sSpare.Pop() : new Handle();
+        handle.Width = Math.Max(1, texture.Width);
+        handle.Height = Math.Max(1, texture.Height);
         byte[]? pixels;
         try
         {

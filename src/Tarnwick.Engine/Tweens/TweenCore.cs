@@ -165,8 +165,12 @@ internal sealed class TweenCore
         var plain = CompleteCallback;
         var withState = CompleteStateCallback;
         var state = CompleteState;
+        var probe = AllocationProbe.Begin();
         plain?.Invoke();
+        AllocationProbe.End(probe, plain);
+        probe = AllocationProbe.Begin();
         withState?.Invoke(state!);
+        AllocationProbe.End(probe, withState);
     }
 
     public void Reset()

@@ -40,7 +40,21 @@ public sealed class TweenRunner
         {
             _active.Capacity = count;
         }
+
+        // The node tweens' cached lambdas and accessors are made on first use; make them now, not in play.
+        var node = new Node("TweenWarmUp");
+        Warm<Node>();
+        MoveLocal(node, Vector3.Zero, 1f);
+        Scale(node, 1f, 1f);
+        ScaleY(node, 1f, 1f);
+        RotateZ(node, 0f, 1f);
+        Kill(node);
     }
+
+    /// <summary>Makes the accessors of tweens on <typeparamref name="T"/> targets now rather than at their first tween.</summary>
+    public void Warm<T>()
+        where T : class =>
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(TweenAccess<T>).TypeHandle);
 
     // ---- float ----
 

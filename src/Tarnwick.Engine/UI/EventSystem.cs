@@ -348,7 +348,23 @@ public sealed class EventSystem
         var field = Focused;
         if (field == null)
         {
-            KeyPressed?.Invoke(key);
+            if (AllocationProbe.Sink != null && KeyPressed != null)
+            {
+                var listed = AllocationProbe.Begin();
+                var handlers = KeyPressed.GetInvocationList();
+                AllocationProbe.NoteOverhead(listed);
+                foreach (var d in handlers)
+                {
+                    var probe = AllocationProbe.Begin();
+                    ((Action<Key>)d)(key);
+                    AllocationProbe.End(probe, d);
+                }
+            }
+            else
+            {
+                KeyPressed?.Invoke(key);
+            }
+
             return;
         }
 

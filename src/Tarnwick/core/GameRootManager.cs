@@ -22,6 +22,8 @@ public sealed class GameRootManager : Component
 {
     public const int GameFps = 30;
 
+    private const int mTweenPool = 512;
+
     private const float BarServicesReady = 0.2f;
     private const float BarModulesStart = 0.4f;
     private const float BarModulesDone = 0.65f;
@@ -231,11 +233,17 @@ public sealed class GameRootManager : Component
             yield return mArchiveLoader.Initialize(folder);
         }
 
-        // Tweens are always pooled and never log; what is left to set is the easing every tween starts with.
+        // Tweens are always pooled and never log; what is left to set is the easing every tween starts with, and a
+        // pool deep enough for the busiest board, so no tween in play is the first of its number.
         var host = GameHost.Current;
         if (host != null)
         {
             host.Tweens.DefaultEase = Ease.Linear;
+            host.Tweens.Prewarm(mTweenPool);
+            host.Tweens.Warm<Tarnwick.Play.UIPlayPlayer>();
+            host.Tweens.Warm<Tarnwick.Menu.UITipsPanel>();
+            // The board's tables are made on first use, which would be a first attack in play.
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Tarnwick.Play.PlayConst).TypeHandle);
         }
 
         mLodingManager = AddService<LodingManager>(root, "UIManager/Canvas/Loding");
@@ -330,9 +338,15 @@ public sealed class GameRootManager : Component
         SetBarProgress(BarDone);
         if (mLodingManager != null)
         {
+            // The loading background has a page of its own (a screen-sized picture) and is never shown again.
+            var background = mLodingManager.Node.GetComponent<Tarnwick.Engine.UI.Image>()?.Sprite?.Texture;
             mLodingManager.OnDispose();
             mLodingManager.Node.Destroy();
             mLodingManager = null;
+            if (background != null)
+            {
+                GameHost.Current?.Backend.Unload(background);
+            }
         }
 
         mAssetsManager?.Dispose();

@@ -15,7 +15,7 @@ public sealed class TimerManager : Component
     private static long sPassCounter;
 
     // Slots of timers removed during a tick are nulled and compacted after it, so the pass never skips or repeats one.
-    private readonly List<Timer?> mTimerList = new();
+    private readonly List<Timer?> mTimerList = new(256);
     private bool mTicking;
     private int mHoles;
     private long mPass;
@@ -152,14 +152,18 @@ public sealed class TimerManager : Component
                 var callBack = t.GetCallBack;
                 if (!t.GetIsOnce)
                 {
+                    var probe = AllocationProbe.Begin();
                     callBack?.Invoke();
+                    AllocationProbe.End(probe, callBack);
                     continue;
                 }
 
                 // A once-timer is off the list before its callback runs, so the callback may add it again and
                 // have it stay; its callback is cleared afterwards only if it was not re-armed.
                 Detach(t);
+                var onceProbe = AllocationProbe.Begin();
                 callBack?.Invoke();
+                AllocationProbe.End(onceProbe, callBack);
                 if (!t.GetInit)
                 {
                     t.SetCallBack = null;

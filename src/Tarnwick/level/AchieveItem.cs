@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
@@ -30,6 +29,9 @@ public sealed class AchieveItem : UIBase
     }
 
     /// <summary>Shows the figures; the marks only ever switch on here, a new board clears them.</summary>
+    // "3 / 5": through the kept strings, so the fail and win screens make no garbage once seen.
+    private static readonly string NowOfFormat = "{0} / {1}";
+
     public void Show(LevelAchieve achieve) => Show(achieve, -1);
 
     /// <summary>
@@ -43,7 +45,7 @@ public sealed class AchieveItem : UIBase
         {
             mShownNow = achieve.Now;
             mShownOf = achieve.Of;
-            mNum.Content = string.Create(CultureInfo.InvariantCulture, $"{achieve.Now} / {achieve.Of}");
+            mNum.Content = TextCache.Format(NowOfFormat, achieve.Now, achieve.Of);
         }
         if (achieve.Earned)
         {

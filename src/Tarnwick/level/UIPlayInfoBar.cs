@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tarnwick.Core;
 using Tarnwick.Engine;
@@ -75,7 +74,30 @@ public sealed class UIPlayInfoBar : UIBase
         NodeEnable(mPaused, false);
         HideDoorMark();
         mPanel?.SetLevelLabel(mLevel);
+        WarmFigures();
         Refresh();
+    }
+
+    // The figures this board can show are made now, while it is built, so play makes no garbage: the clock past twice
+    // the level's time, the steps to 999 or twice the level's count, the score to 1999 or twice its goal.
+    private void WarmFigures()
+    {
+        var root = GameRootManager.FindInstance;
+        if (root == null)
+        {
+            return;
+        }
+        LevelInfo level = root.GetPlayModule.mManager.GetLevelInfo;
+        var languages = UIManager.Languages;
+        TextCache.WarmClock(Math.Max(600, 2 * level.GetSubterTime));
+        TextCache.Warm(languages.GetLanguageString(LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_STEP), 0, Math.Max(999, 2 * level.GetSubterStep));
+        TextCache.Warm(languages.GetLanguageString(LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_SCORE), 0, Math.Max(1999, 2 * level.GetAchieveScore));
+        string hole = languages.GetLanguageString(LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_HOLE);
+        int win = root.GetConstManager.GetWinHole;
+        for (int h = 0; h <= win; h++)
+        {
+            TextCache.Format(hole, h, win);
+        }
     }
 
     protected override void Update() => Refresh();
@@ -98,7 +120,7 @@ public sealed class UIPlayInfoBar : UIBase
         if (time != mShownTime && mClock != null)
         {
             mShownTime = time;
-            mClock.Content = string.Create(CultureInfo.InvariantCulture, $"{time / 60}:{time % 60:00}");
+            mClock.Content = TextCache.Clock(time);
         }
         int score = Math.Max(data.GetScore, 0);
         if (score != mShownScore)

@@ -170,7 +170,8 @@ public sealed class PoolManager : Component
     private void CreateItemUIs<T>(int num, Pool<T> pool)
         where T : UIBaseItem, new()
     {
-        pool.Items.Capacity = Math.Max(pool.Items.Capacity, num);
+        // Room for items made when a busy board ran a kind dry, so their return never grows the list in play.
+        pool.Items.Capacity = Math.Max(pool.Items.Capacity, 2 * num + 16);
         pool.Parent = mMapParent?.Find(pool.ParentName);
         pool.Template = pool.Parent?.Find("Template");
         if (pool.Template != null)

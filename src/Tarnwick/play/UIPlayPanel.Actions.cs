@@ -12,7 +12,18 @@ public sealed partial class UIPlayPanel
 {
     private static readonly Action<object> sOnTravelComplete = static o => ((PushTravel)o).Panel.OnTravelComplete((PushTravel)o);
 
-    private readonly Stack<PushTravel> mTravelPool = new();
+    // Made up front: a push of a whole row sets a travel going for every box in it.
+    private readonly Stack<PushTravel> mTravelPool = NewTravelPool();
+
+    private static Stack<PushTravel> NewTravelPool()
+    {
+        var pool = new Stack<PushTravel>(4 * PlayListRoom);
+        for (int i = 0; i < PlayListRoom; i++)
+        {
+            pool.Push(new PushTravel());
+        }
+        return pool;
+    }
 
     private static ConstManager Consts => GameRootManager.Instance.GetConstManager;
 

@@ -45,7 +45,10 @@ public sealed partial class UIPlayPanel : UIBasePanel
     private float mObstacleMoveTime;
     private float mPlayerMoveTime;
     private bool init;
-    private readonly List<UIEnemyItem> mUIEnemyItemList = new();
+    // Room the lists of things in play start with, more than a full board holds at once, so play never grows them.
+    private const int PlayListRoom = 64;
+
+    private readonly List<UIEnemyItem> mUIEnemyItemList = new(PlayListRoom);
 
     public readonly Dictionary<int, Dictionary<int, UIEnemyItem>> UIEnemyItemDic = new();
     public readonly Dictionary<int, Dictionary<int, UIAttackBase>> UIAttackBaseDic = new();
@@ -63,14 +66,14 @@ public sealed partial class UIPlayPanel : UIBasePanel
     public readonly Dictionary<int, UIScoreEffectItem> UIScoreEffectItemDic = new();
 
     // Every running effect, also those that a later effect on the same cell replaced in the cell map.
-    private readonly List<UIBoxEffectItem> mBoxEffectList = new();
-    private readonly List<UIScoreEffectItem> mScoreEffectList = new();
+    private readonly List<UIBoxEffectItem> mBoxEffectList = new(PlayListRoom);
+    private readonly List<UIScoreEffectItem> mScoreEffectList = new(PlayListRoom);
 
     // Scratch lists for walking a map while its items go back to their pools.
-    private readonly List<UIEnemyItem> mEnemyScratch = new();
-    private readonly List<int> mKeyScratch = new();
+    private readonly List<UIEnemyItem> mEnemyScratch = new(PlayListRoom);
+    private readonly List<int> mKeyScratch = new(Tarnwick.Level.LevelText.mGridNum);
     private readonly List<int> mEmptyPosList = new(8);
-    private readonly List<UIAttackBase> mAttackScratch = new();
+    private readonly List<UIAttackBase> mAttackScratch = new(PlayListRoom);
 
     public UIPlayPlayer GetUIPlayPlayer => mUIPlayPlayer!;
     public UIPlayTime GetUIPlayTime => mUIPlayTime!;

@@ -61,8 +61,9 @@ public sealed class UIPlayPlayer : UIBase
         Poisoned,
         Relive,
     }
-    private readonly List<int> mParentPointList = new();
-    private readonly List<int> mTempParentPointList = new();
+    // The search's frontier never holds more than the board's cells; sized so, it never grows in play.
+    private readonly List<int> mParentPointList = new(Tarnwick.Level.LevelText.mGridNum);
+    private readonly List<int> mTempParentPointList = new(Tarnwick.Level.LevelText.mGridNum);
     private int mGridNumber;
 
     public int GetPlayerIndex => mPlayerIndex;

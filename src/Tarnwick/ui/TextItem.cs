@@ -17,5 +17,13 @@ public sealed class TextItem
     /// <summary>The values filled into the text, or null for a text without any.</summary>
     public object?[]? mArgs;
 
+    /// <summary>How many whole numbers (0 to 2) are filled into the text instead of <see cref="mArgs"/>; they go
+    /// through <see cref="TextCache"/>, so a figure shown again makes no garbage.</summary>
+    public int mIntArgCount;
+
+    public int mIntArg0;
+
+    public int mIntArg1;
+
     public TextItem(Text t) => this.t = t;
 }

@@ -123,6 +123,7 @@ public class UIBase : Component
         {
             item.id = 0;
             item.mArgs = null;
+            item.mIntArgCount = 0;
         }
 
         text.Content = str ?? string.Empty;
@@ -147,9 +148,36 @@ public class UIBase : Component
         {
             item.id = id;
             item.mArgs = args is { Length: > 0 } ? args : null;
+            item.mIntArgCount = 0;
         }
 
         text.Content = UIManager.Fill(UIManager.Languages.GetLanguageString(id), args);
+    }
+
+    /// <summary>As the text with values, for one whole number: its string is kept, so showing it again is free.</summary>
+    public void UpdateTextLanguage(Text? text, int id, int a) => UpdateTextLanguage(text, id, 1, a, 0);
+
+    /// <summary>As the text with values, for two whole numbers.</summary>
+    public void UpdateTextLanguage(Text? text, int id, int a, int b) => UpdateTextLanguage(text, id, 2, a, b);
+
+    private static void UpdateTextLanguage(Text? text, int id, int count, int a, int b)
+    {
+        if (text == null)
+        {
+            return;
+        }
+
+        var item = UIManager.Current?.FindTextItem(text);
+        if (item != null)
+        {
+            item.id = id;
+            item.mArgs = null;
+            item.mIntArgCount = count;
+            item.mIntArg0 = a;
+            item.mIntArg1 = b;
+        }
+
+        text.Content = UIManager.FillNumbers(UIManager.Languages.GetLanguageString(id), count, a, b);
     }
 
     public void Show(Node? tra) => tra?.SetActive(true);

@@ -5,7 +5,8 @@ namespace Tarnwick.UI;
 /// <summary>The base of pooled board items: it keeps the timers it started so a reset can stop them all.</summary>
 public abstract class UIBaseItem : UIBase
 {
-    protected readonly List<Timer> mTimerList = new();
+    // Sized for the most timers one item runs at once, so an item's first effects in play make no garbage.
+    protected readonly List<Timer> mTimerList = new(8);
     protected int mTimerNum;
 
     public int GetTimerNum => mTimerNum;

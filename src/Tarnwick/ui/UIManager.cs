@@ -240,11 +240,24 @@ public sealed class UIManager : Component
             }
 
             var format = language == chinese ? entry.chinese : language == english ? entry.english : string.Empty;
-            item.t.Content = Fill(format, item.mArgs);
+            item.t.Content = item.mIntArgCount > 0
+                ? FillNumbers(format, item.mIntArgCount, item.mIntArg0, item.mIntArg1)
+                : Fill(format, item.mArgs);
         }
     }
 
     /// <summary>The text with the values filled in; a text that does not match its values is shown as it stands.</summary>
+    /// <summary>As <see cref="Fill"/> for one or two whole numbers, through the kept strings.</summary>
+    internal static string FillNumbers(string format, int count, int a, int b)
+    {
+        if (format.Length == 0)
+        {
+            return format;
+        }
+
+        return count == 1 ? TextCache.Format(format, a) : TextCache.Format(format, a, b);
+    }
+
     internal static string Fill(string format, object?[]? args)
     {
         if (args == null || args.Length == 0 || format.Length == 0)

@@ -24,7 +24,7 @@ public class FrameStatsTests
         var summary = stats.Summary();
         Assert.Contains("frames=100 (steady from frame 16)", summary);
         Assert.Contains("draw-calls/frame=8.0", summary);
-        Assert.Contains("alloc/frame=20.0 B allocating-frames=4 (largest 500 B)", summary);
+        Assert.Contains("alloc/frame=20.0 B allocating-frames=4 (largest 500 B at frame 16)", summary);
         Assert.Contains("max=60.000 ms", summary);
         Assert.Contains("slowest=80.000 ms at frame 4", summary);
     }
