@@ -42,6 +42,8 @@ public sealed class GameRootManager : Component
     private UIManager? mUIManager;
     private LoadAssetsManager? mLoadAssetsManager;
     private AssetsManager? mAssetsManager;
+    private Action<string, Action<Tarnwick.Engine.SpriteAtlas>>? mStaticAtlasAnswer;
+    private GameHost? mAtlasHost;
     private AudioManager? mAudioManager;
     private SpriteManager? mSpriteManager;
     private TimerManager? mTimerManager;
@@ -188,6 +190,12 @@ public sealed class GameRootManager : Component
 
     protected override void OnDestroy()
     {
+        if (mStaticAtlasAnswer != null)
+        {
+            mAtlasHost?.Atlases.Unregister(mStaticAtlasAnswer);
+            mStaticAtlasAnswer = null;
+            mAtlasHost = null;
+        }
         mSaveFailureNotice?.Dispose();
         mSaveFailureNotice = null;
         if (mPlatform != null)
@@ -349,8 +357,17 @@ public sealed class GameRootManager : Component
             }
         }
 
+        // Screens built in code after the loading still ask for the static pictures: the loader's tables go,
+        // the atlas the live panels draw from stays answerable.
+        var staticAtlas = mAssetsManager?.GetStaticAtlas;
         mAssetsManager?.Dispose();
         mAssetsManager = null;
+        if (staticAtlas != null && GameHost.Current is { } atlasHost)
+        {
+            mAtlasHost = atlasHost;
+            mStaticAtlasAnswer = (_, callback) => callback(staticAtlas);
+            atlasHost.Atlases.Register(mStaticAtlasAnswer);
+        }
 
         // Only the live panels should be left in memory when play starts.
         mPlatform?.UnloadUnusedAssets();

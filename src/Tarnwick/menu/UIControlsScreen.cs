@@ -23,9 +23,6 @@ public sealed class UIControlsScreen : Component
     public const int COMMOND_CONTROLS_LANGUAGE_KEYS = 1936;
 
     private static readonly Color Cream = Tarnwick.UI.Palette.Cream;
-    private static readonly Color Sand = Tarnwick.UI.Palette.Sand;
-    private static readonly Color Teal = Tarnwick.UI.Palette.TealFace; // the deeper faces, so Cream captions read
-    private static readonly Color Coral = Tarnwick.UI.Palette.CoralFace;
     private static readonly Color Cocoa = Tarnwick.UI.Palette.Cocoa;
     private static readonly Color Shade = Tarnwick.UI.Palette.Cocoa.WithAlpha(0.5f);
 
@@ -114,30 +111,33 @@ public sealed class UIControlsScreen : Component
 
     private void Build(Node root)
     {
-        Node panel = Box(root, "Panel", Vector2.Zero, new Vector2(1280, 940), Cream);
-        Label(panel, "Title", new Vector2(0, 410), new Vector2(1200, 80), 56, Cocoa).Content = Language(COMMOND_CONTROLS_LANGUAGE_TITLE);
+        Node panel = Face(root, "Panel", Vector2.Zero, new Vector2(1280, 940), "PanelFrame", 1f);
+        Label(panel, "Title", new Vector2(0, 395), new Vector2(1200, 80), 56, Cocoa).Content = Language(COMMOND_CONTROLS_LANGUAGE_TITLE);
         IReadOnlyList<PlayAction> actions = PlayKeyMap.GetActions;
         for (int a = 0; a < actions.Count; a++)
         {
-            float y = 320 - a * 82;
+            float y = 312 - a * 76;
             Label(panel, "Name" + a, new Vector2(-390, y), new Vector2(420, 70), 36, Cocoa).Content =
                 Language(COMMOND_CONTROLS_LANGUAGE_FIRST_ACTION + a);
             for (int c = 0; c < Columns; c++)
             {
                 PlayAction action = actions[a];
                 int column = c;
-                Node cell = Box(panel, "Cell" + a + "_" + c, new Vector2(-50 + c * 250, y), new Vector2(230, 68), c == 2 ? Teal : Sand);
+                // Keys sit in the settings' value pills, pad buttons on the teal face of the pad's own row.
+                Node cell = c == 2
+                    ? Face(panel, "Cell" + a + "_" + c, new Vector2(-50 + c * 250, y), new Vector2(230, 70), "ButtonSecondary", 0.7f)
+                    : Face(panel, "Cell" + a + "_" + c, new Vector2(-50 + c * 250, y), new Vector2(230, 70), "ValuePill", 0.78f);
                 cell.AddComponent<Button>().OnClick.AddListener(() => Choose(action, column));
-                mCells[a, c] = Label(cell, "Text", Vector2.Zero, new Vector2(220, 64), 32, c == 2 ? Cream : Cocoa);
+                mCells[a, c] = Label(cell, "Text", new Vector2(0, c == 2 ? 4 : 0), CellText(cell, new Vector2(210, 60)), 32 / cell.LocalScale.X, c == 2 ? Cream : Cocoa);
             }
         }
-        mHint = Label(panel, "Hint", new Vector2(0, -332), new Vector2(1200, 84), 28, Cocoa);
-        Node reset = Box(panel, "Reset", new Vector2(-220, -415), new Vector2(380, 80), Teal);
+        mHint = Label(panel, "Hint", new Vector2(0, -296), new Vector2(1200, 84), 28, Cocoa);
+        Node reset = Face(panel, "Reset", new Vector2(-220, -400), new Vector2(380, 90), "ButtonSecondary", 0.9f);
         reset.AddComponent<Button>().OnClick.AddListener(ResetToDefaults);
-        Label(reset, "Text", Vector2.Zero, new Vector2(370, 70), 36, Cream).Content = Language(COMMOND_CONTROLS_LANGUAGE_RESET);
-        Node back = Box(panel, "Back", new Vector2(220, -415), new Vector2(380, 80), Coral);
+        Label(reset, "Text", new Vector2(0, 4), CellText(reset, new Vector2(360, 70)), 36 / reset.LocalScale.X, Cream).Content = Language(COMMOND_CONTROLS_LANGUAGE_RESET);
+        Node back = Face(panel, "Back", new Vector2(220, -400), new Vector2(380, 90), "ButtonNormal", 0.9f);
         back.AddComponent<Button>().OnClick.AddListener(Close);
-        Label(back, "Text", Vector2.Zero, new Vector2(370, 70), 36, Cream).Content = Language(COMMOND_CONTROLS_LANGUAGE_BACK);
+        Label(back, "Text", new Vector2(0, 4), CellText(back, new Vector2(360, 70)), 36 / back.LocalScale.X, Cream).Content = Language(COMMOND_CONTROLS_LANGUAGE_BACK);
 
         mOnKey = OnKey;
         mOnPad = OnPad;
@@ -224,16 +224,22 @@ public sealed class UIControlsScreen : Component
         }
     }
 
-    private static Node Box(Node parent, string name, Vector2 at, Vector2 size, Color color)
+    // A sliced sprite needs room for its borders: a face smaller than them is built larger and scaled down, so
+    // it keeps the shape of the buttons built from templates. The size given is the size shown.
+    private static Node Face(Node parent, string name, Vector2 at, Vector2 shown, string sprite, float scale)
     {
         Node node = parent.AddChild(name);
-        node.SizeDelta = size;
+        node.SizeDelta = shown / scale;
+        node.LocalScale = new Vector3(scale, scale, 1);
         node.LocalPosition = new Vector3(at, 0);
         var image = node.AddComponent<Image>();
-        image.Color = color;
         image.DrawWhenEmpty = true;
+        GameHost.Current?.Atlases.Request(AssetsManager.StaticSpritesName, a => image.Sprite = a.GetSprite(sprite));
         return node;
     }
+
+    // A caption's box inside a face, in the face's own (scaled) units.
+    private static Vector2 CellText(Node face, Vector2 shown) => shown / face.LocalScale.X;
 
     private static Text Label(Node parent, string name, Vector2 at, Vector2 size, float fontSize, Color color)
     {

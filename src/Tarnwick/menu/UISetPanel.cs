@@ -205,18 +205,22 @@ public class UISetPanel : UIBasePanel
         {
             return;
         }
+        // The settings' glossy teal face; its sliced borders need 100 px, so it is built larger and scaled down.
+        const float scale = 0.58f;
         Node change = controls.AddChild("Change");
-        change.SizeDelta = new System.Numerics.Vector2(150, 58);
+        change.SizeDelta = new System.Numerics.Vector2(150, 58) / scale;
+        change.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
         change.LocalPosition = new System.Numerics.Vector3(180, 300, 0);
         var face = change.AddComponent<Image>();
-        face.Color = Tarnwick.UI.Palette.TealFace; // the captioned buttons' deeper face, so the caption reads
         face.DrawWhenEmpty = true;
+        GameHost.Current?.Atlases.Request(Tarnwick.Core.AssetsManager.StaticSpritesName, a => face.Sprite = a.GetSprite("ButtonSecondary"));
         change.AddComponent<Button>().OnClick.AddListener(() => OpenControls());
         Node caption = change.AddChild("Text");
-        caption.SizeDelta = new System.Numerics.Vector2(146, 54);
+        caption.SizeDelta = new System.Numerics.Vector2(146, 50) / scale;
+        caption.LocalPosition = new System.Numerics.Vector3(0, 3 / scale, 0);
         var text = caption.AddComponent<Text>();
-        text.FontSize = 32;
-        text.Color = Color.FromRgba(0xFFF6E5FF);
+        text.FontSize = 30 / scale;
+        text.Color = Tarnwick.UI.Palette.Cream;
         // Looked up as the template's texts are, so it follows a change of language too.
         UpdateTextLanguage(GetText(change, "Text", true), ControlsChange);
     }

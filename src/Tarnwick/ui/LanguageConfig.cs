@@ -135,7 +135,7 @@ public sealed class LanguageConfig
         Add(1313, "雪原  31-45", "Snow  31-45");
         Add(1314, "海洋  46-60", "Sea  46-60");
         Add(1315, "科技  61-75", "Tech  61-75");
-        Add(1316, "从这里开始:学会破坏、推动和开门", "Start here: learn to break, push and open the door");
+        Add(1316, "从这里开始:学会打碎、推动和开门", "Start here: learn to break, push and open the door");
         Add(1320, "方向键/十字键: 移动", "Arrows / D-pad: move");
         Add(1321, "Enter/A: 选择   Esc/B: 返回", "Enter / A: choose   Esc / B: back");
         Add(1330, "设置", "Settings");
@@ -164,9 +164,9 @@ public sealed class LanguageConfig
         Add(1522, "开启", "Open");
         Add(1523, "按键", "Controls");
         Add(1524, "移动:方向键或 W A S D(按住连续行走)", "Move: arrows or W A S D (hold to keep walking)");
-        Add(1525, "破箱:J", "Break the box ahead: J");
-        Add(1526, "推箱:K 或空格", "Push the box ahead: K or Space");
-        Add(1527, "推整排:L", "Push the whole row: L");
+        Add(1525, "打碎箱子:J", "Break the box ahead: J");
+        Add(1526, "推动箱子:K 或空格", "Push the box ahead: K or Space");
+        Add(1527, "连推整排:L", "Push the whole row: L");
         Add(1528, "暂停 / 菜单、关闭提示:P 或 Esc", "Pause / menu, close a tip: P or Esc");
         Add(1529, "全屏:F11 或 Alt+Enter", "Fullscreen: F11 or Alt+Enter");
         // Custom levels: list, theme picker, editor and share codes
@@ -235,9 +235,9 @@ public sealed class LanguageConfig
         Add(1912, "向下走", "Walk down");
         Add(1913, "向左走", "Walk left");
         Add(1914, "向右走", "Walk right");
-        Add(1915, "破坏", "Break");
+        Add(1915, "打碎", "Break");
         Add(1916, "推动", "Push");
-        Add(1917, "推动整排", "Push the row");
+        Add(1917, "连推", "Slide");
         Add(1918, "暂停", "Pause");
         Add(1919, "请按下新的按键或手柄按钮(Esc 取消)", "Press the new key or pad button (Esc cancels)");
         Add(1920, "恢复默认", "Reset to defaults");
@@ -252,9 +252,9 @@ public sealed class LanguageConfig
         // Key map in the settings list, the controls screen's keys, the quit question
         Add(1930, "移动:{0};手柄:{1}(按住连续行走)", "Move: {0}; pad: {1} (hold to walk on)");
         Add(1931, "移动:方向键或 W A S D,十字键或左摇杆(按住连续行走)", "Move: arrows or W A S D, d-pad or stick (hold to walk on)");
-        Add(1932, "破箱:{0}(手柄:{1})", "Break the box ahead: {0} (pad: {1})");
-        Add(1933, "推箱:{0}(手柄:{1})", "Push the box ahead: {0} (pad: {1})");
-        Add(1934, "推整排:{0}(手柄:{1})", "Push the whole row: {0} (pad: {1})");
+        Add(1932, "打碎箱子:{0}(手柄:{1})", "Break the box ahead: {0} (pad: {1})");
+        Add(1933, "推动箱子:{0}(手柄:{1})", "Push the box ahead: {0} (pad: {1})");
+        Add(1934, "连推整排:{0}(手柄:{1})", "Push the whole row: {0} (pad: {1})");
         Add(1935, "暂停:{0}(手柄:{1});菜单、关闭提示:Esc", "Pause: {0} (pad: {1}); menu, close a tip: Esc");
         Add(1936, "方向键 / 十字键:移动   Enter / A:选择   Esc / B:返回", "Arrows / D-pad: move   Enter / A: choose   Esc / B: back");
         Add(1937, "要退出 Tarnwick 吗?", "Quit Tarnwick?");

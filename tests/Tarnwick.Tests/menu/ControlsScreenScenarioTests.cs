@@ -18,6 +18,9 @@ public sealed class ControlsScreenScenarioTests : PanelScenarioTest
             Frames(1);
             Assert.Equal("J", screen.GetCell(PlayAction.Break, 0));
             Assert.Equal("X", screen.GetCell(PlayAction.Break, 2));
+            // Built after the loading ended: its faces still find the static pictures.
+            Assert.NotNull(screen.Node.Find("Panel")!.GetComponent<Tarnwick.Engine.UI.Image>()!.Sprite);
+            Assert.NotNull(screen.Node.Find("Panel/Back")!.GetComponent<Tarnwick.Engine.UI.Image>()!.Sprite);
         });
         Step("Esc while waiting cancels", () =>
         {
@@ -97,7 +100,7 @@ public sealed class ControlsScreenScenarioTests : PanelScenarioTest
         Step("in Chinese too, with the keys filled in", () =>
         {
             Game.GetUIManager.UpdateAllText(0);
-            Assert.Equal("破箱:K(手柄:X)", TextAt(ControlsRow + "Line1"));
+            Assert.Equal("打碎箱子:K(手柄:X)", TextAt(ControlsRow + "Line1"));
         });
     }
 
