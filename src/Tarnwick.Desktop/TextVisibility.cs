@@ -60,7 +60,7 @@ public static class TextVisibility
                 continue;
             }
 
-            var box = Intersect(Intersect(DrawListBuilder.Bounds(Normalised(c.Rect), c.Transform), clips[i]), canvas);
+            var box = DrawListBuilder.Bounds(c.Rect.Normalised(), c.Transform).Intersect(clips[i]).Intersect(canvas);
             var seen = box.W < 1 || box.H < 1 || covers.Exists(r => Contains(r, box)) ? Seen.Hidden
                 : dims.Exists(r => Contains(r, box)) ? Seen.BehindModal
                 : Seen.Shown;
@@ -81,7 +81,7 @@ public static class TextVisibility
             ref readonly var c = ref span[i];
             if (c.Kind == DrawKind.PushClip)
             {
-                stack.Push(Intersect(stack.Peek(), c.Clip));
+                stack.Push(stack.Peek().Intersect(c.Clip));
             }
             else if (c.Kind == DrawKind.PopClip && stack.Count > 1)
             {
@@ -107,7 +107,7 @@ public static class TextVisibility
         }
 
         // No sprite: a flat rectangle.
-        var r = Normalised(c.Rect);
+        var r = c.Rect.Normalised();
         if (c.Sprite is { } sprite)
         {
             var src = sprite.Source.Size;
@@ -127,8 +127,8 @@ public static class TextVisibility
 
     private static bool IsDimming(in DrawCommand c, RectF canvas, out RectF rect)
     {
-        rect = DrawListBuilder.Bounds(Normalised(c.Rect), c.Transform);
-        var shown = Intersect(rect, canvas);
+        rect = DrawListBuilder.Bounds(c.Rect.Normalised(), c.Transform);
+        var shown = rect.Intersect(canvas);
         var color = new Vector3(c.Color.R, c.Color.G, c.Color.B);
         return c.Color.A is >= ModalMinAlpha and < 1f && Vector3.Dot(color, new Vector3(0.2126f, 0.7152f, 0.0722f)) < 0.35f
             && shown.W * shown.H >= canvas.W * canvas.H * ModalShare;
@@ -137,28 +137,4 @@ public static class TextVisibility
     private static bool Contains(in RectF outer, in RectF inner) =>
         inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.X + inner.W <= outer.X + outer.W + 0.5f
         && inner.Y + inner.H <= outer.Y + outer.H + 0.5f;
-
-    private static RectF Intersect(in RectF a, in RectF b)
-    {
-        var x0 = MathF.Max(a.X, b.X);
-        var y0 = MathF.Max(a.Y, b.Y);
-        var x1 = MathF.Min(a.X + a.W, b.X + b.W);
-        var y1 = MathF.Min(a.Y + a.H, b.Y + b.H);
-        return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-    }
-
-    private static RectF Normalised(RectF r)
-    {
-        if (r.W < 0)
-        {
-            r = new RectF(r.X + r.W, r.Y, -r.W, r.H);
-        }
-
-        if (r.H < 0)
-        {
-            r = new RectF(r.X, r.Y + r.H, r.W, -r.H);
-        }
-
-        return r;
-    }
 }

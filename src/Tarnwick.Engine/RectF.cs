@@ -23,4 +23,21 @@ public readonly record struct RectF(float X, float Y, float W, float H)
         var y1 = MathF.Min(Y + H, o.Y + o.H);
         return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
+
+    /// <summary>The same rectangle with a non-negative width and height (a mirrored node gives negative ones).</summary>
+    public RectF Normalised()
+    {
+        var r = this;
+        if (r.W < 0)
+        {
+            r = new RectF(r.X + r.W, r.Y, -r.W, r.H);
+        }
+
+        if (r.H < 0)
+        {
+            r = new RectF(r.X, r.Y + r.H, r.W, -r.H);
+        }
+
+        return r;
+    }
 }

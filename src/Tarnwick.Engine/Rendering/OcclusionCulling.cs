@@ -138,13 +138,13 @@ public static class OcclusionCulling
             var src = sprite.Source.Size;
             var ix = c.Sliced ? inset : inset * MathF.Abs(r.W) / src.X;
             var iy = c.Sliced ? inset : inset * MathF.Abs(r.H) / src.Y;
-            r = Normalised(r);
+            r = r.Normalised();
             r = new RectF(r.X + ix, r.Y + iy, r.W - 2 * ix, r.H - 2 * iy);
         }
 
         // The margin keeps covered quads off the occluder's edges, except where an edge lies on or past the
         // canvas edge: nothing is drawn beyond it, and commands are clamped to the canvas before the test.
-        var b = DrawListBuilder.Bounds(Normalised(r), m);
+        var b = DrawListBuilder.Bounds(r.Normalised(), m);
         var x0 = b.X <= Canvas.X + Snap ? -Beyond : b.X + EdgeMargin;
         var y0 = b.Y <= Canvas.Y + Snap ? -Beyond : b.Y + EdgeMargin;
         var x1 = b.X + b.W >= Canvas.X + Canvas.W - Snap ? Beyond : b.X + b.W - EdgeMargin;
@@ -165,7 +165,7 @@ public static class OcclusionCulling
     /// </summary>
     internal static RectF Extent(in DrawCommand c)
     {
-        var r = Normalised(c.Rect);
+        var r = c.Rect.Normalised();
         if (c.Kind == DrawKind.Text)
         {
             var text = c.Text ?? "";
@@ -212,18 +212,4 @@ public static class OcclusionCulling
         inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.W <= outer.X + outer.W
         && inner.Y + inner.H <= outer.Y + outer.H;
 
-    private static RectF Normalised(RectF r)
-    {
-        if (r.W < 0)
-        {
-            r = new RectF(r.X + r.W, r.Y, -r.W, r.H);
-        }
-
-        if (r.H < 0)
-        {
-            r = new RectF(r.X, r.Y + r.H, r.W, -r.H);
-        }
-
-        return r;
-    }
 }
