@@ -44,6 +44,8 @@ public sealed class SoakTests : MenuScenarioTest
     private int mDeathsByHand;
     private int mPlayGen0;
     private long mPlayAllocated;
+    private int mPlayFrames;
+    private int mPlayAllocatingFrames;
     private double mPlaySeconds;
 
     // The recorder the desktop would have; a recorded run's win screen offers Share.
@@ -101,7 +103,7 @@ public sealed class SoakTests : MenuScenarioTest
 
         mOut.WriteLine($"{GameMinutes:F1} min of game time, {mLevels} levels, {round} visits, screens: {string.Join(", ", mScreens.Order())}");
         mOut.WriteLine($"in-level buttons: {string.Join(", ", mUsed.Order())}; {mDeaths} deaths on purpose, {mDeathsByHand} of them by hand");
-        mOut.WriteLine($"heap after a full collection: {heapAtMinute1 / 1024} KiB at minute 1, {heapAtEnd / 1024} KiB at the end; gen0 collections during play: {mPlayGen0}; {mPlayAllocated / 1024} KiB allocated in {mPlaySeconds:F0} s of play ({mPlayAllocated / Math.Max(mPlaySeconds, 1):F0} bytes a second)");
+        mOut.WriteLine($"heap after a full collection: {heapAtMinute1 / 1024} KiB at minute 1, {heapAtEnd / 1024} KiB at the end; gen0 collections during play: {mPlayGen0}; {mPlayAllocated / 1024} KiB allocated in {mPlaySeconds:F0} s of play ({mPlayAllocated / Math.Max(mPlaySeconds, 1):F0} bytes a second, in {mPlayAllocatingFrames} of {mPlayFrames} frames)");
         mOut.WriteLine($"{mScreens.Count} screens, {Log.Count(line => line.Contains("Exception", StringComparison.Ordinal))} exceptions logged");
         // An exception the game caught and logged counts as much as one that reached the test.
         Assert.DoesNotContain(Log, line => line.Contains("Exception", StringComparison.Ordinal));
@@ -181,7 +183,6 @@ public sealed class SoakTests : MenuScenarioTest
             Frames(30);
         }
         int gen0 = GC.CollectionCount(0);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
         int frames = (int)(seconds * 30);
         for (int f = 0; f < frames && InLevel.GetScreen == UILevelInfoPanel.Screen.None; f++)
         {
@@ -189,10 +190,15 @@ public sealed class SoakTests : MenuScenarioTest
             {
                 Backend.Key(PlayKeys[mRandom.Range(0, PlayKeys.Length)]);
             }
+            // Only the game's frame counts: the bot's own key injection is not the game's garbage.
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            mPlayAllocated += bytes;
+            mPlayAllocatingFrames += bytes > 0 ? 1 : 0;
+            mPlayFrames++;
             mPlaySeconds += FrameTime;
         }
-        mPlayAllocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
         mPlayGen0 += GC.CollectionCount(0) - gen0;
         // A death in the last stretch comes to its fail screen.
         if (Play.mManager.GetPlayerState == PlayConst.PlayerState.Third)
