@@ -167,6 +167,7 @@ public static class GameLauncher
         var frames = 0;
         var last = Stopwatch.GetTimestamp();
         var exitCode = 0;
+        var released = false;
         var showcase = options.ShowScreen != null ? new ScreenShowcase(options.ShowScreen) : null;
         while (!backend.QuitRequested || HoldQuit(backend))
         {
@@ -210,6 +211,12 @@ public static class GameLauncher
 
             backend.Present();
             startup.FramePresented(interactive);
+            // The frame after the first usable one: start-up's buffers are all freed by now.
+            if (interactive && !released)
+            {
+                released = true;
+                MemoryRelease.Release();
+            }
         }
 
         if (replay != null)

@@ -49,9 +49,9 @@ public sealed class StartupStats
                 _interactiveMs, _allocatedAtInteractive / 1048576.0, _residentAtInteractive / 1048576.0);
         var gc = GC.GetGCMemoryInfo();
         return string.Format(inv,
-            "start-up: first-frame={0:F0} ms {1} resident-at-exit={2:F1} MB peak={3:F1} MB managed-heap={4:F1} MB committed={5:F1} MB",
+            "start-up: first-frame={0:F0} ms {1} resident-at-exit={2:F1} MB peak={3:F1} MB managed-heap={4:F1} MB committed={5:F1} MB release={6:F1} ms",
             _firstFrameMs, interactive, Environment.WorkingSet / 1048576.0, self.PeakWorkingSet64 / 1048576.0,
-            gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0);
+            gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0, MemoryRelease.LastMs);
     }
 
     private double SinceStart() => (DateTime.UtcNow - _processStart).TotalMilliseconds;
