@@ -216,6 +216,7 @@ public static class GameLauncher
             {
                 released = true;
                 MemoryRelease.Release();
+                startup.ReleaseMs = MemoryRelease.LastMs;
             }
         }
 

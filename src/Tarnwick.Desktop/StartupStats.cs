@@ -51,8 +51,11 @@ public sealed class StartupStats
         return string.Format(inv,
             "start-up: first-frame={0:F0} ms {1} resident-at-exit={2:F1} MB peak={3:F1} MB managed-heap={4:F1} MB committed={5:F1} MB release={6:F1} ms",
             _firstFrameMs, interactive, Environment.WorkingSet / 1048576.0, self.PeakWorkingSet64 / 1048576.0,
-            gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0, MemoryRelease.LastMs);
+            gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0, ReleaseMs);
     }
+
+    /// <summary>How long giving start-up's memory back took, -1 before it ran (the bare program never runs it).</summary>
+    public double ReleaseMs { get; set; } = -1;
 
     private double SinceStart() => (DateTime.UtcNow - _processStart).TotalMilliseconds;
 }
