@@ -25,6 +25,7 @@ screens=(
   "02-levels5|--show-screen levels5 --frames 210"
   "02-levels6|--show-screen levels6 --frames 210"
   "03-settings|--open settings --frames 210"
+  "03b-controls|--open controls --frames 210"
   "04-upgrades|--open enemies --frames 210"
   "05-topup|--open topup --frames 210"
   "06-video|--open video --frames 150"
