@@ -26,9 +26,9 @@ for wav in "$out"/wav/*.wav; do
   (
     ffmpeg -nostdin -nostats -hide_banner -loglevel error -y -i "$wav" \
       -filter_complex "showwavespic=s=960x160:colors=#5A3A2E,format=rgb24" -frames:v 1 "$out/png/$name.wave.png"
-    sox "$wav" -n spectrogram -x 880 -y 257 -z 90 -t "$name" -o "$out/png/$name.spec.png"
-    convert "$out/png/$name.wave.png" -background white -gravity center "$out/png/$name.spec.png" -append "$out/png/$name.png"
-    rm -f "$out/png/$name.wave.png" "$out/png/$name.spec.png"
+    sox "$wav" -n spectrogram -x 880 -y 257 -z 90 -t "$name" -o "$out/png/$name.spectrogram.png"
+    convert "$out/png/$name.wave.png" -background white -gravity center "$out/png/$name.spectrogram.png" -append "$out/png/$name.png"
+    rm -f "$out/png/$name.wave.png" "$out/png/$name.spectrogram.png"
   ) &
 done
 wait
