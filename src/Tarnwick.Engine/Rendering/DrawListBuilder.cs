@@ -11,13 +11,22 @@ public static class DrawListBuilder
     public static void Build(Node root, DrawList list)
     {
         list.Clear();
-        Walk(root, Matrix3x2.Identity, list, isRoot: true);
+        Walk(root, Matrix3x2.Identity, list, isRoot: true, shownAnyway: false, null, 1f);
         OcclusionCulling.Cull(list);
     }
 
-    private static void Walk(Node node, Matrix3x2 parentTransform, DrawList list, bool isRoot)
+    /// <summary>
+    /// Emits <paramref name="root"/>'s subtree as the frame's walk would, even while the root itself is hidden (a
+    /// panel drawn for a moment after it closed), with <paramref name="scaled"/> drawn at <paramref name="scale"/>
+    /// about its own centre.
+    /// </summary>
+    public static void EmitHidden(Node root, in Matrix3x2 parentTransform, DrawList list, Node? scaled, float scale) =>
+        Walk(root, parentTransform, list, isRoot: false, shownAnyway: true, scaled, scale);
+
+    private static void Walk(Node node, Matrix3x2 parentTransform, DrawList list, bool isRoot, bool shownAnyway,
+        Node? scaled, float scale)
     {
-        if (!node.ActiveSelf || node.IsDestroyed)
+        if ((!shownAnyway && !node.ActiveSelf) || node.IsDestroyed)
         {
             return;
         }
@@ -27,12 +36,16 @@ public static class DrawListBuilder
         {
             // A control under the pointer or the focus is drawn a little larger, a pressed one a little smaller,
             // about its own centre; its layout and hit area stay as they are.
-            var scale = control.VisualScale;
-            if (scale != 1f)
+            var visual = control.VisualScale;
+            if (visual != 1f)
             {
-                var centre = node.LocalRect.Center;
-                transform = Matrix3x2.CreateScale(scale, centre) * transform;
+                transform = Matrix3x2.CreateScale(visual, node.LocalRect.Center) * transform;
             }
+        }
+
+        if (node == scaled)
+        {
+            transform = Matrix3x2.CreateScale(scale, node.LocalRect.Center) * transform;
         }
 
         var clips = false;
@@ -65,7 +78,7 @@ public static class DrawListBuilder
 
         for (var i = 0; i < node.ChildCount; i++)
         {
-            Walk(node.GetChild(i), transform, list, isRoot: false);
+            Walk(node.GetChild(i), transform, list, isRoot: false, shownAnyway: false, scaled, scale);
         }
 
         if (clips)

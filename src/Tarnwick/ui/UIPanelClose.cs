@@ -71,60 +71,12 @@ public sealed class UIPanelClose : Component, IDrawable
         }
         float k = Easing.Evaluate(Ease.OutQuad, Math.Min(1f, mElapsed / mCloseTime));
         int first = list.Count;
-        Walk(mPanelRoot, toParent * transform, list, 1 + (mToScale - 1) * k, isRoot: true);
+        DrawListBuilder.EmitHidden(mPanelRoot, toParent * transform, list, mBody, 1 + (mToScale - 1) * k);
         float fade = 1 - k;
         for (int i = first; i < list.Count; i++)
         {
             ref DrawCommand c = ref list[i];
             c.Color = c.Color.WithAlpha(c.Color.A * fade);
-        }
-    }
-
-    // As the frame's own walk does, but from a hidden root, with the body shrunk about its centre.
-    private void Walk(Node node, Matrix3x2 parentTransform, DrawList list, float scale, bool isRoot)
-    {
-        if ((!isRoot && !node.ActiveSelf) || node.IsDestroyed)
-        {
-            return;
-        }
-        Matrix3x2 transform = node.LocalMatrix * parentTransform;
-        if (node == mBody)
-        {
-            transform = Matrix3x2.CreateScale(scale, node.LocalRect.Center) * transform;
-        }
-        bool clips = false;
-        for (int i = 0; i < node.ComponentCount; i++)
-        {
-            Component c = node.GetComponentAt(i);
-            if (!c.Enabled)
-            {
-                continue;
-            }
-            if (c is IDrawable d)
-            {
-                d.Emit(list, transform);
-            }
-            if (c is IClipper { ClipsChildren: true })
-            {
-                clips = true;
-            }
-        }
-        if (clips)
-        {
-            ref DrawCommand push = ref list.Add();
-            push.Kind = DrawKind.PushClip;
-            push.Node = node;
-            push.Clip = DrawListBuilder.Bounds(node.LocalRect, transform);
-        }
-        for (int i = 0; i < node.ChildCount; i++)
-        {
-            Walk(node.GetChild(i), transform, list, scale, isRoot: false);
-        }
-        if (clips)
-        {
-            ref DrawCommand pop = ref list.Add();
-            pop.Kind = DrawKind.PopClip;
-            pop.Node = node;
         }
     }
 }
