@@ -14,6 +14,12 @@ public static unsafe class MemoryRelease
     private static delegate* unmanaged<nuint, int> sMallocTrim;
     private static bool sLooked;
 
+    // mallopt's M_TRIM_THRESHOLD and M_MMAP_THRESHOLD.
+    private const int TrimThreshold = -1;
+    private const int TrimThresholdBytes = 128 * 1024;
+    private const int MmapThreshold = -3;
+    private const int MmapThresholdBytes = 4 * 1024 * 1024;
+
     /// <summary>Wall time of the last <see cref="Release"/>, in ms, for --frame-stats.</summary>
     public static double LastMs { get; private set; } = -1;
 
@@ -25,6 +31,26 @@ public static unsafe class MemoryRelease
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();
         LastMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Fixes glibc's thresholds (blocks of 4 MB and more mapped on their own, arena tops trimmed past 128 KB), called
+    /// first thing in Main. Left to itself glibc raises both to the size of each large block freed, so after the
+    /// first page is decoded every thread's arena keeps its freed top resident, where the trim cannot reach it:
+    /// about 15 MB in play, from the decoders on the thread pool. A threshold of 128 KB saves as much but maps and
+    /// faults in every page buffer anew and slowed the start by a third. Nothing on other systems or a C library
+    /// without it (musl).
+    /// </summary>
+    public static bool FixNativeMapThreshold()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out var libc)
+            || !NativeLibrary.TryGetExport(libc, "mallopt", out var mallopt))
+        {
+            return false;
+        }
+
+        var set = (delegate* unmanaged<int, int, int>)mallopt;
+        return set(TrimThreshold, TrimThresholdBytes) == 1 && set(MmapThreshold, MmapThresholdBytes) == 1;
     }
 
     /// <summary>glibc's malloc_trim(0); nothing on other systems or a C library without it (musl).</summary>

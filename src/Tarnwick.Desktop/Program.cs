@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        MemoryRelease.FixNativeMapThreshold();
         StartupProfile.Start();
         var parsed = LaunchOptions.Parse(args);
         if (parsed.Error != null)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.RegularExpressions;
 using Tarnwick.Core;
 
 namespace Tarnwick.Data;
@@ -22,8 +21,6 @@ public sealed class DataFileStore
     private static readonly UTF8Encoding LenientUtf8 = new(false, false);
     private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
 
-    // Suffix of every temporary file: ".tmp" after the file's name and a unique part, or bare ".tmp" from older builds.
-    private static readonly Regex TemporaryName = new(@"^[^/\\]+\.txt(\.[0-9a-f]{32})?\.tmp$", RegexOptions.CultureInvariant);
 
     private static DataFileStore? sCurrent;
 
@@ -249,7 +246,39 @@ public sealed class DataFileStore
     }
 
     /// <summary>True for the names this store gives its temporary files (and the bare ".tmp" of older builds).</summary>
-    public static bool IsTemporaryFileName(string fileName) => TemporaryName.IsMatch(fileName);
+    /// The form is "NAME.txt.UNIQUE.tmp" (UNIQUE 32 lower-case hex digits) or "NAME.txt.tmp", NAME not empty and
+    /// free of path separators. Checked by hand: this runs at every start, and a pattern would load the regular
+    /// expression engine for it.
+    public static bool IsTemporaryFileName(string fileName)
+    {
+        const string Tail = ".tmp";
+        const string Data = ".txt";
+        if (fileName.IndexOfAny(['/', '\\']) >= 0 || !fileName.EndsWith(Tail, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var rest = fileName.AsSpan(0, fileName.Length - Tail.Length);
+        if (rest.Length > 33 && rest[^33] == '.' && IsLowerHex(rest[^32..]))
+        {
+            rest = rest[..^33];
+        }
+
+        return rest.Length > Data.Length && rest.EndsWith(Data, StringComparison.Ordinal);
+    }
+
+    private static bool IsLowerHex(ReadOnlySpan<char> s)
+    {
+        foreach (var c in s)
+        {
+            if (!char.IsAsciiDigit(c) && c is not (>= 'a' and <= 'f'))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>
     /// Deletes the temporary files that writers killed mid-save left in the folder. Only safe while this

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 
 namespace Tarnwick.Data;
 
@@ -25,9 +24,6 @@ public sealed class SaveFailureNotice : IDisposable
     public const int COMMOND_DATA_LANGUAGE_REASON_DISK_FULL = 2021;
     public const int COMMOND_DATA_LANGUAGE_REASON_BLOCKED = 2022;
     public const int COMMOND_DATA_LANGUAGE_REASON_OTHER = 2023;
-
-    // A custom level's cell file is named after the level.
-    private static readonly Regex CustomLevelFile = new("^[0-9a-z]{21}\\.txt$", RegexOptions.CultureInvariant);
 
     private static readonly Dictionary<string, int> sFileTextIds = new(StringComparer.Ordinal)
     {
@@ -63,7 +59,9 @@ public sealed class SaveFailureNotice : IDisposable
         {
             return id;
         }
-        return CustomLevelFile.IsMatch(fileName) ? COMMOND_DATA_LANGUAGE_FILE_CUSTOM : COMMOND_DATA_LANGUAGE_FILE_OTHER;
+        // A custom level's cell file is named after the level.
+        return fileName.EndsWith(".txt", StringComparison.Ordinal) && Tarnwick.Custom.CustomLevelFormat.IsValidName(fileName[..^4])
+            ? COMMOND_DATA_LANGUAGE_FILE_CUSTOM : COMMOND_DATA_LANGUAGE_FILE_OTHER;
     }
 
     public static int GetReasonTextId(DataFileFailureKind kind) => kind switch

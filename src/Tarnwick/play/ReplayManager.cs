@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Tarnwick.Core;
 using Tarnwick.Data;
 using Tarnwick.Engine;
@@ -42,16 +41,13 @@ public sealed partial class ReplayManager
     /// <summary>Raised between frames when a playback has ended, by its last frame or by the viewer leaving.</summary>
     public event Action<ReplayPlayback>? PlaybackEnded;
 
-    [GeneratedRegex("^[0-9a-z]{21}$")]
-    private static partial Regex CustomName();
-
     /// <summary>The replay file of a level: numbered levels by id, custom levels by name (only names the editor makes).</summary>
     public static string? GetFileName(int levelId, string? levelName, ReplayKind kind)
     {
         string suffix = kind == ReplayKind.Time ? "-time.txt" : "-score.txt";
         if (!string.IsNullOrEmpty(levelName))
         {
-            return CustomName().IsMatch(levelName) ? mFilePrefix + "-" + levelName + suffix : null;
+            return Tarnwick.Custom.CustomLevelFormat.IsValidName(levelName) ? mFilePrefix + "-" + levelName + suffix : null;
         }
         return levelId >= 0 ? mFilePrefix + levelId.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix : null;
     }

@@ -18,6 +18,7 @@ public class MemoryReleaseTests
         if (glibc)
         {
             Assert.True(MemoryRelease.TrimNativeHeap());
+            Assert.True(MemoryRelease.FixNativeMapThreshold());
         }
 
         Assert.Equal(7, kept[123]);

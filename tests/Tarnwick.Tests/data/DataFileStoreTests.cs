@@ -129,6 +129,22 @@ public class DataFileStoreTests : IDisposable
         Assert.Equal(["TarnwickData5.txt", "notes.tmp"], Directory.GetFiles(mFolder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
+    [Theory]
+    [InlineData("TarnwickData5.txt.tmp", true)]
+    [InlineData("TarnwickData5.txt.0123456789abcdef0123456789abcdef.tmp", true)]
+    [InlineData("0a1b2c3d4e5f6g7h8i9j0.txt.0123456789abcdef0123456789abcdef.tmp", true)]
+    [InlineData(".txt.tmp", false)]
+    [InlineData("TarnwickData5.txt", false)]
+    [InlineData("notes.tmp", false)]
+    [InlineData("TarnwickData5.txt.0123456789ABCDEF0123456789abcdef.tmp", false)]
+    [InlineData("TarnwickData5.txt.0123456789abcdef0123456789abcde.tmp", false)]
+    [InlineData("TarnwickData5.txt.tmp\n", false)]
+    [InlineData("TarnwickData5.txt.tmp.tmp", false)]
+    [InlineData("sub/TarnwickData5.txt.tmp", false)]
+    [InlineData("sub\\TarnwickData5.txt.tmp", false)]
+    public void Only_the_names_of_this_stores_temporary_files_count_as_temporary(string name, bool temporary) =>
+        Assert.Equal(temporary, DataFileStore.IsTemporaryFileName(name));
+
     public static TheoryData<string, int[]> DamagedFiles()
     {
         // Each case: how the good file is spoiled, and which records survive it.
