@@ -72,12 +72,12 @@ for i in "${!SCENES[@]}"; do
     printf '| %s | %s | %s / %s / %s | %s | %s | %s | %s | %s |\n' "${SCENES[$i]}" "$calls" "$med" "$p99" "$max" "$alloc" "$allocating" "$full" "$bare" "$ratio"
 done
 
-printf '\n| start-up | first frame (ms) | menu usable (ms) | allocated by then (MB) | resident then (MB) | resident at exit (MB) |\n'
+printf '\n| start-up | first frame (ms) | menu usable (ms) | allocated by then (MB) | resident then (MB) | resident at the last frame (MB) |\n'
 printf '| --- | ---: | ---: | ---: | ---: | ---: |\n'
 for kind in jit aot bare; do
     ls "$OUT"/start-$kind-* >/dev/null 2>&1 || continue
     s() { for f in "$OUT"/start-"$kind"-*; do grep "start-up" "$f" | field "$1" || true; done | median; }
-    printf '| %s | %s | %s | %s | %s | %s |\n' "$kind" "$(s first-frame)" "$(s menu-usable)" "$(s allocated-by-then)" "$(s resident-then)" "$(s resident-at-exit)"
+    printf '| %s | %s | %s | %s | %s | %s |\n' "$kind" "$(s first-frame)" "$(s menu-usable)" "$(s allocated-by-then)" "$(s resident-then)" "$(s resident-last-frame)"
 done
 
 ten() {

@@ -206,6 +206,7 @@ public static class GameLauncher
 
                 backend.Present();
                 startup.FramePresented(interactive);
+                startup.LastFrame();
                 break;
             }
 

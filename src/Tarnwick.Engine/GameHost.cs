@@ -272,6 +272,9 @@ public sealed class GameHost
         _preloads.Add(texture);
     }
 
+    /// <summary>Takes <paramref name="texture"/> off the preload list, when a screen that needed it will not show.</summary>
+    public void CancelPreload(Texture texture) => _preloads.Remove(texture);
+
     /// <summary>Textures handed to <see cref="Preload"/> that the backend has not prepared yet.</summary>
     public int PendingPreloads => _preloads.Count;
 

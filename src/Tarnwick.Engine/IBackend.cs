@@ -38,8 +38,9 @@ public interface IBackend
     }
 
     /// <summary>
-    /// Lets go of the backend's copy of <paramref name="texture"/> for good (a picture the game will not draw again,
-    /// such as the loading background once the menu shows); drawing it afterwards draws a plain rectangle.
+    /// Lets go of the backend's copy of <paramref name="texture"/>. A texture that <see cref="Texture.KeepsSource"/>
+    /// is decoded and uploaded again when it is next drawn or preloaded; any other is gone for good (a picture the
+    /// game will not draw again, such as the loading background once the menu shows) and draws a plain rectangle.
     /// </summary>
     void Unload(Texture texture)
     {

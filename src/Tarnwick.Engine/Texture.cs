@@ -12,6 +12,7 @@ public sealed class Texture
     private readonly object _gate = new();
     private byte[]? _pixels;
     private Func<byte[]>? _decode;
+    private int _releases;
 
     public Texture(string name, int width, int height, byte[] pixels)
         : this(name, width, height)
@@ -43,14 +44,23 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>True once the pixels are in memory (or were, before <see cref="ReleasePixels"/>).</summary>
+    /// <summary>
+    /// Keeps what the pixels are decoded from after <see cref="ReleasePixels"/>, so the backend can let go of its
+    /// copy (a page only some screens draw) and decode and upload it again when one of them shows.
+    /// </summary>
+    public bool KeepsSource { get; set; }
+
+    /// <summary>
+    /// True once the pixels are in memory (or were, before <see cref="ReleasePixels"/>, unless the texture
+    /// <see cref="KeepsSource"/>).
+    /// </summary>
     public bool IsDecoded
     {
         get
         {
             lock (_gate)
             {
-                return _decode == null;
+                return _pixels != null || _decode == null;
             }
         }
     }
@@ -66,12 +76,15 @@ public sealed class Texture
         {
             lock (_gate)
             {
-                if (_decode != null)
+                if (_pixels == null && _decode != null)
                 {
                     var pixels = _decode();
                     CheckSize(pixels);
                     _pixels = pixels;
-                    _decode = null;
+                    if (!KeepsSource)
+                    {
+                        _decode = null;
+                    }
                 }
 
                 return _pixels;
@@ -82,25 +95,53 @@ public sealed class Texture
     public object? BackendHandle { get; set; }
 
     /// <summary>Starts decoding on the thread pool, so the first draw finds the pixels ready.</summary>
-    public Task DecodeInBackground() => IsDecoded ? Task.CompletedTask : Task.Run(() =>
+    public Task DecodeInBackground()
     {
-        try
+        int releases;
+        lock (_gate)
         {
-            _ = Pixels;
-        }
-        catch (InvalidDataException)
-        {
-            // The draw that needs it reads it again and handles the damage there.
-        }
-    });
+            if (_pixels != null || _decode == null)
+            {
+                return Task.CompletedTask;
+            }
 
-    /// <summary>Drops the pixels (and what they were decoded from): the backend's copy is the one drawn from now on.</summary>
+            releases = _releases;
+        }
+
+        return Task.Run(() =>
+        {
+            try
+            {
+                lock (_gate)
+                {
+                    // Released before the pool came to it: nobody wants these pixels any more.
+                    if (_releases == releases)
+                    {
+                        _ = Pixels;
+                    }
+                }
+            }
+            catch (InvalidDataException)
+            {
+                // The draw that needs it reads it again and handles the damage there.
+            }
+        });
+    }
+
+    /// <summary>
+    /// Drops the pixels (and what they were decoded from, unless the texture <see cref="KeepsSource"/>): the
+    /// backend's copy is the one drawn from now on.
+    /// </summary>
     public void ReleasePixels()
     {
         lock (_gate)
         {
             _pixels = null;
-            _decode = null;
+            _releases++;
+            if (!KeepsSource)
+            {
+                _decode = null;
+            }
         }
     }
 

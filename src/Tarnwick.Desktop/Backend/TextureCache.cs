@@ -16,7 +16,10 @@ public static unsafe class TextureCache
         public int Height;
     }
 
-    /// <summary>Frees the GPU copy of a texture that will not be drawn again.</summary>
+    /// <summary>
+    /// Frees the GPU copy of a texture: for good, or until it is next drawn or preloaded when it
+    /// <see cref="Texture.KeepsSource"/>.
+    /// </summary>
     public static void Unload(Texture texture)
     {
         if (texture.BackendHandle is Handle h && h.Id != 0 && h.Id != Rlgl.GetTextureIdDefault())
@@ -26,6 +29,12 @@ public static unsafe class TextureCache
         }
 
         texture.ReleasePixels();
+        if (texture.KeepsSource && texture.BackendHandle is Handle again)
+        {
+            again.Id = 0;
+            sSpare.Push(again);
+            texture.BackendHandle = null;
+        }
     }
 
     // Made up front for every page the game has and more, so an upload in a frame after the menu shows (a preload

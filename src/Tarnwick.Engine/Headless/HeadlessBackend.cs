@@ -44,6 +44,34 @@ public sealed class HeadlessBackend : IBackend
     /// </summary>
     public bool PaintCapturedFrames { get; set; } = true;
 
+    /// <summary>
+    /// True makes this backend keep textures as a GPU would (a test of what is uploaded and let go): preloads are
+    /// prepared, <see cref="Uploaded"/> marks a texture's copy, and pixels are dropped once it is made.
+    /// </summary>
+    public bool KeepsTextures { get; set; }
+
+    /// <summary>The handle a texture prepared while <see cref="KeepsTextures"/> holds.</summary>
+    public static readonly object Uploaded = new();
+
+    public void Prepare(Texture texture)
+    {
+        if (KeepsTextures)
+        {
+            _ = texture.Pixels;
+            texture.BackendHandle = Uploaded;
+            texture.ReleasePixels();
+        }
+    }
+
+    public void Unload(Texture texture)
+    {
+        texture.ReleasePixels();
+        if (texture.KeepsSource)
+        {
+            texture.BackendHandle = null;
+        }
+    }
+
     public bool CanCaptureFrames => true;
 
     public void SetFrameSink(IFrameSink? sink) => _frameSink = sink;

@@ -104,6 +104,7 @@ public sealed class AssetsManager : IConfigTextSource
         foreach (var name in new List<string>(mSpriteAtlasDic.Keys))
         {
             var atlas = mSpriteAtlasDic[name];
+            mGameManager.GetMenuPages.Register(atlas);
             PreloadPages(atlas);
             if (name == StaticSpritesName)
             {

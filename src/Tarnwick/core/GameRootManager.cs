@@ -107,6 +107,9 @@ public sealed class GameRootManager : Component
     /// <summary>The start-up asset tables; nothing once start-up is over.</summary>
     public AssetsManager? GetAssetsManager => mAssetsManager;
 
+    /// <summary>The pages only the menus draw, let go while a board shows.</summary>
+    public MenuPages GetMenuPages { get; } = new();
+
     public AudioManager GetAudioManager => Need(mAudioManager, nameof(AudioManager));
 
     public SpriteManager GetSpriteManager => Need(mSpriteManager, nameof(SpriteManager));
@@ -355,6 +358,8 @@ public sealed class GameRootManager : Component
             {
                 GameHost.Current?.Backend.Unload(background);
             }
+
+            ReleaseLoadingArt();
         }
 
         // Screens built in code after the loading still ask for the static pictures: the loader's tables go,
@@ -445,6 +450,27 @@ public sealed class GameRootManager : Component
         DisposeModules();
         mTimerManager?.OnDispose();
     }
+
+    /// <summary>
+    /// The waiting mask's spinner is the one picture of the loading screen's own atlas still drawn after it: it
+    /// moves to the spinner of the sprite archive (decoded the first time a wait shows it), so the loading
+    /// screen's page and the bytes it was read from go.
+    /// </summary>
+    private void ReleaseLoadingArt()
+    {
+        var spinner = mUIManager?.GetWaiting?.GetComponent<Tarnwick.Engine.UI.Image>();
+        var kept = mSpriteManager?.GetSprite(WaitingSpinnerName);
+        var page = spinner?.Sprite?.Texture;
+        if (spinner == null || kept == null || page == null || kept.Texture == page)
+        {
+            return;
+        }
+
+        spinner.Sprite = kept;
+        GameHost.Current?.Backend.Unload(page);
+    }
+
+    private const string WaitingSpinnerName = "WaitingSpinner";
 
     private void SetBarProgress(float v)
     {

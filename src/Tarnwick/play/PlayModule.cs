@@ -82,6 +82,7 @@ public class PlayModule : BaseModule<PlayManager>
         }
         mManager.SetStartState = PlayConst.StartState.Second;
         Build(data);
+        GameRootManager.Instance.GetMenuPages.LetGo();
         ShowPanel();
     }
 
@@ -208,6 +209,7 @@ public class PlayModule : BaseModule<PlayManager>
     {
         mReplayManager.OnLeave();
         HidePanel();
+        GameRootManager.Instance.GetMenuPages.BringBack();
         if (mManager.GetPlayModel == PlayConst.PlayModel.Third && mManager.GetRandomLevelNum > 0)
         {
             int num = mManager.GetRandomLevelNum;
@@ -511,6 +513,7 @@ public class PlayModule : BaseModule<PlayManager>
         mUIPlayPanel?.ResetUI();
         GameRootManager.Instance.FindLevelInfoModule?.GetUILevelInfoPanel?.ShowPlayBar();
         Build(data.mLevelId);
+        GameRootManager.Instance.GetMenuPages.LetGo();
         ShowPanel();
     }
 

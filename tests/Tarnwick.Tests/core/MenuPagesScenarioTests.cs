@@ -1,0 +1,59 @@
+using Tarnwick.Data;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Headless;
+using Tarnwick.Engine.UI;
+using Tarnwick.Tests.Scenario;
+
+namespace Tarnwick.Tests.Core;
+
+/// <summary>What the GPU keeps: the menus' own pages while a board shows, the loading screen's once the menu shows.</summary>
+[Collection("TarnwickSettings")]
+public sealed class MenuPagesScenarioTests : GameScenarioTest
+{
+    public MenuPagesScenarioTests()
+    {
+        TarnwickSettings.SetCurrent(TarnwickSettings.CreateDefault());
+        Backend.KeepsTextures = true;
+    }
+
+    private Texture Page(string sprite) => Game.GetSpriteManager.GetSprite(sprite)?.Texture
+        ?? throw new ScenarioException($"no sprite {sprite}");
+
+    [Fact]
+    public void The_menu_pages_go_while_a_level_plays_and_come_back_when_it_is_left()
+    {
+        // A level opened at once from the command line: the menu pages may still be waiting for their preload.
+        BootToLevel(2);
+        var upgrades = Page("EnemyIcon0");
+        var custom = Page("CustomArrow");
+        var board = Page("Box0");
+        Step("in play the menu pages hold neither a GPU copy nor pixels; the board's pages stay", () =>
+        {
+            Frames(30);
+            Thread.Sleep(50); // any decode the pool had started is done
+            Frames(2);
+            foreach (var page in new[] { upgrades, custom })
+            {
+                Assert.Null(page.BackendHandle);
+                Assert.False(page.IsDecoded);
+            }
+
+            Assert.Same(HeadlessBackend.Uploaded, board.BackendHandle);
+        });
+        Step("leaving the level brings them back while the menu shows", () =>
+        {
+            Game.GetLevelInfoModule.GetUILevelInfoPanel!.OnClickExit();
+            UntilLoaded("the menu pages are uploaded again",
+                () => upgrades.BackendHandle == HeadlessBackend.Uploaded && custom.BackendHandle == HeadlessBackend.Uploaded);
+            Assert.False(upgrades.IsDecoded); // pixels dropped after the upload
+        });
+    }
+
+    [Fact]
+    public void The_waiting_spinner_draws_from_the_sprite_archive_once_the_loading_screen_is_gone()
+    {
+        BootToMenu();
+        var spinner = Game.GetUIManager.GetWaiting!.GetComponent<Image>()!;
+        Assert.Same(Game.GetSpriteManager.GetSprite("WaitingSpinner"), spinner.Sprite);
+    }
+}
