@@ -283,7 +283,7 @@ public static class Program
             }
 
             backend.Window.Present();
-            startup.FramePresented(interactive);
+            startup.FramePresented(interactive, backend.Window.LastSwap);
             var full = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (interactive && host.FrameCount > host.InteractiveFrame)
             {

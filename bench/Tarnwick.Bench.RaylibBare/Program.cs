@@ -44,7 +44,9 @@ public static unsafe class Program
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Tarnwick bare Raylib bench");
-        Raylib.SetTargetFPS(uncapped ? 0 : 30);
+        // Paced here rather than by Raylib's EndDrawing, so the start-up figure is taken when the frame is shown,
+        // before the wait, as the game takes it.
+        Raylib.SetTargetFPS(0);
         var target = Raylib.LoadRenderTexture(1920, 1080);
 
         var pixels = ShapePainter.Paint();
@@ -175,6 +177,14 @@ public static unsafe class Program
             Raylib.EndDrawing();
             full.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
             startup.FramePresented(interactive: true);
+            if (!uncapped)
+            {
+                var left = 1.0 / 30 - Stopwatch.GetElapsedTime(start).TotalSeconds;
+                if (left > 0)
+                {
+                    Raylib.WaitTime(left);
+                }
+            }
         }
 
         Console.WriteLine(stats.Summary().Replace("frame-stats:", "frame-stats (bare raylib):"));

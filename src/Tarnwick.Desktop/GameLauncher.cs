@@ -205,13 +205,13 @@ public static class GameLauncher
                 }
 
                 backend.Present();
-                startup.FramePresented(interactive);
+                startup.FramePresented(interactive, backend.LastSwap);
                 startup.LastFrame();
                 break;
             }
 
             backend.Present();
-            startup.FramePresented(interactive);
+            startup.FramePresented(interactive, backend.LastSwap);
             // The frame after the first usable one: start-up's buffers are all freed by now.
             if (interactive && !released)
             {

@@ -23,17 +23,20 @@ public sealed class StartupStats
 
     public bool SawInteractive => _interactiveMs >= 0;
 
-    /// <summary>Call right after a frame was presented.</summary>
-    public void FramePresented(bool interactive)
+    /// <summary>
+    /// Call after a frame was presented. <paramref name="swap"/> is the <see cref="Stopwatch"/> timestamp at which the
+    /// frame went to the display, when the present also waited out the frame time after it (0: just now).
+    /// </summary>
+    public void FramePresented(bool interactive, long swap = 0)
     {
         if (_firstFrameMs < 0)
         {
-            _firstFrameMs = SinceStart();
+            _firstFrameMs = SinceStart(swap);
         }
 
         if (interactive && _interactiveMs < 0)
         {
-            _interactiveMs = SinceStart();
+            _interactiveMs = SinceStart(swap);
             _allocatedAtInteractive = GC.GetTotalAllocatedBytes(precise: true);
             _residentAtInteractive = Resident();
         }
@@ -59,7 +62,8 @@ public sealed class StartupStats
     /// <summary>How long giving start-up's memory back took, -1 before it ran (the bare program never runs it).</summary>
     public double ReleaseMs { get; set; } = -1;
 
-    private double SinceStart() => (DateTime.UtcNow - _processStart).TotalMilliseconds;
+    private double SinceStart(long swap) => (DateTime.UtcNow - _processStart).TotalMilliseconds
+        - (swap == 0 ? 0 : Stopwatch.GetElapsedTime(swap).TotalMilliseconds);
 
     // On Linux both come from /proc, so that measuring does not load the process classes into the figures it
     // measures.

@@ -20,18 +20,29 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     private GCHandle _musicData;
     private bool _musicLoaded;
 
+    private readonly Task<bool>? _opening;
+    private bool? _available;
+
+    /// <summary>
+    /// Starts opening the device on the thread pool: it takes 10 ms or more (longer when no device answers) and
+    /// needs nothing of the window, so it runs while the window opens. The first call that needs it waits for it.
+    /// </summary>
     public RaylibAudio(bool enable)
     {
         if (!enable)
         {
+            _available = false;
             return;
         }
 
-        Raylib.InitAudioDevice();
-        IsAvailable = Raylib.IsAudioDeviceReady();
+        _opening = Task.Run(() =>
+        {
+            Raylib.InitAudioDevice();
+            return (bool)Raylib.IsAudioDeviceReady();
+        });
     }
 
-    public bool IsAvailable { get; }
+    public bool IsAvailable => _available ??= _opening?.Result == true;
 
     public bool IsMusicPlaying => _musicLoaded && Raylib.IsMusicStreamPlaying(_music);
 

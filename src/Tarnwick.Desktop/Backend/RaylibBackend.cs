@@ -42,10 +42,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The glyphs are rasterised while the window opens; only their upload waits for it.
         var glyphs = RaylibFont.Prepare(fontFolder);
+        _audio = new RaylibAudio(enableAudio);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Tarnwick");
         if (!Raylib.IsWindowReady())
         {
+            _audio.Dispose();
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
         }
 
@@ -58,7 +60,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
 
         Renderer = new RaylibRenderer(RaylibFont.Load(glyphs, Console.Error));
-        _audio = new RaylibAudio(enableAudio);
         _mouse = Raylib.GetMousePosition();
         _active = IsActive();
     }
@@ -260,10 +261,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Unload(Texture texture) => TextureCache.Unload(texture);
 
+    /// <summary>When the last <see cref="Present"/> handed its frame to the display (a <see cref="Stopwatch"/> timestamp).</summary>
+    public long LastSwap { get; private set; }
+
     /// <summary>Shows the frame drawn by <see cref="Render"/>, waits out the frame time and gathers new input.</summary>
     public void Present()
     {
         Raylib.EndDrawing(); // presents and polls once
+        LastSwap = Stopwatch.GetTimestamp();
         Sample(_pending);
         _sampled = true;
         if (_targetFps <= 0)
