@@ -9,7 +9,8 @@
 # the scene is set up), the frame rate uncapped so
 # the full frame (update + draw + present) is work, not waiting. The bare program draws as many sprites and texts
 # as the game's last frame did. Start-up: the desktop build with --frames 60 (JIT, and the Native AOT build in
-# AOT_DIR when given, default out/aot), the bare program's first frame. Last, the slowest frame of ten levels opened
+# AOT_DIR when given, default out/aot), the bare program's first frame; resident memory in play (level 35, both
+# builds). Last, the slowest frame of ten levels opened
 # one after another from the level selection, with the JIT driver and, when AOT_FRAMES_DIR (default out/frames-aot)
 # holds its Native AOT build, with that too:
 #   dotnet publish src/Tarnwick.Desktop -c Release -r linux-x64 -p:PublishAot=true -o out/aot
@@ -53,6 +54,11 @@ for round in $(seq 1 "$ROUNDS"); do
         run "$AOT/Tarnwick.Desktop" --frames 60 --frame-stats --data-dir "$OUT/aot-$round" >"$OUT/start-aot-$round" || true
     fi
     run "$BARE" --frames 60 >"$OUT/start-bare-$round"
+    # Resident in play: a level with enemies, 300 frames, taken at the last frame.
+    run "$GAME" --level 35 --frames 300 --frame-stats --data-dir "$OUT/playdata-jit-$round" >"$OUT/play-jit-$round" || true
+    if [ -x "$AOT/Tarnwick.Desktop" ]; then
+        run "$AOT/Tarnwick.Desktop" --level 35 --frames 300 --frame-stats --data-dir "$OUT/playdata-aot-$round" >"$OUT/play-aot-$round" || true
+    fi
     echo "round $round of $ROUNDS done" >&2
 done
 
@@ -78,6 +84,12 @@ for kind in jit aot bare; do
     ls "$OUT"/start-$kind-* >/dev/null 2>&1 || continue
     s() { for f in "$OUT"/start-"$kind"-*; do grep "start-up" "$f" | field "$1" || true; done | median; }
     printf '| %s | %s | %s | %s | %s | %s |\n' "$kind" "$(s first-frame)" "$(s menu-usable)" "$(s allocated-by-then)" "$(s resident-then)" "$(s resident-last-frame)"
+done
+
+printf '\n| in play (level 35, 300 frames) | resident at the last frame (MB) |\n| --- | ---: |\n'
+for kind in jit aot; do
+    ls "$OUT"/play-$kind-* >/dev/null 2>&1 || continue
+    printf '| %s | %s |\n' "$kind" "$(for f in "$OUT"/play-"$kind"-*; do grep "start-up" "$f" | field resident-last-frame || true; done | median)"
 done
 
 ten() {
