@@ -4,9 +4,9 @@ namespace Tarnwick.Core;
 
 /// <summary>
 /// Picture pages only the menus' screens draw (the upgrade panel's cards, the custom list's and the editor's
-/// marks). A level never shows them, so the GPU copy
-/// is let go while a board is on screen and handed to the preload again when the board is left: they are decoded
-/// off the main thread and uploaded while the menu shows, before the player can reach the panel again.
+/// marks). A level never shows them, so the GPU copy is let go while a board is on screen and handed to the preload
+/// again when the board is left: they are decoded off the main thread and uploaded while the menu shows, before the
+/// player can reach those screens again.
 /// </summary>
 public sealed class MenuPages
 {
