@@ -80,12 +80,14 @@ public sealed class UIMenuKeys : Component
             return;
         }
 
+        if (Arrow(key) is { } direction)
+        {
+            mFocus.Move(direction);
+            return;
+        }
+
         switch (key)
         {
-            case Key.Up: mFocus.Move(NavDirection.Up); break;
-            case Key.Down: mFocus.Move(NavDirection.Down); break;
-            case Key.Left: mFocus.Move(NavDirection.Left); break;
-            case Key.Right: mFocus.Move(NavDirection.Right); break;
             case Key.Enter:
                 // An open window tip answers Enter itself with its confirm button; only a ring resting on its
                 // cancel button is taken here, and cancelling opens nothing the window could then confirm.
@@ -127,18 +129,33 @@ public sealed class UIMenuKeys : Component
 
     private void OnControlsKey(Key key)
     {
-        switch (key)
+        if (Arrow(key) is { } direction)
         {
-            case Key.Up: mFocus.Move(NavDirection.Up); break;
-            case Key.Down: mFocus.Move(NavDirection.Down); break;
-            case Key.Left: mFocus.Move(NavDirection.Left); break;
-            case Key.Right: mFocus.Move(NavDirection.Right); break;
-            case Key.Enter:
-            case Key.Space:
-                mFocus.Activate();
-                break;
+            mFocus.Move(direction);
+        }
+        else if (key is Key.Enter or Key.Space)
+        {
+            mFocus.Activate();
         }
     }
+
+    private static NavDirection? Arrow(Key key) => key switch
+    {
+        Key.Up => NavDirection.Up,
+        Key.Down => NavDirection.Down,
+        Key.Left => NavDirection.Left,
+        Key.Right => NavDirection.Right,
+        _ => null,
+    };
+
+    private static NavDirection? DPad(PadButton button) => button switch
+    {
+        PadButton.DPadUp => NavDirection.Up,
+        PadButton.DPadDown => NavDirection.Down,
+        PadButton.DPadLeft => NavDirection.Left,
+        PadButton.DPadRight => NavDirection.Right,
+        _ => null,
+    };
 
     private void OnPad(PadButton button)
     {
@@ -149,16 +166,13 @@ public sealed class UIMenuKeys : Component
 
         if (Menu.UIControlsScreen.GetOpen is { } controls)
         {
-            if (!controls.GetIsWaiting)
+            if (!controls.GetIsWaiting && DPad(button) is { } move)
             {
-                switch (button)
-                {
-                    case PadButton.DPadUp: OnControlsKey(Key.Up); break;
-                    case PadButton.DPadDown: OnControlsKey(Key.Down); break;
-                    case PadButton.DPadLeft: OnControlsKey(Key.Left); break;
-                    case PadButton.DPadRight: OnControlsKey(Key.Right); break;
-                    case PadButton.A: OnControlsKey(Key.Enter); break;
-                }
+                mFocus.Move(move);
+            }
+            else if (!controls.GetIsWaiting && button == PadButton.A)
+            {
+                mFocus.Activate();
             }
 
             return;
@@ -176,12 +190,14 @@ public sealed class UIMenuKeys : Component
             return;
         }
 
+        if (DPad(button) is { } direction)
+        {
+            mFocus.Move(direction);
+            return;
+        }
+
         switch (button)
         {
-            case PadButton.DPadUp: mFocus.Move(NavDirection.Up); break;
-            case PadButton.DPadDown: mFocus.Move(NavDirection.Down); break;
-            case PadButton.DPadLeft: mFocus.Move(NavDirection.Left); break;
-            case PadButton.DPadRight: mFocus.Move(NavDirection.Right); break;
             case PadButton.A:
                 if (UIFocusScreen.WindowTip() is { } window)
                 {
