@@ -98,14 +98,7 @@ public class UICustomScrollView : ScrollViewBase
             PlayClickSound();
             mOnWatch?.Invoke(row.mRealIndex);
         });
-        Node caption = node.AddChild("Text");
-        caption.SizeDelta = new System.Numerics.Vector2(182, 70);
-        caption.LocalPosition = new System.Numerics.Vector3(0, 4, 0);
-        var label = caption.AddComponent<Text>();
-        label.FontSize = 24;
-        label.Color = Color.FromRgba(0xFFF6E5FF);
-        // Looked up as the template's texts are, so it follows a change of language too.
-        UpdateTextLanguage(GetText(node, "Text", true), Level.UILevelItem.COMMOND_LEVEL_LANGUAGE_WATCH);
+        AddCaption(node, new System.Numerics.Vector2(0, 4), new System.Numerics.Vector2(182, 70), 24, Level.UILevelItem.COMMOND_LEVEL_LANGUAGE_WATCH);
         row.mWatch = node;
         node.SetActive(false);
     }

@@ -44,14 +44,7 @@ public class UILevelItem : UIBase
         face.Color = Color.FromRgba(0x4CC2A5FF);
         var button = node.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
-        Node caption = node.AddChild("Text");
-        caption.SizeDelta = new System.Numerics.Vector2(190, 36);
-        caption.LocalPosition = new System.Numerics.Vector3(0, 2, 0);
-        var text = caption.AddComponent<Text>();
-        text.FontSize = 24;
-        text.Color = Color.FromRgba(0xFFF6E5FF);
-        // Looked up as the template's texts are, so it follows a change of language too.
-        UpdateTextLanguage(GetText(node, "Text", true), COMMOND_LEVEL_LANGUAGE_WATCH);
+        AddCaption(node, new System.Numerics.Vector2(0, 2), new System.Numerics.Vector2(190, 36), 24, COMMOND_LEVEL_LANGUAGE_WATCH);
         mWatch = node;
         node.SetActive(false);
     }

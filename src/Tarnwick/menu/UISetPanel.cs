@@ -215,14 +215,7 @@ public class UISetPanel : UIBasePanel
         face.DrawWhenEmpty = true;
         GameHost.Current?.Atlases.Request(Tarnwick.Core.AssetsManager.StaticSpritesName, a => face.Sprite = a.GetSprite("ButtonSecondary"));
         change.AddComponent<Button>().OnClick.AddListener(() => OpenControls());
-        Node caption = change.AddChild("Text");
-        caption.SizeDelta = new System.Numerics.Vector2(146, 50) / scale;
-        caption.LocalPosition = new System.Numerics.Vector3(0, 3 / scale, 0);
-        var text = caption.AddComponent<Text>();
-        text.FontSize = 30 / scale;
-        text.Color = Tarnwick.UI.Palette.Cream;
-        // Looked up as the template's texts are, so it follows a change of language too.
-        UpdateTextLanguage(GetText(change, "Text", true), ControlsChange);
+        AddCaption(change, new System.Numerics.Vector2(0, 3 / scale), new System.Numerics.Vector2(146, 50) / scale, 30 / scale, ControlsChange);
     }
 
     /// <summary>Opens the controls screen over the settings.</summary>

@@ -110,6 +110,19 @@ public class UIBase : Component
         return text;
     }
 
+    /// <summary>
+    /// The cream caption of a button built in code: a "Text" child of <paramref name="size"/> at
+    /// <paramref name="position"/>, showing text <paramref name="id"/>. Looked up as the template's texts are, so it
+    /// follows a change of language too.
+    /// </summary>
+    public void AddCaption(Node button, System.Numerics.Vector2 position, System.Numerics.Vector2 size, float fontSize, int id)
+    {
+        var text = NodeLayout.Box(button, "Text", position, size).AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Color = Palette.Cream;
+        UpdateTextLanguage(GetText(button, "Text", true), id);
+    }
+
     /// <summary>Sets a plain string. A registered text forgets its text id, so a language switch keeps the string.</summary>
     public void UpdateText(Text? text, string? str)
     {
