@@ -52,18 +52,10 @@ public sealed class Texture
 
     /// <summary>
     /// True once the pixels are in memory (or were, before <see cref="ReleasePixels"/>, unless the texture
-    /// <see cref="KeepsSource"/>).
+    /// <see cref="KeepsSource"/>). Read without the lock: the preload asks it every frame, and waiting for the
+    /// lock would make the window's thread wait out a decode running on the pool.
     /// </summary>
-    public bool IsDecoded
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _pixels != null || _decode == null;
-            }
-        }
-    }
+    public bool IsDecoded => Volatile.Read(ref _pixels) != null || Volatile.Read(ref _decode) == null;
 
     /// <summary>
     /// The pixels, decoded on the first read (on the calling thread; <see cref="DecodeInBackground"/> does it
