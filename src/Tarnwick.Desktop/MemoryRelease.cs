@@ -43,8 +43,7 @@ public static unsafe class MemoryRelease
     /// </summary>
     public static bool FixNativeMapThreshold()
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out var libc)
-            || !NativeLibrary.TryGetExport(libc, "mallopt", out var mallopt))
+        if (!TryGlibc("mallopt", out var mallopt))
         {
             return false;
         }
@@ -59,8 +58,7 @@ public static unsafe class MemoryRelease
         if (!sLooked)
         {
             sLooked = true;
-            if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out var libc)
-                && NativeLibrary.TryGetExport(libc, "malloc_trim", out var trim))
+            if (TryGlibc("malloc_trim", out var trim))
             {
                 sMallocTrim = (delegate* unmanaged<nuint, int>)trim;
             }
@@ -73,5 +71,13 @@ public static unsafe class MemoryRelease
 
         sMallocTrim(0);
         return true;
+    }
+
+    // A function of glibc, looked up at run time; false on other systems and C libraries.
+    private static bool TryGlibc(string name, out IntPtr function)
+    {
+        function = IntPtr.Zero;
+        return OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out var libc)
+            && NativeLibrary.TryGetExport(libc, name, out function);
     }
 }

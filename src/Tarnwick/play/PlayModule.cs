@@ -82,8 +82,7 @@ public class PlayModule : BaseModule<PlayManager>
         }
         mManager.SetStartState = PlayConst.StartState.Second;
         Build(data);
-        GameRootManager.Instance.GetMenuPages.LetGo();
-        ShowPanel();
+        ShowBoard();
     }
 
     private void OnLoadNextLevel(object? data)
@@ -101,6 +100,13 @@ public class PlayModule : BaseModule<PlayManager>
         mManager.SetShowRandomLevelRecord = mManager.GetRandomLevelRecord;
         mManager.SetStartState = PlayConst.StartState.Second;
         Build(data);
+    }
+
+    // The board's panel shows; the pages only the menus draw are let go while it does.
+    private void ShowBoard()
+    {
+        GameRootManager.Instance.GetMenuPages.LetGo();
+        ShowPanel();
     }
 
     private void Build(object? data)
@@ -513,8 +519,7 @@ public class PlayModule : BaseModule<PlayManager>
         mUIPlayPanel?.ResetUI();
         GameRootManager.Instance.FindLevelInfoModule?.GetUILevelInfoPanel?.ShowPlayBar();
         Build(data.mLevelId);
-        GameRootManager.Instance.GetMenuPages.LetGo();
-        ShowPanel();
+        ShowBoard();
     }
 
     private string Format(int textId, int a, int b)
