@@ -71,7 +71,11 @@ public sealed class ReplayRun
             OnEnded(replays);
         };
         ReplayRefusal? refused = replays.StartPlayback(mData, level, leaveLevelAtEnd: false);
-        replays.GetPlayback?.SetSpeed(Speed);
+        if (replays.GetPlayback is { } playback)
+        {
+            playback.SetSpeed(Speed);
+            playback.PausesOnFocusLoss = false;
+        }
         if (refused != null)
         {
             Finish(1, refused == ReplayRefusal.LevelChanged

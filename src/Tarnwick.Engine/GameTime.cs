@@ -40,7 +40,13 @@ public sealed class GameTime
     /// Starts scaled time again from 0. An attempt that is recorded begins here, so the attempt and its playback
     /// do their time arithmetic on the same numbers whatever ran before.
     /// </summary>
-    public void RestartScaledTime() => Time = 0;
+    public void RestartScaledTime()
+    {
+        Time = 0;
+        // Begun inside a frame, the attempt has had none of that frame's time: what it got was measured with the
+        // screen before it (a paused fail screen gave 0, the level list 1/30 s), which the playback cannot know.
+        DeltaTime = 0;
+    }
 
     internal void BeginFrame(double realSeconds)
     {

@@ -38,12 +38,27 @@ public class LevelInfoModule : BaseModule<LevelInfoManager>
 
     /// <summary>
     /// The application went to the background (or came back): during a running attempt the pause menu opens, so
-    /// the player comes back to a paused level. Coming back changes nothing.
+    /// the player comes back to a paused level (watching a replay, the playback pauses instead). Coming back changes
+    /// nothing.
     /// </summary>
     public void OnGamePause(bool pause)
     {
         mForwardedPauses++;
-        if (!pause || mUILevelInfoPanel == null)
+        if (!pause)
+        {
+            return;
+        }
+        if (GameRootManager.Instance.GetPlayModule.GetReplayManager.OnWindowFocusLoss())
+        {
+            return;
+        }
+        OnFocusLoss();
+    }
+
+    /// <summary>What a focus loss does to a level in play: the in-level menu opens, unless play is paused already.</summary>
+    public void OnFocusLoss()
+    {
+        if (mUILevelInfoPanel == null)
         {
             return;
         }

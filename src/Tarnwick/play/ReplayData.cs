@@ -56,6 +56,12 @@ public sealed class ReplayData
     /// <summary>The d-pad direction the held stick was pressing (None when it was not past its press point).</summary>
     public PadButton mHeldStickDirection;
 
+    /// <summary>
+    /// Frames at whose start the window lost focus, in order. A focus loss opens the in-level menu, which the frame's
+    /// input then meets; playback opens it on the same frames instead of when its own window loses focus.
+    /// </summary>
+    public List<int> mFocusLosses = new(4);
+
     public double[] mFrameTimes = [];
     /// <summary>For frame i, the end (exclusive) of its events in <see cref="mEvents"/>.</summary>
     public int[] mFrameEventEnds = [];

@@ -40,7 +40,7 @@ public sealed partial class ReplayManager
         mPlaybackWon = false;
         mPlaybackWinFrame = -1;
         mPlaybackRecordLine = null;
-        mPlayback = new ReplayPlayback(data, StartLevel, OnPlaybackEnd);
+        mPlayback = new ReplayPlayback(data, StartLevel, OnPlaybackEnd, OnRecordedFocusLoss);
         Node? layer = GameRootManager.FindInstance?.Node.Find("UIManager/Canvas/Third");
         mBar = layer != null ? UIReplayBar.Create(layer, mPlayback) : null;
         host.FrameFeed = mPlayback;
@@ -100,6 +100,27 @@ public sealed partial class ReplayManager
 
     /// <summary>Stops a running playback at once (Esc, or the program closing).</summary>
     public void StopPlayback() => mPlayback?.Leave();
+
+    private static void OnRecordedFocusLoss() => GameRootManager.FindInstance?.FindLevelInfoModule?.OnFocusLoss();
+
+    /// <summary>
+    /// The window lost focus. Recording, the loss is part of the attempt (it opens the in-level menu). Watching, it
+    /// pauses the playback and leaves the board alone: the recorded input must meet the board it met.
+    /// </summary>
+    /// <returns>True when the loss was for the playback, and the board must not hear of it.</returns>
+    public bool OnWindowFocusLoss()
+    {
+        if (mPlayback != null)
+        {
+            if (mPlayback.PausesOnFocusLoss && !mPlayback.GetIsPaused)
+            {
+                mPlayback.SetPaused(true);
+            }
+            return true;
+        }
+        mTape.RecordFocusLoss();
+        return false;
+    }
 
     private void StartLevel()
     {

@@ -26,12 +26,16 @@ public sealed class ReplayPlayback : IFrameFeed
     private bool mLeaveAsked;
     private bool mFinished;
     private int mNextRevival;
+    private int mNextFocusLoss;
+    private readonly Action? mOnFocusLoss;
 
     /// <param name="startLevel">Builds the recorded level the way the recording built it.</param>
     /// <param name="onEnd">Runs once, between frames, when every frame was fed or the viewer left.</param>
-    public ReplayPlayback(ReplayData data, Action startLevel, Action<ReplayPlayback> onEnd)
+    /// <param name="onFocusLoss">What the window losing focus did to the board, on the frames the recording lost it.</param>
+    public ReplayPlayback(ReplayData data, Action startLevel, Action<ReplayPlayback> onEnd, Action? onFocusLoss = null)
     {
         mData = data;
+        mOnFocusLoss = onFocusLoss;
         mStartLevel = startLevel;
         mOnEnd = onEnd;
         mRecordedViewport = new CanvasViewport(new Vector2(data.mScreenWidth, data.mScreenHeight));
@@ -80,6 +84,9 @@ public sealed class ReplayPlayback : IFrameFeed
     }
 
     public void Leave() => mLeaveAsked = true;
+
+    /// <summary>Whether the window losing focus pauses the playback (a viewer's); a command-line check runs on.</summary>
+    public bool PausesOnFocusLoss { get; set; } = true;
 
     /// <summary>
     /// The answer the recording got to its next revival request. A file from before answers were recorded (or a
@@ -163,6 +170,14 @@ public sealed class ReplayPlayback : IFrameFeed
         {
             mStarted = true;
             mStartLevel();
+        }
+        List<int> losses = mData.mFocusLosses;
+        while (mNextFocusLoss < losses.Count && losses[mNextFocusLoss] <= mFedFrame)
+        {
+            if (losses[mNextFocusLoss++] == mFedFrame)
+            {
+                mOnFocusLoss?.Invoke();
+            }
         }
     }
 }

@@ -43,6 +43,7 @@ public sealed class ReplayTape : IFrameTap
         mData.mFrameCount = 0;
         mData.mEventCount = 0;
         mData.mRevivals.Clear();
+        mData.mFocusLosses.Clear();
         // What is held now is the state the attempt's first frame starts from; a later release then means the same
         // in playback (a stick held through the build does not press again when it moves a little).
         mData.mHeldKeys.Clear();
@@ -69,6 +70,18 @@ public sealed class ReplayTape : IFrameTap
         if (mRecording)
         {
             mData.mRevivals.Add((Math.Max(0, mData.mFrameCount - 1), granted));
+        }
+    }
+
+    /// <summary>
+    /// The window lost focus while this frame polled its input (or between frames): the frame about to be recorded
+    /// starts with the in-level menu the loss opens.
+    /// </summary>
+    public void RecordFocusLoss()
+    {
+        if (mRecording && (mData.mFocusLosses.Count == 0 || mData.mFocusLosses[^1] != mData.mFrameCount))
+        {
+            mData.mFocusLosses.Add(mData.mFrameCount);
         }
     }
 

@@ -8,7 +8,8 @@ namespace Tarnwick.Play;
 
 /// <summary>
 /// The replay file: plain text, one header field per line, then one line per frame ("f" with the frame time and
-/// its events; a run of equal frames without events is one line "f time *count"), then "sum" with a CRC-32 of
+/// its events, led by "!" when the window lost focus as it began; a run of equal frames without events is one line
+/// "f time *count"), then "sum" with a CRC-32 of
 /// every line before it. Numbers are invariant-culture round-trip texts, so a frame time reads back to the same
 /// bits. Reading never throws: a damaged file answers null with the reason.
 /// </summary>
@@ -40,15 +41,23 @@ public static class ReplayText
         };
         var sb = new StringBuilder();
         int i = 0;
+        int loss = 0;
         while (i < r.mFrameCount)
         {
             int start = r.GetFrameEventStart(i);
             int end = r.mFrameEventEnds[i];
             sb.Clear().Append("f ").Append(r.mFrameTimes[i].ToString("R", Inv));
-            if (start == end)
+            int nextLoss = loss < r.mFocusLosses.Count ? r.mFocusLosses[loss] : int.MaxValue;
+            if (nextLoss == i)
+            {
+                // "!": the window lost focus as this frame began.
+                sb.Append(" !");
+                loss++;
+            }
+            else if (start == end)
             {
                 int run = 1;
-                while (i + run < r.mFrameCount && r.mFrameTimes[i + run] == r.mFrameTimes[i]
+                while (i + run < r.mFrameCount && i + run < nextLoss && r.mFrameTimes[i + run] == r.mFrameTimes[i]
                        && r.mFrameEventEnds[i + run] == end)
                 {
                     run++;
@@ -200,6 +209,15 @@ public static class ReplayText
             }
             for (int k = 1; k < parts.Length; k++)
             {
+                if (parts[k] == "!")
+                {
+                    if (k != 1)
+                    {
+                        throw new FormatException("focus loss after input");
+                    }
+                    r.mFocusLosses.Add(f);
+                    continue;
+                }
                 events.Add(ParseEvent(parts[k]));
             }
             times[f] = dt;

@@ -38,4 +38,28 @@ public class DesktopProgramTests
             }
         }
     }
+
+    [SkippableFact]
+    public void The_kept_level_1_win_replays_to_its_win_in_the_window()
+    {
+        var noDisplay = DesktopExecutable.NoDisplayReason();
+        Skip.If(noDisplay != null, noDisplay);
+        var replay = Path.Combine(AppContext.BaseDirectory, "play", "Cases", "replay-level1-win-plays-back-to-death.txt");
+        var data = Path.Combine(Path.GetTempPath(), $"tarnwick-replay-{Guid.NewGuid():N}");
+        try
+        {
+            var (exit, stdout, stderr) = DesktopExecutable.Run(needsWindow: true, TimeSpan.FromSeconds(90),
+                "--replay", replay, "--replay-speed", "8", "--data-dir", data);
+
+            Assert.True(exit == 0, $"exit code {exit}: {stdout} {stderr}");
+            Assert.Contains("replay passed: won on frame 701, record 1,13,1,1,0,22,0,0,0,0,-1", stdout);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
 }
