@@ -49,9 +49,21 @@ internal static class BoxedWin
                 moves.Append(letter);
                 at = c;
             }
-            wins.Add(new DoorSolution(d.Door, sim.Steps + tail.Count, sim.Pushes, breaks, moves.ToString()));
+            wins.Add(EndAtWin(board, cells, start, d.Door, moves.ToString()));
         }
         return wins;
+    }
+
+    // The moves up to the step that wins: a bare win searched on past an open door may walk over the door (which
+    // wins there) on its way to empty a groove again.
+    private static DoorSolution EndAtWin(BoardGrid board, IReadOnlyList<GridInfo> cells, int start, int door, string moves)
+    {
+        var sim = new BoardSimulator(board, cells, start, door);
+        for (int i = 0; i < moves.Length && !sim.IsWon; i++)
+        {
+            sim.Apply(moves[i]);
+        }
+        return new DoorSolution(door, sim.Steps, sim.Pushes, sim.Breaks, sim.Moves);
     }
 
     // Plays the bare win up to the push that opens the door, breaking what stands in the way; null when it cannot.

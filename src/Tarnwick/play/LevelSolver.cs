@@ -8,7 +8,9 @@ namespace Tarnwick.Play;
 /// grooves filling and emptying, the door and its rule. Enemies, attacks and bombs are left out and the bomb ring is
 /// never entered. The exact search is an A* over (breakable boxes, yellow boxes, the cell acted from) whose edges are
 /// the walk to a box plus one action, so its cost is the game's step count; it prunes dead squares, frozen yellow
-/// boxes and positions where the yellow boxes can no longer each take a groove of their own. When it runs out of
+/// boxes and positions where the yellow boxes can no longer each take a groove of their own. A position with every
+/// groove filled is a walk from each door and is searched on as well (a groove emptied and filled again from its
+/// other side may bring the door nearer), so a win it calls shortest is. When it runs out of
 /// room, the level with its breakable boxes taken away settles "cannot be won" (boxes never make a level winnable:
 /// single pushes go anywhere a slide goes), and its win, played out on the real board with the boxes in the way
 /// broken, is a win that is not promised to be the shortest.
@@ -496,8 +498,9 @@ public sealed class LevelSolver
                 Add(next, cost, parent, action, q, d, 0);
                 return;
             }
-            // The door is open: what is left is the walk to each door still unsettled, breaking boxes on the way,
-            // so the open position is kept for the way back but not searched further.
+            // The door is open: each door still unsettled is a walk away, breaking boxes on the way. The position is
+            // searched on as well, since the door may be nearer after a groove is emptied and filled again from its
+            // other side, or a box is moved off the way.
             if (mBest.TryGetValue(next, out int best) && best <= cost)
             {
                 return;
@@ -508,12 +511,19 @@ public sealed class LevelSolver
             AnyGoalReached = true;
             Load(next, mGoalOcc);
             Walk(q, mGoalOcc, mGoalDist, mGoalFrom, mGoalQueue, throughBoxes: true);
+            bool shutOut = false;
             for (int k = 0; k < mDoors.Length; k++)
             {
                 if (mDoorResults[k] == null && mGoalDist[mDoors[k]] >= 0)
                 {
                     Add(next, cost + mGoalDist[mDoors[k]], goalParent, ActGoal, mDoors[k], 0, k);
                 }
+                shutOut |= mDoorResults[k] == null && mGoalDist[mDoors[k]] < 0;
+            }
+            // Any win will do when searching by region: on from here only for a door this position cannot reach.
+            if (!mByRegion || shutOut)
+            {
+                mOpen.Enqueue(goalParent, Priority(next, cost));
             }
         }
 

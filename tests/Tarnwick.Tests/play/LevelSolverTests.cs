@@ -141,6 +141,46 @@ public class LevelSolverTests
         Assert.True(result.StatesExplored > 0);
     }
 
+    // The bottom box seated from the left shuts the player out of the door's pocket. Seating it early and walking
+    // back for the others takes 17 steps; the shortest win seats it last, pushes it on through the open door's
+    // groove, walks round below and pushes it back from the right: 11.
+    private static readonly string[] RefillRows =
+    [
+        "@Yo######",
+        ".Yo######",
+        "..Yo..###",
+        "###...D##",
+    ];
+
+    [Fact]
+    public void A_win_that_empties_the_last_groove_and_fills_it_again_from_the_far_side_is_found()
+    {
+        var map = Map(RefillRows);
+        SolveResult result = Solve(map);
+        Assert.Equal((SolveStatus.Winnable, true), (result.Status, result.IsShortest));
+        DoorSolution win = Assert.Single(result.Doors);
+        Assert.Equal((11, 5), (win.Steps, win.Pushes));
+        var sim = new BoardSimulator(Board, map.Cells, map.Start, map.Door);
+        Assert.True(sim.Play(win.Moves));
+        Assert.True(sim.IsWon);
+        Assert.Equal(win.Steps, sim.Steps);
+    }
+
+    [Fact]
+    public void The_editors_check_answers_winnable_for_a_board_whose_win_refills_a_groove()
+    {
+        var map = Map(RefillRows);
+        LevelInfo level = RandomLevel.NewLevelInfo(map.Cells);
+        level.mPlayerPosID = map.Start;
+        var consts = new Tarnwick.Core.ConstManager();
+        consts.Init();
+        var check = new Tarnwick.Custom.CustomSolveCheck(consts);
+        check.Start(level, map.Door);
+        SolveResult result = null!;
+        Assert.True(SpinWait.SpinUntil(() => check.TryTake(out result, out _), TimeSpan.FromSeconds(30)), "no answer");
+        Assert.Equal((SolveStatus.Winnable, 11), (result.Status, result.Steps));
+    }
+
     [Fact]
     public void Every_door_the_rule_may_draw_gets_its_own_win()
     {
