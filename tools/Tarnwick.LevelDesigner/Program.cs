@@ -14,6 +14,8 @@ namespace Tarnwick.LevelDesigner;
 /// solve [--dir DIR] [--quick]: solves every level as the game reads it and prints what the solver found.
 /// bound [--count N] [--seed N]: draws random-mode levels as the game does, drawing again what cannot be won,
 /// and reports the redraw share and the time a draw takes.
+/// rate [--dir DIR]: rates every level as a box-pushing puzzle with a model of its own (fewest pushes, a greedy
+/// pusher, a random pusher, traps, search effort) and sums up how the ratings rise over the level ids.
 /// </summary>
 internal static class Program
 {
@@ -31,6 +33,7 @@ internal static class Program
                 "write" => Write(Option(args, "--out", DefaultFolder), IntOption(args, "--seed", DefaultSeed)),
                 "check" => Check(Option(args, "--dir", DefaultFolder)),
                 "solve" => SolveAll(Option(args, "--dir", DefaultFolder), Array.IndexOf(args, "--quick") >= 0 ? "quick" : ""),
+                "rate" => Rate(Option(args, "--dir", DefaultFolder)),
                 "bound" => Bound(IntOption(args, "--count", 10000), IntOption(args, "--seed", DefaultSeed)),
                 _ => Help(),
             };
@@ -44,7 +47,7 @@ internal static class Program
 
     private static int Help()
     {
-        Console.WriteLine("usage: Tarnwick.LevelDesigner write [--out DIR] [--seed N] | check [--dir DIR] | solve [--dir DIR] [--quick] | bound [--count N] [--seed N]");
+        Console.WriteLine("usage: Tarnwick.LevelDesigner write [--out DIR] [--seed N] | check [--dir DIR] | solve [--dir DIR] [--quick] | bound [--count N] [--seed N] | rate [--dir DIR]");
         return 1;
     }
 
@@ -151,6 +154,97 @@ internal static class Program
             LevelConfig.SetTextSource(null);
         }
         return 0;
+    }
+
+    private static int Rate(string folder)
+    {
+        var board = new Board();
+        LevelConfig.SetTextSource(new FolderTextSource(folder));
+        string data = Path.Combine(Path.GetTempPath(), "tarnwick-designer-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var config = new LevelConfig(board.Grid, new DataFileStore(data));
+            config.Init();
+            var doors = new List<int>();
+            var ids = new List<double>();
+            var optima = new List<double>();
+            var efforts = new List<double>();
+            int greedyWins = 0;
+            Console.WriteLine("id theme pushes greedy random-loss traps effort");
+            for (int id = 0; id < config.GetLevelInfoDic.Count; id++)
+            {
+                LevelInfo level = config.GetLevelInfoDic[id];
+                LevelDoor.FillLevelDoorCandidates(level, id == 0, board.Grid, doors);
+                var model = new PushModel(level, doors);
+                if (!model.IsModelled)
+                {
+                    Console.WriteLine($"{id,2} not three boxes and three grooves");
+                    continue;
+                }
+                int pushes = model.PushOptimum();
+                bool greedy = model.GreedyWins();
+                double random = model.RandomLossShare(200, 300, id);
+                double traps = model.TrapShare();
+                int effort = model.SearchEffort();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{id,2} {level.GetLevelTheme} {pushes,3} {(greedy ? "won" : "lost"),4} {random,5:0.00} {traps,5:0.00} {effort,7}"));
+                if (id > 0)
+                {
+                    ids.Add(id);
+                    optima.Add(pushes);
+                    efforts.Add(effort);
+                    greedyWins += greedy ? 1 : 0;
+                }
+            }
+            var sorted = optima.Order().ToList();
+            double median = sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"levels 1-{ids.Count}: median fewest pushes {median}, greedy pusher wins {greedyWins}, rank correlation with the id: pushes {Spearman(ids, optima):0.00}, effort {Spearman(ids, efforts):0.00}"));
+        }
+        finally
+        {
+            LevelConfig.SetTextSource(null);
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+        return 0;
+    }
+
+    // Spearman's rank correlation, ties sharing their mean rank.
+    private static double Spearman(List<double> x, List<double> y)
+    {
+        double[] rx = Ranks(x), ry = Ranks(y);
+        double mx = rx.Average(), my = ry.Average();
+        double sxy = 0, sxx = 0, syy = 0;
+        for (int i = 0; i < rx.Length; i++)
+        {
+            sxy += (rx[i] - mx) * (ry[i] - my);
+            sxx += (rx[i] - mx) * (rx[i] - mx);
+            syy += (ry[i] - my) * (ry[i] - my);
+        }
+        return sxx == 0 || syy == 0 ? 0 : sxy / Math.Sqrt(sxx * syy);
+    }
+
+    private static double[] Ranks(List<double> v)
+    {
+        int[] order = Enumerable.Range(0, v.Count).OrderBy(i => v[i]).ToArray();
+        var ranks = new double[v.Count];
+        for (int i = 0; i < order.Length;)
+        {
+            int j = i;
+            while (j + 1 < order.Length && v[order[j + 1]] == v[order[i]])
+            {
+                j++;
+            }
+            for (int k = i; k <= j; k++)
+            {
+                ranks[order[k]] = (i + j) / 2.0 + 1;
+            }
+            i = j + 1;
+        }
+        return ranks;
     }
 
     // The random mode's generator as the game runs it: one random source, level after level, each draw the solver
