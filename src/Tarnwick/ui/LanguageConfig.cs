@@ -227,9 +227,12 @@ public sealed class LanguageConfig
         Add(1901, "这段回放录制时关卡的内容与现在不同(关卡已被修改),无法播放。", "This replay was recorded on a different version of the level (it was edited since), so it cannot be played.");
         Add(1902, "这段回放的关卡已不存在。", "The level of this replay no longer exists.");
         Add(1903, "这段回放已损坏,无法播放。", "This replay is damaged and cannot be played.");
-        Add(1904, "回放  帧 {0} / {1}  {2}x", "Replay  frame {0} / {1}  {2}x");
+        Add(1904, "回放  {0}x", "Replay  {0}x");
         Add(1905, "已暂停", "Paused");
-        Add(1906, "空格: 暂停   F: 加速   Esc: 离开", "Space: pause   F: speed   Esc: leave");
+        Add(1906, "空格: 暂停", "Space: pause");
+        Add(1907, "帧 {0} / {1}", "frame {0} / {1}");
+        Add(1908, "F: 加速", "F: speed");
+        Add(1909, "Esc: 离开", "Esc: leave");
         Add(1910, "按键设置", "Controls");
         Add(1911, "向上走", "Walk up");
         Add(1912, "向下走", "Walk down");

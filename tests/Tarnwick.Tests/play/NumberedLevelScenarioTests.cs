@@ -168,7 +168,8 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             Assert.True(replays.GetIsPlayback);
             Frames(3);
             Assert.True(Manager.GetIsPlay);
-            Assert.StartsWith("Replay  frame", replays.GetBar!.GetStatus);
+            Assert.StartsWith("Replay  1x\nframe", replays.GetBar!.GetStatus);
+            AssertBarHidesNothing(replays.GetBar!);
             Press(Key.Space);
             Assert.True(replays.GetPlayback!.GetIsPaused);
             Assert.Contains("Paused", replays.GetBar!.GetStatus);
@@ -464,5 +465,28 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             }
         }
         throw new InvalidOperationException("the door is on no cell");
+    }
+
+    // The card must leave the top bar's figures, the menu buttons, the board's buttons and the board readable.
+    private void AssertBarHidesNothing(UIReplayBar bar)
+    {
+        RectF card = Tarnwick.Engine.UI.CanvasSpace.Bounds(bar.Node).Normalised();
+        const string top = "UIManager/Canvas/First/UILevelInfoPanel/Panel/Btn";
+        var nodes = new List<(string Name, Node Node)>();
+        foreach (string name in new[] { "Info/Level", "Info/Clock", "Info/Score", "Info/Step", "Info/Hole", "Menu", "Pause" })
+        {
+            nodes.Add((name, NodeAt(top + "/" + name)));
+        }
+        UIPlayPanel board = Game.GetPlayModule.GetUIPlayPanel!;
+        nodes.Add(("Break", board.GetPanelTra!.Find("Operate/Break")!));
+        foreach (var bomb in board.UIBombItemDic.Values)
+        {
+            nodes.Add(("a bomb", bomb.Node));
+        }
+        foreach (var (name, node) in nodes)
+        {
+            RectF under = card.Intersect(Tarnwick.Engine.UI.CanvasSpace.Bounds(node).Normalised());
+            Assert.True(under.W * under.H == 0, $"the replay card covers {name}");
+        }
     }
 }
