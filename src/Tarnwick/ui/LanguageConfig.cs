@@ -198,6 +198,9 @@ public sealed class LanguageConfig
         Add(1436, "分享码已复制，但无法保存为文件", "Share code copied, but it could not be saved as a file");
         Add(1440, "关卡保存失败，请检查数据文件夹", "The level could not be saved; check the data folder");
         Add(1441, "关卡删除失败，请检查数据文件夹", "The level could not be deleted; check the data folder");
+        Add(1442, "已载入为 {0}。现在玩吗？", "Imported as {0}. Play it now?");
+        Add(1443, "{0} 未能载入：{1}", "{0} was not imported: {1}");
+        Add(1444, "无法打开该文件，或文件里没有分享码", "The file cannot be read, or holds no share code");
         // Custom levels: the editor's "can it be won?"
         Add(1650, "能通关吗？", "Can it be won?");
         Add(1651, "正在检查能否通关...", "Checking whether it can be won...");
