@@ -159,6 +159,7 @@ public sealed class LanguageConfig
         Add(1513, "视频:关卡自动演示", "Video: a level plays itself");
         Add(1514, "{0}秒后获得奖励", "Reward in {0} s");
         Add(1515, "过关!", "Level clear!");
+        Add(1516, "编号关卡也有奖励：第一次通关得{0}个游戏币，新完成一个挑战再得{1}个", "Numbered levels pay too: {0} for a first win, {1} for each new achievement");
         Add(1520, "设置", "Settings");
         Add(1521, "录制", "Recording");
         Add(1522, "开启", "Open");
