@@ -145,6 +145,7 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
         Step("leave the level and watch the replay: it wins on the recorded frame with the recorded record line", () =>
         {
             string recordsBefore = File.ReadAllText(DataPath + "/TarnwickData0.txt");
+            string currencyBefore = File.ReadAllText(DataPath + "/TarnwickData2.txt");
             Game.FindLevelInfoModule!.GetUILevelInfoPanel!.ImmediateExit();
             Frames(2);
             LevelInfo level = Manager.GetLevelManager.GetConfig.GetLevelInfoDic[LevelId];
@@ -154,6 +155,8 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             Assert.True(replays.GetPlaybackMatches(replay!), $"frame {replays.GetPlaybackWinFrame} vs {replay!.mWinFrame}, {replays.GetPlaybackRecordLine} vs {replay.mRecordLine}");
             Assert.False(Manager.GetIsPlay);
             Assert.Equal(recordsBefore, File.ReadAllText(DataPath + "/TarnwickData0.txt"));
+            // The win it shows was paid for when it was played.
+            Assert.Equal(currencyBefore, File.ReadAllText(DataPath + "/TarnwickData2.txt"));
         });
         Step("the level selection offers Watch best run on the won level; clicking it plays the replay with its bar", () =>
         {
