@@ -63,6 +63,7 @@ public static class GameLauncher
         // A screen opened for a look plays the same every time: a fixed seed here, a fixed frame time in the loop.
         var host = new GameHost(backend, platform, options.ShowScreen != null ? ShowcaseSeed : null);
         ReplayRun? replay = null;
+        ImportReport? import = null;
         backend.PauseChanged += platform.NotifyPause;
         var recorder = new FfmpegRecordingService(backend, Path.Combine(platform.PersistentDataPath, RecordingsFolder),
             log: Console.Error.WriteLine);
@@ -92,8 +93,12 @@ public static class GameLauncher
                 {
                     replay = new ReplayRun(options.Replay, root) { Speed = options.ReplaySpeed };
                 }
+                if (options.Import != null)
+                {
+                    import = new ImportReport(root, options.Import);
+                }
             }
-            return Loop(host, backend, platform, options, replay);
+            return Loop(host, backend, platform, options, replay, import);
         }
         finally
         {
@@ -160,7 +165,8 @@ public static class GameLauncher
 
     private const int ShowcaseSeed = 17;
 
-    private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options, ReplayRun? replay)
+    private static int Loop(GameHost host, RaylibBackend backend, SystemPlatform platform, LaunchOptions options, ReplayRun? replay,
+        ImportReport? import)
     {
         var stats = new FrameStats();
         var startup = new StartupStats();
@@ -181,6 +187,7 @@ public static class GameLauncher
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(frames == 0 || showcase != null ? 1.0 / Math.Max(1, host.Time.TargetFrameRate) : elapsed);
             AfterStartIfStarted();
+            import?.Check(Console.Out, Console.Error);
             var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats.Record(cpu, backend.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
             frames++;
@@ -228,6 +235,11 @@ public static class GameLauncher
             {
                 exitCode = replay.GetExitCode;
             }
+        }
+
+        if (exitCode == 0 && import != null)
+        {
+            exitCode = import.ExitCode;
         }
 
         platform.NotifyQuit();

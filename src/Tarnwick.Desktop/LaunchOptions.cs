@@ -126,7 +126,7 @@ public sealed record LaunchOptions
 
         var import = new Option<string?>("--import")
         {
-            Description = "Add the custom level of a share file (.tarnwick) to your custom levels",
+            Description = "Add the custom level of a share file (.tarnwick) to your custom levels and offer to play it; prints \"Imported as NAME\", or why not on stderr with exit code 4",
             HelpName = "FILE",
         };
         import.Validators.Add(r =>

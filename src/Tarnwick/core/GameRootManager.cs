@@ -394,6 +394,7 @@ public sealed class GameRootManager : Component
         }
 
         StartPanel.Open();
+        mCustomModule?.OnStartComplete();
     }
 
     public void DisposeModules()

@@ -33,6 +33,8 @@ public class CustomManager : BaseManager
     private int mHoleNum;
     private int mBlockNum;
     private int mDoor;
+    private bool mIsPlayOnlyOne;
+    private string? mLastAddedName;
 
     public override void InitConfig()
     {
@@ -123,9 +125,16 @@ public class CustomManager : BaseManager
     public int GetCustomOriginLevelNum(int lType) => mCustomConfig.GetCustomLevelNum(lType);
     public int GetCustomCurrentLevelNum => GetCustomOriginLevelNum(mShowType);
 
-    public bool IsCustomLast => mShowType == 0
+    /// <summary>A level played on its own (from the import tip, the list perhaps locked) has no next level.</summary>
+    public bool GetIsPlayOnlyOne => mIsPlayOnlyOne;
+    public bool SetIsPlayOnlyOne { set => mIsPlayOnlyOne = value; }
+
+    /// <summary>The name of the level <see cref="AddCustomLevel"/> stored last; null before any.</summary>
+    public string? GetLastAddedName => mLastAddedName;
+
+    public bool IsCustomLast => mIsPlayOnlyOne || (mShowType == 0
         ? mPlayItemIndex == GetCustomOriginLevelNum(0) - 1
-        : mPlayItemIndex == -1;
+        : mPlayItemIndex == -1);
 
     public List<string> GetLevelNameList => mCustomConfig.GetLevelNameList ?? (List<string>)[];
 
@@ -194,7 +203,12 @@ public class CustomManager : BaseManager
         LevelInfo copy = CopyLevel(level);
         copy.SetLevelName = NewLevelName();
         copy.SetLevelID = mConst.GetCustomLevelId;
-        return mCustomConfig.SaveCustomLevelConfig(string.Empty, copy);
+        if (!mCustomConfig.SaveCustomLevelConfig(string.Empty, copy))
+        {
+            return false;
+        }
+        mLastAddedName = copy.GetLevelName;
+        return true;
     }
 
     /// <summary>"yyMMddHHmmssffff" of the local clock and five random characters of [a-z0-9]; never a name in use.</summary>

@@ -26,8 +26,13 @@ public class CustomModule : BaseModule<CustomManager>
     /// <summary>A share file named on the command line, imported once the panel exists.</summary>
     public static void SetPendingImport(string? path) => sPendingImport = path;
 
+    private CustomImport? mImport;
+
     /// <summary>The tip the command-line import ended with (0: none was asked for).</summary>
-    public int GetImportResult { get; private set; }
+    public int GetImportResult => mImport?.GetResult ?? 0;
+
+    /// <summary>The command-line import, once one was asked for.</summary>
+    public CustomImport? GetImport => mImport;
 
     public UICustomPanel? GetUICustomPanel => mUICustomPanel;
 
@@ -52,14 +57,13 @@ public class CustomModule : BaseModule<CustomManager>
         sPendingImport = null;
         if (import != null && mUICustomPanel != null)
         {
-            string? code = CustomShareCode.ReadShareFile(import);
-            GetImportResult = code == null ? CustomConst.mTipNoCode : mUICustomPanel.ImportShareCode(code);
-            if (code == null)
-            {
-                CustomTips.Bar(CustomConst.mTipNoCode);
-            }
+            mImport = new CustomImport(this);
+            mImport.Run(import, mUICustomPanel);
         }
     }
+
+    /// <summary>Called by the root once start-up has finished: says how the command-line import went.</summary>
+    public void OnStartComplete() => mImport?.Tell();
 
     /// <summary>
     /// Asked when the window is about to close: with unsaved changes in the editor the player is asked to
@@ -87,6 +91,11 @@ public class CustomModule : BaseModule<CustomManager>
     private void OnExitPlay(object? obj)
     {
         mUICustomPanel?.OnExitPlay();
+        if (mImport != null && mImport.EndPlay())
+        {
+            // Played from the import tip: the main menu has reopened the screen the player was on.
+            return;
+        }
         ShowPanel();
     }
 

@@ -5,6 +5,9 @@ namespace Tarnwick.Level;
 /// <summary>One achievement as shown: the attempt's figure over the target, and whether the record has earned it.</summary>
 public readonly record struct LevelAchieve(int Now, int Of, bool Earned)
 {
+    /// <summary>How many achievements a level has.</summary>
+    public const int mCount = 9;
+
     /// <summary>
     /// The nine achievements of <paramref name="level"/> in their order: steps, all boxes, no box, time, all enemies,
     /// no enemy, all in one combo, no revival, score. Earned marks come from the stored <paramref name="record"/>

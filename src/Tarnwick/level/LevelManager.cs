@@ -26,6 +26,7 @@ public class LevelManager : BaseManager
     private int mOffset;
     private int mCurrentPage;
     private bool mIsUpdateItem;
+    private int mWinAward;
     private int mUnLockLevel;
     private LevelConfig mLevelConfig = null!;
     private int[][] mEnemyTypeArray = [];
@@ -144,6 +145,17 @@ public class LevelManager : BaseManager
     public int SetCurrentPage { set => mCurrentPage = value; }
     public bool GetIsUpdateItem => mIsUpdateItem;
     public bool SetIsUpdateItem { set => mIsUpdateItem = value; }
+
+    /// <summary>The currency the last numbered win earned, kept from its record's merge until the win is announced.</summary>
+    public int SetWinAward { set => mWinAward = value; }
+
+    /// <summary>The currency of the last win, once: it is 0 afterwards.</summary>
+    public int TakeWinAward()
+    {
+        int award = mWinAward;
+        mWinAward = 0;
+        return award;
+    }
     public List<int> GetIdList => mIdList;
     public List<int> SetIdList { set => mIdList = value ?? new List<int>(); }
     public int GetNormalModelMaxID => mNormalModelMaxID;

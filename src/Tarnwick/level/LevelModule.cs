@@ -92,14 +92,22 @@ public class LevelModule : BaseModule<LevelManager>
         SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD_NEXT, id);
     }
 
-    /// <summary>A numbered win opens the next level; winning an earlier level again never lowers the unlock level.</summary>
+    /// <summary>
+    /// A numbered win opens the next level, and pays what it earned (a first win, new achievements); winning an
+    /// earlier level again never lowers the unlock level.
+    /// </summary>
     public void Win()
     {
+        int award = mManager.TakeWinAward();
         if (GetPlayManager.GetPlayModel != PlayConst.PlayModel.Second)
         {
             return;
         }
 
         mManager.SetUnLockLevel = Math.Max(mManager.GetUnLockLevel, mManager.GetCurrentId + 1);
+        if (award > 0)
+        {
+            GameRootManager.Instance.FindPlayerSetModule?.AwardCurrency(award);
+        }
     }
 }

@@ -410,7 +410,14 @@ public class PlayModule : BaseModule<PlayManager>
             mManager.GetLevelManager.SetIsUpdateItem = true;
         }
         PlayAccountData best = mManager.GetLastLevelAccountInfo;
+        bool wasWon = LevelWinReward.IsWon(best);
+        int earnedBefore = LevelWinReward.EarnedMask(best, level);
         PlayRecordMerge.Merge(mManager.GetPlayAccountData, best, level);
+        if (model == PlayConst.PlayModel.Second)
+        {
+            mManager.GetLevelManager.SetWinAward = LevelWinReward.Award(wasWon, earnedBefore,
+                LevelWinReward.EarnedMask(best, level), mManager.GetIsGuideLevel);
+        }
         mManager.SetLevelAccountInfo(level.GetLevelName, PlayRecordMerge.ToLevelAccountInfo(best, level.GetLevelID));
         if (model == PlayConst.PlayModel.Second)
         {

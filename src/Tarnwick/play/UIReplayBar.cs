@@ -1,20 +1,26 @@
 using System.Numerics;
 using Tarnwick.Core;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
 using Tarnwick.UI;
 
 namespace Tarnwick.Play;
 
 /// <summary>
-/// The bar over a playing replay: the frame reached of the frames recorded, the speed, "Paused", and the keys that
-/// steer it. It catches no pointer: the replay's own clicks go through to the board as they were recorded.
+/// The card beside a playing replay: the speed, the frame reached of the frames recorded, "Paused", and the keys
+/// that steer it. It sits in the right-hand column between the menu buttons and the board's buttons, where it hides
+/// neither the board nor the figures of the top bar (clock, score, steps) that a replay is watched for. It catches
+/// no pointer: the replay's own clicks go through to the board as they were recorded.
 /// </summary>
 public sealed class UIReplayBar : Component
 {
-    public const int COMMOND_REPLAY_LANGUAGE_FRAME = 1904;
     public const int COMMOND_REPLAY_LANGUAGE_PAUSED = 1905;
-    public const int COMMOND_REPLAY_LANGUAGE_KEYS = 1906;
+    public const int COMMOND_REPLAY_LANGUAGE_SPEED = 1904;
+    public const int COMMOND_REPLAY_LANGUAGE_KEY_PAUSE = 1906;
+    public const int COMMOND_REPLAY_LANGUAGE_FRAMES = 1907;
+    public const int COMMOND_REPLAY_LANGUAGE_KEY_SPEED = 1908;
+    public const int COMMOND_REPLAY_LANGUAGE_KEY_LEAVE = 1909;
 
     private static readonly Color Cream = Color.FromRgba(0xFFF6E5FF);
     private static readonly Color Cocoa = Color.FromRgba(0x5A3A2EFF);
@@ -28,15 +34,17 @@ public sealed class UIReplayBar : Component
 
     public string GetStatus => mStatus?.Content ?? string.Empty;
 
-    /// <summary>Builds the bar at the top of <paramref name="layer"/> for <paramref name="playback"/>.</summary>
+    /// <summary>Where the card sits, from the middle of the screen: the column right of the board, under the menu buttons.</summary>
+    public static readonly Vector2 mPosition = new(830, 290);
+
+    public static readonly Vector2 mSize = new(250, 290);
+
+    /// <summary>Builds the card on <paramref name="layer"/> for <paramref name="playback"/>.</summary>
     public static UIReplayBar Create(Node layer, ReplayPlayback playback)
     {
         Node node = layer.AddChild("ReplayBar");
-        node.AnchorMin = new Vector2(0.5f, 1f);
-        node.AnchorMax = new Vector2(0.5f, 1f);
-        node.Pivot = new Vector2(0.5f, 1f);
-        node.SizeDelta = new Vector2(1000, 110);
-        node.LocalPosition = new Vector3(0, -8, 0);
+        node.SizeDelta = mSize;
+        node.LocalPosition = new Vector3(mPosition, 0);
         var frame = node.AddComponent<Image>();
         frame.Color = Cream;
         frame.DrawWhenEmpty = true;
@@ -44,8 +52,11 @@ public sealed class UIReplayBar : Component
 
         var bar = node.AddComponent<UIReplayBar>();
         bar.mPlayback = playback;
-        bar.mStatus = AddLine(node, "Status", new Vector2(0, 18), 40, Cocoa);
-        AddLine(node, "Keys", new Vector2(0, -30), 28, CocoaSoft).Content = Language(COMMOND_REPLAY_LANGUAGE_KEYS);
+        // Speed and frame, then "Paused" when it is: three lines from the top, so the keys below never move.
+        bar.mStatus = AddLine(node, "Status", new Vector2(0, 80), new Vector2(236, 120), 28, Cocoa);
+        bar.mStatus.Alignment = TextAnchor.UpperCenter;
+        AddLine(node, "Keys", new Vector2(0, -85), new Vector2(236, 110), 24, CocoaSoft).Content = Language(COMMOND_REPLAY_LANGUAGE_KEY_PAUSE)
+            + "\n" + Language(COMMOND_REPLAY_LANGUAGE_KEY_SPEED) + "\n" + Language(COMMOND_REPLAY_LANGUAGE_KEY_LEAVE);
         playback.Changed += bar.Refresh;
         bar.Refresh();
         return bar;
@@ -79,14 +90,15 @@ public sealed class UIReplayBar : Component
         mShownFrame = p.GetFrame;
         mShownSpeed = p.GetSpeed;
         mShownPaused = p.GetIsPaused;
-        string text = UIManager.Fill(Language(COMMOND_REPLAY_LANGUAGE_FRAME), [mShownFrame, p.GetData.mFrameCount, mShownSpeed]);
-        mStatus.Content = mShownPaused ? text + "   " + Language(COMMOND_REPLAY_LANGUAGE_PAUSED) : text;
+        string text = UIManager.Fill(Language(COMMOND_REPLAY_LANGUAGE_SPEED), [mShownSpeed]) + "\n"
+            + UIManager.Fill(Language(COMMOND_REPLAY_LANGUAGE_FRAMES), [mShownFrame, p.GetData.mFrameCount]);
+        mStatus.Content = mShownPaused ? text + "\n" + Language(COMMOND_REPLAY_LANGUAGE_PAUSED) : text;
     }
 
-    private static Text AddLine(Node parent, string name, Vector2 at, float size, Color color)
+    private static Text AddLine(Node parent, string name, Vector2 at, Vector2 box, float size, Color color)
     {
         Node node = parent.AddChild(name);
-        node.SizeDelta = new Vector2(1040, 60);
+        node.SizeDelta = box;
         node.LocalPosition = new Vector3(at, 0);
         var text = node.AddComponent<Text>();
         text.FontSize = size;

@@ -14,6 +14,7 @@ public static class RechargeConst
     public const int COMMOND_RECHARGE_LANGUAGE_VIDEO_TITLE = 1513;
     public const int COMMOND_RECHARGE_LANGUAGE_VIDEO_COUNTDOWN = 1514;
     public const int COMMOND_RECHARGE_LANGUAGE_VIDEO_CLEAR = 1515;
+    public const int COMMOND_RECHARGE_LANGUAGE_EARN = 1516;
 
     /// <summary>The award of one video watched to its end.</summary>
     public const int mAward = 2;

@@ -40,6 +40,9 @@ public class UIRechargePanel : UIBasePanel
         UpdateTextLanguage(GetText(mPanel, "Title", true), RechargeConst.COMMOND_RECHARGE_LANGUAGE_TITLE);
         UpdateTextLanguage(GetText(mParentTra, "Info", true), RechargeConst.COMMOND_RECHARGE_LANGUAGE_INFO, RechargeConst.mAward);
         UpdateTextLanguage(GetText(mParentTra, "Note", true), RechargeConst.COMMOND_RECHARGE_LANGUAGE_NOTE);
+        // Videos are not the only way: the panel says what playing pays, so nobody watches for want of knowing.
+        UpdateTextLanguage(GetText(mParentTra, "Earn", true), RechargeConst.COMMOND_RECHARGE_LANGUAGE_EARN,
+            Tarnwick.Level.LevelWinReward.mFirstWinAward, Tarnwick.Level.LevelWinReward.mAchieveAward);
 
         // Made now, while the panel pictures are still loaded; a video is then shown on its first frame.
         UIVideoClip.Prepare();

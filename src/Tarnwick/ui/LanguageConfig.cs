@@ -159,6 +159,7 @@ public sealed class LanguageConfig
         Add(1513, "视频:关卡自动演示", "Video: a level plays itself");
         Add(1514, "{0}秒后获得奖励", "Reward in {0} s");
         Add(1515, "过关!", "Level clear!");
+        Add(1516, "编号关卡也有奖励：第一次通关得{0}个游戏币，新完成一个挑战再得{1}个", "Numbered levels pay too: {0} for a first win, {1} for each new achievement");
         Add(1520, "设置", "Settings");
         Add(1521, "录制", "Recording");
         Add(1522, "开启", "Open");
@@ -198,6 +199,9 @@ public sealed class LanguageConfig
         Add(1436, "分享码已复制，但无法保存为文件", "Share code copied, but it could not be saved as a file");
         Add(1440, "关卡保存失败，请检查数据文件夹", "The level could not be saved; check the data folder");
         Add(1441, "关卡删除失败，请检查数据文件夹", "The level could not be deleted; check the data folder");
+        Add(1442, "已载入为 {0}。现在玩吗？", "Imported as {0}. Play it now?");
+        Add(1443, "{0} 未能载入：{1}", "{0} was not imported: {1}");
+        Add(1444, "无法打开该文件，或文件里没有分享码", "The file cannot be read, or holds no share code");
         // Custom levels: the editor's "can it be won?"
         Add(1650, "能通关吗？", "Can it be won?");
         Add(1651, "正在检查能否通关...", "Checking whether it can be won...");
@@ -227,9 +231,12 @@ public sealed class LanguageConfig
         Add(1901, "这段回放录制时关卡的内容与现在不同(关卡已被修改),无法播放。", "This replay was recorded on a different version of the level (it was edited since), so it cannot be played.");
         Add(1902, "这段回放的关卡已不存在。", "The level of this replay no longer exists.");
         Add(1903, "这段回放已损坏,无法播放。", "This replay is damaged and cannot be played.");
-        Add(1904, "回放  帧 {0} / {1}  {2}x", "Replay  frame {0} / {1}  {2}x");
+        Add(1904, "回放  {0}x", "Replay  {0}x");
         Add(1905, "已暂停", "Paused");
-        Add(1906, "空格: 暂停   F: 加速   Esc: 离开", "Space: pause   F: speed   Esc: leave");
+        Add(1906, "空格: 暂停", "Space: pause");
+        Add(1907, "帧 {0} / {1}", "frame {0} / {1}");
+        Add(1908, "F: 加速", "F: speed");
+        Add(1909, "Esc: 离开", "Esc: leave");
         Add(1910, "按键设置", "Controls");
         Add(1911, "向上走", "Walk up");
         Add(1912, "向下走", "Walk down");

@@ -145,6 +145,7 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
         Step("leave the level and watch the replay: it wins on the recorded frame with the recorded record line", () =>
         {
             string recordsBefore = File.ReadAllText(DataPath + "/TarnwickData0.txt");
+            string currencyBefore = File.ReadAllText(DataPath + "/TarnwickData2.txt");
             Game.FindLevelInfoModule!.GetUILevelInfoPanel!.ImmediateExit();
             Frames(2);
             LevelInfo level = Manager.GetLevelManager.GetConfig.GetLevelInfoDic[LevelId];
@@ -154,6 +155,8 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             Assert.True(replays.GetPlaybackMatches(replay!), $"frame {replays.GetPlaybackWinFrame} vs {replay!.mWinFrame}, {replays.GetPlaybackRecordLine} vs {replay.mRecordLine}");
             Assert.False(Manager.GetIsPlay);
             Assert.Equal(recordsBefore, File.ReadAllText(DataPath + "/TarnwickData0.txt"));
+            // The win it shows was paid for when it was played.
+            Assert.Equal(currencyBefore, File.ReadAllText(DataPath + "/TarnwickData2.txt"));
         });
         Step("the level selection offers Watch best run on the won level; clicking it plays the replay with its bar", () =>
         {
@@ -168,7 +171,8 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             Assert.True(replays.GetIsPlayback);
             Frames(3);
             Assert.True(Manager.GetIsPlay);
-            Assert.StartsWith("Replay  frame", replays.GetBar!.GetStatus);
+            Assert.StartsWith("Replay  1x\nframe", replays.GetBar!.GetStatus);
+            AssertBarHidesNothing(replays.GetBar!);
             Press(Key.Space);
             Assert.True(replays.GetPlayback!.GetIsPaused);
             Assert.Contains("Paused", replays.GetBar!.GetStatus);
@@ -464,5 +468,28 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             }
         }
         throw new InvalidOperationException("the door is on no cell");
+    }
+
+    // The card must leave the top bar's figures, the menu buttons, the board's buttons and the board readable.
+    private void AssertBarHidesNothing(UIReplayBar bar)
+    {
+        RectF card = Tarnwick.Engine.UI.CanvasSpace.Bounds(bar.Node).Normalised();
+        const string top = "UIManager/Canvas/First/UILevelInfoPanel/Panel/Btn";
+        var nodes = new List<(string Name, Node Node)>();
+        foreach (string name in new[] { "Info/Level", "Info/Clock", "Info/Score", "Info/Step", "Info/Hole", "Menu", "Pause" })
+        {
+            nodes.Add((name, NodeAt(top + "/" + name)));
+        }
+        UIPlayPanel board = Game.GetPlayModule.GetUIPlayPanel!;
+        nodes.Add(("Break", board.GetPanelTra!.Find("Operate/Break")!));
+        foreach (var bomb in board.UIBombItemDic.Values)
+        {
+            nodes.Add(("a bomb", bomb.Node));
+        }
+        foreach (var (name, node) in nodes)
+        {
+            RectF under = card.Intersect(Tarnwick.Engine.UI.CanvasSpace.Bounds(node).Normalised());
+            Assert.True(under.W * under.H == 0, $"the replay card covers {name}");
+        }
     }
 }
