@@ -119,6 +119,9 @@ public sealed class LanguageConfig
         Add(2006, "自定义关卡", "Custom levels");
         Add(2007, "随机模式记录", "Random mode record");
         Add(2008, "游戏数据", "Game data");
+        Add(2009, "按键设置", "Key settings");
+        Add(2010, "回放", "Replays");
+        Add(2011, "、", ", ");
         Add(2020, "数据文件夹不可写入", "the data folder is read-only");
         Add(2021, "磁盘空间已满", "the disk is full");
         Add(2022, "有文件夹占用了它的位置", "a folder is in its place");
