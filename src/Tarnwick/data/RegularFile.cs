@@ -12,7 +12,7 @@ internal enum RegularFileState
     /// <summary>A pipe, device, socket or folder where a file was expected; nothing was read from it.</summary>
     NotRegular = 2,
 
-    /// <summary>More bytes than the cap; nothing is kept.</summary>
+    /// <summary>More bytes than the cap; nothing is kept, or only the first bytes up to the cap when asked.</summary>
     TooLarge = 3,
 
     Failed = 4,
@@ -42,13 +42,15 @@ internal static class RegularFile
     private const int StatxSize = 256;
     private const int StatxModeOffset = 28;
 
-    public static RegularFileState Read(string path, long maxBytes, out byte[] bytes, out string reason)
+    /// <param name="keepPrefix">For a file past the cap, keep its first <paramref name="maxBytes"/> bytes (a copy
+    /// aside of an oversized file) instead of nothing.</param>
+    public static RegularFileState Read(string path, long maxBytes, out byte[] bytes, out string reason, bool keepPrefix = false)
     {
         bytes = [];
         reason = string.Empty;
         try
         {
-            return OperatingSystem.IsLinux() ? ReadLinux(path, maxBytes, out bytes, out reason) : ReadPortable(path, maxBytes, out bytes, out reason);
+            return OperatingSystem.IsLinux() ? ReadLinux(path, maxBytes, keepPrefix, out bytes, out reason) : ReadPortable(path, maxBytes, keepPrefix, out bytes, out reason);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or DllNotFoundException or EntryPointNotFoundException)
         {
@@ -90,7 +92,7 @@ internal static class RegularFile
         }
     }
 
-    private static RegularFileState ReadLinux(string path, long maxBytes, out byte[] bytes, out string reason)
+    private static RegularFileState ReadLinux(string path, long maxBytes, bool keepPrefix, out byte[] bytes, out string reason)
     {
         bytes = [];
         reason = string.Empty;
@@ -119,10 +121,10 @@ internal static class RegularFile
             reason = "not a regular file";
             return RegularFileState.NotRegular;
         }
-        return ReadBounded(handle, maxBytes, out bytes, out reason);
+        return ReadBounded(handle, maxBytes, keepPrefix, out bytes, out reason);
     }
 
-    private static RegularFileState ReadPortable(string path, long maxBytes, out byte[] bytes, out string reason)
+    private static RegularFileState ReadPortable(string path, long maxBytes, bool keepPrefix, out byte[] bytes, out string reason)
     {
         bytes = [];
         reason = string.Empty;
@@ -141,11 +143,11 @@ internal static class RegularFile
             return RegularFileState.Missing;
         }
         using SafeFileHandle handle = File.OpenHandle(info.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return ReadBounded(handle, maxBytes, out bytes, out reason);
+        return ReadBounded(handle, maxBytes, keepPrefix, out bytes, out reason);
     }
 
     // Reads at most maxBytes + 1 bytes: one past the cap tells a file that is too big.
-    private static RegularFileState ReadBounded(SafeFileHandle handle, long maxBytes, out byte[] bytes, out string reason)
+    private static RegularFileState ReadBounded(SafeFileHandle handle, long maxBytes, bool keepPrefix, out byte[] bytes, out string reason)
     {
         bytes = [];
         reason = string.Empty;
@@ -163,6 +165,11 @@ internal static class RegularFile
             if (offset > maxBytes)
             {
                 reason = $"larger than {maxBytes} bytes";
+                if (keepPrefix)
+                {
+                    kept.Write(buffer, 0, n - (int)(offset - maxBytes));
+                    bytes = kept.ToArray();
+                }
                 return RegularFileState.TooLarge;
             }
             kept.Write(buffer, 0, n);

@@ -24,6 +24,7 @@ public sealed class SaveFailureNotice : IDisposable
     public const int COMMOND_DATA_LANGUAGE_FILE_KEYS = 2009;
     public const int COMMOND_DATA_LANGUAGE_FILE_REPLAYS = 2010;
     public const int COMMOND_DATA_LANGUAGE_FILE_SEPARATOR = 2011;
+    public const int COMMOND_DATA_LANGUAGE_UNREADABLE = 2012;
     public const int COMMOND_DATA_LANGUAGE_REASON_READ_ONLY = 2020;
     public const int COMMOND_DATA_LANGUAGE_REASON_DISK_FULL = 2021;
     public const int COMMOND_DATA_LANGUAGE_REASON_BLOCKED = 2022;
@@ -85,7 +86,7 @@ public sealed class SaveFailureNotice : IDisposable
     /// <summary>The tip's text for a failure, in the language <paramref name="text"/> answers in.</summary>
     public static string Format(DataFileFailure failure, Func<int, string> text) => Format([failure], text);
 
-    /// <summary>One tip for failures of one reason: the files named in turn, each once, then the reason of the first.</summary>
+    /// <summary>One tip for failures of one kind: the files named in turn, each once, then the reason of the first.</summary>
     public static string Format(IReadOnlyList<DataFileFailure> failures, Func<int, string> text)
     {
         var names = new List<int>();
@@ -106,7 +107,9 @@ public sealed class SaveFailureNotice : IDisposable
             }
             files.Append(text(id));
         }
-        return text(COMMOND_DATA_LANGUAGE_SAVE_FAILED)
+        // A file that cannot be read is told as such: the saves it refuses follow from that.
+        int template = failures[0].GetKind == DataFileFailureKind.Unreadable ? COMMOND_DATA_LANGUAGE_UNREADABLE : COMMOND_DATA_LANGUAGE_SAVE_FAILED;
+        return text(template)
             .Replace("{0}", files.ToString(), StringComparison.Ordinal)
             .Replace("{1}", text(GetReasonTextId(failures[0].GetKind)), StringComparison.Ordinal);
     }
