@@ -37,6 +37,7 @@ internal static class RegularFile
     private const int S_IFREG = 0x8000;
     private const int ENOENT = 2;
     private const int ENOTDIR = 20;
+    private const int W_OK = 2;
 
     // statx's record has the same layout on every Linux architecture; the mode is a u16 at byte 28.
     private const int StatxSize = 256;
@@ -63,6 +64,30 @@ internal static class RegularFile
     public static bool IsRegular(string path)
     {
         return Read(path, 0, out _, out _) is RegularFileState.Read or RegularFileState.TooLarge;
+    }
+
+    /// <summary>
+    /// True when this process may create files in the folder (on Unix the system's own answer for this user;
+    /// elsewhere a probe file made and removed).
+    /// </summary>
+    public static bool IsWritableFolder(string folder)
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+            {
+                return access(folder, W_OK) == 0;
+            }
+            string probe = Path.Combine(folder, "." + Guid.NewGuid().ToString("N") + ".probe");
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
     }
 
     /// <summary>
@@ -186,6 +211,9 @@ internal static class RegularFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int access([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int close(int fd);

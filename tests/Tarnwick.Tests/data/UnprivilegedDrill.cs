@@ -54,7 +54,15 @@ internal static class UnprivilegedDrill
     /// <summary>Starts the game on the folder, saves every data file once and answers the drill's output lines.</summary>
     public static string[] SaveEveryFileOnce(string folder, int seed)
     {
-        var start = new ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var (exit, lines, stderr) = Run(folder, seed);
+        Assert.True(exit == 0, $"the drill ended with {exit}: {stderr}");
+        return lines;
+    }
+
+    /// <summary>The drill's --tip-once run: its exit code, its output lines and its standard error.</summary>
+    public static (int Exit, string[] Lines, string Stderr) Run(string folder, int seed)
+    {
+        var start = new ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (IsRoot)
         {
             start.FileName = "/usr/bin/setpriv";
@@ -72,15 +80,23 @@ internal static class UnprivilegedDrill
             start.ArgumentList.Add(a);
         }
         using Process drill = Process.Start(start)!;
-        drill.StandardInput.WriteLine("go");
-        drill.StandardInput.Close();
         var output = drill.StandardOutput.ReadToEndAsync();
+        var errors = drill.StandardError.ReadToEndAsync();
+        try
+        {
+            drill.StandardInput.WriteLine("go");
+            drill.StandardInput.Close();
+        }
+        catch (IOException)
+        {
+            // It ended before asking: refused at the lock.
+        }
         if (!drill.WaitForExit(60_000))
         {
             drill.Kill();
             throw new TimeoutException("the game did not finish");
         }
-        return output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return (drill.ExitCode, output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries), errors.Result);
     }
 
     private static void Chown(string path)
