@@ -122,7 +122,7 @@ public sealed class LanguageConfig
         Add(2009, "按键设置", "Key settings");
         Add(2010, "回放", "Replays");
         Add(2011, "、", ", ");
-        Add(2012, "{0}无法打开，游戏不会写入这个文件", "{0} cannot be read, so it is left as it is and not saved over");
+        Add(2012, "{0}无法打开，游戏不会写入这个文件", "{0} cannot be read: the file is left as it is and not saved over");
         Add(2020, "数据文件夹不可写入", "the data folder is read-only");
         Add(2021, "磁盘空间已满", "the disk is full");
         Add(2022, "有文件夹占用了它的位置", "a folder is in its place");

@@ -34,7 +34,7 @@ public class UnreadableFileTests : IDisposable
         string[] lines = UnprivilegedDrill.SaveEveryFileOnce(folder, 2);
 
         Assert.Contains("failed /" + file, lines);
-        Assert.Contains("tip " + shown + " cannot be read, so it is left as it is and not saved over", lines);
+        Assert.Contains("tip " + shown + " cannot be read: the file is left as it is and not saved over", lines);
         Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(path));
         Assert.Equal(before, Hash(path));
         Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
