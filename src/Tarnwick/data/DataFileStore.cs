@@ -379,7 +379,7 @@ public sealed class DataFileStore
         {
             return false;
         }
-        Fail(name, path, DataFileFailureKind.Unreadable, "it could not be read at start, so it is left as it is");
+        Fail(name, path, DataFileFailureKind.Unreadable, "it could not be read, so it is left as it is");
         return true;
     }
 

@@ -48,20 +48,20 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            reason = e.Message;
             if (Directory.Exists(path))
             {
                 reason = $"a folder stands where the lock file {path} goes";
             }
-            else if (e.HResult == ReadOnlyFileSystem || !RegularFile.IsWritableFolder(full))
+            else if (e is IOException && e.HResult != ReadOnlyFileSystem && File.Exists(path))
             {
-                readOnlyFolder = true;
-                reason = e.Message;
+                // Opened but not locked: another copy holds it (a read-only folder included).
+                held = true;
             }
             else
             {
-                // The lock file is there and this user may not open it, or another copy holds it.
-                held = e is IOException && File.Exists(path);
-                reason = e.Message;
+                // Otherwise the lock file this user may not open is refused, unless nobody can write here at all.
+                readOnlyFolder = e.HResult == ReadOnlyFileSystem || !RegularFile.IsWritableFolder(full);
             }
             return null;
         }
