@@ -29,13 +29,15 @@ public static class GameLauncher
         Tarnwick.Data.DataFolderLock? folderLock = null;
         if (!options.TestScene)
         {
-            folderLock = Tarnwick.Data.DataFolderLock.TryAcquire(platform.PersistentDataPath, out var held, out var why);
-            if (folderLock == null && held)
+            folderLock = Tarnwick.Data.DataFolderLock.TryAcquire(platform.PersistentDataPath, out var held, out var readOnly, out var why);
+            if (folderLock == null && !readOnly)
             {
-                return SecondCopyMessage.Show(platform, options);
+                // Without the lock nothing stops a second copy from overwriting this one's progress.
+                return SecondCopyMessage.Show(platform, options, held ? null : why);
             }
             if (folderLock == null)
             {
+                // A folder nobody can write: no copy saves, so none can undo another's saves.
                 Console.Error.WriteLine($"The data folder cannot be locked ({why}); playing on, but saves may fail.");
             }
         }

@@ -47,7 +47,7 @@ public sealed class ReplayRun
             return;
         }
         mStarted = true;
-        mData = Read(out string error);
+        mData = Read(mPath, out string error);
         if (mData == null)
         {
             Finish(1, $"The replay {mPath} cannot be played: {error}.");
@@ -116,28 +116,11 @@ public sealed class ReplayRun
         Finish(ok ? 0 : 1, $"replay {(ok ? "passed" : "FAILED")}: {reached} (stored: frame {mData.mWinFrame}, record {mData.mRecordLine}); {ended}");
     }
 
-    private ReplayData? Read(out string error)
+    // Bounded like the data files: a pipe or a link to a device named here must not hang the run or fill memory.
+    internal static ReplayData? Read(string path, out string error)
     {
-        try
-        {
-            var info = new FileInfo(mPath);
-            if (!info.Exists)
-            {
-                error = "no such file";
-                return null;
-            }
-            if (info.Length > MaxFileBytes)
-            {
-                error = "the file is far too big for a replay";
-                return null;
-            }
-            return ReplayText.Read(File.ReadAllLines(mPath), out error);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            return null;
-        }
+        string[]? lines = Tarnwick.Data.BoundedFile.ReadLines(path, MaxFileBytes, out error);
+        return lines == null ? null : ReplayText.Read(lines, out error);
     }
 
     private void Finish(int code, string message)

@@ -23,19 +23,30 @@ public static class SecondCopyMessage
     private static readonly Color Cocoa = Color.FromRgba(0x5A3A2EFF);
     private static readonly Color Coral = Color.FromRgba(0xFF7B5CFF);
 
-    /// <summary>The message in English and Chinese, with the folder.</summary>
-    public static string GetText(string folder)
+    /// <summary>The text that says why the lock could not be had, with the reason as its {0}.</summary>
+    public const int mUnlockableTextId = 2031;
+
+    /// <summary>
+    /// The message in English and Chinese, with the folder: another copy is using it, or, with
+    /// <paramref name="reason"/>, the folder's lock could not be taken for that reason.
+    /// </summary>
+    public static string GetText(string folder, string? reason = null)
     {
         var table = new LanguageConfig();
         table.Init();
-        LanguageItem? item = table.GetLanguageItem(mTextId);
-        return $"{item?.english}\n\n{item?.chinese}\n\n{folder}";
+        LanguageItem? item = table.GetLanguageItem(reason == null ? mTextId : mUnlockableTextId);
+        string english = item?.english.Replace("{0}", reason, StringComparison.Ordinal) ?? string.Empty;
+        string chinese = item?.chinese.Replace("{0}", reason, StringComparison.Ordinal) ?? string.Empty;
+        return $"{english}\n\n{chinese}\n\n{folder}";
     }
 
-    /// <summary>Says it on standard error, then in a window when one can be opened; returns the exit code.</summary>
-    public static int Show(IPlatform platform, LaunchOptions options)
+    /// <summary>
+    /// Says it on standard error, then in a window when one can be opened; returns the exit code. A
+    /// <paramref name="reason"/> says the lock could not be taken at all (not that another copy holds it).
+    /// </summary>
+    public static int Show(IPlatform platform, LaunchOptions options, string? reason = null)
     {
-        string text = GetText(platform.PersistentDataPath);
+        string text = GetText(platform.PersistentDataPath, reason);
         Console.Error.WriteLine(text);
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))

@@ -21,9 +21,9 @@ if (args.Length < 3 || !int.TryParse(args[2], out int seed))
 string folder = Path.GetFullPath(args[0]);
 string mode = args.Length > 3 ? args[3] : string.Empty;
 Directory.CreateDirectory(folder);
-using DataFolderLock? held = DataFolderLock.TryAcquire(folder, out bool busy, out string why);
-// Like the desktop program, a folder that cannot even hold the lock file is played on, unsaved.
-if (held == null && (busy || mode != "--tip-once"))
+using DataFolderLock? held = DataFolderLock.TryAcquire(folder, out bool busy, out bool readOnly, out string why);
+// Like the desktop program, only a folder nobody can write is played on without the lock, unsaved.
+if (held == null && (!readOnly || mode != "--tip-once"))
 {
     Console.Error.WriteLine(busy ? "another copy holds the folder" : why);
     return 3;

@@ -65,7 +65,9 @@ public sealed class GameRootManager : Component
     private CustomModule? mCustomModule;
     private RechargeModule? mRechargeModule;
     private SaveFailureNotice? mSaveFailureNotice;
-    private DataFileFailure? mPendingSaveTip;
+    private readonly List<DataFileFailure> mPendingSaveTips = new();
+    private readonly List<DataFileFailure> mSaveTipFailures = new();
+    private string mSaveTipShown = string.Empty;
 
     /// <summary>The root object of the running game.</summary>
     public static GameRootManager Instance =>
@@ -277,22 +279,32 @@ public sealed class GameRootManager : Component
         mAssetsManager.LoadConfig();
     }
 
-    // A save that fails becomes a bar tip in the player's language, at most once a minute.
+    // A save that fails becomes a bar tip in the player's language, each file named when it first fails.
     private void AttachSaveFailureNotice()
     {
         mSaveFailureNotice?.Dispose();
         mSaveFailureNotice = new SaveFailureNotice(ShowSaveFailureTip, () => GameHost.Current?.Time.RealtimeSinceStartup ?? 0);
     }
 
-    // Until the panels exist (a failure while the managers read their files) the tip waits for them.
+    // Until the panels exist (a failure while the managers read their files) the tips wait for them. A file that
+    // fails for the same reason while the tip of another is still up is named in that tip, so neither goes unseen.
     private void ShowSaveFailureTip(DataFileFailure failure)
     {
         if (!init || mLanguageModule == null || mTipsModule == null)
         {
-            mPendingSaveTip = failure;
+            mPendingSaveTips.Add(failure);
             return;
         }
-        mTipsModule.BarStringTip(SaveFailureNotice.Format(failure, mLanguageModule.mManager.GetLanguageString));
+        UITipsPanel? bar = mTipsModule.GetUITipsPanel;
+        bool joins = bar != null && bar.GetIsBarShown && mSaveTipFailures.Count > 0 && bar.GetBarText == mSaveTipShown
+            && mSaveTipFailures[0].GetKind == failure.GetKind;
+        if (!joins)
+        {
+            mSaveTipFailures.Clear();
+        }
+        mSaveTipFailures.Add(failure);
+        mSaveTipShown = SaveFailureNotice.Format(mSaveTipFailures, mLanguageModule.mManager.GetLanguageString);
+        mTipsModule.BarStringTip(mSaveTipShown);
     }
 
     /// <summary>Creates the ten modules in their fixed order, which is also the order their listeners are called in.</summary>
@@ -381,11 +393,11 @@ public sealed class GameRootManager : Component
         init = true;
         GameHost.Current?.MarkInteractive();
         mMainModule?.OnLoadAssetComplete();
-        if (mPendingSaveTip != null)
+        foreach (DataFileFailure failure in mPendingSaveTips)
         {
-            ShowSaveFailureTip(mPendingSaveTip);
-            mPendingSaveTip = null;
+            ShowSaveFailureTip(failure);
         }
+        mPendingSaveTips.Clear();
         if (mStartLevel is int level)
         {
             // Through its intro, as from the level list, which hides itself first.

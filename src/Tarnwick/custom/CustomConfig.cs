@@ -75,6 +75,50 @@ public sealed class CustomConfig
         mCustomLevelInfoPath = Store.GetPath(mListFileName);
         mCustomAccountPath = Store.GetPath(mAccountFileName);
         ReadCustomLevelConfig();
+        RemoveOrphanCellFiles();
+    }
+
+    // Names of every level line the last read understood, played or not: their cell files are the player's.
+    private readonly HashSet<string> mNamedLevels = new(StringComparer.Ordinal);
+    private bool mListFullyRead;
+
+    /// <summary>
+    /// Deletes the cell files that no list line names: a save killed between writing a level's cells and the
+    /// list leaves one behind, and nothing ever reads it. Only after a list read whole and intact, since a
+    /// line that could not be read might name any of them; a missing list deletes nothing either. Answers how
+    /// many went. Start-up only, while the folder's lock is held.
+    /// </summary>
+    public int RemoveOrphanCellFiles()
+    {
+        if (!mListFullyRead)
+        {
+            return 0;
+        }
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(Store.GetFolder, "*.txt");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        int removed = 0;
+        foreach (string file in files)
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            // Only regular files: a link or a pipe of that name is none of ours.
+            if (CustomLevelFormat.IsValidName(name) && !mNamedLevels.Contains(name) && RegularFile.IsRegular(file)
+                && Store.Delete(CustomLevelFormat.GetCellFileName(name)))
+            {
+                removed++;
+            }
+        }
+        if (removed > 0)
+        {
+            Tarnwick.Core.GameLog.Write($"Removed {removed} custom level cell files that no list line names");
+        }
+        return removed;
     }
 
     public void ReadCustomLevelConfig()
@@ -88,6 +132,8 @@ public sealed class CustomConfig
         mSkipped.Clear();
         mLevelNameList = null;
         mCustomLevelNum = 0;
+        mNamedLevels.Clear();
+        mListFullyRead = false;
 
         DataFileContent list = Store.ReadLines(mListFileName);
         if (list.GetState == DataFileState.Missing)
@@ -111,6 +157,7 @@ public sealed class CustomConfig
                 continue;
             }
             string name = level.GetLevelName!;
+            mNamedLevels.Add(name);
             string cellFile = CustomLevelFormat.GetCellFileName(name);
             if (!Store.Exists(cellFile))
             {
@@ -134,6 +181,7 @@ public sealed class CustomConfig
         {
             Store.ReportDamaged(mListFileName);
         }
+        mListFullyRead = !damaged;
         NewLevelNameList();
         ReadAccountInfo();
         mCustomLevelNum = mCustomLevelInfoDic.Count;

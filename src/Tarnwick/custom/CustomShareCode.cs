@@ -289,28 +289,24 @@ public static class CustomShareCode
         }
     }
 
-    /// <summary>The first line of a share file, or null when it cannot be read (missing, unreadable, far too long).</summary>
+    /// <summary>
+    /// The first line of a share file, or null when it cannot be read (missing, unreadable, far too long, or not
+    /// a regular file: a pipe or a device is never waited on nor read past the cap).
+    /// </summary>
     public static string? ReadShareFile(string path)
     {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > mMaxCodeLength * 2)
-            {
-                return null;
-            }
-            foreach (string line in File.ReadLines(path))
-            {
-                if (line.Trim().Length > 0)
-                {
-                    return line.Trim();
-                }
-            }
-            return string.Empty;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        string[]? lines = Tarnwick.Data.BoundedFile.ReadLines(path, mMaxCodeLength * 2, out _);
+        if (lines == null)
         {
             return null;
         }
+        foreach (string line in lines)
+        {
+            if (line.Trim().Length > 0)
+            {
+                return line.Trim();
+            }
+        }
+        return string.Empty;
     }
 }

@@ -14,4 +14,7 @@ public enum DataFileFailureKind
 
     /// <summary>A folder or other object stands where the file must go.</summary>
     Blocked = 3,
+
+    /// <summary>The file is there but may not be read; it is left as it is and never saved over.</summary>
+    Unreadable = 4,
 }

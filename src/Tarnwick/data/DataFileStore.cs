@@ -8,9 +8,11 @@ namespace Tarnwick.Data;
 /// The one reader and writer of the files in the private data folder. Files are written whole as
 /// UTF-8 with a byte-order mark and line feeds, through a temporary file that is flushed and then
 /// moved over the old one, so a crash or a full disk mid-save leaves the old file whole. A damaged
-/// file is copied aside before the game first rewrites it. Nothing here throws on bad files or an
-/// unwritable folder: reads report <see cref="DataFileState"/>, writes answer false and the game
-/// keeps its in-memory state until a later save succeeds.
+/// file is copied aside (at most the size cap of it, and one copy of one content) before the game
+/// first rewrites it. A file that is there but may not be read is never written over or deleted by
+/// this run, since it may hold the player's data. Nothing here throws on bad files or an unwritable
+/// folder: reads report <see cref="DataFileState"/>, writes answer false and the game keeps its
+/// in-memory state until a later save succeeds.
 /// </summary>
 public sealed class DataFileStore
 {
@@ -30,6 +32,9 @@ public sealed class DataFileStore
     // last rewrite (so a file reported twice is kept once).
     private readonly HashSet<string> mPendingCopies = new(StringComparer.Ordinal);
     private readonly HashSet<string> mKeptAside = new(StringComparer.Ordinal);
+
+    // Files that could not be read this run: what they hold is unknown, so nothing replaces them.
+    private readonly HashSet<string> mUnreadable = new(StringComparer.Ordinal);
 
     public DataFileStore(string folder)
     {
@@ -51,10 +56,14 @@ public sealed class DataFileStore
     public string GetFolder => mFolder;
 
     /// <summary>
-    /// Raised for every save that did not reach the disk, with the file and the reason. Static because
-    /// every store in the process writes the same player's data; the root turns it into a bar tip.
+    /// Raised for every save that did not reach the disk, with the file and the reason, and for a file
+    /// that could not be read (<see cref="DataFileFailureKind.Unreadable"/>: no save will touch it). Static
+    /// because every store in the process writes the same player's data; the root turns it into a bar tip.
     /// </summary>
     public static event Action<DataFileFailure>? WriteFailed;
+
+    /// <summary>Test seam: a reason for the read of this path to fail as the system would refuse it (root reads every mode).</summary>
+    internal Func<string, string?>? mReadFault;
 
     /// <summary>Test seam: runs after the temporary file is complete and before it replaces the old file.</summary>
     internal Action<string>? mBeforeReplace;
@@ -79,12 +88,17 @@ public sealed class DataFileStore
     /// <summary>
     /// Reads every line. An empty, unreadable or badly encoded file is damaged, not missing; so is
     /// anything that is not a regular file (a pipe, a device, a folder), which is never opened for
-    /// waiting nor read past the size cap.
+    /// waiting nor read past the size cap. A file the system will not let us read is damaged too, and
+    /// is left as it is: the player is told and every later write or delete of it is refused.
     /// </summary>
     public DataFileContent ReadLines(string name)
     {
         string path = GetPath(name);
         RegularFileState found = RegularFile.Read(path, MaxFileBytes, out byte[] bytes, out string why);
+        if (mReadFault?.Invoke(path) is { } refused && found != RegularFileState.Missing)
+        {
+            (found, bytes, why) = (RegularFileState.Failed, [], refused);
+        }
         switch (found)
         {
             case RegularFileState.Missing:
@@ -96,9 +110,16 @@ public sealed class DataFileStore
                 mKeptAside.Add(path);
                 return new DataFileContent(DataFileState.Damaged, []);
             case RegularFileState.TooLarge:
-            case RegularFileState.Failed:
                 LogRead(name, why);
                 ReportDamagedPath(path);
+                return new DataFileContent(DataFileState.Damaged, []);
+            case RegularFileState.Failed:
+                LogRead(name, why);
+                mPendingCopies.Remove(path);
+                if (mUnreadable.Add(path))
+                {
+                    Tell(name, path, DataFileFailureKind.Unreadable, why);
+                }
                 return new DataFileContent(DataFileState.Damaged, []);
         }
 
@@ -182,6 +203,10 @@ public sealed class DataFileStore
     public bool WriteLines(string name, IReadOnlyList<string> lines)
     {
         string path = GetPath(name);
+        if (RefuseUnreadable(name, path))
+        {
+            return false;
+        }
         byte[] bytes = Encode(lines);
         if (bytes.Length == 0)
         {
@@ -228,7 +253,7 @@ public sealed class DataFileStore
     public bool Delete(string name)
     {
         string path = GetPath(name);
-        if (mPendingCopies.Contains(path) && !TryKeepAside(path))
+        if (RefuseUnreadable(name, path) || (mPendingCopies.Contains(path) && !TryKeepAside(path)))
         {
             return false;
         }
@@ -338,9 +363,24 @@ public sealed class DataFileStore
         {
             kind = DataFileFailureKind.Blocked;
         }
-        var failure = new DataFileFailure(FileNameOf(name), path, kind, reason);
         GameLog.Write($"Could not save {path}: {reason} ({kind})");
-        WriteFailed?.Invoke(failure);
+        Tell(name, path, kind, reason);
+    }
+
+    private static void Tell(string name, string path, DataFileFailureKind kind, string reason) =>
+        WriteFailed?.Invoke(new DataFileFailure(FileNameOf(name), path, kind, reason));
+
+    /// <summary>True for this run's unknown files, once told why: writing one could destroy what it holds.</summary>
+    public bool IsUnreadable(string name) => mUnreadable.Contains(GetPath(name));
+
+    private bool RefuseUnreadable(string name, string path)
+    {
+        if (!mUnreadable.Contains(path))
+        {
+            return false;
+        }
+        Fail(name, path, DataFileFailureKind.Unreadable, "it could not be read, so it is left as it is");
+        return true;
     }
 
     private static string FileNameOf(string name) => name.StartsWith('/') ? name.Substring(1) : name;
@@ -394,7 +434,7 @@ public sealed class DataFileStore
 
     private void ReportDamagedPath(string path)
     {
-        if (mKeptAside.Contains(path))
+        if (mKeptAside.Contains(path) || mUnreadable.Contains(path))
         {
             return;
         }
@@ -402,29 +442,70 @@ public sealed class DataFileStore
         TryKeepAside(path);
     }
 
+    // Copies at most the size cap of the file: nothing of ours is longer, and a file padded to gigabytes
+    // must not fill the disk with copies. A content already kept aside (by an earlier start, since the file
+    // was not rewritten) is not copied again.
     private bool TryKeepAside(string path)
     {
-        try
+        // Read again right before the copy, through the same bounded reader: a pipe swapped in since cannot block it.
+        RegularFileState found = RegularFile.Read(path, MaxFileBytes, out byte[] bytes, out string why, keepPrefix: true);
+        if (found == RegularFileState.Failed)
         {
-            // Checked again right before the copy: a pipe swapped in since the read would block it.
-            if (RegularFile.IsRegular(path))
+            GameLog.Write($"Could not keep {path} aside: {why}");
+            return false;
+        }
+        if (found is RegularFileState.Read or RegularFileState.TooLarge && !IsKeptAlready(path, bytes))
+        {
+            try
             {
                 string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-                string copy = path + ".damaged-" + stamp;
+                string copy = path + DamagedMark + stamp;
                 for (int n = 1; File.Exists(copy); n++)
                 {
-                    copy = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+                    copy = path + DamagedMark + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
                 }
-                File.Copy(path, copy, overwrite: false);
+                using (var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(bytes, 0, bytes.Length);
+                }
+                if (found == RegularFileState.TooLarge)
+                {
+                    GameLog.Write($"Kept the first {bytes.Length} bytes of {path} aside as {copy}: {why}");
+                }
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                GameLog.Write($"Could not keep {path} aside: {e.Message}");
+                return false;
+            }
+        }
+        // Missing or not a regular file: nothing of the player's to keep, and the next save replaces it.
+        mPendingCopies.Remove(path);
+        mKeptAside.Add(path);
+        return true;
+    }
+
+    private const string DamagedMark = ".damaged-";
+
+    private static bool IsKeptAlready(string path, byte[] bytes)
+    {
+        string[] copies;
+        try
+        {
+            copies = Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + DamagedMark + "*");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
-        mPendingCopies.Remove(path);
-        mKeptAside.Add(path);
-        return true;
+        foreach (string copy in copies)
+        {
+            if (RegularFile.Read(copy, bytes.Length, out byte[] kept, out _) == RegularFileState.Read && kept.AsSpan().SequenceEqual(bytes))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void TryDelete(string path)

@@ -12,7 +12,7 @@ internal enum RegularFileState
     /// <summary>A pipe, device, socket or folder where a file was expected; nothing was read from it.</summary>
     NotRegular = 2,
 
-    /// <summary>More bytes than the cap; nothing is kept.</summary>
+    /// <summary>More bytes than the cap; nothing is kept, or only the first bytes up to the cap when asked.</summary>
     TooLarge = 3,
 
     Failed = 4,
@@ -37,18 +37,21 @@ internal static class RegularFile
     private const int S_IFREG = 0x8000;
     private const int ENOENT = 2;
     private const int ENOTDIR = 20;
+    private const int W_OK = 2;
 
     // statx's record has the same layout on every Linux architecture; the mode is a u16 at byte 28.
     private const int StatxSize = 256;
     private const int StatxModeOffset = 28;
 
-    public static RegularFileState Read(string path, long maxBytes, out byte[] bytes, out string reason)
+    /// <param name="keepPrefix">For a file past the cap, keep its first <paramref name="maxBytes"/> bytes (a copy
+    /// aside of an oversized file) instead of nothing.</param>
+    public static RegularFileState Read(string path, long maxBytes, out byte[] bytes, out string reason, bool keepPrefix = false)
     {
         bytes = [];
         reason = string.Empty;
         try
         {
-            return OperatingSystem.IsLinux() ? ReadLinux(path, maxBytes, out bytes, out reason) : ReadPortable(path, maxBytes, out bytes, out reason);
+            return OperatingSystem.IsLinux() ? ReadLinux(path, maxBytes, keepPrefix, out bytes, out reason) : ReadPortable(path, maxBytes, keepPrefix, out bytes, out reason);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or DllNotFoundException or EntryPointNotFoundException)
         {
@@ -61,6 +64,30 @@ internal static class RegularFile
     public static bool IsRegular(string path)
     {
         return Read(path, 0, out _, out _) is RegularFileState.Read or RegularFileState.TooLarge;
+    }
+
+    /// <summary>
+    /// True when this process may create files in the folder (on Unix the system's own answer for this user;
+    /// elsewhere a probe file made and removed).
+    /// </summary>
+    public static bool IsWritableFolder(string folder)
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+            {
+                return access(folder, W_OK) == 0;
+            }
+            string probe = Path.Combine(folder, "." + Guid.NewGuid().ToString("N") + ".probe");
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
     }
 
     /// <summary>
@@ -90,7 +117,7 @@ internal static class RegularFile
         }
     }
 
-    private static RegularFileState ReadLinux(string path, long maxBytes, out byte[] bytes, out string reason)
+    private static RegularFileState ReadLinux(string path, long maxBytes, bool keepPrefix, out byte[] bytes, out string reason)
     {
         bytes = [];
         reason = string.Empty;
@@ -119,10 +146,10 @@ internal static class RegularFile
             reason = "not a regular file";
             return RegularFileState.NotRegular;
         }
-        return ReadBounded(handle, maxBytes, out bytes, out reason);
+        return ReadBounded(handle, maxBytes, keepPrefix, out bytes, out reason);
     }
 
-    private static RegularFileState ReadPortable(string path, long maxBytes, out byte[] bytes, out string reason)
+    private static RegularFileState ReadPortable(string path, long maxBytes, bool keepPrefix, out byte[] bytes, out string reason)
     {
         bytes = [];
         reason = string.Empty;
@@ -141,11 +168,11 @@ internal static class RegularFile
             return RegularFileState.Missing;
         }
         using SafeFileHandle handle = File.OpenHandle(info.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return ReadBounded(handle, maxBytes, out bytes, out reason);
+        return ReadBounded(handle, maxBytes, keepPrefix, out bytes, out reason);
     }
 
     // Reads at most maxBytes + 1 bytes: one past the cap tells a file that is too big.
-    private static RegularFileState ReadBounded(SafeFileHandle handle, long maxBytes, out byte[] bytes, out string reason)
+    private static RegularFileState ReadBounded(SafeFileHandle handle, long maxBytes, bool keepPrefix, out byte[] bytes, out string reason)
     {
         bytes = [];
         reason = string.Empty;
@@ -163,6 +190,11 @@ internal static class RegularFile
             if (offset > maxBytes)
             {
                 reason = $"larger than {maxBytes} bytes";
+                if (keepPrefix)
+                {
+                    kept.Write(buffer, 0, n - (int)(offset - maxBytes));
+                    bytes = kept.ToArray();
+                }
                 return RegularFileState.TooLarge;
             }
             kept.Write(buffer, 0, n);
@@ -179,6 +211,9 @@ internal static class RegularFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int access([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int close(int fd);

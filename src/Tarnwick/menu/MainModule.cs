@@ -15,6 +15,7 @@ public class MainModule : BaseModule<MainManager>
     public const string MenuMusic = "Music";
     public const int mUnLockPrice = 200;
     public const int COMMOND_MAIN_LANGUAGE_NOT_READY = 1300;
+    public const int COMMOND_MAIN_LANGUAGE_UNLOCK_NOT_SAVED = 2040;
 
     private UIMainPanel? mUIMainPanel;
 
@@ -134,7 +135,11 @@ public class MainModule : BaseModule<MainManager>
             return;
         }
 
-        mManager.GetPlayerSetManager.SetRandomUnLockValue = MainManager.mUnLockValue;
+        if (!mManager.GetPlayerSetManager.SaveRandomUnLockValue(MainManager.mUnLockValue))
+        {
+            TellUnlockNotSaved();
+            return;
+        }
         mUIMainPanel?.UpdateRandom();
         Pay();
     }
@@ -146,7 +151,11 @@ public class MainModule : BaseModule<MainManager>
             return;
         }
 
-        mManager.GetPlayerSetManager.SetCustomUnLockValue = MainManager.mUnLockValue;
+        if (!mManager.GetPlayerSetManager.SaveCustomUnLockValue(MainManager.mUnLockValue))
+        {
+            TellUnlockNotSaved();
+            return;
+        }
         mUIMainPanel?.UpdateCustom();
         Pay();
     }
@@ -157,6 +166,10 @@ public class MainModule : BaseModule<MainManager>
     // Taken only after the unlock is stored, so a failure in between never charges the player for nothing; a
     // currency file that cannot be written leaves the mode unlocked.
     private void Pay() => SendModuleMessage(Consts.GET_COMMOND_PLAYERSET_UPDATE_CURRENCY_DATA, -mUnLockPrice);
+
+    // An unlock that would not survive a restart is not sold: the mode stays locked and the currency untouched.
+    // The bar tip of the failed save names the reason.
+    private static void TellUnlockNotSaved() => GameRootManager.Instance.GetTipsModule.WindowIdTip(COMMOND_MAIN_LANGUAGE_UNLOCK_NOT_SAVED);
 
     private void AskUnlock(int textId, Action confirm)
     {

@@ -105,24 +105,32 @@ public sealed class PlayerSetConfig
 
     public int GetCustomUnLockValue => mCustomUnLockValue;
 
-    public int SetCustomUnLockValue
+    public int SetCustomUnLockValue { set => SaveCustomUnLockValue(value); }
+
+    /// <summary>Writes the custom unlock value; it changes in memory only once it is on disk. False when the write failed.</summary>
+    public bool SaveCustomUnLockValue(int value)
     {
-        set
+        if (!mStore.WriteLine(mCustomUnLockFileName, Password.TheMethod0(Text(value), mCustomUnLockKey)))
         {
-            mCustomUnLockValue = value;
-            mStore.WriteLine(mCustomUnLockFileName, Password.TheMethod0(Text(value), mCustomUnLockKey));
+            return false;
         }
+        mCustomUnLockValue = value;
+        return true;
     }
 
     public int GetRandomUnLockValue => mRandomUnLockValue;
 
-    public int SetRandomUnLockValue
+    public int SetRandomUnLockValue { set => SaveRandomUnLockValue(value); }
+
+    /// <summary>Writes the random unlock value; it changes in memory only once it is on disk. False when the write failed.</summary>
+    public bool SaveRandomUnLockValue(int value)
     {
-        set
+        if (!mStore.WriteLine(mRandomUnLockFileName, Password.TheMethod0(Text(value), mRandomUnLockKey)))
         {
-            mRandomUnLockValue = value;
-            mStore.WriteLine(mRandomUnLockFileName, Password.TheMethod0(Text(value), mRandomUnLockKey));
+            return false;
         }
+        mRandomUnLockValue = value;
+        return true;
     }
 
     /// <summary>The value at one position of the settings record; the position's default when it was never stored.</summary>
@@ -177,23 +185,36 @@ public sealed class PlayerSetConfig
         return text.ToString();
     }
 
+    // The first line that reads as a number wins, wherever it stands: a file with extra or bad lines is copied
+    // aside and rewritten with that value alone, and only a file with no readable value falls back to the default.
     private int ReadValue(string name, string key, int defaultValue, out string line)
     {
         DataFileContent content = mStore.ReadLines(name);
-        string? stored = content.GetLine(0);
-        if (content.GetState == DataFileState.Intact && stored != null && content.GetCount == 1
-            && DataRecord.TryParseInt(Password.TheMethod1(stored, key), out int v))
+        int found = -1;
+        int v = defaultValue;
+        for (int i = 0; i < content.GetCount && found < 0; i++)
         {
-            line = stored;
+            if (DataRecord.TryParseInt(Password.TheMethod1(content.GetLines[i], key), out v))
+            {
+                found = i;
+            }
+        }
+        if (found == 0 && content.GetState == DataFileState.Intact && content.GetCount == 1)
+        {
+            line = content.GetLines[0];
             return v;
+        }
+        if (found < 0)
+        {
+            v = defaultValue;
         }
         if (content.GetState != DataFileState.Missing)
         {
             mStore.ReportDamaged(name);
         }
-        line = Password.TheMethod0(Text(defaultValue), key);
+        line = Password.TheMethod0(Text(v), key);
         mStore.WriteLine(name, line);
-        return defaultValue;
+        return v;
     }
 
     private void ReadSetConfig()

@@ -80,6 +80,8 @@ public class PlayerSetManager : BaseManager
     public int SetCustomUnLockValue { set => mPlayerSetConfig.SetCustomUnLockValue = value; }
     public int GetRandomUnLockValue => mPlayerSetConfig.GetRandomUnLockValue;
     public int SetRandomUnLockValue { set => mPlayerSetConfig.SetRandomUnLockValue = value; }
+    public bool SaveCustomUnLockValue(int value) => mPlayerSetConfig.SaveCustomUnLockValue(value);
+    public bool SaveRandomUnLockValue(int value) => mPlayerSetConfig.SaveRandomUnLockValue(value);
 
     public AudioManager GetAudioManager => GetGameManager.GetAudioManager;
     public UIManager GetUIManager => GetGameManager.GetUIManager;

@@ -119,11 +119,17 @@ public sealed class LanguageConfig
         Add(2006, "自定义关卡", "Custom levels");
         Add(2007, "随机模式记录", "Random mode record");
         Add(2008, "游戏数据", "Game data");
+        Add(2009, "按键设置", "Key settings");
+        Add(2010, "回放", "Replays");
+        Add(2011, "、", ", ");
+        Add(2012, "{0}无法打开，游戏不会写入这个文件", "{0} cannot be read: the file is left as it is and not saved over");
         Add(2020, "数据文件夹不可写入", "the data folder is read-only");
         Add(2021, "磁盘空间已满", "the disk is full");
         Add(2022, "有文件夹占用了它的位置", "a folder is in its place");
         Add(2023, "系统出错，详情见日志", "a system error, see the log");
         Add(2030, "另一个 Tarnwick 正在使用这个数据文件夹，本程序将关闭。", "Another copy of Tarnwick is already using this data folder, so this one will close.");
+        Add(2031, "无法锁定这个数据文件夹（{0}），本程序将关闭：另一个 Tarnwick 可能会改写它的数据。", "The data folder cannot be locked ({0}), so this copy will close: another copy could overwrite its progress.");
+        Add(2040, "解锁无法保存，未扣除游戏币。", "The unlock could not be saved, so no game currency was taken.");
 
         // Main menu and level selection
         Add(1300, "该界面尚未完成,敬请期待", "This screen is not ready yet");

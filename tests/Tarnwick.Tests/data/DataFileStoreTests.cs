@@ -279,4 +279,44 @@ public class DataFileStoreTests : IDisposable
     }
 
     private static byte[] Encode(params string[] lines) => [.. Bom, .. Encoding.UTF8.GetBytes(string.Join("\n", lines) + "\n")];
+
+    [Fact]
+    public void An_oversized_file_is_kept_aside_once_and_only_up_to_the_cap_however_often_the_game_starts()
+    {
+        const long Cap = 8L * 1024 * 1024;
+        string path = mFolder.File("TarnwickData0.txt");
+        File.WriteAllBytes(path, [.. Bom, .. "a record line\n"u8]);
+        // As truncate -s 2G leaves it: sparse, so the test costs no disk.
+        using (var file = new FileStream(path, FileMode.Open))
+        {
+            file.SetLength(2L * 1024 * 1024 * 1024);
+        }
+
+        for (int start = 0; start < 3; start++)
+        {
+            Assert.Equal(DataFileState.Damaged, new DataFileStore(mFolder.Path).ReadLines("/TarnwickData0.txt").GetState);
+        }
+
+        string copy = Assert.Single(Directory.GetFiles(mFolder.Path, "TarnwickData0.txt.damaged-*"));
+        Assert.Equal(Cap, new FileInfo(copy).Length);
+        Assert.StartsWith("a record line", Encoding.UTF8.GetString(File.ReadAllBytes(copy), 3, 13));
+        Assert.True(new DataFileStore(mFolder.Path).WriteLine("/TarnwickData0.txt", "new"));
+        Assert.Single(Directory.GetFiles(mFolder.Path, "TarnwickData0.txt.damaged-*"));
+    }
+
+    [Fact]
+    public void A_damaged_file_left_unrewritten_is_not_copied_again_at_the_next_start()
+    {
+        File.WriteAllText(mFolder.File("TarnwickData5.txt"), "not a record\n");
+
+        for (int start = 0; start < 3; start++)
+        {
+            new DataFileStore(mFolder.Path).ReadRecords(Name, new int[5][], KeyOf, Parse, DefaultOf);
+        }
+
+        Assert.Single(DamagedCopies());
+        File.WriteAllText(mFolder.File("TarnwickData5.txt"), "damaged anew\n");
+        new DataFileStore(mFolder.Path).ReadRecords(Name, new int[5][], KeyOf, Parse, DefaultOf);
+        Assert.Equal(2, DamagedCopies().Length);
+    }
 }

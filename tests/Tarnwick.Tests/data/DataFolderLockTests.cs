@@ -62,4 +62,48 @@ public class DataFolderLockTests : IDisposable
         Assert.Contains(mFolder.Path, stderr);
         Assert.Equal(before, Snapshot());
     }
+
+    [Fact]
+    public void A_folder_in_place_of_the_lock_file_stops_the_game_from_starting_with_the_reason()
+    {
+        Directory.CreateDirectory(mFolder.File(DataFolderLock.mFileName));
+        File.WriteAllText(mFolder.File("TarnwickData2.txt"), "\uFEFF300\n");
+        string[] before = Directory.GetFileSystemEntries(mFolder.Path).Order(StringComparer.Ordinal).ToArray();
+
+        var (exit, _, stderr) = DesktopExecutable.Run(needsWindow: false, TimeSpan.FromSeconds(60),
+            "--data-dir", mFolder.Path, "--frames", "5");
+
+        Assert.Equal(3, exit);
+        Assert.Contains("The data folder cannot be locked (a folder stands where the lock file", stderr);
+        Assert.Contains("so this copy will close", stderr);
+        Assert.Equal(before, Directory.GetFileSystemEntries(mFolder.Path).Order(StringComparer.Ordinal).ToArray());
+        Assert.Equal("\uFEFF300\n"u8.ToArray(), File.ReadAllBytes(mFolder.File("TarnwickData2.txt")));
+    }
+
+    [SkippableFact]
+    public void A_lock_file_the_player_may_not_open_stops_the_game_but_a_read_only_folder_plays_on()
+    {
+        string? why = UnprivilegedDrill.CannotRun();
+        Skip.If(why != null, why);
+        string folder = UnprivilegedDrill.MakeFolder(mFolder.Path);
+        string lockFile = Path.Combine(folder, DataFolderLock.mFileName);
+        File.WriteAllText(lockFile, string.Empty);
+        // Owned by another user when the test is root; read-only to its owner otherwise.
+        File.SetUnixFileMode(lockFile, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        var (exit, lines, stderr) = UnprivilegedDrill.Run(folder, 1);
+
+        Assert.Equal(3, exit);
+        Assert.DoesNotContain("clean", lines);
+        Assert.Contains(DataFolderLock.mFileName, stderr);
+        Assert.Equal([DataFolderLock.mFileName], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
+
+        // The same folder made read-only: no copy can save in it, so the game plays on and says saves fail.
+        File.Delete(lockFile);
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute
+            | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        (exit, lines, _) = UnprivilegedDrill.Run(folder, 1);
+        Assert.Equal(0, exit);
+        Assert.Contains(lines, l => l.StartsWith("tip ", StringComparison.Ordinal) && l.EndsWith("the data folder is read-only", StringComparison.Ordinal));
+    }
 }

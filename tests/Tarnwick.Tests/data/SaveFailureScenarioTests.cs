@@ -37,4 +37,28 @@ public sealed class SaveFailureScenarioTests : GameScenarioTest
             Assert.True(Game.GetEnemyModule.mManager.AutoSaveEnemyInfo());
         });
     }
+
+    [Fact]
+    public void A_second_file_failing_while_the_first_is_told_joins_its_tip()
+    {
+        Step("folders where the enemy and the random-mode files go", () =>
+        {
+            Directory.CreateDirectory(Path.Combine(DataPath, "TarnwickData5.txt"));
+            Directory.CreateDirectory(Path.Combine(DataPath, "TarnwickData8.txt"));
+        });
+        Step("start the game", () => BootToMenu());
+        Step("the enemy file is told at start-up", () =>
+            Assert.Equal("Enemy levels could not be saved: a folder is in its place", Game.GetTipsModule.GetUITipsPanel!.GetBarText));
+        Step("the random record fails to save for the same reason: it is named beside the enemy levels", () =>
+        {
+            Assert.False(Game.GetPlayModule.mManager.GetPlayConfig.SaveRandomModelConfig(4));
+            Assert.Equal("Enemy levels, Random mode record could not be saved: a folder is in its place",
+                Game.GetTipsModule.GetUITipsPanel!.GetBarText);
+        });
+        Step("the enemy file failing again adds nothing", () =>
+        {
+            Assert.False(Game.GetEnemyModule.mManager.AutoSaveEnemyInfo());
+            Assert.Equal("Enemy levels, Random mode record could not be saved: a folder is in its place", Game.GetTipsModule.GetUITipsPanel!.GetBarText);
+        });
+    }
 }

@@ -150,4 +150,31 @@ public class SaveFailureTests : IDisposable
         Assert.All(tips, t => Assert.Equal("Enemy levels could not be saved: a folder is in its place", t));
         Assert.Equal(6, mFailures.Count);
     }
+
+    [Fact]
+    public void Each_file_that_fails_is_named_at_once_and_only_a_repeat_waits_its_minute()
+    {
+        double now = 0;
+        var tips = new List<string>();
+        using var notice = new SaveFailureNotice(f => tips.Add(SaveFailureNotice.Format(f, Texts(1))), () => now);
+        string replay = ReplayManager.GetFileName(3, null, ReplayKind.Time)!;
+        foreach (string file in new[] { "/TarnwickData0.txt", PlayKeyMap.mFileName, replay })
+        {
+            Directory.CreateDirectory(mStore.GetPath(file));
+        }
+
+        foreach ((double t, string file) in new[] { (0.0, "/TarnwickData0.txt"), (1, PlayKeyMap.mFileName), (2, replay), (3, "/TarnwickData0.txt"), (61, "/TarnwickData0.txt") })
+        {
+            now = t;
+            Assert.False(mStore.WriteLine(file, "x"));
+        }
+
+        Assert.Equal(
+        [
+            "Level records could not be saved: a folder is in its place",
+            "Key settings could not be saved: a folder is in its place",
+            "Replays could not be saved: a folder is in its place",
+            "Level records could not be saved: a folder is in its place",
+        ], tips);
+    }
 }

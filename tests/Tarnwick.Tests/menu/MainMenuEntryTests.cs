@@ -103,4 +103,28 @@ public sealed class MainMenuEntryTests : MenuScenarioTest
         stored.Init();
         Assert.Equal(5, stored.GetCustomUnLockValue);
     }
+
+    [Theory]
+    [InlineData(1, "TarnwickData3.txt")]
+    [InlineData(2, "TarnwickData4.txt")]
+    public void An_unlock_that_cannot_be_stored_costs_nothing_and_says_so(int entry, string unlockFile)
+    {
+        Directory.CreateDirectory(DataPath);
+        Directory.CreateDirectory(Path.Combine(DataPath, unlockFile));
+        BootToMenu();
+        SetCurrency(300);
+
+        Click(Entry(entry));
+        Click(Confirm);
+
+        Assert.Equal("The unlock could not be saved, so no game currency was taken.", Tips.GetWindowText);
+        Assert.Equal(300, Store.GetValue0);
+        Assert.Equal(-1, entry == 1 ? Store.GetCustomUnLockValue : Store.GetRandomUnLockValue);
+        Assert.True(Shown(Entry(entry) + "/LockIcon"));
+        // After a restart: the currency as it was, the mode still locked.
+        var stored = new PlayerSetConfig(Tarnwick.Data.DataFileStore.GetCurrent);
+        stored.Init();
+        Assert.Equal(300, stored.GetValue0);
+        Assert.Equal(-1, entry == 1 ? stored.GetCustomUnLockValue : stored.GetRandomUnLockValue);
+    }
 }

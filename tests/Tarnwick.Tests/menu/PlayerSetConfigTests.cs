@@ -120,6 +120,26 @@ public class PlayerSetConfigTests : IDisposable
         Assert.Equal("5", PlainLine("TarnwickData2.txt", Value0Key));
     }
 
+    // Lines as stored -> the currency read. The first line that reads as a number is kept, and the file is
+    // copied aside and rewritten with it alone.
+    [Theory]
+    [InlineData(new[] { "300", "300" }, 300)]
+    [InlineData(new[] { "300", "" }, 300)]
+    [InlineData(new[] { "300", "garbage" }, 300)]
+    [InlineData(new[] { "lots", "120" }, 120)]
+    [InlineData(new[] { "lots", "more" }, 5)]
+    public void A_currency_file_with_extra_lines_keeps_its_first_readable_value(string[] plain, int expected)
+    {
+        File.WriteAllText(mFolder.File("TarnwickData2.txt"),
+            string.Concat(plain.Select(p => (p.Length == 0 ? "" : Password.TheMethod0(p, Value0Key)) + "\n")), new UTF8Encoding(false));
+
+        var config = Read();
+
+        Assert.Equal(expected, config.GetValue0);
+        Assert.Equal(1, KeptAside("TarnwickData2.txt"));
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), PlainLine("TarnwickData2.txt", Value0Key));
+    }
+
     [Fact]
     public void The_currency_is_held_enciphered_and_stored_never_below_0()
     {
