@@ -20,6 +20,9 @@ public partial class UICustomPanel : UIBasePanel
     public const float mCellHeight = 83f;
     public const float mToolSpacing = 140f;
 
+    // The main menu's entry that opens this screen.
+    private const int mMenuEntry = 1;
+
     private static readonly string[] sToolKeys = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "0", "-", "="];
 
     private CustomModule mModule = null!;
@@ -241,7 +244,11 @@ public partial class UICustomPanel : UIBasePanel
 
     private void HideThemePanel() => Hide(mSelectThemePanel);
 
-    private void OnClickBack() => mModule.SendModuleMessage(mManager.GetConsts.GET_COMMOND_CUSTOM_HIDE_PANEL, null);
+    private void OnClickBack()
+    {
+        mModule.SendModuleMessage(mManager.GetConsts.GET_COMMOND_CUSTOM_HIDE_PANEL, null);
+        GameRootManager.FindInstance?.FindMainModule?.OnEntryClosed(mMenuEntry);
+    }
 
     /// <summary>The player left a custom level: the current tab's rows show the new record.</summary>
     public void OnExitPlay()
