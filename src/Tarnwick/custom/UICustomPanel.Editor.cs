@@ -13,7 +13,9 @@ namespace Tarnwick.Custom;
 public partial class UICustomPanel
 {
     public static readonly Vector3 mInputShowPos = new(0, 0, 0);
-    public static readonly Vector3 mInputHidePos = new(-355, 0, 0);
+    // Slid out, only the ">" handle stays at the screen's edge, so the box can always be brought back: the step,
+    // time and score limits are needed to save. Measured from the handle when the panel is built.
+    public static readonly Vector3 mInputDefaultHidePos = new(-300, 0, 0);
     private static readonly Vector3 mLeftRot = new(0, 0, 180);
     private static readonly Vector3 mRightRot = new(0, 0, 0);
     private static readonly float[] sDirRotation = [0, 90, 270, 180, 0];
@@ -39,6 +41,7 @@ public partial class UICustomPanel
     private Node? mEditorMenu;
     private Node? mInputRect;
     private bool mIsShowInput = true;
+    private Vector3 mInputHidePos = mInputDefaultHidePos;
     private Node? mArrow;
     private readonly InputField?[] mInputArray = new InputField?[3];
     private Text? mTitle;
@@ -60,6 +63,7 @@ public partial class UICustomPanel
     public GridInfo GetSelectGridInfo => mSelectGridInfo;
     public bool GetIsDirty => mIsDirty;
     public bool GetIsShowInput => mIsShowInput;
+    public Vector3 GetInputHidePos => mInputHidePos;
     public CustomEditorHistory GetHistory => mHistory;
     public UICustomEditorGrid? GetEditorGrid(int index) => mEditorGridDic.GetValueOrDefault(index);
     public UICustomEditorTypeItem? GetEditorTypeItem(int tool) => mEditorTypeItemDic.GetValueOrDefault(tool);
@@ -164,6 +168,16 @@ public partial class UICustomPanel
 
         mInputRect = GetNode(mEditorPanel, "Input");
         GetButton(mInputRect, "Bg", OnClickInput, -1, true);
+        if (GetNode(mInputRect, "Bg") is { } handle && mInputRect != null)
+        {
+            // The box's pivot is its left edge and its children stand from its centre: the handle's left edge
+            // lies this far right of the pivot, which is how far the box may slide out.
+            float handleLeft = mInputRect.Size.X / 2 + handle.LocalPosition.X - handle.Size.X / 2;
+            if (handleLeft > 0 && handleLeft < mInputRect.Size.X)
+            {
+                mInputHidePos = new Vector3(mInputShowPos.X - handleLeft, mInputShowPos.Y, 0);
+            }
+        }
         mArrow = GetNode(mInputRect, "Arrow");
         Sprites.SetImageAndSize(GetImage(mArrow, string.Empty), "CustomArrow", true);
         for (int i = 0; i < 3; i++)
