@@ -44,6 +44,7 @@ public partial class UICustomPanel
     private Vector3 mInputHidePos = mInputDefaultHidePos;
     private Node? mArrow;
     private readonly InputField?[] mInputArray = new InputField?[3];
+    private InputField? mNameField;
     private Text? mTitle;
     private Text? mStatus;
     private Node? mSavePrompt;
@@ -68,6 +69,7 @@ public partial class UICustomPanel
     public UICustomEditorGrid? GetEditorGrid(int index) => mEditorGridDic.GetValueOrDefault(index);
     public UICustomEditorTypeItem? GetEditorTypeItem(int tool) => mEditorTypeItemDic.GetValueOrDefault(tool);
     public InputField? GetInput(int i) => mInputArray[i];
+    public InputField? GetNameField => mNameField;
     public bool GetIsEditorShown => mEditorPanel?.ActiveSelf == true;
 
     private ConstManager Consts => mManager.GetConsts;
@@ -194,6 +196,14 @@ public partial class UICustomPanel
         }
 
         mTitle = GetText(mEditorPanel, "Title", false);
+        mNameField = GetNode(mEditorPanel, "Name")?.GetComponent<InputField>();
+        if (mNameField != null)
+        {
+            mNameField.CharacterLimit = CustomLevelFormat.mTitleMaxLength;
+            mNameField.OnEndEdit.RemoveAllListeners();
+            mNameField.OnEndEdit.AddListener(OnNameEndEdit);
+        }
+        UpdateTextLanguage(GetText(mEditorPanel, "Name/Placeholder", true), CustomConst.mNamePlaceholder);
         mStatus = GetText(mEditorPanel, "Status", false);
         UpdateTextLanguage(GetText(mEditorPanel, "Hint", true), CustomConst.mEditorHint);
 
@@ -248,6 +258,7 @@ public partial class UICustomPanel
         LevelInfo level = mManager.GetLevelManager.GetNewLevelInfo;
         level.SetLevelTheme = Math.Clamp(theme, 0, CustomLevelFormat.mThemeCount - 1);
         level.SetLevelName = string.Empty;
+        level.SetLevelTitle = null;
         level.SetLevelID = Consts.GetCustomLevelId;
         mManager.SetLevelInfo = level;
         mHistory.Clear();
@@ -307,13 +318,31 @@ public partial class UICustomPanel
         mInputArray[0]?.SetTextWithoutNotify(level.mSubterStep.ToString(CultureInfo.InvariantCulture));
         mInputArray[1]?.SetTextWithoutNotify(level.mSubterTime.ToString(CultureInfo.InvariantCulture));
         mInputArray[2]?.SetTextWithoutNotify(level.mAchieveScore.ToString(CultureInfo.InvariantCulture));
+        mNameField?.SetTextWithoutNotify(CustomLevelFormat.CleanTitle(level.GetLevelTitle));
     }
 
-    /// <summary>The level's name (or "New level"), the unsaved mark and the counts of yellow boxes and grooves.</summary>
+    /// <summary>
+    /// The level's title, as the player typed it (cleaned: no control characters, at most 24 characters); an
+    /// empty field takes the title away. The file name stays what it is.
+    /// </summary>
+    public void OnNameEndEdit(string s)
+    {
+        ref LevelInfo level = ref mManager.GetLevelInfo;
+        string title = CustomLevelFormat.CleanTitle(s);
+        if (title != CustomLevelFormat.CleanTitle(level.GetLevelTitle))
+        {
+            mHistory.Push(mManager);
+            level.SetLevelTitle = title.Length > 0 ? title : null;
+            FinishStroke(true);
+        }
+        mNameField?.SetTextWithoutNotify(title);
+    }
+
+    /// <summary>The level's title or file name (or "New level"), the unsaved mark and the counts of yellow boxes and grooves.</summary>
     private void UpdateHeader()
     {
-        string? name = mManager.GetLevelInfo.GetLevelName;
-        string title = string.IsNullOrEmpty(name) ? UIManager.Languages.GetLanguageString(CustomConst.mNewLevelTitle) : name;
+        string shown = CustomLevelFormat.GetShownName(mManager.GetLevelInfo);
+        string title = shown.Length == 0 ? UIManager.Languages.GetLanguageString(CustomConst.mNewLevelTitle) : shown;
         if (mIsDirty)
         {
             title += " " + UIManager.Languages.GetLanguageString(CustomConst.mUnsaved);

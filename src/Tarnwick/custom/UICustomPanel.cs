@@ -189,7 +189,17 @@ public partial class UICustomPanel : UIBasePanel
             CustomTips.Bar(CustomConst.mTipShareFileFailed);
             return;
         }
-        CustomTips.Bar(CustomConst.mTipShared, file);
+        // A window, not a bar: the path is what the player needs, and a bar would fade before it is read.
+        string folder = Path.GetDirectoryName(file) ?? file;
+        CustomTips.Notice(CustomConst.mTipShared, [file], CustomConst.mShowFolder, () => ShowFolder(folder), CustomConst.mClose);
+    }
+
+    private static void ShowFolder(string folder)
+    {
+        if (!CustomFolderOpener.Open(folder))
+        {
+            CustomTips.Bar(CustomConst.mTipFolderNotOpened, folder);
+        }
     }
 
     /// <summary>Reads a share code from the clipboard and adds its level to the list under a fresh name.</summary>

@@ -196,8 +196,12 @@ public sealed class LanguageConfig
         Add(1434, "分享码来自其他版本的游戏", "The share code is from another version of the game");
         Add(1435, "分享的关卡不完整", "The shared level is not complete");
         Add(1436, "分享码已复制，但无法保存为文件", "Share code copied, but it could not be saved as a file");
+        Add(1437, "打开文件夹", "Show folder");
+        Add(1438, "无法打开文件夹：{0}", "The folder could not be opened: {0}");
+        Add(1439, "关闭", "Close");
         Add(1440, "关卡保存失败，请检查数据文件夹", "The level could not be saved; check the data folder");
         Add(1441, "关卡删除失败，请检查数据文件夹", "The level could not be deleted; check the data folder");
+        Add(1442, "为关卡命名", "Name this level");
         // Custom levels: the editor's "can it be won?"
         Add(1650, "能通关吗？", "Can it be won?");
         Add(1651, "正在检查能否通关...", "Checking whether it can be won...");

@@ -486,4 +486,52 @@ public sealed class CustomEditorScenarioTests : CustomScenarioTest
             }
         }
     }
+
+    [Fact]
+    public void A_level_named_in_the_editor_shows_its_name_in_the_header_and_the_list_and_keeps_its_file_name()
+    {
+        NewEditor();
+        DrawSaveable();
+        InputField field = Panel.GetNameField!;
+        Step("the name is typed into the field beside the title", () =>
+        {
+            Click(EditorPath + "Name");
+            Assert.True(field.IsFocused);
+            Type("Moss Gate");
+            Press(Key.Enter);
+            Assert.Equal("Moss Gate", Edited.GetLevelTitle);
+            Assert.StartsWith("Moss Gate", TextAt(EditorPath + "Title"));
+        });
+        Step("saved, the list shows the name and the file keeps its 21-character id", () =>
+        {
+            ClickMenu("Save");
+            string file = Edited.GetLevelName!;
+            Assert.True(CustomLevelFormat.IsValidName(file));
+            Assert.True(File.Exists(Path.Combine(DataPath, file + ".txt")));
+            Assert.Equal("Moss Gate", Manager.GetCustomLevelInfo(file).GetLevelTitle);
+            Assert.Equal("Moss Gate", TextAt(EditorPath + "Title"));
+            Press(Key.Escape);
+            if (IsTipWindowShown)
+            {
+                ConfirmTip();
+            }
+            Assert.Equal("Moss Gate", TextAt(ListPath + "ScrollView0/Content/Item0/LevelName"));
+        });
+        Step("opened again, the field holds the name; clearing it shows the id", () =>
+        {
+            Click(ListPath + "ScrollView0/Content/Item0");
+            Click(ListPath + "Operate/Edit");
+            Assert.Equal("Moss Gate", field.Text);
+            Click(EditorPath + "Name");
+            for (int i = 0; i < 9; i++)
+            {
+                Press(Key.Backspace);
+            }
+            Press(Key.Enter);
+            Assert.Null(Edited.GetLevelTitle);
+            Assert.StartsWith(Edited.GetLevelName!, TextAt(EditorPath + "Title"));
+            Assert.True(Panel.Undo());
+            Assert.Equal("Moss Gate", Edited.GetLevelTitle);
+        });
+    }
 }
