@@ -182,6 +182,8 @@ public partial class UICustomPanel
         }
         mArrow = GetNode(mInputRect, "Arrow");
         Sprites.SetImageAndSize(GetImage(mArrow, string.Empty), "CustomArrow", true);
+        // The handle's arrow points the way the box will go from the first look on.
+        UpdateShowInput();
         for (int i = 0; i < 3; i++)
         {
             int input = i;

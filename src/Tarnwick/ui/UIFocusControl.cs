@@ -253,10 +253,18 @@ public sealed class UIFocusControl : Component
         PlaceRing(focused);
     }
 
-    /// <summary>Shows the ring on the screen's first control while the player has not used the pointer.</summary>
+    /// <summary>
+    /// Shows the ring on the level selection's first level while the player has not used the pointer. Only there:
+    /// the custom level screen takes the keys itself, and a ring resting on its close button would mislead.
+    /// </summary>
     public void OfferRing()
     {
-        if (!mVisible && mKeysOnly && mHost != null && !UIFocusScreen.BoardInPlay() && EnsureFocus())
+        if (mVisible || !mKeysOnly || mHost == null || UIFocusScreen.BoardInPlay())
+        {
+            return;
+        }
+        UILevelPanel? levels = GameRootManager.FindInstance?.FindLevelModule?.GetUILevelPanel;
+        if (levels != null && levels.Node.ActiveInHierarchy && EnsureFocus())
         {
             Show();
         }

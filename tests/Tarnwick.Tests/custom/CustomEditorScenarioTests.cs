@@ -410,10 +410,12 @@ public sealed class CustomEditorScenarioTests : CustomScenarioTest
         Backend.ScreenSize = new Vector2(width, height);
         NewEditor();
         const string Handle = EditorPath + "Input/Bg";
+        Assert.Equal(180f, NodeAt(EditorPath + "Input/Arrow").LocalEulerAngles.Z); // "<": it slides out
         Step("slide the box out", () => Click(Handle));
         Step("only the handle shows, inside the window, and it answers a click", () =>
         {
             Assert.False(Panel.GetIsShowInput);
+            Assert.Equal(0f, NodeAt(EditorPath + "Input/Arrow").LocalEulerAngles.Z); // ">": it comes back
             RectF handle = CanvasSpace.Bounds(NodeAt(Handle));
             Assert.InRange(handle.X, -960f, 960f - handle.W);
             RectF box = CanvasSpace.Bounds(NodeAt(EditorPath + "Input/Frame"));
