@@ -16,6 +16,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private Text? _placeholder;
     private bool _caretOn;
     private double _focusedAt;
+    private string? _caretFor;
+    private string _withCaret = string.Empty;
 
     /// <summary>The caret drawn after the text while the field is focused, on for half a second and off for half.</summary>
     public const char Caret = '|';
@@ -171,11 +173,23 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
     }
 
+    // Made once per text, so the blink itself builds no strings.
+    private string WithCaret()
+    {
+        if (!ReferenceEquals(_caretFor, _text))
+        {
+            _caretFor = _text;
+            _withCaret = _text + Caret;
+        }
+
+        return _withCaret;
+    }
+
     private void ShowText()
     {
         if (_textComponent != null)
         {
-            _textComponent.Content = IsCaretShown ? _text + Caret : _text;
+            _textComponent.Content = IsCaretShown ? WithCaret() : _text;
         }
 
         if (_placeholder != null)
