@@ -336,6 +336,7 @@ public sealed class UIPlayGuide : UIBase
         if (CaptionAction(mCaptionShown) is not { } action)
         {
             UpdateTextLanguage(mCaptionText, mCaptionShown);
+            FitCaption();
             return;
         }
         PlayKeyMap map = PlayKeyMap.GetCurrent;
@@ -345,7 +346,33 @@ public sealed class UIPlayGuide : UIBase
             pad = pad.Substring(4); // "pad Down", not "pad Pad Down"
         }
         UpdateTextLanguage(mCaptionText, mCaptionShown, map.GetLabel(action, false), pad);
+        FitCaption();
     }
+
+    // A key bound by the player may have a long name ("RightControl / LeftShift"): the caption then gets a
+    // smaller font rather than a second line that would spill out of its plate.
+    private void FitCaption()
+    {
+        if (mCaptionText == null)
+        {
+            return;
+        }
+        if (mCaptionFontSize <= 0)
+        {
+            mCaptionFontSize = mCaptionText.FontSize;
+        }
+        string text = mCaptionText.Content;
+        float units = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            units += text[i] >= '\u2E80' ? 2f : 1f;
+        }
+        // About 0.47 of the font size a character, 2 for a CJK one: what one line of the plate holds.
+        float room = mCaptionText.Node.Size.X / (mCaptionFontSize * 0.47f);
+        mCaptionText.FontSize = units <= room ? mCaptionFontSize : MathF.Max(mCaptionFontSize * 0.6f, mCaptionFontSize * room / units);
+    }
+
+    private float mCaptionFontSize;
 
     /// <summary>The action whose keys caption <paramref name="id"/> names, or none.</summary>
     public static PlayAction? CaptionAction(int id) => (id - mCaptionFirstId) switch

@@ -217,7 +217,7 @@ public sealed class LanguageConfig
         Add(1701, "前面是木箱：按「打碎」（{0}，手柄 {1}）把它打碎", "A box is ahead: press Break ({0}; pad {1}) to smash it");
         Add(1702, "路通了，继续向下走", "The way is clear: walk on down");
         Add(1703, "向右滑动，朝黄色箱子走去", "Swipe right to walk towards the yellow box");
-        Add(1704, "按「推动」（{0}，手柄 {1}）把黄箱推进凹槽", "Press Push ({0}; pad {1}) to slide the yellow box into its groove");
+        Add(1704, "按「推动」（{0}，手柄 {1}）把黄箱推进凹槽", "Push ({0}; pad {1}) slides the yellow box into its groove");
         Add(1705, "向上滑动，往上走", "Swipe up to walk up");
         Add(1706, "向左滑动，面向那排箱子", "Swipe left to face the row of boxes");
         Add(1707, "按「连推」（{0}，手柄 {1}）把一整排箱子推到底", "Press Slide ({0}; pad {1}) to push the whole row as far as it goes");

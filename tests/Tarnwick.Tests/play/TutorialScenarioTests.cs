@@ -208,6 +208,7 @@ public sealed class TutorialScenarioTests : GameScenarioTest
             Press(Key.Down);
             ExpectStep(1, true);
             Assert.Equal("A box is ahead: press Break (U; pad LB) to smash it", Guide.GetCaptionText!.Content);
+            Assert.Equal(40f, Guide.GetCaptionText!.FontSize);
         });
         Step("a change while the caption shows is followed at once, in either language", () =>
         {
@@ -216,6 +217,15 @@ public sealed class TutorialScenarioTests : GameScenarioTest
             Game.GetPlayerSetModule.mManager.SetTempLanguage = 0;
             Game.GetUIManager.UpdateAllText(0);
             Assert.Equal("前面是木箱：按「打碎」（H，手柄 LB）把它打碎", Guide.GetCaptionText!.Content);
+        });
+        Step("keys with long names shrink the caption to one line of its plate, not a second line", () =>
+        {
+            Game.GetPlayerSetModule.mManager.SetTempLanguage = 1;
+            Game.GetUIManager.UpdateAllText(1);
+            Assert.True(map.SetKey(PlayAction.Break, 0, Key.RightControl));
+            Assert.True(map.SetKey(PlayAction.Break, 1, Key.LeftShift));
+            Assert.Contains("RightControl / LeftShift", Guide.GetCaptionText!.Content);
+            Assert.InRange(Guide.GetCaptionText!.FontSize, 24f, 39f);
         });
     }
 }
