@@ -4,7 +4,8 @@ namespace Tarnwick.Engine.UI;
 /// A one-line text entry. A click focuses it; while focused it takes every key: typed characters are appended
 /// (filtered by <see cref="ContentType"/> and <see cref="CharacterLimit"/>), Backspace deletes the last one, and
 /// Enter or Escape ends the edit, as does focusing anything else. <see cref="OnEndEdit"/> hears the final text.
-/// The text is shown through <see cref="TextComponent"/>; <see cref="Placeholder"/> is drawn only while it is empty.
+/// The text is shown through <see cref="TextComponent"/>, with a blinking caret after it while focused;
+/// <see cref="Placeholder"/> is drawn only while it is empty and unfocused.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
@@ -13,6 +14,13 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private string _text = string.Empty;
     private Text? _textComponent;
     private Text? _placeholder;
+    private bool _caretOn;
+    private double _focusedAt;
+    private string? _caretFor;
+    private string _withCaret = string.Empty;
+
+    /// <summary>The caret drawn after the text while the field is focused, on for half a second and off for half.</summary>
+    public const char Caret = '|';
 
     public UIEvent<string> OnValueChanged { get; private set; } = new();
 
@@ -73,6 +81,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
 
         IsFocused = focused;
+        _caretOn = focused;
+        _focusedAt = GameHost.Current?.Time.UnscaledTime ?? 0;
+        ShowText();
         if (!focused)
         {
             OnEndEdit.Invoke(_text);
@@ -128,6 +139,13 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
 
         _text = value;
+        if (IsFocused)
+        {
+            // Typing shows the caret at once, as text boxes do.
+            _caretOn = true;
+            _focusedAt = GameHost.Current?.Time.UnscaledTime ?? 0;
+        }
+
         ShowText();
         if (notify)
         {
@@ -135,16 +153,48 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>True while the caret shows (the field is focused and the blink is in its on half).</summary>
+    public bool IsCaretShown => IsFocused && _caretOn;
+
+    protected internal override void Update()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        // Blinks on unscaled time, so a paused game still shows where typing goes; the text is rebuilt only on a change.
+        double t = (GameHost.Current?.Time.UnscaledTime ?? 0) - _focusedAt;
+        bool on = (long)(t * 2) % 2 == 0;
+        if (on != _caretOn)
+        {
+            _caretOn = on;
+            ShowText();
+        }
+    }
+
+    // Made once per text, so the blink itself builds no strings.
+    private string WithCaret()
+    {
+        if (!ReferenceEquals(_caretFor, _text))
+        {
+            _caretFor = _text;
+            _withCaret = _text + Caret;
+        }
+
+        return _withCaret;
+    }
+
     private void ShowText()
     {
         if (_textComponent != null)
         {
-            _textComponent.Content = _text;
+            _textComponent.Content = IsCaretShown ? WithCaret() : _text;
         }
 
         if (_placeholder != null)
         {
-            _placeholder.Enabled = _text.Length == 0;
+            _placeholder.Enabled = _text.Length == 0 && !IsFocused;
         }
     }
 

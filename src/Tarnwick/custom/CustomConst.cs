@@ -47,6 +47,10 @@ public static class CustomConst
     public const int mTipOtherVersion = 1434;
     public const int mTipIncomplete = 1435;
     public const int mTipShareFileFailed = 1436;
+    public const int mShowFolder = 1437;
+    public const int mTipFolderNotOpened = 1438;
+    public const int mClose = 1439;
+    public const int mNamePlaceholder = 1445;
     public const int mTipSaveFailed = 1440;
     public const int mTipDeleteFailed = 1441;
 

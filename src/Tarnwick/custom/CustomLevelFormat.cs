@@ -19,6 +19,9 @@ public static class CustomLevelFormat
     public const int mThemeCount = 5;
     public const string mNeverWonTail = ",-1,-1,-1,-1,-1,-1,-1,-1,-1,-1";
 
+    /// <summary>The most characters a level's title may have; it must fit a list row and the editor's header.</summary>
+    public const int mTitleMaxLength = 24;
+
     /// <summary>Exactly 21 characters of [0-9a-z]: the only names used in paths and keys.</summary>
     public static bool IsValidName(string? s)
     {
@@ -56,7 +59,83 @@ public static class CustomLevelFormat
             .Append(I(l.mThemeLevel)).Append(',')
             .Append(I(l.mSubterTime)).Append(',')
             .Append(I(l.mAchieveScore));
+        // The title comes last and only when there is one, so a line without it is the line of the older format.
+        string title = CleanTitle(l.GetLevelTitle);
+        if (title.Length > 0)
+        {
+            b.Append(',').Append(EncodeTitle(title));
+        }
         return b.ToString();
+    }
+
+    /// <summary>
+    /// A title as it is kept: control characters and surrounding spaces dropped, at most
+    /// <see cref="mTitleMaxLength"/> characters (never half of a surrogate pair); empty for none.
+    /// </summary>
+    public static string CleanTitle(string? s)
+    {
+        if (string.IsNullOrEmpty(s))
+        {
+            return string.Empty;
+        }
+        var b = new StringBuilder(s.Length);
+        foreach (Rune r in s.AsSpan().Trim().EnumerateRunes())
+        {
+            // A lone surrogate reads as the replacement character: it is no part of a name.
+            if (Rune.IsControl(r) || r == Rune.ReplacementChar)
+            {
+                continue;
+            }
+            if (b.Length + r.Utf16SequenceLength > mTitleMaxLength)
+            {
+                break;
+            }
+            if (Rune.IsWhiteSpace(r))
+            {
+                b.Append(' ');
+            }
+            else
+            {
+                b.Append(r.ToString());
+            }
+        }
+        return b.ToString().Trim();
+    }
+
+    /// <summary>The title's UTF-8 bytes as Base64url: no comma, dot or line break can reach a line or a code.</summary>
+    public static string EncodeTitle(string title) => CustomShareCode.ToBase64Url(Encoding.UTF8.GetBytes(title));
+
+    /// <summary>Reads an encoded title; null when it is not one the game could have written.</summary>
+    public static string? DecodeTitle(string encoded)
+    {
+        // A whole title is at most 24 characters of 4 bytes each; anything far longer is not one.
+        if (encoded.Length == 0 || encoded.Length > 4 * mTitleMaxLength * 2)
+        {
+            return null;
+        }
+        byte[]? bytes = CustomShareCode.FromBase64Url(encoded);
+        if (bytes == null)
+        {
+            return null;
+        }
+        string text;
+        try
+        {
+            text = new UTF8Encoding(false, true).GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+        string clean = CleanTitle(text);
+        return clean.Length > 0 && clean == text ? clean : null;
+    }
+
+    /// <summary>What the list and the editor show for a level: its title, or its file name when it has none.</summary>
+    public static string GetShownName(in LevelInfo l)
+    {
+        string title = CleanTitle(l.GetLevelTitle);
+        return title.Length > 0 ? title : l.GetLevelName ?? string.Empty;
     }
 
     /// <summary>Reads a deciphered list line: a valid name and nine integers in range; the cells are left empty.</summary>
@@ -73,8 +152,18 @@ public static class CustomLevelFormat
             return false;
         }
         string name = plain.Substring(0, comma);
+        string numbers = plain.Substring(comma + 1);
+        string? title = null;
+        // Ten fields are a line of the older format; an eleventh is the title. A title that does not read
+        // is dropped, never the level with it.
+        if (CountCommas(numbers) == mListFieldCount - 1)
+        {
+            int last = numbers.LastIndexOf(',');
+            title = DecodeTitle(numbers.Substring(last + 1));
+            numbers = numbers.Substring(0, last);
+        }
         Span<int> f = stackalloc int[mListFieldCount - 1];
-        if (!IsValidName(name) || !DataRecord.TryParseInts(plain.Substring(comma + 1), f))
+        if (!IsValidName(name) || !DataRecord.TryParseInts(numbers, f))
         {
             return false;
         }
@@ -83,6 +172,7 @@ public static class CustomLevelFormat
             return false;
         }
         level.SetLevelName = name;
+        level.SetLevelTitle = title;
         level.SetLevelID = levelId;
         level.mPlayerPosID = f[0];
         level.door = f[1];
@@ -150,6 +240,19 @@ public static class CustomLevelFormat
         && (enemyType == -1 || (enemyType >= 0 && enemyType <= 9) || enemyType == 101 || enemyType == 102)
         && floor >= -1 && floor <= 2
         && dir >= 0 && dir <= 4;
+
+    private static int CountCommas(string s)
+    {
+        int n = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (s[i] == ',')
+            {
+                n++;
+            }
+        }
+        return n;
+    }
 
     private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

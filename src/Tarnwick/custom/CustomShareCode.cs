@@ -10,7 +10,8 @@ namespace Tarnwick.Custom;
 /// <summary>
 /// A custom level as one line of text that players pass around: "TW1." followed by the Base64url
 /// text of the compressed level (theme, player start, door, the three limits and the 273 cells)
-/// and its CRC-32. A code read back is trusted in nothing: every field is checked, and a level that
+/// and its CRC-32, then, for a level with a title, "." and the title's Base64url UTF-8 (a code
+/// without it is a level without a title, as codes were before titles). A code read back is trusted in nothing: every field is checked, and a level that
 /// the editor could not have saved is refused, so a bad code never reaches the list.
 /// </summary>
 public static class CustomShareCode
@@ -56,7 +57,9 @@ public static class CustomShareCode
         {
             deflate.Write(data);
         }
-        return GetTag + ToBase64Url(packed.ToArray());
+        string code = GetTag + ToBase64Url(packed.ToArray());
+        string title = CustomLevelFormat.CleanTitle(level.GetLevelTitle);
+        return title.Length > 0 ? code + "." + CustomLevelFormat.EncodeTitle(title) : code;
     }
 
     /// <summary>
@@ -85,7 +88,19 @@ public static class CustomShareCode
         {
             return CustomConst.mTipOtherVersion;
         }
-        byte[]? data = Unpack(text.Substring(dot + 1));
+        string body = text.Substring(dot + 1);
+        string? title = null;
+        int titleDot = body.IndexOf('.');
+        if (titleDot >= 0)
+        {
+            title = CustomLevelFormat.DecodeTitle(body.Substring(titleDot + 1));
+            if (title == null)
+            {
+                return CustomConst.mTipBadCode;
+            }
+            body = body.Substring(0, titleDot);
+        }
+        byte[]? data = Unpack(body);
         if (data == null || data.Length != mCodedBytes)
         {
             return CustomConst.mTipBadCode;
@@ -118,6 +133,7 @@ public static class CustomShareCode
         l.mAchieveScore = BinaryPrimitives.ReadInt32LittleEndian(p[13..]);
         l.mGridInfoList = cells;
         l.SetLevelName = string.Empty;
+        l.SetLevelTitle = title;
         l.SetLevelID = consts.GetCustomLevelId;
 
         int problem = Check(ref l, consts);

@@ -64,5 +64,30 @@ public static class CustomTips
         EventDispatch<object?>.Broadcast(GameRootManager.Instance.GetConstManager.GET_COMMOND_TIPS_SHOW_PANEL, item);
     }
 
+    /// <summary>
+    /// A window tip of text <paramref name="id"/> with its "{0}" filled in and buttons named for what they do;
+    /// <paramref name="confirm"/> runs on the confirm button, the cancel button only closes. Stays until answered,
+    /// so a path in it can be read in full.
+    /// </summary>
+    public static void Notice(int id, object?[] args, int confirmText, Action confirm, int cancelText)
+    {
+        sLastTipId = id;
+        sLastArgs = args;
+        if (Tips == null)
+        {
+            return;
+        }
+        var item = new TipItem();
+        item.ClearItem();
+        item.SetTipType = TipsConst.TipsType.Second;
+        item.SetTipId = 0;
+        item.SetTip = UIManager.Fill(UIManager.Languages.GetLanguageString(id), args);
+        item.SetIsCancel = true;
+        item.SetConfirmCallback = confirm;
+        item.SetConfirmTextId = confirmText;
+        item.SetCancelTextId = cancelText;
+        EventDispatch<object?>.Broadcast(GameRootManager.Instance.GetConstManager.GET_COMMOND_TIPS_SHOW_PANEL, item);
+    }
+
     private static TipsModule? Tips => GameRootManager.FindInstance?.FindTipsModule;
 }

@@ -13,7 +13,9 @@ namespace Tarnwick.Custom;
 public partial class UICustomPanel
 {
     public static readonly Vector3 mInputShowPos = new(0, 0, 0);
-    public static readonly Vector3 mInputHidePos = new(-355, 0, 0);
+    // Slid out, only the ">" handle stays at the screen's edge, so the box can always be brought back: the step,
+    // time and score limits are needed to save. Measured from the handle when the panel is built.
+    public static readonly Vector3 mInputDefaultHidePos = new(-300, 0, 0);
     private static readonly Vector3 mLeftRot = new(0, 0, 180);
     private static readonly Vector3 mRightRot = new(0, 0, 0);
     private static readonly float[] sDirRotation = [0, 90, 270, 180, 0];
@@ -39,8 +41,10 @@ public partial class UICustomPanel
     private Node? mEditorMenu;
     private Node? mInputRect;
     private bool mIsShowInput = true;
+    private Vector3 mInputHidePos = mInputDefaultHidePos;
     private Node? mArrow;
     private readonly InputField?[] mInputArray = new InputField?[3];
+    private InputField? mNameField;
     private Text? mTitle;
     private Text? mStatus;
     private Node? mSavePrompt;
@@ -60,10 +64,12 @@ public partial class UICustomPanel
     public GridInfo GetSelectGridInfo => mSelectGridInfo;
     public bool GetIsDirty => mIsDirty;
     public bool GetIsShowInput => mIsShowInput;
+    public Vector3 GetInputHidePos => mInputHidePos;
     public CustomEditorHistory GetHistory => mHistory;
     public UICustomEditorGrid? GetEditorGrid(int index) => mEditorGridDic.GetValueOrDefault(index);
     public UICustomEditorTypeItem? GetEditorTypeItem(int tool) => mEditorTypeItemDic.GetValueOrDefault(tool);
     public InputField? GetInput(int i) => mInputArray[i];
+    public InputField? GetNameField => mNameField;
     public bool GetIsEditorShown => mEditorPanel?.ActiveSelf == true;
 
     private ConstManager Consts => mManager.GetConsts;
@@ -164,8 +170,20 @@ public partial class UICustomPanel
 
         mInputRect = GetNode(mEditorPanel, "Input");
         GetButton(mInputRect, "Bg", OnClickInput, -1, true);
+        if (GetNode(mInputRect, "Bg") is { } handle && mInputRect != null)
+        {
+            // The box's pivot is its left edge and its children stand from its centre: the handle's left edge
+            // lies this far right of the pivot, which is how far the box may slide out.
+            float handleLeft = mInputRect.Size.X / 2 + handle.LocalPosition.X - handle.Size.X / 2;
+            if (handleLeft > 0 && handleLeft < mInputRect.Size.X)
+            {
+                mInputHidePos = new Vector3(mInputShowPos.X - handleLeft, mInputShowPos.Y, 0);
+            }
+        }
         mArrow = GetNode(mInputRect, "Arrow");
         Sprites.SetImageAndSize(GetImage(mArrow, string.Empty), "CustomArrow", true);
+        // The handle's arrow points the way the box will go from the first look on.
+        UpdateShowInput();
         for (int i = 0; i < 3; i++)
         {
             int input = i;
@@ -180,6 +198,14 @@ public partial class UICustomPanel
         }
 
         mTitle = GetText(mEditorPanel, "Title", false);
+        mNameField = GetNode(mEditorPanel, "Name")?.GetComponent<InputField>();
+        if (mNameField != null)
+        {
+            mNameField.CharacterLimit = CustomLevelFormat.mTitleMaxLength;
+            mNameField.OnEndEdit.RemoveAllListeners();
+            mNameField.OnEndEdit.AddListener(OnNameEndEdit);
+        }
+        UpdateTextLanguage(GetText(mEditorPanel, "Name/Placeholder", true), CustomConst.mNamePlaceholder);
         mStatus = GetText(mEditorPanel, "Status", false);
         UpdateTextLanguage(GetText(mEditorPanel, "Hint", true), CustomConst.mEditorHint);
 
@@ -234,6 +260,7 @@ public partial class UICustomPanel
         LevelInfo level = mManager.GetLevelManager.GetNewLevelInfo;
         level.SetLevelTheme = Math.Clamp(theme, 0, CustomLevelFormat.mThemeCount - 1);
         level.SetLevelName = string.Empty;
+        level.SetLevelTitle = null;
         level.SetLevelID = Consts.GetCustomLevelId;
         mManager.SetLevelInfo = level;
         mHistory.Clear();
@@ -293,13 +320,31 @@ public partial class UICustomPanel
         mInputArray[0]?.SetTextWithoutNotify(level.mSubterStep.ToString(CultureInfo.InvariantCulture));
         mInputArray[1]?.SetTextWithoutNotify(level.mSubterTime.ToString(CultureInfo.InvariantCulture));
         mInputArray[2]?.SetTextWithoutNotify(level.mAchieveScore.ToString(CultureInfo.InvariantCulture));
+        mNameField?.SetTextWithoutNotify(CustomLevelFormat.CleanTitle(level.GetLevelTitle));
     }
 
-    /// <summary>The level's name (or "New level"), the unsaved mark and the counts of yellow boxes and grooves.</summary>
+    /// <summary>
+    /// The level's title, as the player typed it (cleaned: no control characters, at most 24 characters); an
+    /// empty field takes the title away. The file name stays what it is.
+    /// </summary>
+    public void OnNameEndEdit(string s)
+    {
+        ref LevelInfo level = ref mManager.GetLevelInfo;
+        string title = CustomLevelFormat.CleanTitle(s);
+        if (title != CustomLevelFormat.CleanTitle(level.GetLevelTitle))
+        {
+            mHistory.Push(mManager);
+            level.SetLevelTitle = title.Length > 0 ? title : null;
+            FinishStroke(true);
+        }
+        mNameField?.SetTextWithoutNotify(title);
+    }
+
+    /// <summary>The level's title or file name (or "New level"), the unsaved mark and the counts of yellow boxes and grooves.</summary>
     private void UpdateHeader()
     {
-        string? name = mManager.GetLevelInfo.GetLevelName;
-        string title = string.IsNullOrEmpty(name) ? UIManager.Languages.GetLanguageString(CustomConst.mNewLevelTitle) : name;
+        string shown = CustomLevelFormat.GetShownName(mManager.GetLevelInfo);
+        string title = shown.Length == 0 ? UIManager.Languages.GetLanguageString(CustomConst.mNewLevelTitle) : shown;
         if (mIsDirty)
         {
             title += " " + UIManager.Languages.GetLanguageString(CustomConst.mUnsaved);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
+using Tarnwick.Level;
 
 namespace Tarnwick.Custom;
 
@@ -184,13 +185,57 @@ public partial class UICustomPanel
             case Key.Enter:
                 if (mCursorIndex >= 0)
                 {
-                    OnClickGrid(mCursorIndex);
+                    KeyPlace(mCursorIndex);
+                }
+                break;
+            case Key.Delete:
+            case Key.Backspace:
+                if (mCursorIndex >= 0)
+                {
+                    KeyClear(mCursorIndex);
                 }
                 break;
             case Key.Escape:
                 OnClickEditorExit();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Space and Enter place the tool's item and never take one away, as the hint says: on a filled cell they only
+    /// select it (so a theme block can then be turned). Delete clears.
+    /// </summary>
+    public void KeyPlace(int v)
+    {
+        int tool = mManager.GetEditorType;
+        ref LevelInfo level = ref mManager.GetLevelInfo;
+        bool zoom = tool == CustomEditorRules.mToolZoomOut || tool == CustomEditorRules.mToolZoomIn;
+        if (zoom || v < 0 || v >= level.mGridInfoList.Count)
+        {
+            OnClickGrid(v);
+            return;
+        }
+        GridInfo g = level.mGridInfoList[v];
+        if (g.floor == 0 || g.floor == 2 || CustomEditorRules.IsEmpty(g, level, mManager.GetDoor))
+        {
+            OnClickGrid(v);
+            return;
+        }
+        if (tool == CustomEditorRules.mToolTheme && mManager.GetIsDirEditor)
+        {
+            // A tap keeps a theme block in direction editing too: the same path selects it and shows its direction.
+            OnClickGrid(v);
+            return;
+        }
+        MoveMarker(mSelectGrid, v);
+        mSelectGridInfo = g;
+    }
+
+    /// <summary>Clears the cell as a right click does (one undo step); the two rings stay as they are.</summary>
+    public void KeyClear(int v)
+    {
+        mHistory.Push(mManager);
+        FinishStroke(PaintCell(v, true));
     }
 
     /// <summary>Moves the cell cursor; it starts in the middle of the board and stops at the edges.</summary>

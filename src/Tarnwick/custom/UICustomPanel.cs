@@ -20,6 +20,9 @@ public partial class UICustomPanel : UIBasePanel
     public const float mCellHeight = 83f;
     public const float mToolSpacing = 140f;
 
+    // The main menu's entry that opens this screen.
+    private const int mMenuEntry = 1;
+
     private static readonly string[] sToolKeys = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "0", "-", "="];
 
     private CustomModule mModule = null!;
@@ -186,7 +189,17 @@ public partial class UICustomPanel : UIBasePanel
             CustomTips.Bar(CustomConst.mTipShareFileFailed);
             return;
         }
-        CustomTips.Bar(CustomConst.mTipShared, file);
+        // A window, not a bar: the path is what the player needs, and a bar would fade before it is read.
+        string folder = Path.GetDirectoryName(file) ?? file;
+        CustomTips.Notice(CustomConst.mTipShared, [file], CustomConst.mShowFolder, () => ShowFolder(folder), CustomConst.mClose);
+    }
+
+    private static void ShowFolder(string folder)
+    {
+        if (!CustomFolderOpener.Open(folder))
+        {
+            CustomTips.Bar(CustomConst.mTipFolderNotOpened, folder);
+        }
     }
 
     /// <summary>Reads a share code from the clipboard and adds its level to the list under a fresh name.</summary>
@@ -241,7 +254,11 @@ public partial class UICustomPanel : UIBasePanel
 
     private void HideThemePanel() => Hide(mSelectThemePanel);
 
-    private void OnClickBack() => mModule.SendModuleMessage(mManager.GetConsts.GET_COMMOND_CUSTOM_HIDE_PANEL, null);
+    private void OnClickBack()
+    {
+        mModule.SendModuleMessage(mManager.GetConsts.GET_COMMOND_CUSTOM_HIDE_PANEL, null);
+        GameRootManager.FindInstance?.FindMainModule?.OnEntryClosed(mMenuEntry);
+    }
 
     /// <summary>The player left a custom level: the current tab's rows show the new record.</summary>
     public void OnExitPlay()

@@ -23,6 +23,7 @@ public class UICustomScrollView : ScrollViewBase
 
     private readonly List<string> mIndexText = new();
     private readonly List<string> mRecordText = new();
+    private readonly List<string> mNameText = new();
     private readonly List<string> mThemeSprite = new();
     private readonly List<bool> mAllCompleteFlag = new();
     private readonly List<bool> mWatchFlag = new();
@@ -117,7 +118,7 @@ public class UICustomScrollView : ScrollViewBase
         }
         if (row.mLevelName != null)
         {
-            row.mLevelName.Content = mManager.GetLevelName(r) ?? string.Empty;
+            row.mLevelName.Content = mNameText[r];
         }
         if (row.mRecord != null)
         {
@@ -216,6 +217,7 @@ public class UICustomScrollView : ScrollViewBase
         mNotWonText = UIManager.Languages.GetLanguageString(CustomConst.mNotWonYet);
         mIndexText.Clear();
         mRecordText.Clear();
+        mNameText.Clear();
         mThemeSprite.Clear();
         mAllCompleteFlag.Clear();
         mWatchFlag.Clear();
@@ -225,6 +227,7 @@ public class UICustomScrollView : ScrollViewBase
             string? name = mManager.GetLevelName(r);
             if (name == null || !mManager.GetCustomConfig.HasCustomLevel(name))
             {
+                mNameText.Add(name ?? string.Empty);
                 mRecordText.Add(string.Empty);
                 mThemeSprite.Add(sThemeSprites[0]);
                 mAllCompleteFlag.Add(false);
@@ -233,6 +236,7 @@ public class UICustomScrollView : ScrollViewBase
             }
             LevelInfo level = mManager.GetCustomLevelInfo(name);
             LevelAccountInfo record = mManager.GetLevelAccountInfo(name);
+            mNameText.Add(CustomLevelFormat.GetShownName(level));
             mThemeSprite.Add(sThemeSprites[Math.Clamp(level.GetLevelTheme, 0, sThemeSprites.Length - 1)]);
             mAllCompleteFlag.Add(record.GetAllComplete == 5);
             mWatchFlag.Add(record.GetStep != -1 && Play.ReplayManager.HasReplay(-1, name));

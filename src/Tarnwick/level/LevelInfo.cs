@@ -7,6 +7,7 @@ namespace Tarnwick.Level;
 public struct LevelInfo
 {
     private string? mLevelName;
+    private string? mLevelTitle;
     private int mTheme;
     private int mLevelID;
 
@@ -26,6 +27,9 @@ public struct LevelInfo
 
     /// <summary>The custom level's name; null for numbered and random levels.</summary>
     public string? GetLevelName => mLevelName;
+
+    /// <summary>The name a player gave a custom level, shown instead of its file name; null or empty for none.</summary>
+    public string? GetLevelTitle => mLevelTitle;
     public int GetLevelTheme => mTheme;
     public int GetThemeLevel => mThemeLevel;
     public int GetLevelID => mLevelID;
@@ -38,6 +42,7 @@ public struct LevelInfo
     public int GetAchieveScore => mAchieveScore;
 
     public string? SetLevelName { set => mLevelName = value; }
+    public string? SetLevelTitle { set => mLevelTitle = value; }
     public int SetLevelTheme { set => mTheme = value; }
     public int SetLevelID { set => mLevelID = value; }
     public int SetPlayerPosID { set => mPlayerPosID = value; }

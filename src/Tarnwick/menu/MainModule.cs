@@ -18,6 +18,7 @@ public class MainModule : BaseModule<MainManager>
     public const int COMMOND_MAIN_LANGUAGE_UNLOCK_NOT_SAVED = 2040;
 
     private UIMainPanel? mUIMainPanel;
+    private UIFocusControl? mFocus;
 
     public UIMainPanel? GetUIMainPanel => mUIMainPanel;
 
@@ -38,7 +39,7 @@ public class MainModule : BaseModule<MainManager>
     {
         CreatePanel<UIMainPanel>(Consts.GetPanelFirstLayer);
         mUIMainPanel = lPanel as UIMainPanel;
-        UIFocusControl.Create();
+        mFocus = UIFocusControl.Create();
     }
 
     /// <summary>Called once by the root when start-up has created every panel; opens the menu on the level selection.</summary>
@@ -49,6 +50,8 @@ public class MainModule : BaseModule<MainManager>
         mManager.SetSelectIndex = MainManager.mLevelEntry;
         ShowThePanel(MainManager.mLevelEntry);
         mUIMainPanel?.UpdateSelect(MainManager.mLevelEntry);
+        // A player on keys sees at once where Enter goes: the ring is on the first level from the first frame.
+        mFocus?.OfferRing(GameRootManager.Instance.FindLevelModule?.GetUILevelPanel?.GetFirstFocus());
     }
 
     /// <summary>Leaving a level reopens the entry that was open before it.</summary>
@@ -56,6 +59,20 @@ public class MainModule : BaseModule<MainManager>
     {
         ShowThePanel(mManager.GetSelectIndex);
         mUIMainPanel?.UpdateOwnCurrency();
+    }
+
+    /// <summary>
+    /// A screen closed itself (its back button or Esc): the menu falls back to the level selection, so the bar
+    /// never rests on an entry whose screen is gone and whose button would then be taken as already open.
+    /// </summary>
+    public void OnEntryClosed(int lIndex)
+    {
+        if (mManager.GetSelectIndex != lIndex || lIndex == MainManager.mLevelEntry)
+        {
+            return;
+        }
+
+        mUIMainPanel?.OnClickButton(MainManager.mLevelEntry);
     }
 
     public void OnUpdateOwnCurrency(object? obj) => mUIMainPanel?.UpdateOwnCurrency();

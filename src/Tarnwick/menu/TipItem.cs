@@ -11,6 +11,8 @@ public struct TipItem
     private string? tip;
     private int mTipId;
     private Action? mConfirmCallback;
+    private int mConfirmTextId;
+    private int mCancelTextId;
 
     public TipsConst.TipsType GetTipType => mTipType;
     public TipsConst.TipsType SetTipType { set => mTipType = value; }
@@ -23,6 +25,14 @@ public struct TipItem
     public Action? GetConfirmCallback => mConfirmCallback;
     public Action? SetConfirmCallback { set => mConfirmCallback = value; }
 
+    /// <summary>The caption of a window's confirm button; 0 for the usual "Confirm".</summary>
+    public int GetConfirmTextId => mConfirmTextId;
+    public int SetConfirmTextId { set => mConfirmTextId = value; }
+
+    /// <summary>The caption of a window's cancel button; 0 for the usual "Cancel".</summary>
+    public int GetCancelTextId => mCancelTextId;
+    public int SetCancelTextId { set => mCancelTextId = value; }
+
     public void ClearItem()
     {
         mTipType = TipsConst.TipsType.None;
@@ -30,5 +40,7 @@ public struct TipItem
         tip = string.Empty;
         mTipId = -1;
         mConfirmCallback = null;
+        mConfirmTextId = 0;
+        mCancelTextId = 0;
     }
 }

@@ -34,6 +34,8 @@ public class UITipsPanel : UIBasePanel
     private Text? mWindowTip;
     private Button? mConfirmBtn;
     private Button? mCancelBtn;
+    private Text? mConfirmCaption;
+    private Text? mCancelCaption;
     private Tween mBarFade;
     private EventSystem? mEvents;
     private Action<Key>? mOnKey;
@@ -46,6 +48,7 @@ public class UITipsPanel : UIBasePanel
     public float GetBarAlpha => mBarFadeGroup?.Alpha ?? 0f;
     public string GetBarText => mBarTip?.Content ?? string.Empty;
     public string GetWindowText => mWindowTip?.Content ?? string.Empty;
+    public string GetConfirmCaption => mConfirmCaption?.Content ?? string.Empty;
 
     public override void Init()
     {
@@ -63,6 +66,8 @@ public class UITipsPanel : UIBasePanel
         mWindowTip = GetText(window, "Value", true);
         mConfirmBtn = GetButton(window, "Btn/Confirm", OnClickConfirm, COMMOND_TIPS_LANGUAGE_CONFIRM, true);
         mCancelBtn = GetButton(window, "Btn/Cancel", OnClickCancel, COMMOND_TIPS_LANGUAGE_CANCEL, true);
+        mConfirmCaption = GetText(window, "Btn/Confirm/Text", false);
+        mCancelCaption = GetText(window, "Btn/Cancel/Text", false);
         Hide(mBarTra);
         Hide(mWindowPanel);
         mBarTipItem.ClearItem();
@@ -127,6 +132,9 @@ public class UITipsPanel : UIBasePanel
         SetTipText(mWindowTip, item);
         bool cancel = item.GetIsCancel;
         NodeEnable(mCancelBtn?.Node, cancel);
+        // A tip may name its buttons for what they do ("Show folder", "Close").
+        UpdateTextLanguage(mConfirmCaption, item.GetConfirmTextId != 0 ? item.GetConfirmTextId : COMMOND_TIPS_LANGUAGE_CONFIRM);
+        UpdateTextLanguage(mCancelCaption, item.GetCancelTextId != 0 ? item.GetCancelTextId : COMMOND_TIPS_LANGUAGE_CANCEL);
         if (mConfirmBtn != null)
         {
             var at = mConfirmBtn.Node.LocalPosition;

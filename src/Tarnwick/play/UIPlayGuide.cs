@@ -323,12 +323,89 @@ public sealed class UIPlayGuide : UIBase
             return;
         }
         mCaptionShown = id;
-        UpdateTextLanguage(mCaptionText, id);
+        ShowCaptionText();
         Vector2 size = mCaption.Size;
         var top = new RectF(-130 - size.X / 2, mCaptionTopY - size.Y / 2, size.X, size.Y);
         bool clash = Overlaps(top, GetFingerSweep) || Overlaps(top, GetStepCellRect);
         mCaption.LocalPosition = new Vector3(-130, clash ? mCaptionBottomY : mCaptionTopY, 0);
     }
+
+    // The captions that name a key take it from the key map in use, with the pad button beside it.
+    private void ShowCaptionText()
+    {
+        if (CaptionAction(mCaptionShown) is not { } action)
+        {
+            UpdateTextLanguage(mCaptionText, mCaptionShown);
+            FitCaption();
+            return;
+        }
+        PlayKeyMap map = PlayKeyMap.GetCurrent;
+        string pad = map.GetLabel(action, true);
+        if (pad.StartsWith("Pad ", StringComparison.Ordinal))
+        {
+            pad = pad.Substring(4); // "pad Down", not "pad Pad Down"
+        }
+        UpdateTextLanguage(mCaptionText, mCaptionShown, map.GetLabel(action, false), pad);
+        FitCaption();
+    }
+
+    // A key bound by the player may have a long name ("RightControl / LeftShift"): the caption then gets a
+    // smaller font rather than a second line that would spill out of its plate.
+    private void FitCaption()
+    {
+        if (mCaptionText == null)
+        {
+            return;
+        }
+        if (mCaptionFontSize <= 0)
+        {
+            mCaptionFontSize = mCaptionText.FontSize;
+        }
+        string text = mCaptionText.Content;
+        float units = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            units += text[i] >= '\u2E80' ? 2f : 1f;
+        }
+        // About 0.47 of the font size a character, 2 for a CJK one: what one line of the plate holds.
+        float room = mCaptionText.Node.Size.X / (mCaptionFontSize * 0.47f);
+        mCaptionText.FontSize = units <= room ? mCaptionFontSize : MathF.Max(mCaptionFontSize * 0.6f, mCaptionFontSize * room / units);
+    }
+
+    private float mCaptionFontSize;
+
+    /// <summary>The action whose keys caption <paramref name="id"/> names, or none.</summary>
+    public static PlayAction? CaptionAction(int id) => (id - mCaptionFirstId) switch
+    {
+        0 => PlayAction.Down,
+        1 => PlayAction.Break,
+        4 => PlayAction.Push,
+        7 => PlayAction.PushMulti,
+        _ => null,
+    };
+
+    private void OnKeyMapChanged()
+    {
+        if (mCaptionShown != 0 && mCaptionText != null)
+        {
+            ShowCaptionText();
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        mOnKeyMapChanged = OnKeyMapChanged;
+        PlayKeyMap.Changed += mOnKeyMapChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        PlayKeyMap.Changed -= mOnKeyMapChanged;
+        base.OnDestroy();
+    }
+
+    private Action? mOnKeyMapChanged;
 
     private static bool Overlaps(RectF a, RectF b) =>
         a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;

@@ -189,7 +189,7 @@ public sealed class LanguageConfig
         Add(1409, "黄色箱子 {0}/3  槽位 {1}/3", "Yellow boxes {0}/3   Grooves {1}/3");
         Add(1410, "新关卡", "New level");
         Add(1411, "（未保存）", "(unsaved)");
-        Add(1412, "左键放置  右键清除  1-9 0 - = 选工具  方向键移动光标  空格放置  Ctrl+S 保存  Ctrl+Z 撤销", "Left click: place   Right click: clear   1-9 0 - =: tools   Arrows: cursor   Space: place   Ctrl+S: save   Ctrl+Z: undo");
+        Add(1412, "左键放置  右键清除  1-9 0 - = 选工具  方向键移动光标  空格放置  Delete 清除  Ctrl+S 保存  Ctrl+Z 撤销", "Left click: place   Right click: clear   1-9 0 - =: tools   Arrows: cursor   Space: place   Delete: clear   Ctrl+S: save   Ctrl+Z: undo");
         Add(1413, "菜单", "Menu");
         Add(1414, "自定义关卡", "Custom levels");
         Add(1415, "上下键：选择关卡  回车：开始  Esc：返回", "Up / Down: choose a level   Enter: start   Esc: back");
@@ -203,11 +203,15 @@ public sealed class LanguageConfig
         Add(1434, "分享码来自其他版本的游戏", "The share code is from another version of the game");
         Add(1435, "分享的关卡不完整", "The shared level is not complete");
         Add(1436, "分享码已复制，但无法保存为文件", "Share code copied, but it could not be saved as a file");
+        Add(1437, "打开文件夹", "Show folder");
+        Add(1438, "无法打开文件夹：{0}", "The folder could not be opened: {0}");
+        Add(1439, "关闭", "Close");
         Add(1440, "关卡保存失败，请检查数据文件夹", "The level could not be saved; check the data folder");
         Add(1441, "关卡删除失败，请检查数据文件夹", "The level could not be deleted; check the data folder");
         Add(1442, "已载入为 {0}。现在玩吗？", "Imported as {0}. Play it now?");
         Add(1443, "{0} 未能载入：{1}", "{0} was not imported: {1}");
         Add(1444, "无法打开该文件，或文件里没有分享码", "The file cannot be read, or holds no share code");
+        Add(1445, "为关卡命名", "Name this level");
         // Custom levels: the editor's "can it be won?"
         Add(1650, "能通关吗？", "Can it be won?");
         Add(1651, "正在检查能否通关...", "Checking whether it can be won...");
@@ -219,14 +223,14 @@ public sealed class LanguageConfig
         Add(1657, "无法判断能否通关", "Could not decide whether it can be won");
         Add(1658, "已保存，但这个关卡无法通关", "Saved, but this level cannot be won");
         // Tutorial captions
-        Add(1700, "向下滑动（或按 S 键）向下走", "Swipe down (or press S) to walk down");
-        Add(1701, "前面是木箱：按「打碎」（J）把它打碎", "A box is ahead: press Break (J) to smash it");
+        Add(1700, "向下滑动（或按 {0}，手柄 {1}）向下走", "Swipe down (or press {0}; pad {1}) to walk down");
+        Add(1701, "前面是木箱：按「打碎」（{0}，手柄 {1}）把它打碎", "A box is ahead: press Break ({0}; pad {1}) to smash it");
         Add(1702, "路通了，继续向下走", "The way is clear: walk on down");
         Add(1703, "向右滑动，朝黄色箱子走去", "Swipe right to walk towards the yellow box");
-        Add(1704, "按「推动」（K / 空格）把黄箱推进凹槽", "Press Push (K / Space) to slide the yellow box into its groove");
+        Add(1704, "按「推动」（{0}，手柄 {1}）把黄箱推进凹槽", "Push ({0}; pad {1}) slides the yellow box into its groove");
         Add(1705, "向上滑动，往上走", "Swipe up to walk up");
         Add(1706, "向左滑动，面向那排箱子", "Swipe left to face the row of boxes");
-        Add(1707, "按「连推」（L）把一整排箱子推到底", "Press Slide (L) to push the whole row as far as it goes");
+        Add(1707, "按「连推」（{0}，手柄 {1}）把一整排箱子推到底", "Press Slide ({0}; pad {1}) to push the whole row as far as it goes");
         Add(1708, "再按「推动」，把最后一个黄箱推进凹槽", "Press Push once more for the last yellow box");
         Add(1709, "门开了！向右走进门里", "The door is open! Walk right through it");
         Add(1710, "走到手指指着的格子", "Walk to the cell under the finger");

@@ -24,10 +24,13 @@ public sealed class UIFocusControl : Component
     private bool mVisible;
     private bool mPendingActivate;
     private bool mPendingQuit;
+    // Until the pointer is first used the player may have only keys or a pad: the ring then shows by itself
+    // wherever a screen offers controls, so the first Enter already starts what it rests on.
+    private bool mKeysOnly = true;
     private Selectable? mBeforeWindow;
     private Action mOnPointer = null!;
 
-    /// <summary>True while the ring is drawn (after a key or pad press, until the pointer moves).</summary>
+    /// <summary>True while the ring is drawn (from the start until the pointer moves, then after a key or pad press).</summary>
     public bool GetVisible => mVisible;
 
     public Selectable? GetFocused => mHost?.Focus.Focused;
@@ -107,6 +110,7 @@ public sealed class UIFocusControl : Component
 
     private void OnPointer()
     {
+        mKeysOnly = false;
         if (mVisible)
         {
             mVisible = false;
@@ -223,6 +227,8 @@ public sealed class UIFocusControl : Component
             QuitQuestion.Ask();
         }
 
+        OfferRing();
+
         if (!mVisible || mHost == null || mRing == null)
         {
             return;
@@ -245,6 +251,38 @@ public sealed class UIFocusControl : Component
         }
 
         PlaceRing(focused);
+    }
+
+    /// <summary>
+    /// Shows the ring on the level selection's first level while the player has not used the pointer. Only there:
+    /// the custom level screen takes the keys itself, and a ring resting on its close button would mislead.
+    /// </summary>
+    public void OfferRing()
+    {
+        if (mVisible || !mKeysOnly || mHost == null || UIFocusScreen.BoardInPlay())
+        {
+            return;
+        }
+        UILevelPanel? levels = GameRootManager.FindInstance?.FindLevelModule?.GetUILevelPanel;
+        if (levels != null && levels.Node.ActiveInHierarchy && EnsureFocus())
+        {
+            Show();
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="OfferRing"/>, on <paramref name="first"/>, for a screen opened in the middle of a frame whose
+    /// cover (the loading screen) goes only at its end: the ring is drawn in the screen's first frame.
+    /// </summary>
+    public void OfferRing(Selectable? first)
+    {
+        if (mVisible || !mKeysOnly || mHost == null || first == null || !first.IsInteractable())
+        {
+            return;
+        }
+
+        mHost.Focus.SetFocus(first);
+        Show();
     }
 
     private void Show()

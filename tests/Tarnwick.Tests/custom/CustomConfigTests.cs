@@ -248,4 +248,41 @@ public sealed class CustomConfigTests : IDisposable
         Assert.False(config.SaveCustomLevelConfig(string.Empty, NewLevel("short")));
         Assert.Equal([Name(0)], config.GetLevelNameList!);
     }
+
+    [Fact]
+    public void A_title_is_kept_as_an_eleventh_field_and_lines_without_one_read_as_untitled()
+    {
+        CustomConfig config = WithLevels(2);
+        LevelInfo titled = NewLevel(Name(0));
+        titled.SetLevelTitle = "Moss, Gate 苔门";
+        Assert.True(config.SaveCustomLevelConfig(Name(0), titled));
+        string[] lines = PlainLines(CustomConfig.mListFileName, ListKey);
+        Assert.Equal(11, lines[0].Split(',').Length);
+        Assert.StartsWith(Name(0) + ",108,1149,30,1,1,0,0,60,100,", lines[0]);
+        Assert.Equal(Name(1) + ",108,1149,30,1,1,1,0,60,100", lines[1]); // untitled: the line as it always was
+
+        config = Open();
+        Assert.Equal("Moss, Gate 苔门", config.GetCustomLevelInfo(Name(0)).GetLevelTitle);
+        Assert.Null(config.GetCustomLevelInfo(Name(1)).GetLevelTitle);
+
+        // A title that does not read costs the title only, never the level.
+        mStore.WriteLines(CustomConfig.mListFileName, [Password.TheMethod0(Name(0) + ",108,1149,30,1,1,0,0,60,100,%%bad", ListKey)]);
+        config = Open();
+        Assert.True(config.HasCustomLevel(Name(0)));
+        Assert.Null(config.GetCustomLevelInfo(Name(0)).GetLevelTitle);
+        Assert.Equal(60, config.GetCustomLevelInfo(Name(0)).mSubterTime);
+    }
+
+    [Theory]
+    [InlineData("  Moss Gate  ", "Moss Gate")]
+    [InlineData("a\tb\nc\u0000d", "abcd")]
+    [InlineData("", "")]
+    [InlineData("   ", "")]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", "abcdefghijklmnopqrstuvwx")]
+    [InlineData("abcdefghijklmnopqrstuvw\U0001F600", "abcdefghijklmnopqrstuvw")]
+    [InlineData("abcdefghijklmnopqrstuv\U0001F600", "abcdefghijklmnopqrstuv\U0001F600")]
+    public void A_title_is_cleaned_of_control_characters_and_cut_to_24_without_splitting_a_character(string typed, string kept)
+    {
+        Assert.Equal(kept, CustomLevelFormat.CleanTitle(typed));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Custom;
+using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.Level;
@@ -202,7 +203,7 @@ public sealed class CustomEditorScenarioTests : CustomScenarioTest
         Assert.Equal(0, Edited.mAchieveScore);
         Click(EditorPath + "Input/Bg");
         Assert.False(Panel.GetIsShowInput);
-        Assert.Equal(UICustomPanel.mInputHidePos, Panel.GetInputRect!.LocalPosition);
+        Assert.Equal(Panel.GetInputHidePos, Panel.GetInputRect!.LocalPosition);
     }
 
     [Fact]
@@ -399,5 +400,140 @@ public sealed class CustomEditorScenarioTests : CustomScenarioTest
         Assert.Equal(3, Edited.GetLevelTheme);
         Assert.True(Panel.GetIsEditorShown);
         Assert.Equal("ObstacleTheme3", Panel.GetEditorTypeItem(mToolTheme)!.icon!.Sprite?.Name);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_limits_box_slid_out_keeps_its_handle_on_screen_and_comes_back(int width, int height)
+    {
+        Backend.ScreenSize = new Vector2(width, height);
+        NewEditor();
+        const string Handle = EditorPath + "Input/Bg";
+        Assert.Equal(180f, NodeAt(EditorPath + "Input/Arrow").LocalEulerAngles.Z); // "<": it slides out
+        Step("slide the box out", () => Click(Handle));
+        Step("only the handle shows, inside the window, and it answers a click", () =>
+        {
+            Assert.False(Panel.GetIsShowInput);
+            Assert.Equal(0f, NodeAt(EditorPath + "Input/Arrow").LocalEulerAngles.Z); // ">": it comes back
+            RectF handle = CanvasSpace.Bounds(NodeAt(Handle));
+            Assert.InRange(handle.X, -960f, 960f - handle.W);
+            RectF box = CanvasSpace.Bounds(NodeAt(EditorPath + "Input/Frame"));
+            Assert.True(box.X + box.W <= handle.X + 1, $"the box {box} still shows beside the handle {handle}");
+            Assert.Same(NodeAt(Handle), Host.Events.SelectableAt(CanvasSpace.Center(NodeAt(Handle)))?.Node);
+        });
+        Step("the handle brings the box back and its limits can be typed", () =>
+        {
+            Click(Handle);
+            Assert.True(Panel.GetIsShowInput);
+            TypeLimit(0, "25");
+            Assert.Equal(25, Edited.mSubterStep);
+        });
+    }
+
+    [Fact]
+    public void Space_places_and_never_removes_and_Delete_clears_the_cell_under_the_cursor()
+    {
+        NewEditor();
+        ChooseTool(mToolBox);
+        Press(Key.Up); // the cursor appears in the middle of the board
+        int cell = Panel.GetCursorIndex;
+        Step("Space places a box", () =>
+        {
+            Press(Key.Space);
+            Assert.Equal(0, At(cell).obstacleType);
+        });
+        Step("Space and Enter on the box keep it", () =>
+        {
+            Press(Key.Space);
+            Press(Key.Enter);
+            Assert.Equal(0, At(cell).obstacleType);
+            Assert.Equal(1, Edited.mBoxNum);
+        });
+        Step("Delete clears it, one undo step brings it back", () =>
+        {
+            Press(Key.Delete);
+            Assert.Equal(-1, At(cell).obstacleType);
+            Assert.Equal(0, Edited.mBoxNum);
+            Assert.True(Panel.Undo());
+            Assert.Equal(0, At(cell).obstacleType);
+        });
+    }
+
+    [Fact]
+    public void The_cursor_and_the_selection_frame_the_cell_and_leave_its_item_uncovered()
+    {
+        NewEditor();
+        ChooseTool(mToolBox);
+        Press(Key.Up);
+        Press(Key.Space);
+        RectF icon = CanvasSpace.Bounds(NodeAt(GridPath + "Grid" + Panel.GetCursorIndex));
+        Vector2 centre = icon.Center;
+        // The middle half of the cell, where the item stands, must be left to show.
+        RectF middle = new(centre.X - icon.W / 4, centre.Y - icon.H / 4, icon.W / 2, icon.H / 2);
+        foreach (string marker in new[] { "Cursor", "Select" })
+        {
+            Node frame = NodeAt(GridPath + marker);
+            Assert.True(CanvasSpace.Bounds(frame).Contains(centre), $"the {marker} is not on the cell");
+            var drawn = new List<Node> { frame };
+            for (int i = 0; i < frame.ChildCount; i++)
+            {
+                drawn.Add(frame.GetChild(i));
+            }
+            foreach (Node part in drawn)
+            {
+                RectF r = CanvasSpace.Bounds(part);
+                bool covers = part.GetComponent<Image>() != null && r.X < middle.X + middle.W && middle.X < r.X + r.W && r.Y < middle.Y + middle.H && middle.Y < r.Y + r.H;
+                Assert.False(covers, $"{marker}/{part.Name} {r} is drawn over the item {icon}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_level_named_in_the_editor_shows_its_name_in_the_header_and_the_list_and_keeps_its_file_name()
+    {
+        NewEditor();
+        DrawSaveable();
+        InputField field = Panel.GetNameField!;
+        Step("the name is typed into the field beside the title", () =>
+        {
+            Click(EditorPath + "Name");
+            Assert.True(field.IsFocused);
+            Type("Moss Gate");
+            Press(Key.Enter);
+            Assert.Equal("Moss Gate", Edited.GetLevelTitle);
+            Assert.StartsWith("Moss Gate", TextAt(EditorPath + "Title"));
+        });
+        Step("saved, the list shows the name and the file keeps its 21-character id", () =>
+        {
+            ClickMenu("Save");
+            string file = Edited.GetLevelName!;
+            Assert.True(CustomLevelFormat.IsValidName(file));
+            Assert.True(File.Exists(Path.Combine(DataPath, file + ".txt")));
+            Assert.Equal("Moss Gate", Manager.GetCustomLevelInfo(file).GetLevelTitle);
+            Assert.Equal("Moss Gate", TextAt(EditorPath + "Title"));
+            Press(Key.Escape);
+            if (IsTipWindowShown)
+            {
+                ConfirmTip();
+            }
+            Assert.Equal("Moss Gate", TextAt(ListPath + "ScrollView0/Content/Item0/LevelName"));
+        });
+        Step("opened again, the field holds the name; clearing it shows the id", () =>
+        {
+            Click(ListPath + "ScrollView0/Content/Item0");
+            Click(ListPath + "Operate/Edit");
+            Assert.Equal("Moss Gate", field.Text);
+            Click(EditorPath + "Name");
+            for (int i = 0; i < 9; i++)
+            {
+                Press(Key.Backspace);
+            }
+            Press(Key.Enter);
+            Assert.Null(Edited.GetLevelTitle);
+            Assert.StartsWith(Edited.GetLevelName!, TextAt(EditorPath + "Title"));
+            Assert.True(Panel.Undo());
+            Assert.Equal("Moss Gate", Edited.GetLevelTitle);
+        });
     }
 }

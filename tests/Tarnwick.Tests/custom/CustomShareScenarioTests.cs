@@ -34,6 +34,7 @@ public sealed class CustomShareScenarioTests : CustomScenarioTest
             Assert.StartsWith("TW1.", code);
             string file = Path.Combine(DataPath, "Shared", name + ".tarnwick");
             Assert.Equal(code, File.ReadAllText(file).Trim());
+            Click(TipsWindowPath + "/Window/Btn/Cancel");
         });
         Step("Load reads the clipboard and adds the level under a fresh name", () =>
         {
@@ -50,6 +51,83 @@ public sealed class CustomShareScenarioTests : CustomScenarioTest
                 (b.GetLevelTheme, b.mPlayerPosID, b.door, b.mSubterStep, b.mSubterTime, b.mAchieveScore, b.mBoxNum, b.mEnemyNum));
             Assert.Equal(copy, TextAt(ListPath + "ScrollView0/Content/Item1/LevelName"));
         });
+    }
+
+    [Fact]
+    public void Share_names_the_file_in_a_window_whose_Show_folder_button_opens_its_folder_without_a_shell()
+    {
+        string bin = Path.Combine(DataPath, "bin");
+        string heard = Path.Combine(DataPath, "opened.txt");
+        Directory.CreateDirectory(bin);
+        // A stand-in for the desktop's opener: it writes down each argument it was given, one a line.
+        string opener = Path.Combine(bin, "xdg-open");
+        File.WriteAllText(opener, "#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\" >> \"" + heard + "\"; done\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        using var path = new Tarnwick.Tests.Engine.EnvironmentScope().Set("PATH", bin);
+        OpenCustom();
+        string name = SaveOne();
+        string file = Path.Combine(DataPath, "Shared", name + ".tarnwick");
+        Step("Share opens a window that stays and gives the file's path", () =>
+        {
+            Click(ListPath + "ScrollView0/Content/Item0");
+            Click(ListPath + "Operate/Share");
+            Seconds(3);
+            Assert.True(IsTipWindowShown);
+            Assert.Contains(file, Game.GetTipsModule.GetUITipsPanel!.GetWindowText);
+            Assert.Equal("Show folder", TextAt(TipsWindowPath + "/Window/Btn/Confirm/Text"));
+            Assert.Equal("Close", TextAt(TipsWindowPath + "/Window/Btn/Cancel/Text"));
+        });
+        Step("Show folder starts the opener with the folder as its one argument", () =>
+        {
+            ConfirmTip();
+            Assert.False(IsTipWindowShown);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!File.Exists(heard) && clock.Elapsed.TotalSeconds < 10)
+            {
+                Thread.Sleep(20);
+            }
+            Thread.Sleep(100);
+            Assert.Equal([Path.Combine(DataPath, "Shared")], File.ReadAllLines(heard));
+        });
+        Step("the next window tip has the usual captions again", () =>
+        {
+            CustomTips.Window(CustomConst.mTipNewLevel, true, null);
+            Frames(1);
+            Assert.Equal("OK", TextAt(TipsWindowPath + "/Window/Btn/Confirm/Text"));
+            Assert.Equal("Cancel", TextAt(TipsWindowPath + "/Window/Btn/Cancel/Text"));
+        });
+    }
+
+    [Fact]
+    public void Without_a_program_to_open_folders_Show_folder_says_so()
+    {
+        using var path = new Tarnwick.Tests.Engine.EnvironmentScope().Set("PATH", Path.Combine(DataPath, "nothing-here"));
+        OpenCustom();
+        SaveOne();
+        Click(ListPath + "ScrollView0/Content/Item0");
+        Click(ListPath + "Operate/Share");
+        ConfirmTip();
+        Assert.Equal(CustomConst.mTipFolderNotOpened, CustomTips.GetLastTipId);
+        Assert.False(CustomFolderOpener.Open(Path.Combine(DataPath, "no-such-folder")));
+    }
+
+    [Fact]
+    public void A_title_travels_with_the_code_and_a_code_without_one_still_loads()
+    {
+        LevelInfo level = NewLevel(Name(1));
+        string untitled = CustomShareCode.Encode(level);
+        level.SetLevelTitle = "Moss, Gate & 苔门";
+        string titled = CustomShareCode.Encode(level);
+        Assert.StartsWith(untitled + ".", titled);
+        Assert.Equal(1, untitled.Count(c => c == '.')); // the code of an untitled level is as it always was
+        Assert.Equal(0, CustomShareCode.TryDecode(titled, CustomLevelFixture.Consts, out LevelInfo back));
+        Assert.Equal("Moss, Gate & 苔门", back.GetLevelTitle);
+        Assert.Equal(0, CustomShareCode.TryDecode(untitled, CustomLevelFixture.Consts, out back));
+        Assert.Null(back.GetLevelTitle);
+        Assert.Equal(CustomConst.mTipBadCode, CustomShareCode.TryDecode(untitled + ".", CustomLevelFixture.Consts, out _));
+        Assert.Equal(CustomConst.mTipBadCode, CustomShareCode.TryDecode(untitled + ".%%", CustomLevelFixture.Consts, out _));
+        string control = CustomShareCode.ToBase64Url(System.Text.Encoding.UTF8.GetBytes("a\u0007b"));
+        Assert.Equal(CustomConst.mTipBadCode, CustomShareCode.TryDecode(untitled + "." + control, CustomLevelFixture.Consts, out _));
     }
 
     public static TheoryData<string, int> BadCodes()

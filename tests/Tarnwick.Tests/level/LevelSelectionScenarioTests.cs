@@ -60,9 +60,9 @@ public sealed class LevelSelectionScenarioTests : MenuScenarioTest
             Assert.True(Shown(LevelItem(18) + "/Complete"));
             Assert.False(Shown(LevelItem(20) + "/Complete"));
         });
-        Step("the keyboard focus starts on level 21, the first open level not won", () =>
+        Step("the ring starts on level 21, the first open level not won, without a press", () =>
         {
-            Press(Key.Down);
+            Assert.True(Focus.GetVisible);
             Assert.Same(NodeAt(LevelItem(21)), Focus.GetFocused!.Node);
             Assert.True(Focus.GetRing!.ActiveSelf);
         });

@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Input;
+using Tarnwick.Menu;
 using Tarnwick.Play;
 
 namespace Tarnwick.Tests.Menu;
@@ -115,6 +117,74 @@ public sealed class MainMenuScenarioTests : MenuScenarioTest
             Assert.Equal(3, Main.GetSelectIndex);
             Assert.True(Shown(Entry(3) + "/Currency"));
             Assert.False(Shown(Levels));
+        });
+    }
+
+    [Fact]
+    public void A_newcomer_on_keys_starts_the_tutorial_with_Enter_and_closes_its_intro_with_Enter()
+    {
+        Input = MenuInput.Keys;
+        BootToMenu();
+        Step("the ring already rests on level 0 when the menu first shows", () =>
+        {
+            Assert.True(Shown(Levels));
+            Assert.True(Focus.GetVisible);
+            Assert.Same(NodeAt(LevelItem(0)), Focus.GetFocused?.Node);
+            Assert.True(Focus.GetRing!.ActiveSelf);
+        });
+        Step("one Enter starts the tutorial", () =>
+        {
+            Press(Key.Enter);
+            Until("the tutorial's board is built and its intro open", () => Play.mManager.GetIsPlay && Shown(InLevelButtons + "/Continue"));
+            Assert.Equal(0, LevelManager.GetCurrentId);
+        });
+        Step("one more Enter closes the intro and play starts", () =>
+        {
+            Seconds(0.5);
+            Press(Key.Enter);
+            Frames(2);
+            Assert.False(Play.mManager.GetIsMenuPause);
+            Assert.False(Shown(InLevelButtons + "/Continue"));
+        });
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_custom_list_leaves_the_menu_on_the_levels_and_Custom_opens_it_again(bool byEsc)
+    {
+        const string List = Canvas + "/First/UICustomPanel/Panel/SelectPanel";
+        BootToMenu();
+        Store.SetCustomUnLockValue = MainManager.mUnLockValue;
+        Click(Entry(1));
+        Assert.True(Shown(List));
+        Assert.Equal(1, Main.GetSelectIndex);
+        Step("the list is closed", () =>
+        {
+            if (byEsc)
+            {
+                Press(Key.Escape);
+            }
+            else
+            {
+                Click(List + "/Back");
+            }
+            Frames(1);
+        });
+        Step("the level selection is open and lit", () =>
+        {
+            Assert.False(Shown(List));
+            Assert.True(Shown(Levels));
+            Assert.Equal(MainManager.mLevelEntry, Main.GetSelectIndex);
+            Assert.True(Shown(Entry(MainManager.mLevelEntry) + "/Selected"));
+            Assert.False(Shown(Entry(1) + "/Selected"));
+        });
+        Step("Custom opens the list again", () =>
+        {
+            Click(Entry(1));
+            Assert.True(Shown(List));
+            Assert.False(Shown(Levels));
+            Assert.Equal(1, Main.GetSelectIndex);
         });
     }
 }

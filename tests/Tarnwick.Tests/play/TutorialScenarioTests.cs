@@ -172,8 +172,8 @@ public sealed class TutorialScenarioTests : GameScenarioTest
     }
 
     [Theory]
-    [InlineData(1, "Swipe down (or press S) to walk down", "Walk to the cell under the finger")]
-    [InlineData(0, "向下滑动（或按 S 键）向下走", "走到手指指着的格子")]
+    [InlineData(1, "Swipe down (or press Down / S; pad Down) to walk down", "Walk to the cell under the finger")]
+    [InlineData(0, "向下滑动（或按 Down / S，手柄 Down）向下走", "走到手指指着的格子")]
     public void The_tutorial_speaks_the_players_language(int language, string firstStep, string walkOn)
     {
         BootToMenu();
@@ -188,6 +188,44 @@ public sealed class TutorialScenarioTests : GameScenarioTest
             Assert.Equal(walkOn, Guide.GetCaptionText!.Content);
             Press(Key.Right);
             ExpectStep(0, true);
+        });
+    }
+
+    [Fact]
+    public void The_captions_name_the_keys_of_the_map_in_use()
+    {
+        BootToMenu();
+        PlayKeyMap map = PlayKeyMap.GetCurrent;
+        Step("Break is bound to U and to the pad's LB", () =>
+        {
+            Assert.True(map.SetKey(PlayAction.Break, 0, Key.U));
+            Assert.True(map.SetPad(PlayAction.Break, PadButton.LeftShoulder));
+        });
+        Step("start level 0", () => Play.StartLevel(0));
+        Frames(2);
+        Step("the box step names U and LB, never J", () =>
+        {
+            Press(Key.Down);
+            ExpectStep(1, true);
+            Assert.Equal("A box is ahead: press Break (U; pad LB) to smash it", Guide.GetCaptionText!.Content);
+            Assert.Equal(40f, Guide.GetCaptionText!.FontSize);
+        });
+        Step("a change while the caption shows is followed at once, in either language", () =>
+        {
+            Assert.True(map.SetKey(PlayAction.Break, 0, Key.H));
+            Assert.Equal("A box is ahead: press Break (H; pad LB) to smash it", Guide.GetCaptionText!.Content);
+            Game.GetPlayerSetModule.mManager.SetTempLanguage = 0;
+            Game.GetUIManager.UpdateAllText(0);
+            Assert.Equal("前面是木箱：按「打碎」（H，手柄 LB）把它打碎", Guide.GetCaptionText!.Content);
+        });
+        Step("keys with long names shrink the caption to one line of its plate, not a second line", () =>
+        {
+            Game.GetPlayerSetModule.mManager.SetTempLanguage = 1;
+            Game.GetUIManager.UpdateAllText(1);
+            Assert.True(map.SetKey(PlayAction.Break, 0, Key.RightControl));
+            Assert.True(map.SetKey(PlayAction.Break, 1, Key.LeftShift));
+            Assert.Contains("RightControl / LeftShift", Guide.GetCaptionText!.Content);
+            Assert.InRange(Guide.GetCaptionText!.FontSize, 24f, 39f);
         });
     }
 }

@@ -36,7 +36,26 @@ public sealed class InputFieldTests : ScenarioTest
         Click("Canvas/Field");
         Type(typed);
         Assert.Equal(expected, _field.Text);
-        Assert.Equal(expected, TextAt("Canvas/Field/Text"));
+        Assert.Equal(expected + InputField.Caret, TextAt("Canvas/Field/Text"));
+    }
+
+    [Fact]
+    public void The_caret_blinks_after_the_text_only_while_the_field_has_the_focus()
+    {
+        _field.SetTextWithoutNotify("30");
+        Assert.Equal("30", TextAt("Canvas/Field/Text"));
+        Click("Canvas/Field");
+        Assert.Equal("30|", TextAt("Canvas/Field/Text"));
+        Seconds(0.6);
+        Assert.Equal("30", TextAt("Canvas/Field/Text"));
+        Seconds(0.5);
+        Assert.Equal("30|", TextAt("Canvas/Field/Text"));
+        Type("5");
+        Assert.Equal("305", _field.Text); // the caret is drawn, never part of the text
+        Press(Key.Enter);
+        Assert.Equal(new[] { "305" }, _ended);
+        Seconds(1);
+        Assert.Equal("305", TextAt("Canvas/Field/Text"));
     }
 
     [Fact]
