@@ -37,10 +37,9 @@ public static class SecondCopyMessage
     {
         string text = GetText(platform.PersistentDataPath);
         Console.Error.WriteLine(text);
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.WhyNoDisplay() != null)
         {
-            // The window library cannot open a window without a display (and does not fail softly).
+            // No window without a display: standard error has said it.
             return ExitCode;
         }
         try

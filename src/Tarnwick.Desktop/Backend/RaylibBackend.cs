@@ -48,7 +48,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (!Raylib.IsWindowReady())
         {
             _audio.Dispose();
-            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+            throw new InvalidOperationException(DisplayCheck.Message);
         }
 
         Raylib.SetWindowMinSize(320, 180);
