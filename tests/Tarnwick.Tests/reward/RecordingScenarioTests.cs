@@ -96,6 +96,54 @@ public sealed class RecordingScenarioTests : GameScenarioTest
         Expect("and stays stopped in the menus", () => _service.Starts == 1 && _service.Stops == 1);
     }
 
+    private const string ResultButtons = "UIManager/Canvas/First/UILevelInfoPanel/Panel/InfoPanel/Button";
+
+    [Fact]
+    public void A_recorder_that_never_reports_the_stop_holds_the_result_panel_once_and_no_longer()
+    {
+        BootToMenu();
+        Game.GetPlayerSetModule.mManager.SetRecording(true);
+        _service.AnswerStop = false;
+        _service.BusyWhileStopping = true;
+        PlayLevel(1);
+        Step("win", () => Game.GetPlayModule.Win());
+        Frames(1);
+
+        Step("Replay", () => Click(ResultButtons + "/Replay"));
+        Until("the 3 s wait is over and the attempt replays", () => Game.GetPlayModule.GetIsStartPlay
+            && Game.GetLevelInfoModule.GetUILevelInfoPanel!.GetScreen == Tarnwick.Level.UILevelInfoPanel.Screen.None, 120);
+        Expect("nothing is said to record: the hung recorder dropped the start", () => !Recorder.GetIsRecording);
+
+        Step("win again", () => Game.GetPlayModule.Win());
+        Frames(1);
+        Expect("Share is not offered", () => !NodeAt(ResultButtons + "/Share").ActiveInHierarchy);
+        Step("Exit", () => Click(ResultButtons + "/Exit"));
+        Frames(1);
+        Expect("it leaves at once", () => !Game.GetPlayModule.mManager.GetIsPlay);
+    }
+
+    [Fact]
+    public void A_stop_reported_late_still_lets_the_attempt_replayed_meanwhile_be_recorded()
+    {
+        BootToMenu();
+        Game.GetPlayerSetModule.mManager.SetRecording(true);
+        _service.AnswerStop = false;
+        _service.BusyWhileStopping = true;
+        PlayLevel(1);
+        Step("win and replay", () =>
+        {
+            Game.GetPlayModule.Win();
+            RunFrame();
+            Click(ResultButtons + "/Replay");
+        });
+        Until("the attempt replays", () => Game.GetLevelInfoModule.GetUILevelInfoPanel!.GetScreen == Tarnwick.Level.UILevelInfoPanel.Screen.None, 120);
+        Seconds(1);
+
+        Step("the stop report comes at last", () => _service.ReportLateStop());
+        Until("the replayed attempt records", () => Recorder.GetIsRecording, 5);
+        Expect("the old video counted as finished, then the new start cleared it", () => !Recorder.GetIsRecordingFinished && _service.Starts == 3);
+    }
+
     [SkippableFact]
     public void A_level_played_with_ffmpeg_gives_an_MP4_of_30_frames_per_second_and_Exit_waits_for_its_stop()
     {
