@@ -124,6 +124,7 @@ public sealed class LanguageConfig
         Add(2022, "有文件夹占用了它的位置", "a folder is in its place");
         Add(2023, "系统出错，详情见日志", "a system error, see the log");
         Add(2030, "另一个 Tarnwick 正在使用这个数据文件夹，本程序将关闭。", "Another copy of Tarnwick is already using this data folder, so this one will close.");
+        Add(2031, "Enter 或 Esc：关闭", "Enter or Esc: close");
 
         // Main menu and level selection
         Add(1300, "该界面尚未完成,敬请期待", "This screen is not ready yet");
