@@ -144,6 +144,65 @@ public sealed class RecordingScenarioTests : GameScenarioTest
         Expect("the old video counted as finished, then the new start cleared it", () => !Recorder.GetIsRecordingFinished && _service.Starts == 3);
     }
 
+    [SkippableTheory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Watching_a_best_run_records_all_of_it_at_any_speed(int speed)
+    {
+        Skip.If(FfmpegTool.MissingReason != null, FfmpegTool.MissingReason);
+        using var service = new FfmpegRecordingService(Backend, Path.Combine(DataPath, "Recordings"), FfmpegTool.Ffmpeg);
+        Host.Recording = service;
+        RecordingManager.SetRecordThisRun(true);
+        BootToMenu();
+        var play = Game.GetPlayModule;
+        Step("play level 1 for 700 frames, walking about", () =>
+        {
+            // Continue pressed by key, as a player does, so that the watch presses it too.
+            play.LoadLevel(1);
+            RunFrame();
+            Backend.Key(Tarnwick.Engine.Input.Key.Enter);
+            for (var i = 0; i < 700; i++)
+            {
+                if (i % 40 == 0)
+                {
+                    Backend.Key(i % 80 == 0 ? Tarnwick.Engine.Input.Key.Left : Tarnwick.Engine.Input.Key.Right);
+                }
+
+                RunFrame();
+            }
+        });
+        var tape = Tarnwick.Play.ReplayText.Read(Tarnwick.Play.ReplayText.Write(play.GetReplayManager.GetTape.GetData), out _)!;
+        Step("leave it", () => EventDispatch<object?>.Broadcast(Game.GetConstManager.GET_COMMOND_LEVEL_EXIT, null));
+        Step("its video is finished", () =>
+        {
+            RunFrame();
+            Assert.True(service.WaitUntilIdle(TimeSpan.FromSeconds(30)));
+            Frames(2);
+            Assert.True(Recorder.GetIsRecordingFinished);
+        });
+
+        string? played = null;
+        Step($"watch it at {speed}x", () =>
+        {
+            played = service.LastRecordingPath;
+            Assert.Null(play.GetReplayManager.StartPlayback(tape, Game.GetLevelModule.mManager.GetConfig.GetLevelInfoDic[1]));
+            play.GetReplayManager.GetPlayback!.SetSpeed(speed);
+        });
+        Until("the watch is over", () => !play.GetReplayManager.GetIsPlayback, 1000);
+        Step("its video is finished", () =>
+        {
+            RunFrame();
+            Assert.True(service.WaitUntilIdle(TimeSpan.FromSeconds(30)));
+            Frames(2);
+            Assert.True(Recorder.GetIsRecordingFinished);
+        });
+
+        Assert.NotEqual(played, service.LastRecordingPath);
+        var (frames, _, _) = FfmpegTool.Probe(service.LastRecordingPath!);
+        Assert.InRange(tape.mFrameCount, 650, 750);
+        Assert.InRange(frames, tape.mFrameCount - 4, tape.mFrameCount + 4);
+    }
+
     [SkippableFact]
     public void A_level_played_with_ffmpeg_gives_an_MP4_of_30_frames_per_second_and_Exit_waits_for_its_stop()
     {
