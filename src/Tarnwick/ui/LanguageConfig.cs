@@ -25,6 +25,8 @@ public sealed class LanguageConfig
         Add(113, "开启", "Open");
         Add(120, "请先开启摄像头和麦克风权限", "Please turn on the camera and microphone permissions first");
         Add(121, "游戏币不足", "Lack of game currency");
+        Add(122, "没有麦克风", "No microphone");
+        Add(123, "需要 ffmpeg", "Needs ffmpeg");
         Add(301, "请检查网络连接", "Please check the network connection");
         Add(404, "请通关第{0}关", "Please pass level {0}");
         Add(405, "解锁随机模式需花费200游戏币,是否继续", "It takes 200 game currency to unlock the random model, and whether it will continue");
