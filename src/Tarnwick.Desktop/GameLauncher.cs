@@ -43,6 +43,12 @@ public static class GameLauncher
         }
 
         using var heldLock = folderLock;
+        if (DisplayCheck.WhyNoDisplay() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"{DisplayCheck.Message} {char.ToUpperInvariant(noDisplay[0])}{noDisplay[1..]}.");
+            return DisplayCheck.ExitCode;
+        }
+
         var archives = Path.Combine(AppContext.BaseDirectory, "Archives");
         if (!options.TestScene)
         {
@@ -59,7 +65,7 @@ public static class GameLauncher
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 1;
+            return DisplayCheck.ExitCode;
         }
 
         // A screen opened for a look plays the same every time: a fixed seed here, a fixed frame time in the loop.

@@ -7,7 +7,7 @@ namespace Tarnwick.Desktop;
 /// </summary>
 public sealed class ImportReport
 {
-    public const int FailedExitCode = 4;
+    public const int FailedExitCode = 5;
 
     private readonly Tarnwick.Core.GameRootManager mRoot;
     private readonly string mFile;

@@ -1,27 +1,19 @@
-using System.Numerics;
 using Tarnwick.Desktop.Backend;
 using Tarnwick.Engine;
-using Tarnwick.Engine.Input;
-using Tarnwick.Engine.UI;
 using Tarnwick.UI;
-using static Tarnwick.Engine.UI.NodeLayout;
 
 namespace Tarnwick.Desktop;
 
 /// <summary>
 /// What a second copy of the game on one data folder shows before it closes: a small plain window with
 /// the message in both languages (the player's choice lives in the folder the other copy owns), open
-/// until it is closed, Esc, Enter, Space or a click, or 20 seconds. Standard error gets the same words.
+/// until its OK button, Esc, Enter, Space, the window's close button, or 20 seconds. Standard error gets the same words.
 /// </summary>
 public static class SecondCopyMessage
 {
     public const int ExitCode = 3;
     public const int mTextId = 2030;
     private const double ShowSeconds = 20;
-
-    private static readonly Color Cream = Color.FromRgba(0xFFF6E5FF);
-    private static readonly Color Cocoa = Color.FromRgba(0x5A3A2EFF);
-    private static readonly Color Coral = Color.FromRgba(0xFF7B5CFF);
 
     /// <summary>The text that says why the lock could not be had, with the reason as its {0}.</summary>
     public const int mUnlockableTextId = 2031;
@@ -48,10 +40,9 @@ public static class SecondCopyMessage
     {
         string text = GetText(platform.PersistentDataPath, reason);
         Console.Error.WriteLine(text);
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.WhyNoDisplay() != null)
         {
-            // The window library cannot open a window without a display (and does not fail softly).
+            // No window without a display: standard error has said it.
             return ExitCode;
         }
         try
@@ -72,33 +63,15 @@ public static class SecondCopyMessage
         var host = new GameHost(backend, platform);
         try
         {
-            var canvas = host.Scene.AddChild("Canvas");
-            canvas.AddComponent<Canvas>();
-            var back = Stretch(canvas.AddChild("Back")).AddComponent<Image>();
-            back.DrawWhenEmpty = true;
-            back.Color = Cream;
-            var band = canvas.AddChild("Band");
-            band.AnchorMin = new Vector2(0, 1);
-            band.AnchorMax = new Vector2(1, 1);
-            band.Pivot = new Vector2(0.5f, 1);
-            band.SizeDelta = new Vector2(0, 90);
-            var bandImage = band.AddComponent<Image>();
-            bandImage.DrawWhenEmpty = true;
-            bandImage.Color = Coral;
-            var message = Stretch(canvas.AddChild("Message")).AddComponent<Text>();
-            message.Content = text;
-            message.FontSize = 64;
-            message.Color = Cocoa;
-            message.Node.SizeDelta = new Vector2(-160, -160);
-
+            var window = SecondCopyWindow.Build(host, text);
             int frames = 0;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (!backend.QuitRequested && clock.Elapsed.TotalSeconds < ShowSeconds)
             {
                 host.RunFrame(1.0 / 30);
+                window.Update();
                 frames++;
-                if (host.Input.WasKeyPressed(Key.Escape) || host.Input.WasKeyPressed(Key.Enter)
-                    || host.Input.WasKeyPressed(Key.Space) || host.Input.PointerHeld)
+                if (window.GetIsClosed)
                 {
                     break;
                 }

@@ -30,9 +30,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private IFrameSink? _frameSink;
 
     // Raylib keeps only the mouse buttons' state, polled once per frame: a click pressed and released between two
-    // polls leaves nothing behind. The backend waits out the frame itself and polls every InputSlice meanwhile,
-    // gathering what each poll shows into _pending for the next frame.
+    // polls leaves nothing behind. Where it can, the backend hears the buttons from the window system itself
+    // (GlfwMouseHook), so even a tap inside one poll counts. Besides, it waits out the frame itself and polls every
+    // InputSlice meanwhile, gathering what each poll shows into _pending for the next frame.
     private const double InputSlice = 0.002;
+    private readonly bool _buttonsHooked;
     private readonly List<InputEvent> _pending = new();
     private bool _sampled;
     private long _frameDue;
@@ -48,9 +50,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (!Raylib.IsWindowReady())
         {
             _audio.Dispose();
-            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+            throw new InvalidOperationException(DisplayCheck.Message);
         }
 
+        _buttonsHooked = GlfwMouseHook.Install();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         Rlgl.DisableBackfaceCulling(); // mirrored sprites flip their winding
@@ -137,24 +140,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
             events.Add(InputEvent.PointerMove(mouse));
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (_buttonsHooked)
         {
-            events.Add(InputEvent.PointerDown(mouse));
+            GlfwMouseHook.Queue.Drain(events, mouse);
         }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        else
         {
-            events.Add(InputEvent.PointerUp(mouse));
-        }
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Right))
-        {
-            events.Add(InputEvent.SecondaryDown(mouse));
-        }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Right))
-        {
-            events.Add(InputEvent.SecondaryUp(mouse));
+            SampleButtons(events, mouse);
         }
 
         var wheel = Raylib.GetMouseWheelMove();
@@ -207,6 +199,33 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
         PollPad(events);
     }
+
+    // Without the hook: what Raylib's state shows at this poll.
+    private static void SampleButtons(List<InputEvent> events, Vector2 mouse)
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            events.Add(InputEvent.PointerDown(mouse));
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            events.Add(InputEvent.PointerUp(mouse));
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right))
+        {
+            events.Add(InputEvent.SecondaryDown(mouse));
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Right))
+        {
+            events.Add(InputEvent.SecondaryUp(mouse));
+        }
+    }
+
+    /// <summary>True when every button press and release is heard from the window system, taps inside one poll too.</summary>
+    public bool HearsEveryClick => _buttonsHooked;
 
     // Only changes are reported: a pad that is unplugged lets go of everything it held.
     private void PollPad(List<InputEvent> events)
@@ -340,5 +359,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
         _audio.Dispose();
         Renderer.Font.Dispose();
         Raylib.CloseWindow();
+        GlfwMouseHook.WindowClosed();
     }
 }

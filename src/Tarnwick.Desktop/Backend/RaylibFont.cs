@@ -291,7 +291,9 @@ public sealed unsafe class RaylibFont : IDisposable
                 }
 
                 width += advance;
-                if (cp == ' ' || IsCjk(cp) || (i < length && IsCjk(text[i])))
+                // A path (where a video was saved) has no spaces: it breaks after a separator, never inside a name.
+                if (cp == ' ' || IsCjk(cp) || (i < length && IsCjk(text[i]))
+                    || ((cp == '/' || cp == '\\') && i < length && text[i] != ' ' && text[i] != '\n'))
                 {
                     lastBreak = i;
                 }
@@ -328,7 +330,10 @@ public sealed unsafe class RaylibFont : IDisposable
         }
     }
 
-    private float Measure(string text, int start, int end, float scale)
+    /// <summary>Where line <paramref name="index"/> of the last <see cref="BreakLines"/> starts and ends in its text.</summary>
+    internal (int Start, int End) LineAt(int index) => (_lineStart[index], _lineEnd[index]);
+
+    internal float Measure(string text, int start, int end, float scale)
     {
         while (end > start && text[end - 1] == ' ')
         {

@@ -27,9 +27,13 @@ internal sealed class FfmpegEncoder
     private readonly Action<string>? _log;
     private readonly Thread _thread;
     private readonly Queue<string> _errorLines = new();
+    private readonly string[]? _audioInput;
 
-    public FfmpegEncoder(string ffmpeg, FrameQueue queue, string finalPath, int fps, Action<FfmpegEncoder> done, Action<string>? log)
+    // audioInput: ffmpeg's input arguments for a microphone recorded with the frames, or null for none.
+    public FfmpegEncoder(string ffmpeg, FrameQueue queue, string finalPath, int fps, Action<FfmpegEncoder> done, Action<string>? log,
+        string[]? audioInput = null)
     {
+        _audioInput = audioInput;
         _ffmpeg = ffmpeg;
         _queue = queue;
         _finalPath = finalPath;
@@ -216,15 +220,33 @@ internal sealed class FfmpegEncoder
             info.ArgumentList.Add(a);
         }
 
+        if (_audioInput != null)
+        {
+            // Live sound arrives while the first frames are still being encoded: give it room to wait.
+            info.ArgumentList.Add("-thread_queue_size");
+            info.ArgumentList.Add("1024");
+            foreach (var a in _audioInput)
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+
         if (fitter.BottomUp)
         {
             info.ArgumentList.Add("-vf");
             info.ArgumentList.Add("vflip");
         }
 
+        // The sound ends with the frames: the microphone would otherwise keep ffmpeg recording after the stop.
+        string[] sound = _audioInput != null ? ["-c:a", "aac", "-b:a", "128k", "-shortest"] : ["-an"];
+        foreach (var a in sound)
+        {
+            info.ArgumentList.Add(a);
+        }
+
         string[] output =
         [
-            "-an", "-c:v", "libx264", "-preset", "veryfast", "-crf", "23", "-pix_fmt", "yuv420p",
+            "-c:v", "libx264", "-preset", "veryfast", "-crf", "23", "-pix_fmt", "yuv420p",
             "-movflags", "+faststart", "-f", "mp4", "-y", _partPath,
         ];
         foreach (var a in output)

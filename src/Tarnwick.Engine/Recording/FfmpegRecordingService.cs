@@ -7,8 +7,9 @@ namespace Tarnwick.Engine.Recording;
 /// the PATH. The main thread only copies each frame into one of a few reused buffers; encoding runs on a thread of
 /// its own, and when it falls behind frames are dropped rather than the game kept waiting. A recording stops by
 /// itself at the longest length set. Sharing opens the folder in the desktop's file manager when xdg-open exists.
-/// Without ffmpeg, or on a backend that cannot read back its frames, the service is unavailable and ignores every
-/// request.
+/// The face camera is the microphone here: when one can be recorded from, the permission is granted, and a
+/// recording started while the capture is on carries the player's commentary as its sound. Without ffmpeg, or on a
+/// backend that cannot read back its frames, the service is unavailable and ignores every request.
 /// </summary>
 public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
 {
@@ -32,6 +33,9 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
     private double _pauseStart;
     private volatile string? _lastPath;
     private long _lastFrames;
+    private readonly Func<string, string[]?> _findMicrophone;
+    private volatile string[]? _microphone;
+    private bool _microphoneOn;
 
     /// <param name="backend">Where the frames come from.</param>
     /// <param name="folder">Where the videos go; made when the first recording starts.</param>
@@ -39,9 +43,11 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
     /// <param name="clock">Seconds of play (default: the host's unscaled time), the video's time line.</param>
     /// <param name="now">The local clock, for file names.</param>
     /// <param name="log">Where to tell about a recording that went wrong.</param>
+    /// <param name="findMicrophone">Finds the microphone's ffmpeg input, given ffmpeg (default: <see cref="MicrophoneInput.Find"/>).</param>
     public FfmpegRecordingService(IBackend backend, string folder, string? ffmpegPath = null, Func<double>? clock = null,
-        Func<DateTime>? now = null, Action<string>? log = null)
+        Func<DateTime>? now = null, Action<string>? log = null, Func<string, string[]?>? findMicrophone = null)
     {
+        _findMicrophone = findMicrophone ?? MicrophoneInput.Find;
         _backend = backend;
         _folder = folder;
         _ffmpeg = ffmpegPath ?? ExecutablePath.Find("ffmpeg");
@@ -59,6 +65,41 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
     }
 
     public override bool IsAvailable => _ffmpeg != null && _backend.CanCaptureFrames && !_launchFailed;
+
+    /// <summary>True while the next recording will carry the microphone.</summary>
+    public override bool IsFaceCamRunning => _microphoneOn;
+
+    /// <summary>Looks for a microphone off the main thread (it tries ffmpeg on it) and reports the answer.</summary>
+    public override void RequestFaceCamPermission()
+    {
+        if (!IsAvailable)
+        {
+            Reports.Add(RecordingReport.Permission, 0);
+            return;
+        }
+
+        var frame = GameHost.Current?.Time.FrameCount ?? 0;
+        var ffmpeg = _ffmpeg!;
+        Task.Run(() =>
+        {
+            string[]? found = null;
+            try
+            {
+                found = _findMicrophone(ffmpeg);
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+            {
+                _log?.Invoke($"Recording: no microphone ({e.Message}).");
+            }
+
+            _microphone = found;
+            Reports.Add(RecordingReport.Permission, found != null ? 1 : 0, frame);
+        });
+    }
+
+    public override void StartFaceCam() => _microphoneOn = _microphone != null;
+
+    public override void StopFaceCam() => _microphoneOn = false;
 
     public override string? LastRecordingPath => _lastPath;
 
@@ -109,7 +150,8 @@ public sealed class FfmpegRecordingService : RecordingServiceBase, IFrameSink
         _queue.Open();
         _startTime = _clock();
         _pausedTotal = 0;
-        _encoder = new FfmpegEncoder(_ffmpeg!, _queue, file, TargetFrameRate, OnEncoderDone, _log);
+        _encoder = new FfmpegEncoder(_ffmpeg!, _queue, file, TargetFrameRate, OnEncoderDone, _log,
+            _microphoneOn ? _microphone : null);
         lock (_gate)
         {
             _state = State.Recording;

@@ -4,8 +4,8 @@ namespace Tarnwick.Engine.Recording;
 
 /// <summary>
 /// The plumbing every recording service shares: the settings it was given, the report queue behind the six events,
-/// and requests that do nothing until a service overrides them. The face camera is never granted here: a desktop
-/// service has no business switching on a camera or a microphone for a puzzle game.
+/// and requests that do nothing until a service overrides them. The face camera is refused here: a service that
+/// can record the player's commentary says so by overriding the permission request and the capture switches.
 /// </summary>
 public abstract class RecordingServiceBase : IRecordingService
 {
@@ -15,7 +15,7 @@ public abstract class RecordingServiceBase : IRecordingService
 
     public virtual string? LastRecordingPath => null;
 
-    public bool IsFaceCamRunning => false;
+    public virtual bool IsFaceCamRunning => false;
 
     public int TargetFrameRate { get; private set; } = 30;
 
@@ -81,7 +81,7 @@ public abstract class RecordingServiceBase : IRecordingService
         FaceCamHighDensity = highDensity;
     }
 
-    public void RequestFaceCamPermission() => Reports.Add(RecordingReport.Permission, 0);
+    public virtual void RequestFaceCamPermission() => Reports.Add(RecordingReport.Permission, 0);
 
     public virtual void StartRecording()
     {
@@ -113,11 +113,11 @@ public abstract class RecordingServiceBase : IRecordingService
     {
     }
 
-    public void StartFaceCam()
+    public virtual void StartFaceCam()
     {
     }
 
-    public void StopFaceCam()
+    public virtual void StopFaceCam()
     {
     }
 

@@ -22,6 +22,8 @@ public static class PlayerSetConst
     public const int COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_BTN = 113;
     public const int COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_TIP = 120;
     public const int COMMOND_PLAYERSET_LANGUAGE_CURRENCY_NOT_ENOUGH_TIP = 121;
+    public const int COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_NO_MICROPHONE = 122;
+    public const int COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_NO_RECORDER = 123;
 
     /// <summary>"Get {0} game currency", the bar tip of a reward.</summary>
     public const int COMMOND_PLAYERSET_LANGUAGE_AWARD_TIP = 904;

@@ -37,6 +37,8 @@ public class UISetPanel : UIBasePanel
     private Node? mMusicOpened;
     private Node? mSoundOpened;
     private Node? mCommentaryOpened;
+    private Button? mCommentaryButton;
+    private Text? mCommentaryReason;
     private Node? mRecordingOpened;
     private Text? mMusicVolume;
     private Text? mSoundVolume;
@@ -164,8 +166,9 @@ public class UISetPanel : UIBasePanel
 
         var commentary = GetNode(mPanel, "Commentary");
         UpdateTextLanguage(GetText(commentary, "Name", true), PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_NAME);
-        GetButton(commentary, "Open", OnClickCommentary, PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_BTN, true);
+        mCommentaryButton = GetButton(commentary, "Open", OnClickCommentary, PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_BTN, true);
         mCommentaryOpened = GetNode(commentary, "Open/OpenedMark");
+        mCommentaryReason = AddCommentaryReason(commentary);
 
         var recording = GetNode(mPanel, "Recording");
         UpdateTextLanguage(GetText(recording, "Name", true), RecordingName);
@@ -288,8 +291,45 @@ public class UISetPanel : UIBasePanel
         SetSoundVolume(mManager.GetSoundVolume);
     }
 
-    private void UpdateCommentaryState() =>
-        NodeEnable(mCommentaryOpened, IsPermissionGranted && mManager.GetCommentary);
+    // Without a microphone to record the switch cannot be used: it is shown greyed, with why beside it, rather
+    // than asking for a permission the desktop has no way to give.
+    private void UpdateCommentaryState()
+    {
+        bool granted = IsPermissionGranted;
+        NodeEnable(mCommentaryOpened, granted && mManager.GetCommentary);
+        if (mCommentaryButton != null)
+        {
+            mCommentaryButton.Interactable = granted;
+        }
+
+        NodeEnable(mCommentaryReason?.Node, !granted);
+        if (!granted)
+        {
+            UpdateTextLanguage(mCommentaryReason, mManager.GetRecordingManager.GetService.IsAvailable
+                ? PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_NO_MICROPHONE
+                : PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_NO_RECORDER);
+        }
+    }
+
+    private static Text? AddCommentaryReason(Node? row)
+    {
+        if (row == null)
+        {
+            return null;
+        }
+
+        // Right of the switch, inside the row.
+        var reason = NodeLayout.Box(row, "Reason", new System.Numerics.Vector2(240, 0), new System.Numerics.Vector2(220, 110))
+            .AddComponent<Text>();
+        reason.FontSize = 26;
+        reason.Color = Color.FromRgba(0x8A6A5CFF);
+        reason.Alignment = Tarnwick.Engine.Rendering.TextAnchor.MiddleLeft;
+        reason.Node.SetActive(false);
+        return reason;
+    }
+
+    /// <summary>The reason shown beside a commentary switch that cannot be used; null while it can.</summary>
+    public string? GetCommentaryReason => mCommentaryReason != null && mCommentaryReason.Node.ActiveSelf ? mCommentaryReason.Content : null;
 
     private void UpdateRecordingState()
     {

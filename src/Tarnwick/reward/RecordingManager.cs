@@ -8,8 +8,10 @@ namespace Tarnwick.Reward;
 
 /// <summary>
 /// Drives the gameplay recorder: sets the service up once, keeps the recording state from the service's reports
-/// alone and guards every request by that state. Stopping is asynchronous: between <see cref="StopRecording"/> and
-/// the stopped report <see cref="GetIsRecording"/> stays true, which is what the result panel waits on.
+/// and guards every request by that state. Stopping is asynchronous: between <see cref="StopRecording"/> and
+/// the stopped report <see cref="GetIsRecording"/> stays true, which is what the result panel waits on. A stop
+/// the service leaves unanswered for <see cref="StopReportWait"/> s of real time is taken as done, so a recorder
+/// that hangs cannot keep the game "recording" for good; its report, should it come after all, ends nothing newer.
 /// </summary>
 public sealed class RecordingManager : Component
 {
@@ -26,6 +28,9 @@ public sealed class RecordingManager : Component
     /// <summary>Bar tip when the last recording left no video to share.</summary>
     public const int COMMOND_RECORDING_LANGUAGE_NOT_SAVED = 1201;
 
+    /// <summary>Seconds of real time a stop may go unreported before the recording counts as ended.</summary>
+    public const double StopReportWait = 3.0;
+
     private static bool sRecordThisRun;
 
     private IRecordingService mService = new UnavailableRecordingService();
@@ -34,6 +39,12 @@ public sealed class RecordingManager : Component
     private Func<bool> mIsAttemptPlaying = IsAttemptPlaying;
     private RecordingBadge? mBadge;
     private bool mStopAsked;
+    private double mStopAskedAt;
+
+    // Stops given up on whose report may still come, oldest first; and a start asked for while the service was
+    // still busy with one of them, to be asked again once it is free.
+    private int mLateStops;
+    private bool mStartWanted;
 
     private bool isRecording;
     private bool isPaused;
@@ -96,6 +107,10 @@ public sealed class RecordingManager : Component
         if (host != null)
         {
             mService.DeliverReports(host.Time.FrameCount);
+            if (isRecording && mStopAsked && host.Time.RealtimeSinceStartup - mStopAskedAt >= StopReportWait)
+            {
+                GiveUpStop();
+            }
         }
 
         // The result panel stops a recording before it leaves the level; should play be left another way, the
@@ -116,6 +131,10 @@ public sealed class RecordingManager : Component
         isPaused = false;
         isRecordingFinished = false;
         mStopAsked = false;
+        mStartWanted = false;
+        // Reports come in the order things happened: a stop given up on and still unreported now will not be
+        // reported before this recording's own stop, so a later stop report is this one's.
+        mLateStops = 0;
         // A start that lands after the player has already left the attempt would record the menus: end it.
         if (!mIsAttemptPlaying())
         {
@@ -125,26 +144,84 @@ public sealed class RecordingManager : Component
 
     public void RecordingStopped()
     {
+        if (mLateStops > 0)
+        {
+            // The report of a stop given up on: it ends that recording, not one started since.
+            mLateStops--;
+            if (!isRecording)
+            {
+                isRecordingFinished = true;
+                StartIfWanted();
+            }
+
+            return;
+        }
+
         isRecording = false;
         isRecordingFinished = true;
         mStopAsked = false;
+        StartIfWanted();
     }
 
     public void CheckFaceCamRecordingPermission(bool granted) => recordingPermissionGranted = granted;
 
     public void StartRecording()
     {
-        if (isRecording)
+        if (isRecording && !mStopAsked)
         {
             return;
         }
 
+        if (isRecording || mLateStops > 0)
+        {
+            // The last recording is still being finished: the service may well drop this start, so it is asked
+            // again when the stop is through, unless a started report makes that needless.
+            mStartWanted = true;
+            if (isRecording)
+            {
+                return;
+            }
+        }
+
+        AskServiceToStart();
+    }
+
+    private void AskServiceToStart()
+    {
         if (GetCommentary())
         {
             FaceCamStartSession();
         }
 
         mService.StartRecording();
+    }
+
+    private void StartIfWanted()
+    {
+        if (!mStartWanted)
+        {
+            return;
+        }
+
+        if (!mIsAttemptPlaying())
+        {
+            // The attempt it was for is over.
+            mStartWanted = false;
+            return;
+        }
+
+        AskServiceToStart();
+    }
+
+    // The service never reported the stop: the recording counts as ended, its video as not (yet) saved.
+    private void GiveUpStop()
+    {
+        isRecording = false;
+        isPaused = false;
+        isRecordingFinished = false;
+        mStopAsked = false;
+        mLateStops++;
+        StartIfWanted();
     }
 
     public void FaceCamStartSession()
@@ -171,6 +248,7 @@ public sealed class RecordingManager : Component
         }
 
         mStopAsked = true;
+        mStopAskedAt = GameHost.Current?.Time.RealtimeSinceStartup ?? 0;
         FaceCamStopSession();
         mService.StopRecording();
     }
@@ -209,6 +287,12 @@ public sealed class RecordingManager : Component
     {
         if (!isRecordingFinished)
         {
+            if (mLateStops > 0 && !isRecording)
+            {
+                // Share was pressed after a stop the recorder never answered: say so rather than nothing.
+                TellNotSaved();
+            }
+
             return;
         }
 
@@ -232,6 +316,16 @@ public sealed class RecordingManager : Component
             tips.WindowStringTip(language.mManager.GetLanguageString(COMMOND_RECORDING_LANGUAGE_SAVED).Replace("{0}", path, StringComparison.Ordinal));
         }
         else
+        {
+            TellNotSaved();
+        }
+    }
+
+    private static void TellNotSaved()
+    {
+        var tips = GameRootManager.FindInstance?.FindTipsModule;
+        var language = GameRootManager.FindInstance?.FindLanguageModule;
+        if (tips != null && language != null)
         {
             tips.BarStringTip(language.mManager.GetLanguageString(COMMOND_RECORDING_LANGUAGE_NOT_SAVED));
         }

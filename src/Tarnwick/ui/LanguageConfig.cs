@@ -25,6 +25,8 @@ public sealed class LanguageConfig
         Add(113, "开启", "Open");
         Add(120, "请先开启摄像头和麦克风权限", "Please turn on the camera and microphone permissions first");
         Add(121, "游戏币不足", "Lack of game currency");
+        Add(122, "没有麦克风", "No microphone");
+        Add(123, "需要 ffmpeg", "Needs ffmpeg");
         Add(301, "请检查网络连接", "Please check the network connection");
         Add(404, "请通关第{0}关", "Please pass level {0}");
         Add(405, "解锁随机模式需花费200游戏币,是否继续", "It takes 200 game currency to unlock the random model, and whether it will continue");
@@ -130,6 +132,7 @@ public sealed class LanguageConfig
         Add(2030, "另一个 Tarnwick 正在使用这个数据文件夹，本程序将关闭。", "Another copy of Tarnwick is already using this data folder, so this one will close.");
         Add(2031, "无法锁定这个数据文件夹（{0}），本程序将关闭：另一个 Tarnwick 可能会改写它的数据。", "The data folder cannot be locked ({0}), so this copy will close: another copy could overwrite its progress.");
         Add(2040, "解锁无法保存，未扣除游戏币。", "The unlock could not be saved, so no game currency was taken.");
+        Add(2041, "Enter 或 Esc：关闭", "Enter or Esc: close");
 
         // Main menu and level selection
         Add(1300, "该界面尚未完成,敬请期待", "This screen is not ready yet");

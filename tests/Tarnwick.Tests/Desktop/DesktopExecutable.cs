@@ -18,9 +18,26 @@ public static class DesktopExecutable
         return FindOnPath("xvfb-run") == null ? "no display: DISPLAY is unset and xvfb-run is not installed" : null;
     }
 
-    public static (int ExitCode, string Stdout, string Stderr) Run(bool needsWindow, TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) Run(bool needsWindow, TimeSpan timeout, params string[] args) =>
+        Run(needsWindow, timeout, new Dictionary<string, string?>(), args);
+
+    /// <param name="environment">Variables to set for the program; a null value removes one.</param>
+    public static (int ExitCode, string Stdout, string Stderr) Run(bool needsWindow, TimeSpan timeout,
+        IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment)
+        {
+            if (value == null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
         var xvfb = needsWindow && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (xvfb)
         {

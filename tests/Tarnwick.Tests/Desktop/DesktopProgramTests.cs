@@ -12,6 +12,31 @@ public class DesktopProgramTests
         Assert.Equal("", stdout);
     }
 
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":4711", "the display :4711 cannot be reached")]
+    public void Without_a_display_the_game_says_so_and_exits_with_code_4(string? display, string why)
+    {
+        var data = Path.Combine(Path.GetTempPath(), $"tarnwick-nodisplay-{Guid.NewGuid():N}");
+        try
+        {
+            var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+            var (exit, _, stderr) = DesktopExecutable.Run(needsWindow: false, TimeSpan.FromSeconds(60), environment,
+                "--data-dir", data, "--frames", "5");
+
+            Assert.True(exit == 4, $"exit code {exit}: {stderr}");
+            Assert.Contains("The window could not be opened (is a display available?).", stderr);
+            Assert.Contains(why, stderr, StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
     [SkippableFact]
     public void The_test_scene_renders_a_screenshot_that_is_not_blank()
     {

@@ -33,7 +33,7 @@ public class ImportCommandTests
             }
             else
             {
-                Assert.Equal(4, exit);
+                Assert.Equal(5, exit);
                 Assert.Contains($"{file} was not imported: The share code is damaged", stderr);
                 Assert.DoesNotContain("Imported as", stdout);
             }

@@ -127,37 +127,44 @@ public sealed class SetPanelScenarioTests : PanelScenarioTest
         });
     }
 
-    [Fact]
-    public void Commentary_needs_the_permission_and_a_missing_one_never_clears_the_stored_choice()
+    [Theory]
+    [InlineData(false, "Needs ffmpeg")]
+    [InlineData(true, "No microphone")]
+    public void Commentary_without_a_microphone_is_greyed_with_why_and_never_clears_the_stored_choice(bool recorder, string why)
     {
+        if (recorder)
+        {
+            Host.Recording = new Tarnwick.Tests.Reward.ScriptedRecordingService();
+        }
+
         WriteSettings("1,2,1,2,1,1,1,0");
         BootToMenu();
         Open();
-        Step("without the permission the stored 'on' shows off", () => Assert.False(Drawn("Commentary/Open/OpenedMark")));
-        Step("offline, a tap says to check the network", () =>
+        var button = NodeAt(Panel + "/Commentary/Open").GetComponent<Tarnwick.Engine.UI.Button>()!;
+        Step("without a microphone the stored 'on' shows off, greyed, with why beside it", () =>
         {
-            Platform.InternetReachable = false;
-            Tap("Commentary/Open");
-            Assert.Equal("Please check the network connection", WindowText);
             Assert.False(Drawn("Commentary/Open/OpenedMark"));
-            CloseWindow();
+            Assert.False(button.Interactable);
+            Assert.Equal(why, SetPanel.GetCommentaryReason);
+            Assert.True(Backend.IsDrawn(NodeAt(Panel + "/Commentary/Reason")));
         });
-        Step("online, a tap asks for the permission", () =>
+        Step("a tap asks for no permission the desktop cannot give", () =>
         {
-            Platform.InternetReachable = true;
             Tap("Commentary/Open");
-            Assert.Equal("Please turn on the camera and microphone permissions first", WindowText);
-            CloseWindow();
+            Assert.False(Game.GetTipsModule.GetIsWindowShown);
+            Assert.False(Drawn("Commentary/Open/OpenedMark"));
         });
         Step("leaving keeps the stored 'on'", () =>
         {
             Close();
             Assert.Equal(1, Stored()[6]);
         });
-        Step("the permission granted meanwhile is read when the panel is shown again", () =>
+        Step("a microphone found meanwhile is read when the panel is shown again", () =>
         {
             Game.GetRecordingManager.CheckFaceCamRecordingPermission(true);
             Open();
+            Assert.True(button.Interactable);
+            Assert.Null(SetPanel.GetCommentaryReason);
             Assert.True(Drawn("Commentary/Open/OpenedMark"));
             Tap("Commentary/Open");
             Assert.False(Drawn("Commentary/Open/OpenedMark"));

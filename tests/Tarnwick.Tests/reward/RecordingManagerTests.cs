@@ -150,6 +150,95 @@ public sealed class RecordingManagerTests : IDisposable
         Assert.True(manager.GetIsRecordingFinished);
     }
 
+    // EngineHost frames are 1/16 s of real time: 48 of them are the 3 s a stop report is waited for.
+    private const int StopWaitFrames = 48;
+
+    [Fact]
+    public void A_stop_never_reported_ends_the_recording_after_3_s_and_the_next_start_records_again()
+    {
+        var manager = NewManager();
+        _service.AnswerStop = false;
+        manager.StartRecording();
+        Frame();
+
+        manager.StopRecording();
+        _engine.Frames(StopWaitFrames - 1);
+        Assert.True(manager.GetIsRecording, "given up before 3 s");
+        Frame();
+        Assert.False(manager.GetIsRecording);
+        Assert.False(manager.GetIsRecordingFinished);
+
+        manager.StartRecording();
+        Frame();
+        Assert.Equal(2, _service.Starts);
+        Assert.True(manager.GetIsRecording);
+    }
+
+    [Fact]
+    public void A_start_asked_while_the_last_stop_is_outstanding_is_asked_again_once_the_late_report_comes()
+    {
+        // An encoder still finishing the last video drops the start of the next attempt; its stop report, when it
+        // comes at last, must lead to that attempt being recorded after all.
+        var manager = NewManager();
+        _service.AnswerStop = false;
+        _service.BusyWhileStopping = true;
+        manager.StartRecording();
+        Frame();
+        manager.StopRecording();
+        _engine.Frames(StopWaitFrames);
+
+        manager.StartRecording();
+        _engine.Frames(5);
+        Assert.False(manager.GetIsRecording);
+
+        _service.ReportLateStop();
+        Frame();
+        Assert.True(manager.GetIsRecordingFinished, "the late report finishes the old video");
+        Frame();
+        Assert.Equal(3, _service.Starts);
+        Assert.True(manager.GetIsRecording);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_start_asked_before_the_stop_is_through_records_once_it_is(bool reported)
+    {
+        // A Replay pressed in the very frame the result panel stopped waiting.
+        var manager = NewManager();
+        _service.AnswerStop = reported;
+        manager.StartRecording();
+        Frame();
+        manager.StopRecording();
+        if (!reported)
+        {
+            _engine.Frames(StopWaitFrames - 1);
+        }
+
+        manager.StartRecording();
+        _engine.Frames(2);
+        Assert.Equal(2, _service.Starts);
+        Assert.True(manager.GetIsRecording);
+    }
+
+    [Fact]
+    public void A_start_wanted_for_an_attempt_already_left_is_not_asked()
+    {
+        var manager = NewManager();
+        _service.AnswerStop = false;
+        _service.BusyWhileStopping = true;
+        manager.StartRecording();
+        Frame();
+        manager.StopRecording();
+        _engine.Frames(StopWaitFrames);
+        manager.StartRecording();
+        _attemptPlaying = false;
+        _service.ReportLateStop();
+        _engine.Frames(3);
+        Assert.Equal(2, _service.Starts);
+        Assert.False(manager.GetIsRecording);
+    }
+
     private (int, int, int, int, int, int) Counts() =>
         (_service.Starts, _service.Stops, _service.Pauses, _service.Resumes, _service.Shares, _service.Replays);
 

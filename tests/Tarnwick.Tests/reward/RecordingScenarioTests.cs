@@ -96,6 +96,113 @@ public sealed class RecordingScenarioTests : GameScenarioTest
         Expect("and stays stopped in the menus", () => _service.Starts == 1 && _service.Stops == 1);
     }
 
+    private const string ResultButtons = "UIManager/Canvas/First/UILevelInfoPanel/Panel/InfoPanel/Button";
+
+    [Fact]
+    public void A_recorder_that_never_reports_the_stop_holds_the_result_panel_once_and_no_longer()
+    {
+        BootToMenu();
+        Game.GetPlayerSetModule.mManager.SetRecording(true);
+        _service.AnswerStop = false;
+        _service.BusyWhileStopping = true;
+        PlayLevel(1);
+        Step("win", () => Game.GetPlayModule.Win());
+        Frames(1);
+
+        Step("Replay", () => Click(ResultButtons + "/Replay"));
+        Until("the 3 s wait is over and the attempt replays", () => Game.GetPlayModule.GetIsStartPlay
+            && Game.GetLevelInfoModule.GetUILevelInfoPanel!.GetScreen == Tarnwick.Level.UILevelInfoPanel.Screen.None, 120);
+        Expect("nothing is said to record: the hung recorder dropped the start", () => !Recorder.GetIsRecording);
+
+        Step("win again", () => Game.GetPlayModule.Win());
+        Frames(1);
+        Expect("Share is not offered", () => !NodeAt(ResultButtons + "/Share").ActiveInHierarchy);
+        Step("Exit", () => Click(ResultButtons + "/Exit"));
+        Frames(1);
+        Expect("it leaves at once", () => !Game.GetPlayModule.mManager.GetIsPlay);
+    }
+
+    [Fact]
+    public void A_stop_reported_late_still_lets_the_attempt_replayed_meanwhile_be_recorded()
+    {
+        BootToMenu();
+        Game.GetPlayerSetModule.mManager.SetRecording(true);
+        _service.AnswerStop = false;
+        _service.BusyWhileStopping = true;
+        PlayLevel(1);
+        Step("win and replay", () =>
+        {
+            Game.GetPlayModule.Win();
+            RunFrame();
+            Click(ResultButtons + "/Replay");
+        });
+        Until("the attempt replays", () => Game.GetLevelInfoModule.GetUILevelInfoPanel!.GetScreen == Tarnwick.Level.UILevelInfoPanel.Screen.None, 120);
+        Seconds(1);
+
+        Step("the stop report comes at last", () => _service.ReportLateStop());
+        Until("the replayed attempt records", () => Recorder.GetIsRecording, 5);
+        Expect("the old video counted as finished, then the new start cleared it", () => !Recorder.GetIsRecordingFinished && _service.Starts == 3);
+    }
+
+    [SkippableTheory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Watching_a_best_run_records_all_of_it_at_any_speed(int speed)
+    {
+        Skip.If(FfmpegTool.MissingReason != null, FfmpegTool.MissingReason);
+        using var service = new FfmpegRecordingService(Backend, Path.Combine(DataPath, "Recordings"), FfmpegTool.Ffmpeg);
+        Host.Recording = service;
+        RecordingManager.SetRecordThisRun(true);
+        BootToMenu();
+        var play = Game.GetPlayModule;
+        Step("play level 1 for 700 frames, walking about", () =>
+        {
+            // Continue pressed by key, as a player does, so that the watch presses it too.
+            play.LoadLevel(1);
+            RunFrame();
+            Backend.Key(Tarnwick.Engine.Input.Key.Enter);
+            for (var i = 0; i < 700; i++)
+            {
+                if (i % 40 == 0)
+                {
+                    Backend.Key(i % 80 == 0 ? Tarnwick.Engine.Input.Key.Left : Tarnwick.Engine.Input.Key.Right);
+                }
+
+                RunFrame();
+            }
+        });
+        var tape = Tarnwick.Play.ReplayText.Read(Tarnwick.Play.ReplayText.Write(play.GetReplayManager.GetTape.GetData), out _)!;
+        Step("leave it", () => EventDispatch<object?>.Broadcast(Game.GetConstManager.GET_COMMOND_LEVEL_EXIT, null));
+        Step("its video is finished", () =>
+        {
+            RunFrame();
+            Assert.True(service.WaitUntilIdle(TimeSpan.FromSeconds(30)));
+            Frames(2);
+            Assert.True(Recorder.GetIsRecordingFinished);
+        });
+
+        string? played = null;
+        Step($"watch it at {speed}x", () =>
+        {
+            played = service.LastRecordingPath;
+            Assert.Null(play.GetReplayManager.StartPlayback(tape, Game.GetLevelModule.mManager.GetConfig.GetLevelInfoDic[1]));
+            play.GetReplayManager.GetPlayback!.SetSpeed(speed);
+        });
+        Until("the watch is over", () => !play.GetReplayManager.GetIsPlayback, 1000);
+        Step("its video is finished", () =>
+        {
+            RunFrame();
+            Assert.True(service.WaitUntilIdle(TimeSpan.FromSeconds(30)));
+            Frames(2);
+            Assert.True(Recorder.GetIsRecordingFinished);
+        });
+
+        Assert.NotEqual(played, service.LastRecordingPath);
+        var (frames, _, _) = FfmpegTool.Probe(service.LastRecordingPath!);
+        Assert.InRange(tape.mFrameCount, 650, 750);
+        Assert.InRange(frames, tape.mFrameCount - 4, tape.mFrameCount + 4);
+    }
+
     [SkippableFact]
     public void A_level_played_with_ffmpeg_gives_an_MP4_of_30_frames_per_second_and_Exit_waits_for_its_stop()
     {

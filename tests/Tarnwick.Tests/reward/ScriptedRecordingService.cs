@@ -5,7 +5,8 @@ namespace Tarnwick.Tests.Reward;
 /// <summary>
 /// A recorder that answers as a working one would (a start and a stop report, each a frame after the request) and
 /// counts what it was asked, without touching a disk. <see cref="AnswerStop"/> off models a stop report that never
-/// comes.
+/// comes, or that comes late (<see cref="ReportLateStop"/>); <see cref="BusyWhileStopping"/> models an encoder that
+/// drops a start while it is still finishing the last video.
 /// </summary>
 internal sealed class ScriptedRecordingService : RecordingServiceBase
 {
@@ -25,6 +26,11 @@ internal sealed class ScriptedRecordingService : RecordingServiceBase
 
     public bool AnswerStop { get; set; } = true;
 
+    public bool BusyWhileStopping { get; set; }
+
+    /// <summary>A stop was asked and not yet reported.</summary>
+    public bool Stopping { get; private set; }
+
     /// <summary>False models a desktop without a file manager to open.</summary>
     public bool ShareOpens { get; set; } = true;
 
@@ -37,6 +43,11 @@ internal sealed class ScriptedRecordingService : RecordingServiceBase
     public override void StartRecording()
     {
         Starts++;
+        if (Stopping && BusyWhileStopping)
+        {
+            return;
+        }
+
         Recording = true;
         Reports.Add(RecordingReport.Started);
     }
@@ -49,6 +60,18 @@ internal sealed class ScriptedRecordingService : RecordingServiceBase
             Recording = false;
             Reports.Add(RecordingReport.Stopped);
         }
+        else if (Recording)
+        {
+            Stopping = true;
+        }
+    }
+
+    /// <summary>The stop report that did not come in time, coming now.</summary>
+    public void ReportLateStop()
+    {
+        Stopping = false;
+        Recording = false;
+        Reports.Add(RecordingReport.Stopped);
     }
 
     public override void PauseRecording() => Pauses++;

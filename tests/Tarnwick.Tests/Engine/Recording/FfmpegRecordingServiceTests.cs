@@ -24,9 +24,10 @@ public sealed class FfmpegRecordingServiceTests : IDisposable
         _engine.Backend.CaptureSize = (SmallW, SmallH);
     }
 
-    private FfmpegRecordingService NewService(string? ffmpeg)
+    private FfmpegRecordingService NewService(string? ffmpeg, Func<string, string[]?>? findMicrophone = null)
     {
-        var service = new FfmpegRecordingService(_engine.Backend, _folder, ffmpeg, log: _log.Add);
+        var service = new FfmpegRecordingService(_engine.Backend, _folder, ffmpeg, log: _log.Add,
+            findMicrophone: findMicrophone ?? (_ => null));
         service.RecordingStarted += () => _reports.Add("started");
         service.RecordingStopped += () => _reports.Add("stopped");
         _engine.Host.Recording = service;
@@ -249,6 +250,72 @@ public sealed class FfmpegRecordingServiceTests : IDisposable
         Assert.InRange(frames, 89, 92);
         Assert.InRange(seconds, 2.95, 3.1);
         Assert.EndsWith(".mp4", service.LastRecordingPath);
+    }
+
+    // ffmpeg's own test tone stands in for a microphone.
+    private static readonly string[] ToneInput = ["-f", "lavfi", "-i", "sine=frequency=440:sample_rate=48000"];
+
+    private bool? AskPermission(FfmpegRecordingService service)
+    {
+        bool? answer = null;
+        service.PermissionAnswered += granted => answer = granted;
+        service.RequestFaceCamPermission();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (answer == null && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Frames(service, 1);
+            Thread.Sleep(5);
+        }
+
+        return answer;
+    }
+
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_a_microphone_the_permission_is_granted_and_commentary_puts_its_sound_in_the_video(bool commentary)
+    {
+        Skip.If(FfmpegTool.MissingReason != null, FfmpegTool.MissingReason);
+        _engine.Backend.CaptureSize = (160, 90);
+        var service = NewService(FfmpegTool.Ffmpeg, f => MicrophoneInput.Works(f, ToneInput) ? ToneInput : null);
+
+        Assert.True(AskPermission(service));
+        if (commentary)
+        {
+            service.StartFaceCam();
+        }
+
+        Assert.Equal(commentary, service.IsFaceCamRunning);
+        service.StartRecording();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 1; i <= 30; i++)
+        {
+            Frames(service, 1);
+            var wait = TimeSpan.FromSeconds(i * Frame) - clock.Elapsed;
+            if (wait > TimeSpan.Zero)
+            {
+                Thread.Sleep(wait);
+            }
+        }
+
+        StopAndFinish(service);
+        Assert.True(service.LastRecordingPath != null, string.Join("\n", _log));
+        Assert.Equal(commentary ? "aac" : null, FfmpegTool.AudioCodec(service.LastRecordingPath!));
+        var (frames, _, codec) = FfmpegTool.Probe(service.LastRecordingPath!);
+        Assert.Equal("h264", codec);
+        Assert.InRange(frames, 28, 32);
+    }
+
+    [SkippableFact]
+    public void Without_a_microphone_the_permission_is_refused_and_the_capture_stays_off()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the stand-in encoder is a shell script");
+        var service = NewService(FakeFfmpeg(), _ => null);
+
+        Assert.False(AskPermission(service));
+        service.StartFaceCam();
+        Assert.False(service.IsFaceCamRunning);
+        Assert.False(MicrophoneInput.Works(FakeFfmpeg(exitCode: 1), ToneInput));
     }
 
     public void Dispose()

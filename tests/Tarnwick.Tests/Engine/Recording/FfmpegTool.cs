@@ -28,6 +28,14 @@ internal static class FfmpegTool
             double.Parse(values["duration"], CultureInfo.InvariantCulture), values["codec_name"]);
     }
 
+    /// <summary>The codec of the video's first sound stream, or null when it has none.</summary>
+    public static string? AudioCodec(string video)
+    {
+        var output = Run(ExecutablePath.Find("ffprobe")!, "-v", "error", "-select_streams", "a:0",
+            "-show_entries", "stream=codec_name", "-of", "default=nw=1:nk=1", video).Trim();
+        return output.Length == 0 ? null : output;
+    }
+
     private static string? Install()
     {
         if (Usable())

@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Tarnwick.Tests.Desktop;
+
+/// <summary>A private X server for one test, started on a free display number and stopped on dispose.</summary>
+internal sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process _server;
+
+    private XvfbDisplay(Process server, string name)
+    {
+        _server = server;
+        Name = name;
+    }
+
+    /// <summary>":N", for DISPLAY.</summary>
+    public string Name { get; }
+
+    /// <summary>Why no private X server can be had here, or null when it can.</summary>
+    public static string? MissingReason() =>
+        !OperatingSystem.IsLinux() ? "X servers are a Linux matter here"
+        : Find("Xvfb") == null ? "Xvfb is not installed"
+        : null;
+
+    public static XvfbDisplay Start()
+    {
+        for (var number = 140; number < 180; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+
+            var start = new ProcessStartInfo(Find("Xvfb")!) { UseShellExecute = false, RedirectStandardError = true };
+            foreach (var a in new[] { $":{number}", "-screen", "0", "800x600x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            var server = Process.Start(start)!;
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                {
+                    return new XvfbDisplay(server, $":{number}");
+                }
+
+                Thread.Sleep(20);
+            }
+
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+
+            server.Dispose();
+        }
+
+        throw new InvalidOperationException("no X server could be started");
+    }
+
+    /// <summary>
+    /// Points this process's own native code at the display until disposed. The runtime keeps a copy of the
+    /// environment of its own, which the window library never reads, so C's environment is set too.
+    /// </summary>
+    public IDisposable UseInThisProcess()
+    {
+        var before = Environment.GetEnvironmentVariable("DISPLAY");
+        SetNative(Name);
+        Environment.SetEnvironmentVariable("DISPLAY", Name);
+        return new Restore(before);
+    }
+
+    private static void SetNative(string? value)
+    {
+        if (value == null)
+        {
+            unsetenv("DISPLAY");
+        }
+        else
+        {
+            setenv("DISPLAY", value, 1);
+        }
+    }
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int unsetenv(string name);
+
+    private sealed class Restore(string? before) : IDisposable
+    {
+        public void Dispose()
+        {
+            SetNative(before);
+            Environment.SetEnvironmentVariable("DISPLAY", before);
+        }
+    }
+
+    /// <summary>Runs a tool against this display and returns its standard output.</summary>
+    public string Run(string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(Find(tool) ?? tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = Name;
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit(10_000);
+        return output;
+    }
+
+    public static string? Find(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (!_server.HasExited)
+        {
+            _server.Kill();
+            _server.WaitForExit(5000);
+        }
+
+        _server.Dispose();
+    }
+}
