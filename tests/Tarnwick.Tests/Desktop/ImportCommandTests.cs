@@ -9,7 +9,7 @@ public class ImportCommandTests
     [SkippableTheory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Import_says_the_new_name_on_stdout_or_why_not_on_stderr_with_exit_code_4(bool sound)
+    public void Import_says_the_new_name_on_stdout_or_why_not_on_stderr_with_exit_code_5(bool sound)
     {
         var noDisplay = DesktopExecutable.NoDisplayReason();
         Skip.If(noDisplay != null, noDisplay);
