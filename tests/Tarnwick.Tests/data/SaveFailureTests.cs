@@ -71,47 +71,15 @@ public class SaveFailureTests : IDisposable
     [SkippableFact]
     public void A_read_only_folder_fails_every_save_and_the_game_says_so_in_a_tip()
     {
-        Skip.If(OperatingSystem.IsWindows(), "folder modes are a Unix matter");
         // Root writes into read-only folders, so the game then runs as nobody.
-        bool root = Environment.UserName == "root";
-        Skip.If(root && !File.Exists("/usr/bin/setpriv"), "running as root without setpriv to drop to another user");
+        string? why = UnprivilegedDrill.CannotRun();
+        Skip.If(why != null, why);
         string folder = mFolder.File("read-only");
         Directory.CreateDirectory(folder);
         File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute
             | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
 
-        var start = new System.Diagnostics.ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        string drillDll = Path.Combine(AppContext.BaseDirectory, "Tarnwick.SaveDrill.dll");
-        if (root)
-        {
-            // A checkout under a private home folder is out of that user's reach.
-            using (var probe = System.Diagnostics.Process.Start("/usr/bin/setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", "sh", "-c",
-                "command -v \"$0\" >/dev/null && test -r \"$1\" && test -r \"$2\"", dotnet, drillDll, Path.Combine(Scenario.GameScenarioTest.BuiltArchives, "manifest.json")])!)
-            {
-                probe.WaitForExit();
-                Skip.If(probe.ExitCode != 0, "the game's files are out of reach of the unprivileged user");
-            }
-            start.FileName = "/usr/bin/setpriv";
-            foreach (string a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", dotnet })
-            {
-                start.ArgumentList.Add(a);
-            }
-        }
-        else
-        {
-            start.FileName = dotnet;
-        }
-        foreach (string a in new[] { drillDll, folder, Scenario.GameScenarioTest.BuiltArchives, "1", "--tip-once" })
-        {
-            start.ArgumentList.Add(a);
-        }
-        using var drill = System.Diagnostics.Process.Start(start)!;
-        drill.StandardInput.WriteLine("go");
-        drill.StandardInput.Close();
-        var output = drill.StandardOutput.ReadToEndAsync();
-        Assert.True(drill.WaitForExit(60_000), "the game did not finish");
-        string[] lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var (_, lines, _) = UnprivilegedDrill.Run(folder, 1);
 
         Assert.Contains(lines, l => l.StartsWith("failed /TarnwickData0.txt", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("failed /TarnwickData5.txt", StringComparison.Ordinal));

@@ -11,7 +11,14 @@ internal static class UnprivilegedDrill
 {
     public const int Nobody = 65534;
 
-    private static string DrillDll => Path.Combine(AppContext.BaseDirectory, "Tarnwick.SaveDrill.dll");
+    // The drill and the archives, where the unprivileged user can read them: the build folder itself, or a copy of
+    // what the drill needs when the checkout lies in a folder only its owner may enter (a clone in a 0700 temporary
+    // folder, for instance).
+    private static readonly Lazy<string> sHome = new(FindHome);
+
+    private static string DrillDll => Path.Combine(sHome.Value, "Tarnwick.SaveDrill.dll");
+
+    private static string Archives => Path.Combine(sHome.Value, Path.GetFileName(GameScenarioTest.BuiltArchives));
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
@@ -32,11 +39,56 @@ internal static class UnprivilegedDrill
         {
             return "running as root without setpriv to drop to another user";
         }
-        // A checkout under a private home folder is out of that user's reach.
+        return CanRead(DrillDll, Path.Combine(Archives, "manifest.json")) ? null : "the game's files are out of reach of the unprivileged user";
+    }
+
+    private static bool CanRead(string drill, string manifest)
+    {
         using var probe = Process.Start("/usr/bin/setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", "sh", "-c",
-            "command -v \"$0\" >/dev/null && test -r \"$1\" && test -r \"$2\"", Dotnet, DrillDll, Path.Combine(GameScenarioTest.BuiltArchives, "manifest.json")])!;
+            "command -v \"$0\" >/dev/null && test -r \"$1\" && test -r \"$2\"", Dotnet, drill, manifest])!;
         probe.WaitForExit();
-        return probe.ExitCode == 0 ? null : "the game's files are out of reach of the unprivileged user";
+        return probe.ExitCode == 0;
+    }
+
+    private static string FindHome()
+    {
+        string built = AppContext.BaseDirectory;
+        if (!IsRoot || !File.Exists("/usr/bin/setpriv")
+            || CanRead(Path.Combine(built, "Tarnwick.SaveDrill.dll"), Path.Combine(GameScenarioTest.BuiltArchives, "manifest.json")))
+        {
+            return built;
+        }
+        // The managed files and the archives are enough: the drill runs the game headless, without native libraries.
+        string copy = Path.Combine(Path.GetTempPath(), "tarnwick-drill-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(copy);
+        foreach (string file in Directory.GetFiles(built))
+        {
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        }
+        string archives = Path.Combine(copy, Path.GetFileName(GameScenarioTest.BuiltArchives));
+        Directory.CreateDirectory(archives);
+        foreach (string file in Directory.GetFiles(GameScenarioTest.BuiltArchives))
+        {
+            File.Copy(file, Path.Combine(archives, Path.GetFileName(file)));
+        }
+        foreach (string path in Directory.GetFileSystemEntries(copy, "*", SearchOption.AllDirectories).Append(copy))
+        {
+            File.SetUnixFileMode(path, Directory.Exists(path)
+                ? (UnixFileMode)Convert.ToInt32("755", 8)
+                : (UnixFileMode)Convert.ToInt32("644", 8));
+        }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(copy, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Left in the temporary folder; nothing depends on it.
+            }
+        };
+        return copy;
     }
 
     /// <summary>A folder that the drill's user owns (a fresh folder under <paramref name="parent"/>).</summary>
@@ -75,7 +127,7 @@ internal static class UnprivilegedDrill
         {
             start.FileName = Dotnet;
         }
-        foreach (string a in new[] { DrillDll, folder, GameScenarioTest.BuiltArchives, seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--tip-once" })
+        foreach (string a in new[] { DrillDll, folder, Archives, seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--tip-once" })
         {
             start.ArgumentList.Add(a);
         }
