@@ -173,7 +173,7 @@ public class UILevelPanel : UIBasePanel
             {
                 item.ShowBest(record.GetTime, record.GetScore);
             }
-            item.SetWatch(record.GetStep != -1 && Play.ReplayManager.HasReplay(ids[p], null));
+            item.SetWatch(record.GetStep != -1 && Play.Replay.ReplayManager.HasReplay(ids[p], null));
 
             if (p == unlock)
             {
@@ -205,28 +205,28 @@ public class UILevelPanel : UIBasePanel
     public void OnClickWatch(int id)
     {
         var root = GameRootManager.Instance;
-        Play.ReplayData? data = Play.ReplayManager.LoadBest(id, null, out _);
-        Play.ReplayRefusal? refused = Play.ReplayRefusal.Damaged;
+        Play.Replay.ReplayData? data = Play.Replay.ReplayManager.LoadBest(id, null, out _);
+        Play.Replay.ReplayRefusal? refused = Play.Replay.ReplayRefusal.Damaged;
         if (data != null && root.GetLevelModule.mManager.GetConfig.GetLevelInfoDic.TryGetValue(id, out LevelInfo level))
         {
             refused = root.GetPlayModule.GetReplayManager.StartPlayback(data, level);
         }
         else if (data != null)
         {
-            refused = Play.ReplayRefusal.LevelMissing;
+            refused = Play.Replay.ReplayRefusal.LevelMissing;
         }
         switch (refused)
         {
             case null:
                 mSelectID = id;
                 return;
-            case Play.ReplayRefusal.LevelChanged:
+            case Play.Replay.ReplayRefusal.LevelChanged:
                 root.GetTipsModule.WindowIdTip(COMMOND_LEVEL_LANGUAGE_REPLAY_CHANGED);
                 break;
-            case Play.ReplayRefusal.LevelMissing:
+            case Play.Replay.ReplayRefusal.LevelMissing:
                 root.GetTipsModule.WindowIdTip(COMMOND_LEVEL_LANGUAGE_REPLAY_MISSING);
                 break;
-            case Play.ReplayRefusal.Damaged:
+            case Play.Replay.ReplayRefusal.Damaged:
                 root.GetTipsModule.WindowIdTip(COMMOND_LEVEL_LANGUAGE_REPLAY_DAMAGED);
                 break;
         }

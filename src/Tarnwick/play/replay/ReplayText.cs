@@ -4,7 +4,7 @@ using System.Text;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Input;
 
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Replay;
 
 /// <summary>
 /// The replay file: plain text, one header field per line, then one line per frame ("f" with the frame time and

@@ -1,7 +1,7 @@
 using System.Text;
 using Tarnwick.Level;
 
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Solver;
 
 /// <summary>
 /// Solves a level over the board's static rules (<see cref="BoardRules"/>): walking, breaking, pushing, sliding,

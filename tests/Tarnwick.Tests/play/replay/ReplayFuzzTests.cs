@@ -2,9 +2,10 @@ using System.Text;
 using Tarnwick.Data;
 using Tarnwick.Engine.Input;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 using Tarnwick.Tests.Data;
 
-namespace Tarnwick.Tests.Play;
+namespace Tarnwick.Tests.Play.Replay;
 
 /// <summary>The replay and key map readers fed damaged files: they never throw, and never take a damaged file for a good one.</summary>
 public sealed class ReplayFuzzTests : IDisposable
