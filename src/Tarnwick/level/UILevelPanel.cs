@@ -11,7 +11,7 @@ namespace Tarnwick.Level;
 /// The level selection: the numbered levels on six pages (the tutorial alone, then each theme's fifteen), their
 /// locks and completion marks, the page buttons, and a tap that starts an open level or says which level opens it.
 /// </summary>
-public class UILevelPanel : UIBasePanel
+public class UILevelPanel : UIBasePanel, IFocusPages
 {
     public const int mItemStepX = 275;
     public const int mItemStepY = 250;
@@ -251,6 +251,20 @@ public class UILevelPanel : UIBasePanel
             SetPage(page + 1);
         }
     }
+
+    void IFocusPages.TurnPage(int step)
+    {
+        if (step < 0)
+        {
+            OnClickLeftPage();
+        }
+        else
+        {
+            OnClickRightPage();
+        }
+    }
+
+    Selectable? IFocusPages.GetFirstFocus() => GetFirstFocus();
 
     public void SetPage(int v)
     {
