@@ -142,7 +142,7 @@ public static class GameLauncher
             Tarnwick.Core.EventDispatch<object?>.Broadcast(after.Root.GetConstManager.GET_COMMOND_CUSTOM_SHOW_PANEL, null);
             if (sEditorCheck != null && after.Root.GetCustomModule.GetUICustomPanel is { } panel)
             {
-                panel.EditAndCheck(0, sEditorCheck == "undecided" ? 1 : Tarnwick.Play.LevelSolver.DefaultStateBound);
+                panel.EditAndCheck(0, sEditorCheck == "undecided" ? 1 : Tarnwick.Play.Solver.LevelSolver.DefaultStateBound);
                 if (sEditorCheck == "menu")
                 {
                     panel.OnClickOther();

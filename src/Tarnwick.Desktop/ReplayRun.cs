@@ -1,5 +1,6 @@
 using Tarnwick.Core;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 
 namespace Tarnwick.Desktop;
 

@@ -52,6 +52,29 @@ public static class AllocationProbe
         }
     }
 
+    /// <summary>
+    /// Reports what the block it guards allocated, as a <see cref="Begin"/> and <see cref="End"/> around it would:
+    /// <c>using (AllocationProbe.Measure(what)) { ... }</c>. A value on the stack, so measuring allocates nothing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Scope Measure(object? what) => new(Begin(), what);
+
+    /// <summary>One measured block; see <see cref="Measure"/>.</summary>
+    public readonly ref struct Scope
+    {
+        private readonly long _start;
+        private readonly object? _what;
+
+        internal Scope(long start, object? what)
+        {
+            _start = start;
+            _what = what;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Dispose() => End(_start, _what);
+    }
+
     /// <summary>A readable name for what a sink was handed: a component's type and node, or a delegate's method.</summary>
     public static string Describe(object what) => what switch
     {

@@ -113,17 +113,22 @@ public sealed class GameHost
             StepFrame(elapsedSeconds, null);
         }
 
-        var probe = AllocationProbe.Begin();
-        DrawListBuilder.Build(Scene, DrawList);
-        AllocationProbe.End(probe, DrawList);
-        probe = AllocationProbe.Begin();
-        Backend.Render(DrawList, _viewport);
-        AllocationProbe.End(probe, Backend);
+        using (AllocationProbe.Measure(DrawList))
+        {
+            DrawListBuilder.Build(Scene, DrawList);
+        }
+
+        using (AllocationProbe.Measure(Backend))
+        {
+            Backend.Render(DrawList, _viewport);
+        }
+
         if (_preloads.Count > 0)
         {
-            probe = AllocationProbe.Begin();
-            PrepareOnePreload();
-            AllocationProbe.End(probe, _preloads);
+            using (AllocationProbe.Measure(_preloads))
+            {
+                PrepareOnePreload();
+            }
         }
 
         FrameCount++;
@@ -164,43 +169,54 @@ public sealed class GameHost
             if (feed == null)
             {
                 _events.Clear();
-                var polled = AllocationProbe.Begin();
-                Backend.PollInput(_events);
-                AllocationProbe.End(polled, _events);
+                using (AllocationProbe.Measure(_events))
+                {
+                    Backend.PollInput(_events);
+                }
             }
             else
             {
                 feed.BeforeRouting();
             }
 
-            var tapped = AllocationProbe.Begin();
-            FrameTap?.OnFrameInput(elapsedSeconds, _events);
-            AllocationProbe.End(tapped, FrameTap);
+            using (AllocationProbe.Measure(FrameTap))
+            {
+                FrameTap?.OnFrameInput(elapsedSeconds, _events);
+            }
+
             for (var i = 0; i < _events.Count; i++)
             {
                 Input.Apply(_events[i]);
             }
 
-            var probe = AllocationProbe.Begin();
-            Events.Process(_events, this);
-            AllocationProbe.End(probe, Events);
+            using (AllocationProbe.Measure(Events))
+            {
+                Events.Process(_events, this);
+            }
+
             UpdateComponents();
-            probe = AllocationProbe.Begin();
-            Routines.StepAll();
-            AllocationProbe.End(probe, Routines);
-            probe = AllocationProbe.Begin();
-            Tweens.Step(Time);
-            AllocationProbe.End(probe, Tweens);
-            probe = AllocationProbe.Begin();
-            Backend.Audio.Update();
-            AllocationProbe.End(probe, Backend.Audio);
+            using (AllocationProbe.Measure(Routines))
+            {
+                Routines.StepAll();
+            }
+
+            using (AllocationProbe.Measure(Tweens))
+            {
+                Tweens.Step(Time);
+            }
+
+            using (AllocationProbe.Measure(Backend.Audio))
+            {
+                Backend.Audio.Update();
+            }
         }
         finally
         {
             InFrame = false;
-            var probe = AllocationProbe.Begin();
-            FlushDestroys();
-            AllocationProbe.End(probe, _destroyQueue);
+            using (AllocationProbe.Measure(_destroyQueue))
+            {
+                FlushDestroys();
+            }
         }
     }
 
@@ -208,17 +224,20 @@ public sealed class GameHost
     {
         // A snapshot: nodes made, moved or destroyed by an update take part from the next frame.
         _updateScratch.Clear();
-        var collected = AllocationProbe.Begin();
-        Collect(Scene);
-        AllocationProbe.End(collected, _updateScratch);
+        using (AllocationProbe.Measure(_updateScratch))
+        {
+            Collect(Scene);
+        }
+
         for (var i = 0; i < _updateScratch.Count; i++)
         {
             var c = _updateScratch[i];
             if (c.Enabled && !c.IsDestroyed && c.Node.ActiveInHierarchy)
             {
-                var probe = AllocationProbe.Begin();
-                c.InvokeUpdate();
-                AllocationProbe.End(probe, c);
+                using (AllocationProbe.Measure(c))
+                {
+                    c.InvokeUpdate();
+                }
             }
         }
 

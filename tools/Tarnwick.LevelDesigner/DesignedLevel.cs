@@ -1,5 +1,6 @@
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Play.Solver;
 
 namespace Tarnwick.LevelDesigner;
 

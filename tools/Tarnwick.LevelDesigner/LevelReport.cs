@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using SkiaSharp;
 using Tarnwick.Play;
+using Tarnwick.Play.Solver;
 
 namespace Tarnwick.LevelDesigner;
 

@@ -141,7 +141,7 @@ internal static class Program
         {
             var config = new LevelConfig(board.Grid, new DataFileStore(data));
             config.Init();
-            var solver = new Tarnwick.Play.LevelSolver(board.Grid);
+            var solver = new Tarnwick.Play.Solver.LevelSolver(board.Grid);
             for (int id = 0; id < config.GetLevelInfoDic.Count; id++)
             {
                 var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -253,7 +253,7 @@ internal static class Program
     {
         var board = new Board();
         var random = new GameRandom(seed);
-        var solver = new Tarnwick.Play.LevelSolver(board.Grid) { StateBound = RandomLevel.mDrawStateBound };
+        var solver = new Tarnwick.Play.Solver.LevelSolver(board.Grid) { StateBound = RandomLevel.mDrawStateBound };
         int draws = 0, redrawn = 0, lost = 0, unknown = 0;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         double slowest = 0;
@@ -267,7 +267,7 @@ internal static class Program
             {
                 redrawn++;
             }
-            if (verdict.Status != Tarnwick.Play.SolveStatus.Winnable)
+            if (verdict.Status != Tarnwick.Play.Solver.SolveStatus.Winnable)
             {
                 lost++;
             }
@@ -279,8 +279,8 @@ internal static class Program
         for (int i = 0; i < count; i++)
         {
             var status = solver.IsWinnable(RandomLevel.Generate(101 + i, plain, board.Grid, board.Template, board.Inside, board.EnemyTypes)).Status;
-            won += status == Tarnwick.Play.SolveStatus.Winnable ? 1 : 0;
-            unknown += status == Tarnwick.Play.SolveStatus.Unknown ? 1 : 0;
+            won += status == Tarnwick.Play.Solver.SolveStatus.Winnable ? 1 : 0;
+            unknown += status == Tarnwick.Play.Solver.SolveStatus.Unknown ? 1 : 0;
         }
         Console.WriteLine($"{count} random levels (seed {seed}):");
         Console.WriteLine($"  offered levels the solver wins: {count - lost} ({Percent(count - lost, count)})");

@@ -1,6 +1,7 @@
 using Tarnwick.Engine;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Play.Solver;
 
 namespace Tarnwick.LevelDesigner;
 

@@ -5,6 +5,7 @@ using Tarnwick.Enemy;
 using Tarnwick.Level;
 using Tarnwick.Menu;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 
 namespace Tarnwick.SaveDrill;
 

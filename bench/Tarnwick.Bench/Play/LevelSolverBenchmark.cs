@@ -4,6 +4,7 @@ using Tarnwick.Data;
 using Tarnwick.Engine;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Play.Solver;
 
 namespace Tarnwick.Bench.Play;
 

@@ -4,6 +4,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Headless;
 using Tarnwick.Engine.Input;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 
 namespace Tarnwick.Bench.Play;
 

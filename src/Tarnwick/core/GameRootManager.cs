@@ -169,6 +169,12 @@ public sealed class GameRootManager : Component
 
     internal CustomModule? FindCustomModule => mCustomModule;
 
+    /// <summary>The menu frame, for the keys and the pad.</summary>
+    internal IFocusMenu? FindFocusMenu => mMainModule?.GetUIMainPanel;
+
+    /// <summary>The screen of pages the ring starts on (the level selection), for the keys and the pad.</summary>
+    internal IFocusPages? FindFocusPages => mLevelModule?.GetUILevelPanel;
+
     /// <summary>The stage values the bar was given, in order, starting with the one it is created with.</summary>
     internal IReadOnlyList<float> GetBarStages => mBarStages;
 

@@ -1,4 +1,5 @@
 using Tarnwick.Data;
+using Tarnwick.Engine;
 using Tarnwick.Level;
 using Tarnwick.Play;
 
@@ -116,7 +117,7 @@ public sealed class CustomConfig
         }
         if (removed > 0)
         {
-            Tarnwick.Core.GameLog.Write($"Removed {removed} custom level cell files that no list line names");
+            GameLog.Write($"Removed {removed} custom level cell files that no list line names");
         }
         return removed;
     }

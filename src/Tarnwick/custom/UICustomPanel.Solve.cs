@@ -3,6 +3,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Play.Solver;
 using Tarnwick.UI;
 
 namespace Tarnwick.Custom;

@@ -1,6 +1,7 @@
 using Tarnwick.Core;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 
 namespace Tarnwick.Custom;
 

@@ -239,7 +239,7 @@ public class UICustomScrollView : ScrollViewBase
             mNameText.Add(CustomLevelFormat.GetShownName(level));
             mThemeSprite.Add(sThemeSprites[Math.Clamp(level.GetLevelTheme, 0, sThemeSprites.Length - 1)]);
             mAllCompleteFlag.Add(record.GetAllComplete == 5);
-            mWatchFlag.Add(record.GetStep != -1 && Play.ReplayManager.HasReplay(-1, name));
+            mWatchFlag.Add(record.GetStep != -1 && Play.Replay.ReplayManager.HasReplay(-1, name));
             mRecordText.Add(record.GetScore < 0
                 ? mNotWonText
                 : UIManager.Fill(mRecordFormat, [record.GetScore, record.GetStep, record.GetTime]));

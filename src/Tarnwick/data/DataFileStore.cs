@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Tarnwick.Core;
+using Tarnwick.Engine;
 
 namespace Tarnwick.Data;
 

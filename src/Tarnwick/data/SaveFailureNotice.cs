@@ -1,4 +1,5 @@
 
+
 namespace Tarnwick.Data;
 
 /// <summary>
@@ -66,7 +67,7 @@ public sealed class SaveFailureNotice : IDisposable
         {
             return id;
         }
-        if (fileName.StartsWith(Tarnwick.Play.ReplayManager.mFilePrefix[1..], StringComparison.Ordinal))
+        if (fileName.StartsWith(Tarnwick.Play.Replay.ReplayManager.mFilePrefix[1..], StringComparison.Ordinal))
         {
             return COMMOND_DATA_LANGUAGE_FILE_REPLAYS;
         }

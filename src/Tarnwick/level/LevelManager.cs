@@ -1,6 +1,7 @@
 using Tarnwick.Core;
 using Tarnwick.Engine;
 using Tarnwick.Play;
+using Tarnwick.Play.Solver;
 
 namespace Tarnwick.Level;
 

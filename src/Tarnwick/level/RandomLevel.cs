@@ -1,5 +1,6 @@
 using Tarnwick.Engine;
 using Tarnwick.Play;
+using Tarnwick.Play.Solver;
 
 namespace Tarnwick.Level;
 

@@ -3,6 +3,7 @@ using Tarnwick.Core;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 
 namespace Tarnwick.Level;
 

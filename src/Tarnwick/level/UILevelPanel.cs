@@ -11,7 +11,7 @@ namespace Tarnwick.Level;
 /// The level selection: the numbered levels on six pages (the tutorial alone, then each theme's fifteen), their
 /// locks and completion marks, the page buttons, and a tap that starts an open level or says which level opens it.
 /// </summary>
-public class UILevelPanel : UIBasePanel
+public class UILevelPanel : UIBasePanel, IFocusPages
 {
     public const int mItemStepX = 275;
     public const int mItemStepY = 250;
@@ -173,7 +173,7 @@ public class UILevelPanel : UIBasePanel
             {
                 item.ShowBest(record.GetTime, record.GetScore);
             }
-            item.SetWatch(record.GetStep != -1 && Play.ReplayManager.HasReplay(ids[p], null));
+            item.SetWatch(record.GetStep != -1 && Play.Replay.ReplayManager.HasReplay(ids[p], null));
 
             if (p == unlock)
             {
@@ -205,28 +205,28 @@ public class UILevelPanel : UIBasePanel
     public void OnClickWatch(int id)
     {
         var root = GameRootManager.Instance;
-        Play.ReplayData? data = Play.ReplayManager.LoadBest(id, null, out _);
-        Play.ReplayRefusal? refused = Play.ReplayRefusal.Damaged;
+        Play.Replay.ReplayData? data = Play.Replay.ReplayManager.LoadBest(id, null, out _);
+        Play.Replay.ReplayRefusal? refused = Play.Replay.ReplayRefusal.Damaged;
         if (data != null && root.GetLevelModule.mManager.GetConfig.GetLevelInfoDic.TryGetValue(id, out LevelInfo level))
         {
             refused = root.GetPlayModule.GetReplayManager.StartPlayback(data, level);
         }
         else if (data != null)
         {
-            refused = Play.ReplayRefusal.LevelMissing;
+            refused = Play.Replay.ReplayRefusal.LevelMissing;
         }
         switch (refused)
         {
             case null:
                 mSelectID = id;
                 return;
-            case Play.ReplayRefusal.LevelChanged:
+            case Play.Replay.ReplayRefusal.LevelChanged:
                 root.GetTipsModule.WindowIdTip(COMMOND_LEVEL_LANGUAGE_REPLAY_CHANGED);
                 break;
-            case Play.ReplayRefusal.LevelMissing:
+            case Play.Replay.ReplayRefusal.LevelMissing:
                 root.GetTipsModule.WindowIdTip(COMMOND_LEVEL_LANGUAGE_REPLAY_MISSING);
                 break;
-            case Play.ReplayRefusal.Damaged:
+            case Play.Replay.ReplayRefusal.Damaged:
                 root.GetTipsModule.WindowIdTip(COMMOND_LEVEL_LANGUAGE_REPLAY_DAMAGED);
                 break;
         }
@@ -251,6 +251,20 @@ public class UILevelPanel : UIBasePanel
             SetPage(page + 1);
         }
     }
+
+    void IFocusPages.TurnPage(int step)
+    {
+        if (step < 0)
+        {
+            OnClickLeftPage();
+        }
+        else
+        {
+            OnClickRightPage();
+        }
+    }
+
+    Selectable? IFocusPages.GetFirstFocus() => GetFirstFocus();
 
     public void SetPage(int v)
     {

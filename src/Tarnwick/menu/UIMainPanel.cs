@@ -9,7 +9,7 @@ namespace Tarnwick.Menu;
 /// The main menu: the title and the navigation bar of six entries beside the open entry's panel, the lock icons of
 /// the paid modes and the currency figure on the top-up entry.
 /// </summary>
-public class UIMainPanel : UIBasePanel
+public class UIMainPanel : UIBasePanel, IFocusMenu
 {
     public const int mEntryNum = 6;
     public const int COMMOND_MAIN_LANGUAGE_ENTRY = 1330;
@@ -36,6 +36,21 @@ public class UIMainPanel : UIBasePanel
     public Node? GetCustomLock => mCustomLock;
     public Text? GetOwnCurrency => mOwnCurrency;
     public Button? GetEntryButton(int lIndex) => (uint)lIndex < mEntryNum ? mButtons[lIndex] : null;
+
+    Selectable? IFocusMenu.GetSelectedEntry() => GetEntryButton(Manager.GetSelectIndex);
+
+    bool IFocusMenu.BackToFirstEntry()
+    {
+        if (Manager.GetSelectIndex == MainManager.mLevelEntry)
+        {
+            return false;
+        }
+
+        OnClickButton(MainManager.mLevelEntry);
+        return true;
+    }
+
+    void IFocusMenu.AskToLeave() => QuitQuestion.Ask();
 
     public override void Init()
     {

@@ -4,6 +4,7 @@ using Tarnwick.Core;
 using Tarnwick.Data;
 using Tarnwick.Engine;
 using Tarnwick.Level;
+using Tarnwick.Play.Replay;
 using Tarnwick.UI;
 
 namespace Tarnwick.Play;

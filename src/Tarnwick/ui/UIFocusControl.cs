@@ -4,8 +4,6 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
-using Tarnwick.Level;
-using Tarnwick.Menu;
 
 namespace Tarnwick.UI;
 
@@ -168,18 +166,15 @@ public sealed class UIFocusControl : Component
             return;
         }
 
-        if (UIFocusScreen.InMenu(root, out UIMainPanel? main))
+        if (UIFocusScreen.InMenu(root, out IFocusMenu? menu))
         {
             // Back from another entry goes to the levels; from the levels there is only leaving the game.
             // Asked in this frame's update, after every key listener: the window tip must not hear the same Esc
             // and close itself.
-            if (root.GetMainModule.mManager.GetSelectIndex == MainManager.mLevelEntry)
+            if (!menu!.BackToFirstEntry())
             {
                 mPendingQuit = true;
-                return;
             }
-
-            main!.OnClickButton(MainManager.mLevelEntry);
         }
     }
 
@@ -191,20 +186,13 @@ public sealed class UIFocusControl : Component
             return;
         }
 
-        UILevelPanel? levels = root.GetLevelModule.GetUILevelPanel;
+        IFocusPages? levels = root.FindFocusPages;
         if (levels == null || !levels.Node.ActiveInHierarchy)
         {
             return;
         }
 
-        if (step < 0)
-        {
-            levels.OnClickLeftPage();
-        }
-        else
-        {
-            levels.OnClickRightPage();
-        }
+        levels.TurnPage(step);
 
         // The level under the ring went with its page: start again on the new one.
         if (mVisible && mHost?.Focus.Focused is { } focused && !focused.IsInteractable())
@@ -224,7 +212,7 @@ public sealed class UIFocusControl : Component
         if (mPendingQuit)
         {
             mPendingQuit = false;
-            QuitQuestion.Ask();
+            GameRootManager.FindInstance?.FindFocusMenu?.AskToLeave();
         }
 
         OfferRing();
@@ -263,7 +251,7 @@ public sealed class UIFocusControl : Component
         {
             return;
         }
-        UILevelPanel? levels = GameRootManager.FindInstance?.FindLevelModule?.GetUILevelPanel;
+        IFocusPages? levels = GameRootManager.FindInstance?.FindFocusPages;
         if (levels != null && levels.Node.ActiveInHierarchy && EnsureFocus())
         {
             Show();
@@ -360,14 +348,13 @@ public sealed class UIFocusControl : Component
             return back;
         }
 
-        UILevelPanel? levels = root.FindLevelModule?.GetUILevelPanel;
+        IFocusPages? levels = root.FindFocusPages;
         if (levels != null && levels.Node.ActiveInHierarchy && Reachable(levels.GetFirstFocus()) is { } level)
         {
             return level;
         }
 
-        UIMainPanel? main = root.FindMainModule?.GetUIMainPanel;
-        return Reachable(main?.GetEntryButton(root.GetMainModule.mManager.GetSelectIndex));
+        return Reachable(root.FindFocusMenu?.GetSelectedEntry());
     }
 
     private Selectable? Reachable(Selectable? control) => control != null && mCandidates.Contains(control) ? control : null;

@@ -2,7 +2,6 @@ using Tarnwick.Core;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
-using Tarnwick.Menu;
 
 namespace Tarnwick.UI;
 
@@ -62,9 +61,9 @@ internal static class UIFocusScreen
     }
 
     // The menu is on screen when its panel is shown and no level is being played over it.
-    public static bool InMenu(GameRootManager root, out UIMainPanel? main)
+    public static bool InMenu(GameRootManager root, out IFocusMenu? main)
     {
-        main = root.FindMainModule?.GetUIMainPanel;
+        main = root.FindFocusMenu;
         var board = root.FindPlayModule?.GetUIPlayPanel;
         return main != null && main.Node.ActiveInHierarchy && (board == null || !board.Node.ActiveInHierarchy);
     }

@@ -69,7 +69,7 @@ public class DesktopProgramTests
     {
         var noDisplay = DesktopExecutable.NoDisplayReason();
         Skip.If(noDisplay != null, noDisplay);
-        var replay = Path.Combine(AppContext.BaseDirectory, "play", "Cases", "replay-level1-win-plays-back-to-death.txt");
+        var replay = Path.Combine(AppContext.BaseDirectory, "play", "replay", "Cases", "replay-level1-win-plays-back-to-death.txt");
         var data = Path.Combine(Path.GetTempPath(), $"tarnwick-replay-{Guid.NewGuid():N}");
         try
         {

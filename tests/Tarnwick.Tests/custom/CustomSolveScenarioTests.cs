@@ -3,6 +3,7 @@ using Tarnwick.Custom;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.Play;
+using Tarnwick.Play.Solver;
 using Tarnwick.UI;
 using static Tarnwick.Custom.CustomEditorRules;
 

@@ -1,6 +1,7 @@
 using Tarnwick.Engine.Input;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 
 namespace Tarnwick.Tests.Custom;
 

@@ -1,5 +1,6 @@
 using Tarnwick.Data;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 using Tarnwick.UI;
 
 namespace Tarnwick.Tests.Data;

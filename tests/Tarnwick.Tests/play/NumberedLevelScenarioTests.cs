@@ -5,6 +5,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 using Tarnwick.Tests.Scenario;
 using Xunit.Abstractions;
 using Cell = Tarnwick.Tests.Play.BoardWalkPlanner.Cell;

@@ -171,7 +171,7 @@ public sealed class RecordingScenarioTests : GameScenarioTest
                 RunFrame();
             }
         });
-        var tape = Tarnwick.Play.ReplayText.Read(Tarnwick.Play.ReplayText.Write(play.GetReplayManager.GetTape.GetData), out _)!;
+        var tape = Tarnwick.Play.Replay.ReplayText.Read(Tarnwick.Play.Replay.ReplayText.Write(play.GetReplayManager.GetTape.GetData), out _)!;
         Step("leave it", () => EventDispatch<object?>.Broadcast(Game.GetConstManager.GET_COMMOND_LEVEL_EXIT, null));
         Step("its video is finished", () =>
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnwick.Engine.Input;
 
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Replay;
 
 /// <summary>
 /// One recorded attempt: everything that can differ between two runs of it (the seed drawn at the build, the

@@ -1,4 +1,4 @@
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Solver;
 
 /// <summary>The solver's verdict on a level, enemies and the bomb ring left out.</summary>
 public enum SolveStatus

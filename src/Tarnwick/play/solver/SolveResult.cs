@@ -1,4 +1,4 @@
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Solver;
 
 /// <summary>What the solver found for a level.</summary>
 public sealed class SolveResult

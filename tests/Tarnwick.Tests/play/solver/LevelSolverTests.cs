@@ -1,8 +1,9 @@
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Play.Solver;
 using Tarnwick.Tests.Level;
 
-namespace Tarnwick.Tests.Play;
+namespace Tarnwick.Tests.Play.Solver;
 
 /// <summary>Small hand-made boards whose answers are known, solved over the static rules.</summary>
 public class LevelSolverTests

@@ -4,7 +4,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Replay;
 
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Replay;
 
 /// <summary>
 /// Feeds a replay's frames to the host in place of the window: the recorded frame times and input, pointer

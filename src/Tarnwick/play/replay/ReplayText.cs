@@ -4,7 +4,7 @@ using System.Text;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Input;
 
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Replay;
 
 /// <summary>
 /// The replay file: plain text, one header field per line, then one line per frame ("f" with the frame time and
@@ -89,6 +89,10 @@ public static class ReplayText
         {
             return ReadChecked(lines, out error);
         }
+        catch (FieldsMissingException)
+        {
+            error = "a line with fields missing";
+        }
         catch (FormatException e)
         {
             error = "a damaged line: " + e.Message;
@@ -97,16 +101,11 @@ public static class ReplayText
         {
             error = "a number out of range: " + e.Message;
         }
-        catch (IndexOutOfRangeException)
-        {
-            error = "a line with fields missing";
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            error = "a line with fields missing";
-        }
         return null;
     }
+
+    // A line with fewer fields than it must have: told apart from a damaged field by the message.
+    private sealed class FieldsMissingException(string line) : FormatException("fields missing in " + line);
 
     private static ReplayData? ReadChecked(IReadOnlyList<string> lines, out string error)
     {
@@ -142,16 +141,16 @@ public static class ReplayText
         }
 
         var r = new ReplayData();
-        string[] level = Split(Expect(lines[1], "level"));
+        string[] level = Fields(Expect(lines[1], "level"), 2);
         r.mLevelId = Int(level[0]);
         r.mLevelName = level[1] == "-" ? string.Empty : level[1];
-        string[] play = Split(Expect(lines[2], "play"));
+        string[] play = Fields(Expect(lines[2], "play"), 3);
         r.mPlayModel = (PlayConst.PlayModel)Int(play[0]);
         r.mStartState = (PlayConst.StartState)Int(play[1]);
         r.mBuildPhase = Int(play[2]);
         r.mSeed = Int(Expect(lines[3], "seed"));
         r.mContentHash = ulong.Parse(Expect(lines[4], "hash"), NumberStyles.HexNumber, Inv);
-        string[] screen = Split(Expect(lines[5], "screen"));
+        string[] screen = Fields(Expect(lines[5], "screen"), 2);
         r.mScreenWidth = float.Parse(screen[0], NumberStyles.Float, Inv);
         r.mScreenHeight = float.Parse(screen[1], NumberStyles.Float, Inv);
         Ints(Expect(lines[6], "enemies"), r.mEnemyLevels);
@@ -159,7 +158,7 @@ public static class ReplayText
         r.mCoins = Int(Expect(lines[8], "coins"));
         string keys = Expect(lines[9], "keys");
         r.mKeyMap = new List<string>(keys.Length == 0 ? [] : keys.Split(';'));
-        string[] result = Split(Expect(lines[10], "result"));
+        string[] result = Fields(Expect(lines[10], "result"), 3);
         r.mTime = Int(result[0]);
         r.mScore = Int(result[1]);
         r.mWinFrame = Int(result[2]);
@@ -182,7 +181,7 @@ public static class ReplayText
         int f = 0;
         for (int i = header; i < lines.Count - 1; i++)
         {
-            string[] parts = Split(Expect(lines[i], "f"));
+            string[] parts = Fields(Expect(lines[i], "f"), 1);
             double dt = double.Parse(parts[0], NumberStyles.Float, Inv);
             if (!double.IsFinite(dt) || dt < 0)
             {
@@ -399,6 +398,10 @@ public static class ReplayText
     private static Vector2 ParsePoint(string s, out string? extra)
     {
         string[] xy = s.Split(':');
+        if (xy.Length < 2)
+        {
+            throw new FieldsMissingException("point " + Shorten(s));
+        }
         extra = xy.Length > 2 ? xy[2] : null;
         var p = new Vector2(float.Parse(xy[0], NumberStyles.Float, Inv), float.Parse(xy[1], NumberStyles.Float, Inv));
         if (!float.IsFinite(p.X) || !float.IsFinite(p.Y))
@@ -436,6 +439,17 @@ public static class ReplayText
     }
 
     private static string[] Split(string s) => s.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    // The line's fields, at least `count` of them; any after those are not read.
+    private static string[] Fields(string s, int count)
+    {
+        string[] parts = Split(s);
+        if (parts.Length < count)
+        {
+            throw new FieldsMissingException(Shorten(s));
+        }
+        return parts;
+    }
 
     private static int Int(string s) => int.Parse(s, NumberStyles.AllowLeadingSign, Inv);
 

@@ -2,7 +2,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Replay;
 
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Replay;
 
 /// <summary>
 /// The recorder: keeps the time and input of every frame of the current attempt in buffers that live as long as

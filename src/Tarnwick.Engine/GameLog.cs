@@ -1,4 +1,4 @@
-namespace Tarnwick.Core;
+namespace Tarnwick.Engine;
 
 /// <summary>
 /// Where the game reports what went wrong without stopping: a failed archive, a missing template, an unknown

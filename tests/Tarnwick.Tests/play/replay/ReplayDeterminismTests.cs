@@ -1,10 +1,11 @@
 using Tarnwick.Engine.Input;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 using Tarnwick.Tests.Scenario;
 using Xunit.Abstractions;
 
-namespace Tarnwick.Tests.Play;
+namespace Tarnwick.Tests.Play.Replay;
 
 /// <summary>
 /// A bot presses random keys on levels of every theme (enemies and attacks on) until it wins or 60 s of play have

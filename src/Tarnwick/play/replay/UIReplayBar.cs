@@ -5,7 +5,7 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
 using Tarnwick.UI;
 
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Replay;
 
 /// <summary>
 /// The card beside a playing replay: the speed, the frame reached of the frames recorded, "Paused", and the keys

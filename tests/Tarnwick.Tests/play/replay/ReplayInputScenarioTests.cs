@@ -2,9 +2,10 @@ using System.Numerics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 using Tarnwick.Tests.Scenario;
 
-namespace Tarnwick.Tests.Play;
+namespace Tarnwick.Tests.Play.Replay;
 
 /// <summary>
 /// Inputs of an attempt that are not keys of its frames: the currency store's answer to each revival request, and what

@@ -1,9 +1,10 @@
 using Tarnwick.Engine.Input;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 using Tarnwick.Tests.Scenario;
 
-namespace Tarnwick.Tests.Play;
+namespace Tarnwick.Tests.Play.Replay;
 
 /// <summary>
 /// Attempts begun the ways a player begins them (Replay from the in-level menu, Replay from the fail screen after
@@ -20,7 +21,7 @@ public sealed class ReplayCaseTests : GameScenarioTest
 
     public static ReplayData ReadCase(string name)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "play", "Cases", name);
+        string path = Path.Combine(AppContext.BaseDirectory, "play", "replay", "Cases", name);
         ReplayData? data = ReplayText.Read(File.ReadAllLines(path), out string error);
         Assert.True(data != null, error);
         return data!;

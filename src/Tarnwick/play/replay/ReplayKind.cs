@@ -1,4 +1,4 @@
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Replay;
 
 /// <summary>Which best a stored replay proves: the fastest win or the highest score of a level.</summary>
 public enum ReplayKind

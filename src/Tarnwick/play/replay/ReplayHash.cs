@@ -1,7 +1,7 @@
 using Tarnwick.Engine;
 using Tarnwick.Level;
 
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Replay;
 
 /// <summary>
 /// FNV-1a hashes: of a level's content (its list row and its 273 cells, without id or name, so a custom level

@@ -1,6 +1,6 @@
 using Tarnwick.Level;
 
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Solver;
 
 /// <summary>
 /// The fixed part of a level as the solver sees it: where things may stand, the grooves, and for every inside cell

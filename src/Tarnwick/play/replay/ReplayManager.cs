@@ -5,7 +5,7 @@ using Tarnwick.Engine;
 using Tarnwick.Enemy;
 using Tarnwick.Level;
 
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Replay;
 
 /// <summary>
 /// Records every attempt of a numbered or custom level and keeps the attempt as a replay file when its win

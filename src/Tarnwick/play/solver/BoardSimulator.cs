@@ -1,7 +1,7 @@
 using System.Text;
 using Tarnwick.Level;
 
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Solver;
 
 /// <summary>
 /// A level's board with no pieces on screen: plays the player's inputs (U, D, L, R swipes, B break, P push,

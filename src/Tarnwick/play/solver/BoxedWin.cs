@@ -1,6 +1,6 @@
 using Tarnwick.Level;
 
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Solver;
 
 /// <summary>
 /// Turns a win found with the breakable boxes taken away into a win on the real board: a walk into a box breaks

@@ -1,4 +1,4 @@
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Replay;
 
 /// <summary>Why a replay was not played.</summary>
 public enum ReplayRefusal

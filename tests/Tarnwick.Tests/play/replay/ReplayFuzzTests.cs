@@ -1,10 +1,13 @@
+using System.Globalization;
 using System.Text;
 using Tarnwick.Data;
+using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Input;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 using Tarnwick.Tests.Data;
 
-namespace Tarnwick.Tests.Play;
+namespace Tarnwick.Tests.Play.Replay;
 
 /// <summary>The replay and key map readers fed damaged files: they never throw, and never take a damaged file for a good one.</summary>
 public sealed class ReplayFuzzTests : IDisposable
@@ -96,6 +99,28 @@ public sealed class ReplayFuzzTests : IDisposable
                 Assert.False(string.IsNullOrEmpty(error));
             }
         }, Fuzz.Show);
+    }
+
+    // Each file is sealed again, so the checksum passes and the line itself is what is refused.
+    [Theory]
+    [InlineData("level ", "level 7", "a line with fields missing")]
+    [InlineData("play ", "play 0 1", "a line with fields missing")]
+    [InlineData("screen ", "screen 1920", "a line with fields missing")]
+    [InlineData("result ", "result 0 0", "a line with fields missing")]
+    [InlineData("f ", "f ", "a line with fields missing")]
+    [InlineData(" d12.5:", "f 0.0341 d12.5 u40:690", "a line with fields missing")]
+    [InlineData("play ", "play 0 x 1", "a damaged line")]
+    public void A_sealed_replay_with_a_short_line_is_refused_with_the_reason(string find, string line, string reason)
+    {
+        List<string> lines = ReplayText.Write(Sample());
+        int at = lines.FindIndex(l => l.StartsWith(find, StringComparison.Ordinal) || (find[0] == ' ' && l.Contains(find)));
+        lines[at] = line;
+        lines.RemoveAt(lines.Count - 1);
+        uint sum = Crc32.Compute(Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n"))));
+        lines.Add("sum " + sum.ToString("x8", CultureInfo.InvariantCulture));
+
+        Assert.Null(ReplayText.Read(lines, out string error));
+        Assert.StartsWith(reason, error);
     }
 
     [Fact]

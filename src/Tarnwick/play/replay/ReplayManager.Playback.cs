@@ -3,7 +3,7 @@ using Tarnwick.Enemy;
 using Tarnwick.Engine;
 using Tarnwick.Level;
 
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Replay;
 
 public sealed partial class ReplayManager
 {

@@ -1,4 +1,4 @@
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Solver;
 
 /// <summary>
 /// One position of a search: the breakable boxes still standing (a bit per inside cell), the three yellow boxes

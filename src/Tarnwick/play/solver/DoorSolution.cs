@@ -1,4 +1,4 @@
-namespace Tarnwick.Play;
+namespace Tarnwick.Play.Solver;
 
 /// <summary>
 /// A win for one door cell, as the player inputs it: U, D, L, R swipe (a walk, or a turn when the cell ahead is
