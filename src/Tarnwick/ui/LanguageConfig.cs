@@ -45,9 +45,11 @@ public sealed class LanguageConfig
             mErrors.Add("the game holds no text table; every text is empty");
             return;
         }
+        // Interned, so every table of the process hands out the same string for a text: the text cache keys
+        // its formats by reference.
         foreach (LanguageText.Row row in LanguageText.Parse(text, mErrors))
         {
-            mLanguageItemDic.Add(row.Id, new LanguageItem(row.Chinese, row.English));
+            mLanguageItemDic.Add(row.Id, new LanguageItem(string.Intern(row.Chinese), string.Intern(row.English)));
         }
     }
 

@@ -43,6 +43,18 @@ public class LanguageTests
     }
 
     [Fact]
+    public void Every_table_hands_out_the_same_string_for_a_text_as_the_text_cache_keys_formats_by_reference()
+    {
+        var first = new LanguageConfig();
+        first.Init();
+        var second = new LanguageConfig();
+        second.Init();
+
+        Assert.Same(first.GetLanguageItem(1104)!.english, second.GetLanguageItem(1104)!.english);
+        Assert.Same(first.GetLanguageItem(1104)!.chinese, second.GetLanguageItem(1104)!.chinese);
+    }
+
+    [Fact]
     public void A_faulty_table_keeps_the_texts_that_read_and_names_the_lines_that_do_not()
     {
         var source = new DictionaryTextSource();
