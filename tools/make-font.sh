@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Makes assets/fonts/TarnwickSans-Regular.otf, a subset of Noto Sans CJK SC Regular holding printable ASCII
-# plus every non-ASCII character in the string literals of src/**/*.cs, in the strings of assets/**/*.json and
-# in assets/fonts/extra-chars.txt. Re-run it whenever a text gains a character the font lacks.
+# plus every non-ASCII character in the string literals of src/**/*.cs, in the strings of assets/**/*.json, in the
+# texts of assets/configs/Language.txt and in assets/fonts/extra-chars.txt. Re-run it whenever a text gains a
+# character the font lacks.
 # Needs Debian's fonts-noto-cjk and python3-fonttools (apt-get install fonts-noto-cjk python3-fonttools).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -51,6 +52,12 @@ for path in glob.glob('assets/**/*.json', recursive=True):
             walk(json.load(f))
         except ValueError as e:
             sys.exit(f'{path}: not valid JSON ({e})')
+
+# The text table: id, Chinese, English split by tabs; '#' lines are notes.
+with open('assets/configs/Language.txt', encoding='utf-8') as f:
+    for line in f:
+        if not line.startswith('#'):
+            add_text(line.rstrip('\n').partition('\t')[2])
 
 with open('assets/fonts/extra-chars.txt', encoding='utf-8') as f:
     for line in f:

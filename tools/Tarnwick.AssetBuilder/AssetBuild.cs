@@ -100,7 +100,15 @@ public sealed class AssetBuild
             }
 
             var name = Path.GetFileNameWithoutExtension(file);
-            CheckLevelText(file, name, text);
+            if (name == Tarnwick.UI.LanguageText.mName)
+            {
+                CheckLanguageText(file, text);
+            }
+            else
+            {
+                CheckLevelText(file, name, text);
+            }
+
             archive.Add(AssetKind.Text, name, Encoding.UTF8.GetBytes(text));
             if (name == Tarnwick.Level.LevelText.mListName)
             {
@@ -115,6 +123,17 @@ public sealed class AssetBuild
 
         // Integers alone are not enough: start-up trusts every value, so a value out of range stops the build here.
         LevelBuildCheck.Check(listFile, listText, layouts, Errors);
+    }
+
+    /// <summary>Every text needs an id used once, both languages and the same placeholders in each; all faults are named.</summary>
+    private void CheckLanguageText(string file, string text)
+    {
+        var errors = new List<string>();
+        Tarnwick.UI.LanguageText.Parse(text, errors);
+        foreach (var error in errors)
+        {
+            Errors.Add(new BuildError(file, error));
+        }
     }
 
     /// <summary>The level list must be rows of ten integers with ids 0, 1, ...; a layout exactly 273 rows of four.</summary>

@@ -13,7 +13,12 @@ public sealed class LanguageManager : BaseManager
     public override void InitConfig()
     {
         mLanguageConfig = new LanguageConfig();
-        mLanguageConfig.Init();
+        // The configuration archive is loaded before the modules are made; without a game, the built-in table.
+        mLanguageConfig.Init(GameRootManager.FindInstance?.GetAssetsManager);
+        foreach (string error in mLanguageConfig.GetErrors)
+        {
+            GameLog.Write($"texts: {error}");
+        }
     }
 
     /// <summary>Names the source of the language shown (the settings manager's GetShowLanguage); null restores Chinese.</summary>

@@ -47,7 +47,8 @@ public class BuiltLevelArchiveTests
                 }
             }
 
-            Assert.Empty(source.Texts);
+            // Every level text is dropped once read; the text table is not the level config's.
+            Assert.Empty(source.Texts.Keys.Where(name => name.StartsWith(LevelText.mListName, StringComparison.Ordinal)));
         }
         finally
         {

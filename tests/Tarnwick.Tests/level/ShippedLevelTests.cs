@@ -41,7 +41,7 @@ public class ShippedLevelTests : IDisposable
     [Fact]
     public void All_76_texts_end_with_a_line_feed_and_read_without_a_fault()
     {
-        string[] files = Directory.GetFiles(ConfigFolder(), "*.txt");
+        string[] files = Directory.GetFiles(ConfigFolder(), "Level*.txt");
         Assert.Equal(77, files.Length);
         Assert.All(files, f => Assert.EndsWith("\n", File.ReadAllText(f), StringComparison.Ordinal));
         Assert.Empty(mConfig.GetErrors);
