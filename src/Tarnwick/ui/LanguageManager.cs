@@ -1,4 +1,5 @@
 using Tarnwick.Core;
+using Tarnwick.Engine;
 
 namespace Tarnwick.UI;
 
