@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Level;
 
 namespace Tarnwick.Core;
 
@@ -172,11 +173,11 @@ public sealed class ConstManager
         mGuideLevel = 0;
         mRandomModelFirstLevel = 101;
         mWinHole = 3;
-        mTheme0 = 0;
-        mTheme1 = 1;
-        mTheme2 = 2;
-        mTheme3 = 3;
-        mTheme4 = 4;
+        mTheme0 = LevelTheme.Gas;
+        mTheme1 = LevelTheme.Thorn;
+        mTheme2 = LevelTheme.SnowBall;
+        mTheme3 = LevelTheme.Copy;
+        mTheme4 = LevelTheme.Laser;
 
         // Board geometry
         mMaxNumX = 21;
@@ -218,19 +219,19 @@ public sealed class ConstManager
         mSPD = 1;
         mRNG = 2;
         mDEX = 3;
-        mWITEnemy = 101;
-        mSPDEnemy = 102;
-        mEnemy0 = 0;
-        mEnemy1 = 1;
-        mEnemy2 = 2;
-        mEnemy3 = 3;
-        mEnemy4 = 4;
-        mEnemy5 = 5;
-        mEnemy6 = 6;
-        mEnemy7 = 7;
-        mEnemy8 = 8;
-        mEnemy9 = 9;
-        mEnemyAttackMax = 4;
+        mWITEnemy = EnemyKind.Wit;
+        mSPDEnemy = EnemyKind.Spd;
+        mEnemy0 = EnemyKind.Wood;
+        mEnemy1 = EnemyKind.Blink;
+        mEnemy2 = EnemyKind.Stealth;
+        mEnemy3 = EnemyKind.Ink;
+        mEnemy4 = EnemyKind.Shell;
+        mEnemy5 = EnemyKind.PlainOffset + LevelTheme.Gas;
+        mEnemy6 = EnemyKind.PlainOffset + LevelTheme.Thorn;
+        mEnemy7 = EnemyKind.PlainOffset + LevelTheme.SnowBall;
+        mEnemy8 = EnemyKind.PlainOffset + LevelTheme.Copy;
+        mEnemy9 = EnemyKind.PlainOffset + LevelTheme.Laser;
+        mEnemyAttackMax = EnemyKind.LastSkilled;
 
         // Custom levels
         mShowTypeCount = 4;

@@ -49,31 +49,31 @@ public static class CustomEditorRules
         {
             return "CustomDoor";
         }
-        if (g.obstacleType == 2)
+        if (g.obstacleType == ObstacleCode.YellowBox)
         {
             return "Obstacle2";
         }
-        if (g.floor == 2)
+        if (g.floor == FloorCode.Wall)
         {
             return GetThemeSprite(level.GetLevelTheme);
         }
-        if (g.floor == 1)
+        if (g.floor == FloorCode.Groove)
         {
             return "CustomHole";
         }
-        if (g.floor == 0)
+        if (g.floor == FloorCode.Bomb)
         {
             return "Bomb";
         }
-        if (g.obstacleType == 0)
+        if (g.obstacleType == ObstacleCode.Box)
         {
             return "Obstacle0";
         }
-        if (g.obstacleType == 1)
+        if (g.obstacleType == ObstacleCode.ThemeBlock)
         {
             return GetThemeSprite(level.GetLevelTheme);
         }
-        if (g.enemyType != -1)
+        if (g.enemyType != EnemyKind.None)
         {
             return GetEnemySprite(g.enemyType);
         }
@@ -118,7 +118,7 @@ public static class CustomEditorRules
                 {
                     return false;
                 }
-                g.obstacleType = 2;
+                g.obstacleType = ObstacleCode.YellowBox;
                 g.mObstacleDir = 0;
                 m.SetBlockNum = m.GetBlockNum + 1;
                 return true;
@@ -127,15 +127,15 @@ public static class CustomEditorRules
                 {
                     return false;
                 }
-                g.floor = 1;
+                g.floor = FloorCode.Groove;
                 m.SetHoleNum = m.GetHoleNum + 1;
                 return true;
             case mToolTheme:
-                g.obstacleType = 1;
+                g.obstacleType = ObstacleCode.ThemeBlock;
                 g.mObstacleDir = 0;
                 return true;
             case mToolBox:
-                g.obstacleType = 0;
+                g.obstacleType = ObstacleCode.Box;
                 g.mObstacleDir = 0;
                 level.mBoxNum++;
                 return true;
@@ -178,39 +178,39 @@ public static class CustomEditorRules
             m.SetDoor = 0;
             return true;
         }
-        if (g.obstacleType == 2)
+        if (g.obstacleType == ObstacleCode.YellowBox)
         {
-            g.obstacleType = -1;
+            g.obstacleType = ObstacleCode.None;
             g.mObstacleDir = 0;
             m.SetBlockNum = m.GetBlockNum - 1;
             return true;
         }
-        if (g.floor == 1)
+        if (g.floor == FloorCode.Groove)
         {
-            g.floor = -1;
+            g.floor = FloorCode.Inside;
             m.SetHoleNum = m.GetHoleNum - 1;
             return true;
         }
-        if (g.obstacleType == 0)
+        if (g.obstacleType == ObstacleCode.Box)
         {
-            g.obstacleType = -1;
+            g.obstacleType = ObstacleCode.None;
             g.mObstacleDir = 0;
             level.mBoxNum--;
             return true;
         }
-        if (g.obstacleType == 1)
+        if (g.obstacleType == ObstacleCode.ThemeBlock)
         {
             if (keepThemeBlock)
             {
                 return false;
             }
-            g.obstacleType = -1;
+            g.obstacleType = ObstacleCode.None;
             g.mObstacleDir = 0;
             return true;
         }
-        if (g.enemyType != -1)
+        if (g.enemyType != EnemyKind.None)
         {
-            g.enemyType = -1;
+            g.enemyType = EnemyKind.None;
             level.mEnemyNum--;
             return true;
         }
@@ -224,19 +224,19 @@ public static class CustomEditorRules
         for (int i = 0; i < cells.Count; i++)
         {
             GridInfo g = cells[i];
-            if (g.obstacleType == 2)
+            if (g.obstacleType == ObstacleCode.YellowBox)
             {
                 blocks++;
             }
-            else if (g.obstacleType == 0)
+            else if (g.obstacleType == ObstacleCode.Box)
             {
                 boxes++;
             }
-            if (g.floor == 1)
+            if (g.floor == FloorCode.Groove)
             {
                 holes++;
             }
-            if (g.enemyType != -1)
+            if (g.enemyType != EnemyKind.None)
             {
                 enemies++;
             }

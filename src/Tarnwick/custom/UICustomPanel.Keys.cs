@@ -216,7 +216,7 @@ public partial class UICustomPanel
             return;
         }
         GridInfo g = level.mGridInfoList[v];
-        if (g.floor == 0 || g.floor == 2 || CustomEditorRules.IsEmpty(g, level, mManager.GetDoor))
+        if (g.floor == FloorCode.Bomb || g.floor == FloorCode.Wall || CustomEditorRules.IsEmpty(g, level, mManager.GetDoor))
         {
             OnClickGrid(v);
             return;

@@ -1,4 +1,5 @@
 using Tarnwick.Engine;
+using Tarnwick.Level;
 using Tarnwick.Play;
 
 namespace Tarnwick.Enemy;
@@ -12,8 +13,8 @@ public static class EnemyStats
 {
     // The second-kind enemies of the numbered levels, which grow with the level (ConstManager's
     // mWITEnemy and mSPDEnemy).
-    private const int WITEnemy = 101;
-    private const int SPDEnemy = 102;
+    private const int WITEnemy = EnemyKind.Wit;
+    private const int SPDEnemy = EnemyKind.Spd;
 
     private const int PropertyCount = 4;
     private const int WIT = 0;
@@ -39,7 +40,7 @@ public static class EnemyStats
     /// </summary>
     public static EnemyInfo GetEnemyInfo(PlayConst.PlayModel lModel, int lLevelId, int lEnemyType, EnemyManager lEnemyManager, GameRandom lRandom)
     {
-        if (lModel == PlayConst.PlayModel.Second && lEnemyType >= 0 && lEnemyType <= 9)
+        if (lModel == PlayConst.PlayModel.Second && lEnemyType >= EnemyKind.Wood && lEnemyType <= EnemyKind.LastPlain)
         {
             return lEnemyManager.GetEnemyInfo(lEnemyType);
         }

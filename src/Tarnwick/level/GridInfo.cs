@@ -16,9 +16,9 @@ public struct GridInfo
     public void Init()
     {
         id = -1;
-        floor = -1;
-        obstacleType = -1;
-        enemyType = -1;
+        floor = FloorCode.Inside;
+        obstacleType = ObstacleCode.None;
+        enemyType = EnemyKind.None;
         mObstacleDir = 0;
     }
 }

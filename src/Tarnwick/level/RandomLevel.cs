@@ -43,9 +43,9 @@ public static class RandomLevel
         var cells = new List<GridInfo>(LevelText.mGridNum);
         for (int index = 0; index < LevelText.mGridNum; index++)
         {
-            int floor = board.IsInOut(index) ? 2 : board.IsInBoder(index) ? 0 : -1;
-            cells.Add(new GridInfo { id = index, floor = floor, obstacleType = -1, enemyType = -1, mObstacleDir = 0 });
-            if (floor == -1)
+            int floor = board.IsInOut(index) ? FloorCode.Wall : board.IsInBoder(index) ? FloorCode.Bomb : FloorCode.Inside;
+            cells.Add(new GridInfo { id = index, floor = floor, obstacleType = ObstacleCode.None, enemyType = EnemyKind.None, mObstacleDir = 0 });
+            if (floor == FloorCode.Inside)
             {
                 inIndexDic?.Add(index, index);
                 inIndexList?.Add(index);
@@ -91,14 +91,14 @@ public static class RandomLevel
         {
             int k = TakeAt(candidates, random);
             GridInfo g = cells[k];
-            g.obstacleType = 2;
+            g.obstacleType = ObstacleCode.YellowBox;
             cells[k] = g;
         }
         for (int i = 0; i < mWinHole; i++)
         {
             int k = TakeAt(candidates, random);
             GridInfo g = cells[k];
-            g.floor = 1;
+            g.floor = FloorCode.Groove;
             cells[k] = g;
         }
         for (int i = 0; i < enemyNum; i++)
@@ -167,7 +167,7 @@ public static class RandomLevel
         }
         lIndexList.Remove(target);
         GridInfo g = lLevelInfo.mGridInfoList[target];
-        g.obstacleType = 0;
+        g.obstacleType = ObstacleCode.Box;
         lLevelInfo.mGridInfoList[target] = g;
     }
 

@@ -69,7 +69,7 @@ public sealed class LevelSolver
         bool seated = false;
         for (int k = 0; k < cells.Count; k++)
         {
-            if (board.Inside[k] && cells[k].obstacleType == 2)
+            if (board.Inside[k] && cells[k].obstacleType == ObstacleCode.YellowBox)
             {
                 yellow.Add(k);
                 seated |= board.Groove[k];
@@ -222,11 +222,11 @@ public sealed class LevelSolver
                 {
                     continue;
                 }
-                if (cells[k].obstacleType == 0 && keepBoxes)
+                if (cells[k].obstacleType == ObstacleCode.Box && keepBoxes)
                 {
                     state = state.WithBox(b.InsideIndex[k], true);
                 }
-                else if (cells[k].obstacleType == 2)
+                else if (cells[k].obstacleType == ObstacleCode.YellowBox)
                 {
                     yellow[n++] = b.InsideIndex[k];
                 }
@@ -440,7 +440,7 @@ public sealed class LevelSolver
             int s = SolverBoard.Steps[d];
             int c = q + s;
             int standing = cells.StandingType(c);
-            if (standing == -1 || standing == 1)
+            if (standing == ObstacleCode.None || standing == ObstacleCode.ThemeBlock)
             {
                 return;
             }
@@ -465,7 +465,7 @@ public sealed class LevelSolver
         private void Move(int parent, SolverState state, int q, int d, int from, int to, int type, int cost, int action)
         {
             int player = mB.InsideIndex[q];
-            if (type == 0)
+            if (type == ObstacleCode.Box)
             {
                 SolverState moved = state.WithBox(mB.InsideIndex[from], false).WithBox(mB.InsideIndex[to], true);
                 Add(moved with { Pieces = (moved.Pieces & ~0xFFUL) | (uint)player }, cost, parent, action, q, d, 0);
@@ -620,29 +620,29 @@ public sealed class LevelSolver
             {
                 if ((uint)cell >= (uint)mBoard.CellCount || !mBoard.Inside[cell])
                 {
-                    return -1;
+                    return ObstacleCode.None;
                 }
                 if (mBoard.Theme[cell])
                 {
-                    return 1;
+                    return ObstacleCode.ThemeBlock;
                 }
                 int inside = mBoard.InsideIndex[cell];
                 if (mState.HasBox(inside))
                 {
-                    return 0;
+                    return ObstacleCode.Box;
                 }
                 for (int i = 0; i < SolverState.YellowCount; i++)
                 {
                     if (mState.Yellow(i) == inside)
                     {
-                        return 2;
+                        return ObstacleCode.YellowBox;
                     }
                 }
-                return -1;
+                return ObstacleCode.None;
             }
 
             public bool IsFree(int cell) =>
-                (uint)cell < (uint)mBoard.CellCount && mBoard.Inside[cell] && StandingType(cell) == -1;
+                (uint)cell < (uint)mBoard.CellCount && mBoard.Inside[cell] && StandingType(cell) == ObstacleCode.None;
         }
     }
 }

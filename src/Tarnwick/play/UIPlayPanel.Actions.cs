@@ -3,6 +3,7 @@ using Tarnwick.Core;
 using Tarnwick.Enemy;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Level;
 
 namespace Tarnwick.Play;
 
@@ -251,7 +252,7 @@ public sealed partial class UIPlayPanel
         {
             play.PlaySound(Consts.GET_COMMOND_AUDIO_PLAY_PLAYER_PUSH_STOP);
         }
-        if (item.GetObstacleType == 2)
+        if (item.GetObstacleType == ObstacleCode.YellowBox)
         {
             UpdateInlay(item, to);
         }
