@@ -173,11 +173,11 @@ public sealed class ConstManager
         mGuideLevel = 0;
         mRandomModelFirstLevel = 101;
         mWinHole = 3;
-        mTheme0 = LevelTheme.Gas;
-        mTheme1 = LevelTheme.Thorn;
-        mTheme2 = LevelTheme.SnowBall;
-        mTheme3 = LevelTheme.Copy;
-        mTheme4 = LevelTheme.Laser;
+        mTheme0 = LevelCode.Theme.Gas;
+        mTheme1 = LevelCode.Theme.Thorn;
+        mTheme2 = LevelCode.Theme.SnowBall;
+        mTheme3 = LevelCode.Theme.Copy;
+        mTheme4 = LevelCode.Theme.Laser;
 
         // Board geometry
         mMaxNumX = 21;
@@ -219,19 +219,19 @@ public sealed class ConstManager
         mSPD = 1;
         mRNG = 2;
         mDEX = 3;
-        mWITEnemy = EnemyKind.Wit;
-        mSPDEnemy = EnemyKind.Spd;
-        mEnemy0 = EnemyKind.Wood;
-        mEnemy1 = EnemyKind.Blink;
-        mEnemy2 = EnemyKind.Stealth;
-        mEnemy3 = EnemyKind.Ink;
-        mEnemy4 = EnemyKind.Shell;
-        mEnemy5 = EnemyKind.PlainOffset + LevelTheme.Gas;
-        mEnemy6 = EnemyKind.PlainOffset + LevelTheme.Thorn;
-        mEnemy7 = EnemyKind.PlainOffset + LevelTheme.SnowBall;
-        mEnemy8 = EnemyKind.PlainOffset + LevelTheme.Copy;
-        mEnemy9 = EnemyKind.PlainOffset + LevelTheme.Laser;
-        mEnemyAttackMax = EnemyKind.LastSkilled;
+        mWITEnemy = LevelCode.Enemy.Wit;
+        mSPDEnemy = LevelCode.Enemy.Spd;
+        mEnemy0 = LevelCode.Enemy.Wood;
+        mEnemy1 = LevelCode.Enemy.Blink;
+        mEnemy2 = LevelCode.Enemy.Stealth;
+        mEnemy3 = LevelCode.Enemy.Ink;
+        mEnemy4 = LevelCode.Enemy.Shell;
+        mEnemy5 = LevelCode.Enemy.PlainOffset + LevelCode.Theme.Gas;
+        mEnemy6 = LevelCode.Enemy.PlainOffset + LevelCode.Theme.Thorn;
+        mEnemy7 = LevelCode.Enemy.PlainOffset + LevelCode.Theme.SnowBall;
+        mEnemy8 = LevelCode.Enemy.PlainOffset + LevelCode.Theme.Copy;
+        mEnemy9 = LevelCode.Enemy.PlainOffset + LevelCode.Theme.Laser;
+        mEnemyAttackMax = LevelCode.Enemy.LastSkilled;
 
         // Custom levels
         mShowTypeCount = 4;

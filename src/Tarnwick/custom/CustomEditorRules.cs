@@ -49,31 +49,31 @@ public static class CustomEditorRules
         {
             return "CustomDoor";
         }
-        if (g.obstacleType == ObstacleCode.YellowBox)
+        if (g.obstacleType == LevelCode.Obstacle.YellowBox)
         {
             return "Obstacle2";
         }
-        if (g.floor == FloorCode.Wall)
+        if (g.floor == LevelCode.Floor.Wall)
         {
             return GetThemeSprite(level.GetLevelTheme);
         }
-        if (g.floor == FloorCode.Groove)
+        if (g.floor == LevelCode.Floor.Groove)
         {
             return "CustomHole";
         }
-        if (g.floor == FloorCode.Bomb)
+        if (g.floor == LevelCode.Floor.Bomb)
         {
             return "Bomb";
         }
-        if (g.obstacleType == ObstacleCode.Box)
+        if (g.obstacleType == LevelCode.Obstacle.Box)
         {
             return "Obstacle0";
         }
-        if (g.obstacleType == ObstacleCode.ThemeBlock)
+        if (g.obstacleType == LevelCode.Obstacle.ThemeBlock)
         {
             return GetThemeSprite(level.GetLevelTheme);
         }
-        if (g.enemyType != EnemyKind.None)
+        if (g.enemyType != LevelCode.Enemy.None)
         {
             return GetEnemySprite(g.enemyType);
         }
@@ -118,7 +118,7 @@ public static class CustomEditorRules
                 {
                     return false;
                 }
-                g.obstacleType = ObstacleCode.YellowBox;
+                g.obstacleType = LevelCode.Obstacle.YellowBox;
                 g.mObstacleDir = 0;
                 m.SetBlockNum = m.GetBlockNum + 1;
                 return true;
@@ -127,15 +127,15 @@ public static class CustomEditorRules
                 {
                     return false;
                 }
-                g.floor = FloorCode.Groove;
+                g.floor = LevelCode.Floor.Groove;
                 m.SetHoleNum = m.GetHoleNum + 1;
                 return true;
             case mToolTheme:
-                g.obstacleType = ObstacleCode.ThemeBlock;
+                g.obstacleType = LevelCode.Obstacle.ThemeBlock;
                 g.mObstacleDir = 0;
                 return true;
             case mToolBox:
-                g.obstacleType = ObstacleCode.Box;
+                g.obstacleType = LevelCode.Obstacle.Box;
                 g.mObstacleDir = 0;
                 level.mBoxNum++;
                 return true;
@@ -178,39 +178,39 @@ public static class CustomEditorRules
             m.SetDoor = 0;
             return true;
         }
-        if (g.obstacleType == ObstacleCode.YellowBox)
+        if (g.obstacleType == LevelCode.Obstacle.YellowBox)
         {
-            g.obstacleType = ObstacleCode.None;
+            g.obstacleType = LevelCode.Obstacle.None;
             g.mObstacleDir = 0;
             m.SetBlockNum = m.GetBlockNum - 1;
             return true;
         }
-        if (g.floor == FloorCode.Groove)
+        if (g.floor == LevelCode.Floor.Groove)
         {
-            g.floor = FloorCode.Inside;
+            g.floor = LevelCode.Floor.Inside;
             m.SetHoleNum = m.GetHoleNum - 1;
             return true;
         }
-        if (g.obstacleType == ObstacleCode.Box)
+        if (g.obstacleType == LevelCode.Obstacle.Box)
         {
-            g.obstacleType = ObstacleCode.None;
+            g.obstacleType = LevelCode.Obstacle.None;
             g.mObstacleDir = 0;
             level.mBoxNum--;
             return true;
         }
-        if (g.obstacleType == ObstacleCode.ThemeBlock)
+        if (g.obstacleType == LevelCode.Obstacle.ThemeBlock)
         {
             if (keepThemeBlock)
             {
                 return false;
             }
-            g.obstacleType = ObstacleCode.None;
+            g.obstacleType = LevelCode.Obstacle.None;
             g.mObstacleDir = 0;
             return true;
         }
-        if (g.enemyType != EnemyKind.None)
+        if (g.enemyType != LevelCode.Enemy.None)
         {
-            g.enemyType = EnemyKind.None;
+            g.enemyType = LevelCode.Enemy.None;
             level.mEnemyNum--;
             return true;
         }
@@ -224,19 +224,19 @@ public static class CustomEditorRules
         for (int i = 0; i < cells.Count; i++)
         {
             GridInfo g = cells[i];
-            if (g.obstacleType == ObstacleCode.YellowBox)
+            if (g.obstacleType == LevelCode.Obstacle.YellowBox)
             {
                 blocks++;
             }
-            else if (g.obstacleType == ObstacleCode.Box)
+            else if (g.obstacleType == LevelCode.Obstacle.Box)
             {
                 boxes++;
             }
-            if (g.floor == FloorCode.Groove)
+            if (g.floor == LevelCode.Floor.Groove)
             {
                 holes++;
             }
-            if (g.enemyType != EnemyKind.None)
+            if (g.enemyType != LevelCode.Enemy.None)
             {
                 enemies++;
             }

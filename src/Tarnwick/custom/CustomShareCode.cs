@@ -153,12 +153,12 @@ public static class CustomShareCode
     private static int Check(ref LevelInfo l, ConstManager consts)
     {
         int theme = l.GetLevelTheme;
-        if (!LevelTheme.IsKnown(theme))
+        if (!LevelCode.Theme.IsKnown(theme))
         {
             return CustomConst.mTipBadCode;
         }
         var board = new Tarnwick.Play.BoardGrid(consts);
-        int[] kinds = [consts.GetWITEnemy, consts.GetSPDEnemy, theme, theme + EnemyKind.PlainOffset];
+        int[] kinds = [consts.GetWITEnemy, consts.GetSPDEnemy, theme, theme + LevelCode.Enemy.PlainOffset];
         for (int i = 0; i < LevelText.mGridNum; i++)
         {
             GridInfo g = l.mGridInfoList[i];
@@ -166,19 +166,19 @@ public static class CustomShareCode
             {
                 return CustomConst.mTipBadCode;
             }
-            int ring = board.IsInOut(i) ? FloorCode.Wall : board.IsInBoder(i) ? FloorCode.Bomb : FloorCode.Inside;
+            int ring = board.IsInOut(i) ? LevelCode.Floor.Wall : board.IsInBoder(i) ? LevelCode.Floor.Bomb : LevelCode.Floor.Inside;
             if (ring != -1)
             {
-                if (g.floor != ring || g.obstacleType != ObstacleCode.None || g.enemyType != EnemyKind.None || g.mObstacleDir != 0)
+                if (g.floor != ring || g.obstacleType != LevelCode.Obstacle.None || g.enemyType != LevelCode.Enemy.None || g.mObstacleDir != 0)
                 {
                     return CustomConst.mTipBadCode;
                 }
                 continue;
             }
-            int things = (g.floor == FloorCode.Groove ? 1 : 0) + (g.obstacleType != ObstacleCode.None ? 1 : 0) + (g.enemyType != EnemyKind.None ? 1 : 0);
-            if (g.floor == FloorCode.Bomb || g.floor == FloorCode.Wall || things > 1
-                || (g.mObstacleDir != 0 && g.obstacleType != ObstacleCode.ThemeBlock)
-                || (g.enemyType != EnemyKind.None && Array.IndexOf(kinds, g.enemyType) < 0))
+            int things = (g.floor == LevelCode.Floor.Groove ? 1 : 0) + (g.obstacleType != LevelCode.Obstacle.None ? 1 : 0) + (g.enemyType != LevelCode.Enemy.None ? 1 : 0);
+            if (g.floor == LevelCode.Floor.Bomb || g.floor == LevelCode.Floor.Wall || things > 1
+                || (g.mObstacleDir != 0 && g.obstacleType != LevelCode.Obstacle.ThemeBlock)
+                || (g.enemyType != LevelCode.Enemy.None && Array.IndexOf(kinds, g.enemyType) < 0))
             {
                 return CustomConst.mTipBadCode;
             }
@@ -211,7 +211,7 @@ public static class CustomShareCode
             return false;
         }
         GridInfo g = l.mGridInfoList[cell];
-        return g.floor == FloorCode.Inside && g.obstacleType == ObstacleCode.None && g.enemyType == EnemyKind.None;
+        return g.floor == LevelCode.Floor.Inside && g.obstacleType == LevelCode.Obstacle.None && g.enemyType == LevelCode.Enemy.None;
     }
 
     private static byte[]? Unpack(string body)

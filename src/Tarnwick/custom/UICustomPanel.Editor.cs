@@ -224,7 +224,7 @@ public partial class UICustomPanel
 
     private void ClearSelectGridInfo()
     {
-        mSelectGridInfo = new GridInfo { id = -1, floor = FloorCode.Inside, obstacleType = ObstacleCode.None, enemyType = EnemyKind.None, mObstacleDir = 0 };
+        mSelectGridInfo = new GridInfo { id = -1, floor = LevelCode.Floor.Inside, obstacleType = LevelCode.Obstacle.None, enemyType = LevelCode.Enemy.None, mObstacleDir = 0 };
     }
 
     // ---- opening and starting levels
@@ -365,7 +365,7 @@ public partial class UICustomPanel
         ref LevelInfo level = ref mManager.GetLevelInfo;
         string sprite = CustomEditorRules.GetCellSprite(g, level, mManager.GetDoor);
         Sprites.SetImageAndSize(cell.mIcon, sprite, true);
-        bool directed = g.obstacleType == ObstacleCode.ThemeBlock && g.mObstacleDir != 0 && g.floor != FloorCode.Wall;
+        bool directed = g.obstacleType == LevelCode.Obstacle.ThemeBlock && g.mObstacleDir != 0 && g.floor != LevelCode.Floor.Wall;
         NodeEnable(cell.mDir, directed);
         if (directed && cell.mDir != null)
         {
@@ -394,7 +394,7 @@ public partial class UICustomPanel
             return;
         }
         GridInfo g = level.mGridInfoList[v];
-        if (g.floor == FloorCode.Bomb || g.floor == FloorCode.Wall)
+        if (g.floor == LevelCode.Floor.Bomb || g.floor == LevelCode.Floor.Wall)
         {
             CustomTips.Bar(CustomConst.mTipNonEditable);
             return;
@@ -430,7 +430,7 @@ public partial class UICustomPanel
             return false;
         }
         GridInfo g = level.mGridInfoList[v];
-        if (g.floor == FloorCode.Bomb || g.floor == FloorCode.Wall)
+        if (g.floor == LevelCode.Floor.Bomb || g.floor == LevelCode.Floor.Wall)
         {
             return false;
         }
@@ -509,7 +509,7 @@ public partial class UICustomPanel
     public void OnClickDirBtn(int v)
     {
         // Only a theme block faces a direction; a box or a yellow box never does.
-        if (!mManager.GetIsDirEditor || mSelectGridInfo.obstacleType != ObstacleCode.ThemeBlock || mSelectGridInfo.id < 0)
+        if (!mManager.GetIsDirEditor || mSelectGridInfo.obstacleType != LevelCode.Obstacle.ThemeBlock || mSelectGridInfo.id < 0)
         {
             return;
         }

@@ -216,7 +216,7 @@ public partial class UICustomPanel
             return;
         }
         GridInfo g = level.mGridInfoList[v];
-        if (g.floor == FloorCode.Bomb || g.floor == FloorCode.Wall || CustomEditorRules.IsEmpty(g, level, mManager.GetDoor))
+        if (g.floor == LevelCode.Floor.Bomb || g.floor == LevelCode.Floor.Wall || CustomEditorRules.IsEmpty(g, level, mManager.GetDoor))
         {
             OnClickGrid(v);
             return;

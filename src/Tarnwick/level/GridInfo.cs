@@ -16,9 +16,9 @@ public struct GridInfo
     public void Init()
     {
         id = -1;
-        floor = FloorCode.Inside;
-        obstacleType = ObstacleCode.None;
-        enemyType = EnemyKind.None;
+        floor = LevelCode.Floor.Inside;
+        obstacleType = LevelCode.Obstacle.None;
+        enemyType = LevelCode.Enemy.None;
         mObstacleDir = 0;
     }
 }

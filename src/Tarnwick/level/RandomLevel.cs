@@ -43,9 +43,9 @@ public static class RandomLevel
         var cells = new List<GridInfo>(LevelText.mGridNum);
         for (int index = 0; index < LevelText.mGridNum; index++)
         {
-            int floor = board.IsInOut(index) ? FloorCode.Wall : board.IsInBoder(index) ? FloorCode.Bomb : FloorCode.Inside;
-            cells.Add(new GridInfo { id = index, floor = floor, obstacleType = ObstacleCode.None, enemyType = EnemyKind.None, mObstacleDir = 0 });
-            if (floor == FloorCode.Inside)
+            int floor = board.IsInOut(index) ? LevelCode.Floor.Wall : board.IsInBoder(index) ? LevelCode.Floor.Bomb : LevelCode.Floor.Inside;
+            cells.Add(new GridInfo { id = index, floor = floor, obstacleType = LevelCode.Obstacle.None, enemyType = LevelCode.Enemy.None, mObstacleDir = 0 });
+            if (floor == LevelCode.Floor.Inside)
             {
                 inIndexDic?.Add(index, index);
                 inIndexList?.Add(index);
@@ -91,14 +91,14 @@ public static class RandomLevel
         {
             int k = TakeAt(candidates, random);
             GridInfo g = cells[k];
-            g.obstacleType = ObstacleCode.YellowBox;
+            g.obstacleType = LevelCode.Obstacle.YellowBox;
             cells[k] = g;
         }
         for (int i = 0; i < mWinHole; i++)
         {
             int k = TakeAt(candidates, random);
             GridInfo g = cells[k];
-            g.floor = FloorCode.Groove;
+            g.floor = LevelCode.Floor.Groove;
             cells[k] = g;
         }
         for (int i = 0; i < enemyNum; i++)
@@ -167,7 +167,7 @@ public static class RandomLevel
         }
         lIndexList.Remove(target);
         GridInfo g = lLevelInfo.mGridInfoList[target];
-        g.obstacleType = ObstacleCode.Box;
+        g.obstacleType = LevelCode.Obstacle.Box;
         lLevelInfo.mGridInfoList[target] = g;
     }
 

@@ -33,8 +33,8 @@ public sealed class BoardSimulator
         {
             mInside[k] = board.IsInside(k);
             mGround[k] = mInside[k] || board.IsInBoder(k);
-            mType[k] = mInside[k] ? cells[k].obstacleType : ObstacleCode.None;
-            mGroove[k] = mInside[k] && cells[k].floor == FloorCode.Groove;
+            mType[k] = mInside[k] ? cells[k].obstacleType : LevelCode.Obstacle.None;
+            mGroove[k] = mInside[k] && cells[k].floor == LevelCode.Floor.Groove;
         }
         SlideAcross = board.MaxMoveNum(PlayConst.Direction.Left);
         SlideUpDown = board.MaxMoveNum(PlayConst.Direction.Up);
@@ -72,7 +72,7 @@ public sealed class BoardSimulator
     public int SlideAcross { get; }
     public int SlideUpDown { get; }
 
-    public int TypeAt(int cell) => (uint)cell < (uint)mType.Length ? mType[cell] : ObstacleCode.ThemeBlock;
+    public int TypeAt(int cell) => (uint)cell < (uint)mType.Length ? mType[cell] : LevelCode.Obstacle.ThemeBlock;
 
     public bool IsInside(int cell) => (uint)cell < (uint)mInside.Length && mInside[cell];
 
@@ -119,7 +119,7 @@ public sealed class BoardSimulator
     {
         Facing = dir;
         int t = Player + sSteps[dir];
-        if (IsWon || (uint)t >= (uint)mType.Length || !mGround[t] || mType[t] != ObstacleCode.None)
+        if (IsWon || (uint)t >= (uint)mType.Length || !mGround[t] || mType[t] != LevelCode.Obstacle.None)
         {
             return;
         }
@@ -140,7 +140,7 @@ public sealed class BoardSimulator
         {
             return;
         }
-        mType[c] = ObstacleCode.None;
+        mType[c] = LevelCode.Obstacle.None;
         mPushedBox[c] = false;
         Breaks++;
     }
@@ -163,11 +163,11 @@ public sealed class BoardSimulator
         int type = mType[c];
         bool wasPlaced = mPushedBox[c];
         bool inlaid = mInlaid[c];
-        mType[c] = ObstacleCode.None;
+        mType[c] = LevelCode.Obstacle.None;
         mPushedBox[c] = false;
         mInlaid[c] = false;
         mType[to] = type;
-        mPushedBox[to] = type == ObstacleCode.Box || wasPlaced;
+        mPushedBox[to] = type == LevelCode.Obstacle.Box || wasPlaced;
         Pushes++;
         int length = Math.Abs(to - c) / Math.Abs(s);
         if (multi)
@@ -175,11 +175,11 @@ public sealed class BoardSimulator
             Slides++;
             LongestSlide = Math.Max(LongestSlide, length);
         }
-        if (type != ObstacleCode.YellowBox)
+        if (type != LevelCode.Obstacle.YellowBox)
         {
             return;
         }
-        if (multi && (uint)(to + s) < (uint)mType.Length && mType[to + s] == ObstacleCode.Box && mPushedBox[to + s])
+        if (multi && (uint)(to + s) < (uint)mType.Length && mType[to + s] == LevelCode.Obstacle.Box && mPushedBox[to + s])
         {
             StoppedOnPlacedBox++;
         }
@@ -208,8 +208,8 @@ public sealed class BoardSimulator
 
         public Cells(BoardSimulator sim) => mSim = sim;
 
-        public int StandingType(int cell) => mSim.IsInside(cell) ? mSim.mType[cell] : ObstacleCode.None;
+        public int StandingType(int cell) => mSim.IsInside(cell) ? mSim.mType[cell] : LevelCode.Obstacle.None;
 
-        public bool IsFree(int cell) => mSim.IsInside(cell) && mSim.mType[cell] == ObstacleCode.None;
+        public bool IsFree(int cell) => mSim.IsInside(cell) && mSim.mType[cell] == LevelCode.Obstacle.None;
     }
 }

@@ -69,7 +69,7 @@ public sealed class LevelSolver
         bool seated = false;
         for (int k = 0; k < cells.Count; k++)
         {
-            if (board.Inside[k] && cells[k].obstacleType == ObstacleCode.YellowBox)
+            if (board.Inside[k] && cells[k].obstacleType == LevelCode.Obstacle.YellowBox)
             {
                 yellow.Add(k);
                 seated |= board.Groove[k];
@@ -222,11 +222,11 @@ public sealed class LevelSolver
                 {
                     continue;
                 }
-                if (cells[k].obstacleType == ObstacleCode.Box && keepBoxes)
+                if (cells[k].obstacleType == LevelCode.Obstacle.Box && keepBoxes)
                 {
                     state = state.WithBox(b.InsideIndex[k], true);
                 }
-                else if (cells[k].obstacleType == ObstacleCode.YellowBox)
+                else if (cells[k].obstacleType == LevelCode.Obstacle.YellowBox)
                 {
                     yellow[n++] = b.InsideIndex[k];
                 }
@@ -440,7 +440,7 @@ public sealed class LevelSolver
             int s = SolverBoard.Steps[d];
             int c = q + s;
             int standing = cells.StandingType(c);
-            if (standing == ObstacleCode.None || standing == ObstacleCode.ThemeBlock)
+            if (standing == LevelCode.Obstacle.None || standing == LevelCode.Obstacle.ThemeBlock)
             {
                 return;
             }
@@ -465,7 +465,7 @@ public sealed class LevelSolver
         private void Move(int parent, SolverState state, int q, int d, int from, int to, int type, int cost, int action)
         {
             int player = mB.InsideIndex[q];
-            if (type == ObstacleCode.Box)
+            if (type == LevelCode.Obstacle.Box)
             {
                 SolverState moved = state.WithBox(mB.InsideIndex[from], false).WithBox(mB.InsideIndex[to], true);
                 Add(moved with { Pieces = (moved.Pieces & ~0xFFUL) | (uint)player }, cost, parent, action, q, d, 0);
@@ -620,29 +620,29 @@ public sealed class LevelSolver
             {
                 if ((uint)cell >= (uint)mBoard.CellCount || !mBoard.Inside[cell])
                 {
-                    return ObstacleCode.None;
+                    return LevelCode.Obstacle.None;
                 }
                 if (mBoard.Theme[cell])
                 {
-                    return ObstacleCode.ThemeBlock;
+                    return LevelCode.Obstacle.ThemeBlock;
                 }
                 int inside = mBoard.InsideIndex[cell];
                 if (mState.HasBox(inside))
                 {
-                    return ObstacleCode.Box;
+                    return LevelCode.Obstacle.Box;
                 }
                 for (int i = 0; i < SolverState.YellowCount; i++)
                 {
                     if (mState.Yellow(i) == inside)
                     {
-                        return ObstacleCode.YellowBox;
+                        return LevelCode.Obstacle.YellowBox;
                     }
                 }
-                return ObstacleCode.None;
+                return LevelCode.Obstacle.None;
             }
 
             public bool IsFree(int cell) =>
-                (uint)cell < (uint)mBoard.CellCount && mBoard.Inside[cell] && StandingType(cell) == ObstacleCode.None;
+                (uint)cell < (uint)mBoard.CellCount && mBoard.Inside[cell] && StandingType(cell) == LevelCode.Obstacle.None;
         }
     }
 }

@@ -26,8 +26,8 @@ public sealed class ReplayData
 
     public int mLevelId;
     public string mLevelName = string.Empty;
-    public PlayConst.PlayModel mPlayModel = PlayConst.PlayModel.Second;
-    public PlayConst.StartState mStartState = PlayConst.StartState.Second;
+    public PlayConst.PlayModel mPlayModel = PlayConst.Model.Numbered;
+    public PlayConst.StartState mStartState = PlayConst.Start.FromMenu;
     public int mBuildPhase;
     public int mSeed;
     public ulong mContentHash;

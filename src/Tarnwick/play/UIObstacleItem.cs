@@ -21,7 +21,7 @@ public sealed class UIObstacleItem : UIBaseItem
 
     private int mID = -1;
     private int mIndex = -1;
-    private int mType = ObstacleCode.None;
+    private int mType = LevelCode.Obstacle.None;
     private int[] mPos = [0, 0];
     private bool mInlay;
     private Image? mIcon;
@@ -83,7 +83,7 @@ public sealed class UIObstacleItem : UIBaseItem
         mUIPlayPanel = null;
         mInlay = false;
         mDir = PlayConst.Direction.None;
-        mType = ObstacleCode.None;
+        mType = LevelCode.Obstacle.None;
         mID = -1;
         mIndex = -1;
     }
@@ -99,7 +99,7 @@ public sealed class UIObstacleItem : UIBaseItem
     /// <summary>The facing badge: shown, in the level theme's colour and turned to the facing, only on a theme block with a direction.</summary>
     private void UpdateArrow()
     {
-        bool directed = mType == ObstacleCode.ThemeBlock && mDir is >= PlayConst.Direction.Up and <= PlayConst.Direction.Right;
+        bool directed = mType == LevelCode.Obstacle.ThemeBlock && mDir is >= PlayConst.Direction.Up and <= PlayConst.Direction.Right;
         GameRootManager? root = GameRootManager.FindInstance;
         if (!directed || mArrow == null || root == null)
         {
@@ -132,7 +132,7 @@ public sealed class UIObstacleItem : UIBaseItem
         mUIPlayPanel = lUIPlayPanel;
         mAttack = lAttack;
         lAttack?.Init(lUIPlayPanel, this);
-        if (mType != ObstacleCode.ThemeBlock)
+        if (mType != LevelCode.Obstacle.ThemeBlock)
         {
             return;
         }
