@@ -148,7 +148,7 @@ public static class CustomEditorRules
                 return true;
             case >= mToolEnemyFirst and <= mToolEnemyLast:
                 int type = m.GetEnemyType(level.GetLevelTheme, tool);
-                if (type < 0)
+                if (type == LevelCode.Enemy.None)
                 {
                     return false;
                 }

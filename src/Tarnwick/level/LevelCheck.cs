@@ -38,10 +38,10 @@ public static class LevelCheck
             return problems;
         }
         int theme = level.GetLevelTheme;
-        if (theme < 0 || theme >= enemyTypeArray.Length)
+        bool knownTheme = (uint)theme < (uint)enemyTypeArray.Length;
+        if (!knownTheme)
         {
             problems.Add(new LevelProblem(LevelProblem.mListRow, $"theme {theme} is not 0 to {enemyTypeArray.Length - 1}"));
-            theme = -1;
         }
         int yellow = 0, grooves = 0;
         for (int k = 0; k < cells.Count; k++)
@@ -90,7 +90,7 @@ public static class LevelCheck
                 {
                     problems.Add(new LevelProblem(k, $"cell {k} holds enemy kind {g.enemyType}, which is no kind at all"));
                 }
-                else if (theme >= 0 && Array.IndexOf(enemyTypeArray[theme], g.enemyType) < 0)
+                else if (knownTheme && Array.IndexOf(enemyTypeArray[theme], g.enemyType) < 0)
                 {
                     problems.Add(new LevelProblem(k, $"cell {k} holds enemy kind {g.enemyType}, not one of theme {theme}"));
                 }

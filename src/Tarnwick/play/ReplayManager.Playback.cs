@@ -83,7 +83,7 @@ public sealed partial class ReplayManager
     /// <summary>In playback, the recorded enemy levels stand in for the ones bought since.</summary>
     internal EnemyInfo? GetPlaybackEnemyInfo(int lEnemyType)
     {
-        if (mPlayback == null || mPlayback.GetData.mPlayModel != PlayConst.Model.Numbered || lEnemyType < 0 || lEnemyType >= ReplayData.mEnemyKinds)
+        if (mPlayback == null || mPlayback.GetData.mPlayModel != PlayConst.Model.Numbered || (uint)lEnemyType >= (uint)ReplayData.mEnemyKinds)
         {
             return null;
         }
