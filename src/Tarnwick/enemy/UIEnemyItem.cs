@@ -12,6 +12,8 @@ namespace Tarnwick.Enemy;
 /// One enemy on the board. It runs one endless loop on game time: wind up and use its skill when the player stands
 /// straight ahead within reach, else turn and step (along the player's search marks when the path is short enough,
 /// at random otherwise), or wait when boxed in. Pause freezes it because timers and tweens both run on scaled time.
+/// The choices that follow from the board alone are <see cref="EnemyMoveDecision"/>'s; the skills are in
+/// UIEnemyItem.Skills.cs.
 /// </summary>
 public sealed partial class UIEnemyItem : UIBaseItem
 {
