@@ -55,12 +55,12 @@ public sealed class ReplayRun
             return;
         }
         Tarnwick.Level.LevelInfo? level = null;
-        if (mData.mPlayModel == PlayConst.PlayModel.Second
+        if (mData.mPlayModel == PlayConst.Model.Numbered
             && root.GetLevelModule.mManager.GetConfig.GetLevelInfoDic.TryGetValue(mData.mLevelId, out var found))
         {
             level = found;
         }
-        else if (mData.mPlayModel == PlayConst.PlayModel.Fourth
+        else if (mData.mPlayModel == PlayConst.Model.Custom
             && root.GetCustomModule.mManager.GetCustomConfig.GetCustomLevelInfoDic.TryGetValue(mData.mLevelName, out var custom))
         {
             level = custom;

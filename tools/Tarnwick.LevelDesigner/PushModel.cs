@@ -33,13 +33,13 @@ internal sealed class PushModel
         {
             int c = k % W, r = k / W;
             bool inside = c >= 2 && c <= 18 && r >= 2 && r <= 10;
-            mOpen[k] = inside && cells[k].obstacleType != 1;
-            if (inside && cells[k].floor == 1)
+            mOpen[k] = inside && cells[k].obstacleType != LevelCode.Obstacle.ThemeBlock;
+            if (inside && cells[k].floor == LevelCode.Floor.Groove)
             {
                 mGroove[k] = true;
                 grooves.Add(k);
             }
-            if (inside && cells[k].obstacleType == 2)
+            if (inside && cells[k].obstacleType == LevelCode.Obstacle.YellowBox)
             {
                 yellow.Add(k);
             }

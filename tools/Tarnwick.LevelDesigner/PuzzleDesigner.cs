@@ -129,7 +129,7 @@ internal sealed class PuzzleDesigner
         foreach (int c in mBoard.Inside)
         {
             GridInfo g = level.mGridInfoList[c];
-            if (g.obstacleType == -1 && g.floor == -1 && mBoard.Distance(c, level.mPlayerPosID) >= 4)
+            if (g.obstacleType == LevelCode.Obstacle.None && g.floor == LevelCode.Floor.Inside && mBoard.Distance(c, level.mPlayerPosID) >= 4)
             {
                 pool.Add(c);
             }
@@ -213,7 +213,7 @@ internal sealed class PuzzleDesigner
             }
             int c = mBoard.Inside[random.Range(0, mBoard.Inside.Count)];
             GridInfo g = cells[c];
-            if (g.obstacleType != -1 || g.floor != -1 || g.enemyType != -1 || c == doorCell || early.Contains(c)
+            if (g.obstacleType != LevelCode.Obstacle.None || g.floor != LevelCode.Floor.Inside || g.enemyType != LevelCode.Enemy.None || c == doorCell || early.Contains(c)
                 || mBoard.Distance(c, level.mPlayerPosID) < 4)
             {
                 continue;
@@ -222,7 +222,7 @@ internal sealed class PuzzleDesigner
             e++;
         }
         level.mEnemyNum = enemies;
-        level.mBoxNum = cells.Count(g => g.obstacleType == 0);
+        level.mBoxNum = cells.Count(g => g.obstacleType == LevelCode.Obstacle.Box);
 
         // The dressed level is solved again as the game will build it, with its own door rule.
         SolveResult result = new LevelSolver(mBoard.Grid) { StateBound = mStateBound * 2 }.Solve(level);
@@ -242,7 +242,7 @@ internal sealed class PuzzleDesigner
     /// </summary>
     private bool AimThemeBlocks(List<GridInfo> cells, GameRandom random, int count, bool laser, HashSet<int> early, HashSet<int> doorCells)
     {
-        var blocks = mBoard.Inside.Where(c => cells[c].obstacleType == 1).ToList();
+        var blocks = mBoard.Inside.Where(c => cells[c].obstacleType == LevelCode.Obstacle.ThemeBlock).ToList();
         int aimed = 0;
         for (int tries = 0; aimed < count && tries < 400 && blocks.Count > 0; tries++)
         {
@@ -256,13 +256,13 @@ internal sealed class PuzzleDesigner
             int open = 0;
             bool crossesEarly = false;
             int at = b + step;
-            while (mBoard.Grid.IsInside(at) && SameLine(b, at, step) && cells[at].obstacleType == -1 && cells[at].floor == -1)
+            while (mBoard.Grid.IsInside(at) && SameLine(b, at, step) && cells[at].obstacleType == LevelCode.Obstacle.None && cells[at].floor == LevelCode.Floor.Inside)
             {
                 crossesEarly |= early.Contains(at);
                 open++;
                 at += step;
             }
-            bool endsOnBlock = mBoard.Grid.IsInside(at) && SameLine(b, at, step) && cells[at].obstacleType == 1;
+            bool endsOnBlock = mBoard.Grid.IsInside(at) && SameLine(b, at, step) && cells[at].obstacleType == LevelCode.Obstacle.ThemeBlock;
             if (laser && !endsOnBlock && open >= 6 && !crossesEarly && !doorCells.Contains(at - step))
             {
                 // A beam needs a block to end on: the last open cell of the line becomes one.
@@ -294,6 +294,6 @@ internal sealed class PuzzleDesigner
         level.mSubterStep = steps + Math.Max(2, steps / 10);
         level.mSubterTime = (int)Math.Ceiling(1.5 * (0.3 * steps + 0.5 * (hardest.Pushes + hardest.Breaks))) + 10;
         level.mAchieveScore = level.mEnemyNum == 0 ? 0 : 4 * Math.Max(1, level.mEnemyNum / 4);
-        level.mBoxNum = level.mGridInfoList.Count(g => g.obstacleType == 0);
+        level.mBoxNum = level.mGridInfoList.Count(g => g.obstacleType == LevelCode.Obstacle.Box);
     }
 }

@@ -46,7 +46,7 @@ internal sealed class PuzzleLayout
             for (int i = 0; i < length; i++)
             {
                 int c = at + i * step;
-                if (!mBoard.Grid.IsInside(c) || keep[c] || cells[c].obstacleType != -1 || !InLine(at, c, step))
+                if (!mBoard.Grid.IsInside(c) || keep[c] || cells[c].obstacleType != LevelCode.Obstacle.None || !InLine(at, c, step))
                 {
                     break;
                 }
@@ -79,7 +79,7 @@ internal sealed class PuzzleLayout
             for (int tries = 0; tries < 200; tries++)
             {
                 int t = Pick(random);
-                if (cells[t].obstacleType == -1 && cells[t].floor == -1 && !keep[t] && Array.TrueForAll(yellow[..g], y => mBoard.Distance(y, t) >= 3))
+                if (cells[t].obstacleType == LevelCode.Obstacle.None && cells[t].floor == LevelCode.Floor.Inside && !keep[t] && Array.TrueForAll(yellow[..g], y => mBoard.Distance(y, t) >= 3))
                 {
                     c = t;
                     break;
@@ -98,7 +98,7 @@ internal sealed class PuzzleLayout
         for (int tries = 0; tries < 200 && player < 0; tries++)
         {
             int t = Pick(random);
-            if (cells[t].obstacleType == -1 && cells[t].floor == -1)
+            if (cells[t].obstacleType == LevelCode.Obstacle.None && cells[t].floor == LevelCode.Floor.Inside)
             {
                 player = t;
             }
@@ -115,7 +115,7 @@ internal sealed class PuzzleLayout
             int k = random.Range(0, 3);
             for (int i = 0; i < 3 && tries % 2 == 0; i++)
             {
-                if (cells[yellow[i]].floor == 1)
+                if (cells[yellow[i]].floor == LevelCode.Floor.Groove)
                 {
                     k = i;
                     break;
@@ -144,13 +144,13 @@ internal sealed class PuzzleLayout
         }
         foreach (int y in yellow)
         {
-            if (cells[y].floor == 1)
+            if (cells[y].floor == LevelCode.Floor.Groove)
             {
                 return null;
             }
         }
         // The last pull may leave the player in an empty groove: the game starts the player on plain floor.
-        if (cells[player].floor != -1)
+        if (cells[player].floor != LevelCode.Floor.Inside)
         {
             return null;
         }
@@ -159,7 +159,7 @@ internal sealed class PuzzleLayout
         for (int placed = 0, tries = 0; placed < shape.Boxes && tries < 300; tries++)
         {
             int c = random.Range(0, 2) == 0 && way.Count > 0 ? way[random.Range(0, way.Count)] + sSteps[random.Range(0, 4)] : Pick(random);
-            if (!mBoard.Grid.IsInside(c) || c == player || cells[c].obstacleType != -1 || cells[c].floor != -1)
+            if (!mBoard.Grid.IsInside(c) || c == player || cells[c].obstacleType != LevelCode.Obstacle.None || cells[c].floor != LevelCode.Floor.Inside)
             {
                 continue;
             }
@@ -172,7 +172,7 @@ internal sealed class PuzzleLayout
         return level;
     }
 
-    private bool Open(List<GridInfo> cells, int c) => mBoard.Grid.IsInside(c) && cells[c].obstacleType == -1;
+    private bool Open(List<GridInfo> cells, int c) => mBoard.Grid.IsInside(c) && cells[c].obstacleType == LevelCode.Obstacle.None;
 
     private bool InLine(int a, int b, int step) => Math.Abs(step) == 1 ? mBoard.Row(a) == mBoard.Row(b) : mBoard.Column(a) == mBoard.Column(b);
 
@@ -183,7 +183,7 @@ internal sealed class PuzzleLayout
         var region = new bool[cells.Count];
         foreach (int c in mBoard.Inside)
         {
-            region[c] = cells[c].obstacleType == -1;
+            region[c] = cells[c].obstacleType == LevelCode.Obstacle.None;
         }
         region[from] = true;
         return mBoard.WalkDistances(from, region)[to] >= 0;
@@ -196,7 +196,7 @@ internal sealed class PuzzleLayout
         int first = -1, open = 0;
         foreach (int c in mBoard.Inside)
         {
-            if (cells[c].obstacleType != 1)
+            if (cells[c].obstacleType != LevelCode.Obstacle.ThemeBlock)
             {
                 region[c] = true;
                 open++;

@@ -41,13 +41,13 @@ public static class DrillFiles
         foreach (int cell in new[] { 109, 130, 151 })
         {
             GridInfo g = level.mGridInfoList[cell];
-            g.obstacleType = 2;
+            g.obstacleType = LevelCode.Obstacle.YellowBox;
             level.mGridInfoList[cell] = g;
         }
         foreach (int cell in new[] { 110, 131, 152 })
         {
             GridInfo g = level.mGridInfoList[cell];
-            g.floor = 1;
+            g.floor = LevelCode.Floor.Groove;
             level.mGridInfoList[cell] = g;
         }
         custom.SetLevelInfo = level;

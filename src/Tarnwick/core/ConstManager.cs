@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Level;
 
 namespace Tarnwick.Core;
 
@@ -172,11 +173,11 @@ public sealed class ConstManager
         mGuideLevel = 0;
         mRandomModelFirstLevel = 101;
         mWinHole = 3;
-        mTheme0 = 0;
-        mTheme1 = 1;
-        mTheme2 = 2;
-        mTheme3 = 3;
-        mTheme4 = 4;
+        mTheme0 = LevelCode.Theme.Gas;
+        mTheme1 = LevelCode.Theme.Thorn;
+        mTheme2 = LevelCode.Theme.SnowBall;
+        mTheme3 = LevelCode.Theme.Copy;
+        mTheme4 = LevelCode.Theme.Laser;
 
         // Board geometry
         mMaxNumX = 21;
@@ -218,19 +219,19 @@ public sealed class ConstManager
         mSPD = 1;
         mRNG = 2;
         mDEX = 3;
-        mWITEnemy = 101;
-        mSPDEnemy = 102;
-        mEnemy0 = 0;
-        mEnemy1 = 1;
-        mEnemy2 = 2;
-        mEnemy3 = 3;
-        mEnemy4 = 4;
-        mEnemy5 = 5;
-        mEnemy6 = 6;
-        mEnemy7 = 7;
-        mEnemy8 = 8;
-        mEnemy9 = 9;
-        mEnemyAttackMax = 4;
+        mWITEnemy = LevelCode.Enemy.Wit;
+        mSPDEnemy = LevelCode.Enemy.Spd;
+        mEnemy0 = LevelCode.Enemy.Wood;
+        mEnemy1 = LevelCode.Enemy.Blink;
+        mEnemy2 = LevelCode.Enemy.Stealth;
+        mEnemy3 = LevelCode.Enemy.Ink;
+        mEnemy4 = LevelCode.Enemy.Shell;
+        mEnemy5 = LevelCode.Enemy.PlainOffset + LevelCode.Theme.Gas;
+        mEnemy6 = LevelCode.Enemy.PlainOffset + LevelCode.Theme.Thorn;
+        mEnemy7 = LevelCode.Enemy.PlainOffset + LevelCode.Theme.SnowBall;
+        mEnemy8 = LevelCode.Enemy.PlainOffset + LevelCode.Theme.Copy;
+        mEnemy9 = LevelCode.Enemy.PlainOffset + LevelCode.Theme.Laser;
+        mEnemyAttackMax = LevelCode.Enemy.LastSkilled;
 
         // Custom levels
         mShowTypeCount = 4;

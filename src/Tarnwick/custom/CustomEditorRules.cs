@@ -49,31 +49,31 @@ public static class CustomEditorRules
         {
             return "CustomDoor";
         }
-        if (g.obstacleType == 2)
+        if (g.obstacleType == LevelCode.Obstacle.YellowBox)
         {
             return "Obstacle2";
         }
-        if (g.floor == 2)
+        if (g.floor == LevelCode.Floor.Wall)
         {
             return GetThemeSprite(level.GetLevelTheme);
         }
-        if (g.floor == 1)
+        if (g.floor == LevelCode.Floor.Groove)
         {
             return "CustomHole";
         }
-        if (g.floor == 0)
+        if (g.floor == LevelCode.Floor.Bomb)
         {
             return "Bomb";
         }
-        if (g.obstacleType == 0)
+        if (g.obstacleType == LevelCode.Obstacle.Box)
         {
             return "Obstacle0";
         }
-        if (g.obstacleType == 1)
+        if (g.obstacleType == LevelCode.Obstacle.ThemeBlock)
         {
             return GetThemeSprite(level.GetLevelTheme);
         }
-        if (g.enemyType != -1)
+        if (g.enemyType != LevelCode.Enemy.None)
         {
             return GetEnemySprite(g.enemyType);
         }
@@ -118,7 +118,7 @@ public static class CustomEditorRules
                 {
                     return false;
                 }
-                g.obstacleType = 2;
+                g.obstacleType = LevelCode.Obstacle.YellowBox;
                 g.mObstacleDir = 0;
                 m.SetBlockNum = m.GetBlockNum + 1;
                 return true;
@@ -127,15 +127,15 @@ public static class CustomEditorRules
                 {
                     return false;
                 }
-                g.floor = 1;
+                g.floor = LevelCode.Floor.Groove;
                 m.SetHoleNum = m.GetHoleNum + 1;
                 return true;
             case mToolTheme:
-                g.obstacleType = 1;
+                g.obstacleType = LevelCode.Obstacle.ThemeBlock;
                 g.mObstacleDir = 0;
                 return true;
             case mToolBox:
-                g.obstacleType = 0;
+                g.obstacleType = LevelCode.Obstacle.Box;
                 g.mObstacleDir = 0;
                 level.mBoxNum++;
                 return true;
@@ -148,7 +148,7 @@ public static class CustomEditorRules
                 return true;
             case >= mToolEnemyFirst and <= mToolEnemyLast:
                 int type = m.GetEnemyType(level.GetLevelTheme, tool);
-                if (type < 0)
+                if (type == LevelCode.Enemy.None)
                 {
                     return false;
                 }
@@ -178,39 +178,39 @@ public static class CustomEditorRules
             m.SetDoor = 0;
             return true;
         }
-        if (g.obstacleType == 2)
+        if (g.obstacleType == LevelCode.Obstacle.YellowBox)
         {
-            g.obstacleType = -1;
+            g.obstacleType = LevelCode.Obstacle.None;
             g.mObstacleDir = 0;
             m.SetBlockNum = m.GetBlockNum - 1;
             return true;
         }
-        if (g.floor == 1)
+        if (g.floor == LevelCode.Floor.Groove)
         {
-            g.floor = -1;
+            g.floor = LevelCode.Floor.Inside;
             m.SetHoleNum = m.GetHoleNum - 1;
             return true;
         }
-        if (g.obstacleType == 0)
+        if (g.obstacleType == LevelCode.Obstacle.Box)
         {
-            g.obstacleType = -1;
+            g.obstacleType = LevelCode.Obstacle.None;
             g.mObstacleDir = 0;
             level.mBoxNum--;
             return true;
         }
-        if (g.obstacleType == 1)
+        if (g.obstacleType == LevelCode.Obstacle.ThemeBlock)
         {
             if (keepThemeBlock)
             {
                 return false;
             }
-            g.obstacleType = -1;
+            g.obstacleType = LevelCode.Obstacle.None;
             g.mObstacleDir = 0;
             return true;
         }
-        if (g.enemyType != -1)
+        if (g.enemyType != LevelCode.Enemy.None)
         {
-            g.enemyType = -1;
+            g.enemyType = LevelCode.Enemy.None;
             level.mEnemyNum--;
             return true;
         }
@@ -224,19 +224,19 @@ public static class CustomEditorRules
         for (int i = 0; i < cells.Count; i++)
         {
             GridInfo g = cells[i];
-            if (g.obstacleType == 2)
+            if (g.obstacleType == LevelCode.Obstacle.YellowBox)
             {
                 blocks++;
             }
-            else if (g.obstacleType == 0)
+            else if (g.obstacleType == LevelCode.Obstacle.Box)
             {
                 boxes++;
             }
-            if (g.floor == 1)
+            if (g.floor == LevelCode.Floor.Groove)
             {
                 holes++;
             }
-            if (g.enemyType != -1)
+            if (g.enemyType != LevelCode.Enemy.None)
             {
                 enemies++;
             }

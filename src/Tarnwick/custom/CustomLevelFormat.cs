@@ -16,7 +16,7 @@ public static class CustomLevelFormat
     public const int mCellKeyLength = 8;
     public const int mListFieldCount = 10;
     public const int mCellFieldCount = 4;
-    public const int mThemeCount = 5;
+    public const int mThemeCount = LevelCode.Theme.Count;
     public const string mNeverWonTail = ",-1,-1,-1,-1,-1,-1,-1,-1,-1,-1";
 
     /// <summary>The most characters a level's title may have; it must fit a list row and the editor's header.</summary>
@@ -167,7 +167,7 @@ public static class CustomLevelFormat
         {
             return false;
         }
-        if (f[0] < 0 || f[0] >= LevelText.mGridNum || !IsValidDoor(f[1]) || f[5] < 0 || f[5] >= mThemeCount)
+        if (f[0] < 0 || f[0] >= LevelText.mGridNum || !IsValidDoor(f[1]) || !LevelCode.Theme.IsKnown(f[5]))
         {
             return false;
         }
@@ -236,9 +236,9 @@ public static class CustomLevelFormat
     }
 
     public static bool IsValidCell(int obstacleType, int enemyType, int floor, int dir) =>
-        obstacleType >= -1 && obstacleType <= 2
-        && (enemyType == -1 || (enemyType >= 0 && enemyType <= 9) || enemyType == 101 || enemyType == 102)
-        && floor >= -1 && floor <= 2
+        obstacleType >= LevelCode.Obstacle.None && obstacleType <= LevelCode.Obstacle.Last
+        && (enemyType == LevelCode.Enemy.None || LevelCode.Enemy.IsKnown(enemyType))
+        && floor >= LevelCode.Floor.Inside && floor <= LevelCode.Floor.Wall
         && dir >= 0 && dir <= 4;
 
     private static int CountCommas(string s)

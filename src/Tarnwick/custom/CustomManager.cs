@@ -86,7 +86,7 @@ public class CustomManager : BaseManager
 
     /// <summary>The enemy kind that editor tool <paramref name="tool"/> (8 to 11) places on a level of <paramref name="theme"/>.</summary>
     public int GetEnemyType(int theme, int tool) =>
-        mEnemyDic.TryGetValue(theme, out var tools) && tools.TryGetValue(tool, out int type) ? type : -1;
+        mEnemyDic.TryGetValue(theme, out var tools) && tools.TryGetValue(tool, out int type) ? type : LevelCode.Enemy.None;
 
     public int GetShowType => mShowType;
     public int SetShowType { set => mShowType = Math.Clamp(value, 0, mShowTypeCount - 1); }

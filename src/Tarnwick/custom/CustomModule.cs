@@ -165,7 +165,7 @@ public class CustomModule : BaseModule<CustomManager>
     {
         int id = Consts.GetCustomLevelId;
         mManager.GetLevelManager.SetCurrentId = id;
-        mManager.GetPlayManager.SetPlayModel = PlayConst.PlayModel.Fourth;
+        mManager.GetPlayManager.SetPlayModel = PlayConst.Model.Custom;
         mManager.UpdateLevelLastAccountInfo(id);
         SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, id);
     }

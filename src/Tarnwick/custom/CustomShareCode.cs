@@ -153,12 +153,12 @@ public static class CustomShareCode
     private static int Check(ref LevelInfo l, ConstManager consts)
     {
         int theme = l.GetLevelTheme;
-        if (theme < 0 || theme >= CustomLevelFormat.mThemeCount)
+        if (!LevelCode.Theme.IsKnown(theme))
         {
             return CustomConst.mTipBadCode;
         }
         var board = new Tarnwick.Play.BoardGrid(consts);
-        int[] kinds = [consts.GetWITEnemy, consts.GetSPDEnemy, theme, theme + 5];
+        int[] kinds = [consts.GetWITEnemy, consts.GetSPDEnemy, theme, theme + LevelCode.Enemy.PlainOffset];
         for (int i = 0; i < LevelText.mGridNum; i++)
         {
             GridInfo g = l.mGridInfoList[i];
@@ -166,19 +166,19 @@ public static class CustomShareCode
             {
                 return CustomConst.mTipBadCode;
             }
-            int ring = board.IsInOut(i) ? 2 : board.IsInBoder(i) ? 0 : -1;
+            int ring = board.IsInOut(i) ? LevelCode.Floor.Wall : board.IsInBoder(i) ? LevelCode.Floor.Bomb : LevelCode.Floor.Inside;
             if (ring != -1)
             {
-                if (g.floor != ring || g.obstacleType != -1 || g.enemyType != -1 || g.mObstacleDir != 0)
+                if (g.floor != ring || g.obstacleType != LevelCode.Obstacle.None || g.enemyType != LevelCode.Enemy.None || g.mObstacleDir != 0)
                 {
                     return CustomConst.mTipBadCode;
                 }
                 continue;
             }
-            int things = (g.floor == 1 ? 1 : 0) + (g.obstacleType != -1 ? 1 : 0) + (g.enemyType != -1 ? 1 : 0);
-            if (g.floor == 0 || g.floor == 2 || things > 1
-                || (g.mObstacleDir != 0 && g.obstacleType != 1)
-                || (g.enemyType != -1 && Array.IndexOf(kinds, g.enemyType) < 0))
+            int things = (g.floor == LevelCode.Floor.Groove ? 1 : 0) + (g.obstacleType != LevelCode.Obstacle.None ? 1 : 0) + (g.enemyType != LevelCode.Enemy.None ? 1 : 0);
+            if (g.floor == LevelCode.Floor.Bomb || g.floor == LevelCode.Floor.Wall || things > 1
+                || (g.mObstacleDir != 0 && g.obstacleType != LevelCode.Obstacle.ThemeBlock)
+                || (g.enemyType != LevelCode.Enemy.None && Array.IndexOf(kinds, g.enemyType) < 0))
             {
                 return CustomConst.mTipBadCode;
             }
@@ -211,7 +211,7 @@ public static class CustomShareCode
             return false;
         }
         GridInfo g = l.mGridInfoList[cell];
-        return g.floor == -1 && g.obstacleType == -1 && g.enemyType == -1;
+        return g.floor == LevelCode.Floor.Inside && g.obstacleType == LevelCode.Obstacle.None && g.enemyType == LevelCode.Enemy.None;
     }
 
     private static byte[]? Unpack(string body)

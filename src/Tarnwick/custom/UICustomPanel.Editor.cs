@@ -80,7 +80,7 @@ public partial class UICustomPanel
 
     private void ClearSelectGridInfo()
     {
-        mSelectGridInfo = new GridInfo { id = -1, floor = -1, obstacleType = -1, enemyType = -1, mObstacleDir = 0 };
+        mSelectGridInfo = new GridInfo { id = -1, floor = LevelCode.Floor.Inside, obstacleType = LevelCode.Obstacle.None, enemyType = LevelCode.Enemy.None, mObstacleDir = 0 };
     }
 
     // ---- opening and starting levels
@@ -221,7 +221,7 @@ public partial class UICustomPanel
         ref LevelInfo level = ref mManager.GetLevelInfo;
         string sprite = CustomEditorRules.GetCellSprite(g, level, mManager.GetDoor);
         Sprites.SetImageAndSize(cell.mIcon, sprite, true);
-        bool directed = g.obstacleType == 1 && g.mObstacleDir != 0 && g.floor != 2;
+        bool directed = g.obstacleType == LevelCode.Obstacle.ThemeBlock && g.mObstacleDir != 0 && g.floor != LevelCode.Floor.Wall;
         NodeEnable(cell.mDir, directed);
         if (directed && cell.mDir != null)
         {
@@ -250,7 +250,7 @@ public partial class UICustomPanel
             return;
         }
         GridInfo g = level.mGridInfoList[v];
-        if (g.floor == 0 || g.floor == 2)
+        if (g.floor == LevelCode.Floor.Bomb || g.floor == LevelCode.Floor.Wall)
         {
             CustomTips.Bar(CustomConst.mTipNonEditable);
             return;
@@ -286,7 +286,7 @@ public partial class UICustomPanel
             return false;
         }
         GridInfo g = level.mGridInfoList[v];
-        if (g.floor == 0 || g.floor == 2)
+        if (g.floor == LevelCode.Floor.Bomb || g.floor == LevelCode.Floor.Wall)
         {
             return false;
         }
@@ -365,7 +365,7 @@ public partial class UICustomPanel
     public void OnClickDirBtn(int v)
     {
         // Only a theme block faces a direction; a box or a yellow box never does.
-        if (!mManager.GetIsDirEditor || mSelectGridInfo.obstacleType != 1 || mSelectGridInfo.id < 0)
+        if (!mManager.GetIsDirEditor || mSelectGridInfo.obstacleType != LevelCode.Obstacle.ThemeBlock || mSelectGridInfo.id < 0)
         {
             return;
         }

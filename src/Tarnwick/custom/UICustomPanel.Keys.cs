@@ -216,7 +216,7 @@ public partial class UICustomPanel
             return;
         }
         GridInfo g = level.mGridInfoList[v];
-        if (g.floor == 0 || g.floor == 2 || CustomEditorRules.IsEmpty(g, level, mManager.GetDoor))
+        if (g.floor == LevelCode.Floor.Bomb || g.floor == LevelCode.Floor.Wall || CustomEditorRules.IsEmpty(g, level, mManager.GetDoor))
         {
             OnClickGrid(v);
             return;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tarnwick.Data;
+using Tarnwick.Level;
 
 namespace Tarnwick.Enemy;
 
@@ -13,8 +14,8 @@ public sealed class EnemyConfig
     public const string mFileName = "/TarnwickData5.txt";
 
     // Kinds 0..4 come from the file, 5..9 are built in.
-    private const int StoredKindCount = 5;
-    private const int KindCount = 10;
+    private const int StoredKindCount = LevelCode.Enemy.LastSkilled + 1;
+    private const int KindCount = LevelCode.Enemy.LastPlain + 1;
     private const int PropertyCount = 4;
 
     // Fields of a line: the kind, then the four ceilings, then the four levels in use.
@@ -82,7 +83,7 @@ public sealed class EnemyConfig
     /// <summary>Keeps the record in memory under its kind; nothing is written. Kinds outside 0 to 9 are ignored.</summary>
     public void SetEnemyInfo(EnemyInfo record)
     {
-        if (record != null && record.mType >= 0 && record.mType < KindCount)
+        if (record != null && record.mType >= LevelCode.Enemy.Wood && record.mType < KindCount)
         {
             mEnemyInfoDic[record.mType] = record;
         }
@@ -186,7 +187,7 @@ public sealed class EnemyConfig
 
     private void EncryptDES(EnemyInfo record)
     {
-        if (record.mType >= 0 && record.mType < StoredKindCount)
+        if (record.mType >= LevelCode.Enemy.Wood && record.mType < StoredKindCount)
         {
             mEnemyInfoArray[record.mType] = Password.TheMethod0(GetPlainLine(record), GetEnemyKey(record.mType));
         }

@@ -1,4 +1,5 @@
 using Tarnwick.Engine;
+using Tarnwick.Level;
 using Tarnwick.Play;
 
 namespace Tarnwick.Enemy;
@@ -12,8 +13,8 @@ public static class EnemyStats
 {
     // The second-kind enemies of the numbered levels, which grow with the level (ConstManager's
     // mWITEnemy and mSPDEnemy).
-    private const int WITEnemy = 101;
-    private const int SPDEnemy = 102;
+    private const int WITEnemy = LevelCode.Enemy.Wit;
+    private const int SPDEnemy = LevelCode.Enemy.Spd;
 
     private const int PropertyCount = 4;
     private const int WIT = 0;
@@ -39,7 +40,7 @@ public static class EnemyStats
     /// </summary>
     public static EnemyInfo GetEnemyInfo(PlayConst.PlayModel lModel, int lLevelId, int lEnemyType, EnemyManager lEnemyManager, GameRandom lRandom)
     {
-        if (lModel == PlayConst.PlayModel.Second && lEnemyType >= 0 && lEnemyType <= 9)
+        if (lModel == PlayConst.Model.Numbered && lEnemyType >= LevelCode.Enemy.Wood && lEnemyType <= LevelCode.Enemy.LastPlain)
         {
             return lEnemyManager.GetEnemyInfo(lEnemyType);
         }
@@ -47,17 +48,17 @@ public static class EnemyStats
         var info = new EnemyInfo { mType = lEnemyType };
         switch (lModel)
         {
-            case PlayConst.PlayModel.Third:
+            case PlayConst.Model.Random:
                 // drawn in property order WIT, SPD, RNG, DEX
                 for (int i = 0; i < PropertyCount; i++)
                 {
                     info.SetEnemyInfoLevel(i, lRandom.Range(RandomLevelMin, RandomLevelEnd));
                 }
                 break;
-            case PlayConst.PlayModel.Second:
+            case PlayConst.Model.Numbered:
                 SetLevelEnemyInfo(info, lLevelId);
                 break;
-            case PlayConst.PlayModel.Fourth:
+            case PlayConst.Model.Custom:
                 SetAll(info, EnemyInfo.mLevelMax);
                 break;
             default:

@@ -12,23 +12,17 @@ namespace Tarnwick.Enemy;
 /// One enemy on the board. It runs one endless loop on game time: wind up and use its skill when the player stands
 /// straight ahead within reach, else turn and step (along the player's search marks when the path is short enough,
 /// at random otherwise), or wait when boxed in. Pause freezes it because timers and tweens both run on scaled time.
+/// The choices that follow from the board alone are <see cref="EnemyMoveDecision"/>'s; the skills are in
+/// UIEnemyItem.Skills.cs.
 /// </summary>
-public sealed class UIEnemyItem : UIBaseItem
+public sealed partial class UIEnemyItem : UIBaseItem
 {
     public const float mTurnTime = 0.5f;
     public const float mRetryTime = 1f;
-    public const float mAttackEffectTime = 0.05f;
-    public const int mAttackEffectLast = 5;
 
     private static readonly Dictionary<int, string[]> sSpriteNames = new();
-    private static readonly string[] sAttackEffectNames =
-    [
-        "EnemyAttackEffect0", "EnemyAttackEffect1", "EnemyAttackEffect2",
-        "EnemyAttackEffect3", "EnemyAttackEffect4", "EnemyAttackEffect5",
-    ];
 
     private static readonly Color mNormalColor = new(1, 1, 1, 1);
-    private static readonly Color mStealthColor = new(1, 1, 1, 0);
     private static readonly Vector3 origin = new(1, 1, 1);
     private static readonly Vector3 left = new(-1, 1, 1);
 
@@ -48,7 +42,6 @@ public sealed class UIEnemyItem : UIBaseItem
     private bool move;
     private PlayConst.Direction dir;
     private PlayConst.Direction mLastDir;
-    private readonly List<CanMoveInfo> mCanMoveInfoList = new(3);
     private Timer mSpriteTimer = null!;
     private int mSpriteIndex;
     private string[] mSpriteNames = [];
@@ -56,26 +49,12 @@ public sealed class UIEnemyItem : UIBaseItem
     private Tween t;
     private Timer mStartMoveTimer = null!;
     private Timer mCanNotMoveTimer = null!;
-    private int mStealthMove;
-    private bool attack;
-    private int mAttackEffectIndex;
-    private Timer mAttackEffectTimer = null!;
-    private readonly List<int> mBlinkMoveList = new(18);
-    private int mAttackIndex;
-    private int mEnemyToPlayerDis;
     private Timer mSetDirectionTimer = null!;
     private CanMoveInfo mTurnInfo;
-
-    // What the skill reads, taken when it is triggered: the attack pieces fly from here, not from wherever the
-    // enemy is when the wind-up ends.
-    private int mAttackOriginIndex;
-    private Vector3 mAttackOriginVec;
-    private PlayConst.Direction mAttackDir;
 
     private Action mSpriteCallBack = null!;
     private Action mAttackOrMoveCallBack = null!;
     private Action mTurnCallBack = null!;
-    private Action mAttackEffectCallBack = null!;
     private Action mStepCompleteCallBack = null!;
 
     public int GetIndex => index;
@@ -98,18 +77,6 @@ public sealed class UIEnemyItem : UIBaseItem
     public Image? GetAttackEffect => mAttackEffect;
     public Timer GetSpriteTimer => mSpriteTimer;
     public bool GetMove => move;
-    public bool GetAttack => attack;
-    public bool GetIsStealth => icon != null && icon.Color.A == 0;
-    public int GetStealthMove => mStealthMove;
-    public int GetAttackIndex => mAttackIndex;
-    public int GetEnemyToPlayerDis => mEnemyToPlayerDis;
-    public int GetAttackOriginIndex => mAttackOriginIndex;
-    public Vector3 GetAttackOriginVec => mAttackOriginVec;
-    public PlayConst.Direction GetAttackDir => mAttackDir;
-    public IReadOnlyList<int> GetBlinkMoveList => mBlinkMoveList;
-
-    /// <summary>True while the wind-up shows.</summary>
-    public bool GetIsWindingUp => mAttackEffectTimer.GetInit;
 
     public void SetRectAnchoredPos(float x, float y) => GetRect.LocalPosition = new Vector3(x, y, 0);
 
@@ -242,9 +209,10 @@ public sealed class UIEnemyItem : UIBaseItem
     {
         PlayModule play = Play;
         int last = play.mManager.GetGridItem(lIndex).GetLastIndex;
+        UIPlayPanel? panel = mUIPlayPanel;
         PlayConst.Direction d;
         int to;
-        if (last == -1 || !GetCanFind)
+        if (last == -1 || panel == null || !GetCanFind)
         {
             d = (PlayConst.Direction)PlayManager.GetRandom.Range(1, 5);
             to = play.GetTargetIndex(d, lIndex);
@@ -252,12 +220,8 @@ public sealed class UIEnemyItem : UIBaseItem
         else
         {
             to = last;
-            int width = GameRootManager.Instance.GetConstManager.GetMaxNumX;
-            d = last == lIndex + 1 ? PlayConst.Direction.Right
-                : last == lIndex - 1 ? PlayConst.Direction.Left
-                : last == lIndex - width ? PlayConst.Direction.Up
-                : last == lIndex + width ? PlayConst.Direction.Down
-                : PlayConst.Direction.None;
+            var cells = new EnemyBoardCells(panel, play);
+            d = EnemyMoveDecision.DirectionTo(ref cells, lIndex, last);
         }
         return new CanMoveInfo(to, vec + play.mManager.GetTargetVec(d), d);
     }
@@ -272,27 +236,8 @@ public sealed class UIEnemyItem : UIBaseItem
             {
                 return false;
             }
-            PlayManager manager = Play.mManager;
-            int player = panel.GetUIPlayPlayer.GetPlayerIndex;
-            int cell = index;
-            for (int i = 0; i < mFindDis - 1; i++)
-            {
-                if ((uint)cell > (uint)GameRootManager.Instance.GetConstManager.GetGridIndexMax)
-                {
-                    return false;
-                }
-                int next = manager.GetGridItem(cell).GetLastIndex;
-                if (next == -1)
-                {
-                    return false;
-                }
-                if (next == player)
-                {
-                    return true;
-                }
-                cell = next;
-            }
-            return false;
+            var cells = new EnemyBoardCells(panel, Play);
+            return EnemyMoveDecision.CanFind(ref cells, index, panel.GetUIPlayPlayer.GetPlayerIndex, mFindDis);
         }
     }
 
@@ -369,303 +314,32 @@ public sealed class UIEnemyItem : UIBaseItem
             return;
         }
         move = false;
-        if (mEnemyInfo != null && mEnemyInfo.mType == 2 && attack)
-        {
-            mStealthMove++;
-            if (mStealthMove >= mRNG)
-            {
-                StopAttack();
-            }
-        }
+        CountStealthStep();
         AttackOrMove();
     }
 
     /// <summary>The first open neighbour among the three other directions, in a fixed order; the empty move when there is none.</summary>
     public CanMoveInfo GetCanMoveInfo()
     {
-        mCanMoveInfoList.Clear();
-        switch (dir)
-        {
-            case PlayConst.Direction.Up:
-                SetCanMoveInfo(PlayConst.Direction.Down);
-                SetCanMoveInfo(PlayConst.Direction.Left);
-                SetCanMoveInfo(PlayConst.Direction.Right);
-                break;
-            case PlayConst.Direction.Down:
-                SetCanMoveInfo(PlayConst.Direction.Up);
-                SetCanMoveInfo(PlayConst.Direction.Left);
-                SetCanMoveInfo(PlayConst.Direction.Right);
-                break;
-            case PlayConst.Direction.Left:
-                SetCanMoveInfo(PlayConst.Direction.Up);
-                SetCanMoveInfo(PlayConst.Direction.Down);
-                SetCanMoveInfo(PlayConst.Direction.Right);
-                break;
-            case PlayConst.Direction.Right:
-                SetCanMoveInfo(PlayConst.Direction.Up);
-                SetCanMoveInfo(PlayConst.Direction.Down);
-                SetCanMoveInfo(PlayConst.Direction.Left);
-                break;
-        }
-        return mCanMoveInfoList.Count > 0 ? mCanMoveInfoList[0] : default;
-    }
-
-    private void SetCanMoveInfo(PlayConst.Direction d)
-    {
         UIPlayPanel? panel = mUIPlayPanel;
         if (panel == null)
         {
-            return;
+            return default;
         }
         PlayModule play = Play;
-        int to = play.GetTargetIndex(d, index);
-        if (IsOpen(panel, to))
+        var cells = new EnemyBoardCells(panel, play);
+        PlayConst.Direction d = EnemyMoveDecision.FirstOpenOther(ref cells, index, dir);
+        if (d == PlayConst.Direction.None)
         {
-            mCanMoveInfoList.Add(new CanMoveInfo(to, GetRect.LocalPosition + play.mManager.GetTargetVec(d), d));
+            return default;
         }
+        return new CanMoveInfo(play.GetTargetIndex(d, index), GetRect.LocalPosition + play.mManager.GetTargetVec(d), d);
     }
 
     private void CanNotMove()
     {
         EnemyStop();
         StartOnce(mCanNotMoveTimer, mRetryTime, mAttackOrMoveCallBack);
-    }
-
-    /// <summary>
-    /// The player stands straight ahead within reach, the skill is free and the player has given a first command;
-    /// ink and shell also need every cell up to the player open. On success, and only then, the target, distance,
-    /// origin and facing are taken.
-    /// </summary>
-    public bool IsCanSkill
-    {
-        get
-        {
-            // A failed check leaves the last snapshot alone: a skill already winding up still reads the one it took.
-            UIPlayPanel? panel = mUIPlayPanel;
-            if (panel == null || mEnemyInfo == null)
-            {
-                return false;
-            }
-            int kind = mEnemyInfo.mType;
-            if (kind < 0 || kind > GameRootManager.Instance.GetConstManager.GetEnemyAttackMax)
-            {
-                return false;
-            }
-            bool busy = kind is 1 or 2 ? attack : mUIAttackBase == null || mUIAttackBase.GetAttack;
-            if (busy)
-            {
-                return false;
-            }
-            UIPlayPlayer player = panel.GetUIPlayPlayer;
-            PlayModule play = Play;
-            int playerIndex = player.GetPlayerIndex;
-            if (!player.GetIsChange || !play.IsInside(playerIndex) || dir < PlayConst.Direction.Up || dir > PlayConst.Direction.Right)
-            {
-                return false;
-            }
-            int[] p = play.GetTargetPos(playerIndex);
-            int e = dir switch
-            {
-                PlayConst.Direction.Up when p[0] == pos[0] => pos[1] - p[1],
-                PlayConst.Direction.Down when p[0] == pos[0] => p[1] - pos[1],
-                PlayConst.Direction.Left when p[1] == pos[1] => pos[0] - p[0],
-                PlayConst.Direction.Right when p[1] == pos[1] => p[0] - pos[0],
-                _ => 0,
-            };
-            if (e < 1 || e > mRNG)
-            {
-                return false;
-            }
-            if (kind is 3 or 4)
-            {
-                int cell = index;
-                for (int i = 0; i < e; i++)
-                {
-                    cell = play.GetTargetIndex(dir, cell);
-                    if (!IsOpen(panel, cell))
-                    {
-                        return false;
-                    }
-                }
-            }
-            mEnemyToPlayerDis = e;
-            mAttackIndex = playerIndex;
-            mAttackOriginIndex = index;
-            mAttackOriginVec = GetRect.LocalPosition;
-            mAttackDir = dir;
-            return true;
-        }
-    }
-
-    /// <summary>The 0.25 s wind-up: six pictures 0.05 s apart, the first at once; the last starts the skill.</summary>
-    public void ShowAttackEffect()
-    {
-        mAttackEffectIndex = 0;
-        mAttackEffect?.Node.SetActive(true);
-        mAttackEffectTimer.SetInterval = mAttackEffectTime;
-        mAttackEffectTimer.SetDelay = 0;
-        mAttackEffectTimer.SetIsOnce = false;
-        mAttackEffectTimer.SetCallBackInFirst = true;
-        mAttackEffectTimer.SetCallBack = mAttackEffectCallBack;
-        Play.AddTimer(mAttackEffectTimer);
-    }
-
-    private void UpdateAttackEffect()
-    {
-        GameRootManager.FindInstance?.FindSpriteManager?.SetImage(mAttackEffect, sAttackEffectNames[mAttackEffectIndex]);
-        if (mAttackEffectIndex < mAttackEffectLast)
-        {
-            mAttackEffectIndex++;
-            return;
-        }
-        StopAttackEffect();
-        StartAttack();
-        AttackOrMove();
-    }
-
-    private void StopAttackEffect()
-    {
-        mAttackEffect?.Node.SetActive(false);
-        mAttackEffectIndex = 0;
-        Play.RemoveTimer(mAttackEffectTimer);
-    }
-
-    private void StartAttack()
-    {
-        if (mUIPlayPanel == null || mEnemyInfo == null)
-        {
-            return;
-        }
-        switch (mEnemyInfo.mType)
-        {
-            case 1:
-                if (attack)
-                {
-                    return;
-                }
-                attack = true;
-                Blink();
-                break;
-            case 2:
-                if (attack)
-                {
-                    return;
-                }
-                attack = true;
-                StartStealth();
-                break;
-            case 0:
-            case 3:
-            case 4:
-                mUIAttackBase?.Attack();
-                break;
-        }
-    }
-
-    private void StopAttack()
-    {
-        if (mEnemyInfo == null)
-        {
-            return;
-        }
-        switch (mEnemyInfo.mType)
-        {
-            case 1:
-            case 2:
-                if (!attack)
-                {
-                    return;
-                }
-                attack = false;
-                if (mEnemyInfo.mType == 2)
-                {
-                    StopStealth();
-                }
-                break;
-            case 0:
-            case 3:
-            case 4:
-                if (mUIAttackBase != null && mUIAttackBase.GetAttack)
-                {
-                    mUIAttackBase.AttackStop();
-                }
-                break;
-        }
-    }
-
-    private void StartStealth()
-    {
-        mStealthMove = 0;
-        if (icon != null)
-        {
-            icon.Color = mStealthColor;
-        }
-    }
-
-    private void StopStealth()
-    {
-        if (icon != null)
-        {
-            icon.Color = mNormalColor;
-        }
-    }
-
-    // A jump along the line it faced when the skill was triggered; the landing list is rebuilt on every walk.
-    private void Blink()
-    {
-        UIPlayPanel? panel = mUIPlayPanel;
-        if (panel == null || mEnemyInfo == null)
-        {
-            return;
-        }
-        PlayModule play = Play;
-        PlayConst.Direction d = mAttackDir;
-        int count = Math.Min(mRNG, play.MaxMoveNum(d));
-        mBlinkMoveList.Clear();
-        int cell = mAttackOriginIndex;
-        for (int i = 0; i < count; i++)
-        {
-            cell = play.GetTargetIndex(d, cell);
-            if (!play.IsInside(cell))
-            {
-                break;
-            }
-            if (IsOpen(panel, cell))
-            {
-                mBlinkMoveList.Add(cell);
-            }
-        }
-        int target = -1;
-        if (mEnemyInfo.GetEnemyInfoUse(0) > 5)
-        {
-            target = mAttackIndex;
-        }
-        else if (mBlinkMoveList.Count > 0)
-        {
-            target = mBlinkMoveList[PlayManager.GetRandom.Range(0, mBlinkMoveList.Count)];
-        }
-        if (target >= 0)
-        {
-            BlinkTarget(target);
-        }
-        attack = false;
-    }
-
-    private void BlinkTarget(int cell)
-    {
-        UIPlayPanel? panel = mUIPlayPanel;
-        if (panel == null)
-        {
-            return;
-        }
-        Vector2 at = Play.mManager.GetPosInfo(cell).GetPosVector2;
-        SetRectAnchoredPos(at.X, at.Y);
-        UpdateIndexData(cell);
-        KillPlayerIfHere();
-        if (!IsOpen(panel, cell))
-        {
-            Die();
-        }
     }
 
     // Facing: Up and Down have their own pictures, Left mirrors Right; the animation restarts on the new picture.

@@ -16,9 +16,9 @@ public struct GridInfo
     public void Init()
     {
         id = -1;
-        floor = -1;
-        obstacleType = -1;
-        enemyType = -1;
+        floor = LevelCode.Floor.Inside;
+        obstacleType = LevelCode.Obstacle.None;
+        enemyType = LevelCode.Enemy.None;
         mObstacleDir = 0;
     }
 }

@@ -38,10 +38,10 @@ public static class LevelCheck
             return problems;
         }
         int theme = level.GetLevelTheme;
-        if (theme < 0 || theme >= enemyTypeArray.Length)
+        bool knownTheme = (uint)theme < (uint)enemyTypeArray.Length;
+        if (!knownTheme)
         {
             problems.Add(new LevelProblem(LevelProblem.mListRow, $"theme {theme} is not 0 to {enemyTypeArray.Length - 1}"));
-            theme = -1;
         }
         int yellow = 0, grooves = 0;
         for (int k = 0; k < cells.Count; k++)
@@ -53,48 +53,48 @@ public static class LevelCheck
             }
             if (board.IsInOut(k) || board.IsInBoder(k))
             {
-                int ring = board.IsInOut(k) ? 2 : 0;
-                if (g.floor != ring || g.obstacleType != -1 || g.enemyType != -1 || g.mObstacleDir != 0)
+                int ring = board.IsInOut(k) ? LevelCode.Floor.Wall : LevelCode.Floor.Bomb;
+                if (g.floor != ring || g.obstacleType != LevelCode.Obstacle.None || g.enemyType != LevelCode.Enemy.None || g.mObstacleDir != 0)
                 {
-                    problems.Add(new LevelProblem(k, $"cell {k} on the {(ring == 2 ? "out" : "border")} ring must be floor {ring} and hold nothing"));
+                    problems.Add(new LevelProblem(k, $"cell {k} on the {(ring == LevelCode.Floor.Wall ? "out" : "border")} ring must be floor {ring} and hold nothing"));
                 }
                 continue;
             }
-            if (g.floor != -1 && g.floor != 1)
+            if (g.floor != LevelCode.Floor.Inside && g.floor != LevelCode.Floor.Groove)
             {
                 problems.Add(new LevelProblem(k, $"inside cell {k} has floor {g.floor}"));
             }
-            if (g.obstacleType < -1 || g.obstacleType > 2)
+            if (g.obstacleType < LevelCode.Obstacle.None || g.obstacleType > LevelCode.Obstacle.Last)
             {
                 problems.Add(new LevelProblem(k, $"cell {k} has obstacle {g.obstacleType}"));
             }
-            if (g.mObstacleDir < 0 || g.mObstacleDir > 4 || (g.mObstacleDir != 0 && g.obstacleType != 1))
+            if (g.mObstacleDir < 0 || g.mObstacleDir > 4 || (g.mObstacleDir != 0 && g.obstacleType != LevelCode.Obstacle.ThemeBlock))
             {
                 problems.Add(new LevelProblem(k, $"cell {k} faces {g.mObstacleDir} without being a theme block"));
             }
-            if (g.floor == 1)
+            if (g.floor == LevelCode.Floor.Groove)
             {
                 grooves++;
-                if (g.obstacleType != -1)
+                if (g.obstacleType != LevelCode.Obstacle.None)
                 {
                     problems.Add(new LevelProblem(k, $"groove {k} starts covered"));
                 }
             }
-            if (g.obstacleType == 2)
+            if (g.obstacleType == LevelCode.Obstacle.YellowBox)
             {
                 yellow++;
             }
-            if (g.enemyType != -1)
+            if (g.enemyType != LevelCode.Enemy.None)
             {
                 if (!IsEnemyKind(g.enemyType, enemyTypeArray))
                 {
                     problems.Add(new LevelProblem(k, $"cell {k} holds enemy kind {g.enemyType}, which is no kind at all"));
                 }
-                else if (theme >= 0 && Array.IndexOf(enemyTypeArray[theme], g.enemyType) < 0)
+                else if (knownTheme && Array.IndexOf(enemyTypeArray[theme], g.enemyType) < 0)
                 {
                     problems.Add(new LevelProblem(k, $"cell {k} holds enemy kind {g.enemyType}, not one of theme {theme}"));
                 }
-                if (g.obstacleType != -1)
+                if (g.obstacleType != LevelCode.Obstacle.None)
                 {
                     problems.Add(new LevelProblem(k, $"enemy on cell {k} stands under an obstacle"));
                 }
@@ -109,7 +109,7 @@ public static class LevelCheck
         {
             problems.Add(new LevelProblem(LevelProblem.mListRow, $"the player starts on cell {player}, not inside"));
         }
-        else if (cells[player].obstacleType != -1 || cells[player].enemyType != -1 || cells[player].floor != -1)
+        else if (cells[player].obstacleType != LevelCode.Obstacle.None || cells[player].enemyType != LevelCode.Enemy.None || cells[player].floor != LevelCode.Floor.Inside)
         {
             problems.Add(new LevelProblem(LevelProblem.mListRow, $"the player's start {player} is not a free plain cell"));
         }
@@ -177,7 +177,7 @@ public static class LevelCheck
             {
                 int t = board.GetTargetIndex(d, b);
                 int behind = b - (t - b);
-                if (t < 0 || t >= LevelText.mGridNum || seen[t] || !board.IsInside(t) || level.mGridInfoList[t].obstacleType == 1)
+                if (t < 0 || t >= LevelText.mGridNum || seen[t] || !board.IsInside(t) || level.mGridInfoList[t].obstacleType == LevelCode.Obstacle.ThemeBlock)
                 {
                     continue;
                 }
@@ -203,11 +203,11 @@ public static class LevelCheck
         var grooves = new List<int>();
         for (int k = 0; k < level.mGridInfoList.Count; k++)
         {
-            if (level.mGridInfoList[k].obstacleType == 2)
+            if (level.mGridInfoList[k].obstacleType == LevelCode.Obstacle.YellowBox)
             {
                 boxes.Add(k);
             }
-            if (level.mGridInfoList[k].floor == 1)
+            if (level.mGridInfoList[k].floor == LevelCode.Floor.Groove)
             {
                 grooves.Add(k);
             }
@@ -257,7 +257,7 @@ public static class LevelCheck
         }
         if (board.IsInside(cell))
         {
-            return level.mGridInfoList[cell].obstacleType != 1;
+            return level.mGridInfoList[cell].obstacleType != LevelCode.Obstacle.ThemeBlock;
         }
         return allowBorder && board.IsInBoder(cell);
     }

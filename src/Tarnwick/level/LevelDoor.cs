@@ -79,21 +79,21 @@ public static class LevelDoor
         }
         GridInfo g = cells[cell];
         bool standable = board.IsInside(cell) || board.IsInBoder(cell);
-        return standable && g.floor != 1 && g.obstacleType != 1 ? cell : -1;
+        return standable && g.floor != LevelCode.Floor.Groove && g.obstacleType != LevelCode.Obstacle.ThemeBlock ? cell : -1;
     }
 
     /// <summary>Whether rule <paramref name="mode"/> offers the cell; the board's per-cell door offer uses this.</summary>
     public static bool IsCandidate(int mode, GridInfo grid, BoardGrid board)
     {
-        if (grid.floor == 1 || !board.IsInside(grid.id))
+        if (grid.floor == LevelCode.Floor.Groove || !board.IsInside(grid.id))
         {
             return false;
         }
         return mode switch
         {
-            0 => grid.obstacleType != 1,
-            1 => grid.obstacleType == -1,
-            2 => grid.obstacleType != -1 && grid.obstacleType != 1,
+            0 => grid.obstacleType != LevelCode.Obstacle.ThemeBlock,
+            1 => grid.obstacleType == LevelCode.Obstacle.None,
+            2 => grid.obstacleType != LevelCode.Obstacle.None && grid.obstacleType != LevelCode.Obstacle.ThemeBlock,
             _ => false,
         };
     }
@@ -135,7 +135,7 @@ public static class LevelDoor
         {
             for (int i = 0; i < cells.Count; i++)
             {
-                if (cells[i].floor != 1 && board.IsInside(cells[i].id))
+                if (cells[i].floor != LevelCode.Floor.Groove && board.IsInside(cells[i].id))
                 {
                     into.Add(cells[i].id);
                 }

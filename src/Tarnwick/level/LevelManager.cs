@@ -50,7 +50,7 @@ public class LevelManager : BaseManager
 
     public static GameRandom GetRandom => sRandom ?? GameHost.Current?.Random ?? sFallbackRandom;
 
-    public PlayConst.PlayModel GetPlayModel => sPlayModelSource?.Invoke() ?? PlayConst.PlayModel.First;
+    public PlayConst.PlayModel GetPlayModel => sPlayModelSource?.Invoke() ?? PlayConst.Model.None;
 
     public override void InitConfig()
     {
@@ -80,13 +80,13 @@ public class LevelManager : BaseManager
     /// </summary>
     public LevelInfo GetLevelInfo(int lID)
     {
-        if (GetPlayModel == PlayConst.PlayModel.Third)
+        if (GetPlayModel == PlayConst.Model.Random)
         {
             EnsureTemplate();
             mSolver ??= new LevelSolver(mBoard) { StateBound = RandomLevel.mDrawStateBound };
             return RandomLevel.GenerateWinnable(lID, GetRandom, mBoard, mRandomNewLevelInfoList, mInIndexList, mEnemyTypeArray, mSolver, out _, out _);
         }
-        if (GetPlayModel == PlayConst.PlayModel.Fourth && GetCustomManager is { } custom)
+        if (GetPlayModel == PlayConst.Model.Custom && GetCustomManager is { } custom)
         {
             int i = custom.GetSelectItemIndex;
             int first = mConst.GetCustomLevelId;
@@ -175,8 +175,8 @@ public class LevelManager : BaseManager
     /// </summary>
     public bool IsLast => GetPlayModel switch
     {
-        PlayConst.PlayModel.Second => GetCurrentId == mNormalModelMaxID,
-        PlayConst.PlayModel.Fourth => GetCustomManager is { } custom && custom.GetShowType == 0 && custom.IsCustomLast,
+        PlayConst.Model.Numbered => GetCurrentId == mNormalModelMaxID,
+        PlayConst.Model.Custom => GetCustomManager is { } custom && custom.GetShowType == 0 && custom.IsCustomLast,
         _ => false,
     };
 
@@ -211,8 +211,8 @@ public class LevelManager : BaseManager
     {
         return GetPlayModel switch
         {
-            PlayConst.PlayModel.Third => default,
-            PlayConst.PlayModel.Fourth => GetCustomManager is { } custom && lLevelInfo.GetLevelName is { } name
+            PlayConst.Model.Random => default,
+            PlayConst.Model.Custom => GetCustomManager is { } custom && lLevelInfo.GetLevelName is { } name
                 ? custom.GetLevelAccountInfo(name)
                 : LevelAccountInfo.CreateEmpty(lLevelInfo.GetLevelID),
             _ => GetNormalLevelAccountInfoWithID(lLevelInfo.GetLevelID),
@@ -230,11 +230,11 @@ public class LevelManager : BaseManager
     /// <summary>Stores a level's new record: a numbered level's under its id, a custom level's under its name <paramref name="s"/>.</summary>
     public void SetLevelAccountInfo(string? s, LevelAccountInfo lLevelAccountInfo)
     {
-        if (GetPlayModel == PlayConst.PlayModel.Second)
+        if (GetPlayModel == PlayConst.Model.Numbered)
         {
             mLevelConfig.GetLevelAccountInfoDic[lLevelAccountInfo.GetId] = lLevelAccountInfo;
         }
-        else if (GetPlayModel == PlayConst.PlayModel.Fourth && s != null)
+        else if (GetPlayModel == PlayConst.Model.Custom && s != null)
         {
             GetCustomManager?.SetCustomLevelAccountInfo(s, lLevelAccountInfo);
         }

@@ -60,7 +60,7 @@ public class LevelModule : BaseModule<LevelManager>
     /// <summary>Starts numbered level <paramref name="id"/>: numbered mode, the current id, then the load.</summary>
     public void SelectLevel(int id)
     {
-        GetPlayManager.SetPlayModel = PlayConst.PlayModel.Second;
+        GetPlayManager.SetPlayModel = PlayConst.Model.Numbered;
         mManager.SetCurrentId = id;
         SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, id);
     }
@@ -84,7 +84,7 @@ public class LevelModule : BaseModule<LevelManager>
     {
         int id = mManager.GetCurrentId + 1;
         mManager.SetCurrentId = id;
-        if (GetPlayManager.GetPlayModel != PlayConst.PlayModel.Third)
+        if (GetPlayManager.GetPlayModel != PlayConst.Model.Random)
         {
             mManager.UpdateLevelLastAccountInfo(id);
         }
@@ -99,7 +99,7 @@ public class LevelModule : BaseModule<LevelManager>
     public void Win()
     {
         int award = mManager.TakeWinAward();
-        if (GetPlayManager.GetPlayModel != PlayConst.PlayModel.Second)
+        if (GetPlayManager.GetPlayModel != PlayConst.Model.Numbered)
         {
             return;
         }

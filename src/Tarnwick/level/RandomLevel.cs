@@ -44,9 +44,9 @@ public static class RandomLevel
         var cells = new List<GridInfo>(LevelText.mGridNum);
         for (int index = 0; index < LevelText.mGridNum; index++)
         {
-            int floor = board.IsInOut(index) ? 2 : board.IsInBoder(index) ? 0 : -1;
-            cells.Add(new GridInfo { id = index, floor = floor, obstacleType = -1, enemyType = -1, mObstacleDir = 0 });
-            if (floor == -1)
+            int floor = board.IsInOut(index) ? LevelCode.Floor.Wall : board.IsInBoder(index) ? LevelCode.Floor.Bomb : LevelCode.Floor.Inside;
+            cells.Add(new GridInfo { id = index, floor = floor, obstacleType = LevelCode.Obstacle.None, enemyType = LevelCode.Enemy.None, mObstacleDir = 0 });
+            if (floor == LevelCode.Floor.Inside)
             {
                 inIndexDic?.Add(index, index);
                 inIndexList?.Add(index);
@@ -92,14 +92,14 @@ public static class RandomLevel
         {
             int k = TakeAt(candidates, random);
             GridInfo g = cells[k];
-            g.obstacleType = 2;
+            g.obstacleType = LevelCode.Obstacle.YellowBox;
             cells[k] = g;
         }
         for (int i = 0; i < mWinHole; i++)
         {
             int k = TakeAt(candidates, random);
             GridInfo g = cells[k];
-            g.floor = 1;
+            g.floor = LevelCode.Floor.Groove;
             cells[k] = g;
         }
         for (int i = 0; i < enemyNum; i++)
@@ -168,7 +168,7 @@ public static class RandomLevel
         }
         lIndexList.Remove(target);
         GridInfo g = lLevelInfo.mGridInfoList[target];
-        g.obstacleType = 0;
+        g.obstacleType = LevelCode.Obstacle.Box;
         lLevelInfo.mGridInfoList[target] = g;
     }
 

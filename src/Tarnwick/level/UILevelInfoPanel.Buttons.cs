@@ -179,6 +179,6 @@ public partial class UILevelInfoPanel
         PlayManager play = Play;
         PlayConst.PlayerState state = play.GetPlayerState;
         return mScreen == Screen.None && play.GetIsPlay && !play.GetIsMenuPause
-            && state != PlayConst.PlayerState.Third && state != PlayConst.PlayerState.Seventh;
+            && state != PlayConst.Player.Dead && state != PlayConst.Player.Won;
     }
 }

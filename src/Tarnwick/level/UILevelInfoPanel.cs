@@ -159,7 +159,7 @@ public partial class UILevelInfoPanel : UIBasePanel
     {
         ShowPanel();
         SetPauseImage(false);
-        if (Play.GetPlayModel == PlayConst.PlayModel.Third)
+        if (Play.GetPlayModel == PlayConst.Model.Random)
         {
             mScreen = Screen.None;
             Hide(mInfoPanel);
@@ -183,7 +183,7 @@ public partial class UILevelInfoPanel : UIBasePanel
     public void OnCreateGridComplete()
     {
         PlayManager play = Play;
-        bool hint = play.GetPlayModel == PlayConst.PlayModel.Third || play.GetIsGuideLevel;
+        bool hint = play.GetPlayModel == PlayConst.Model.Random || play.GetIsGuideLevel;
         NodeEnable(mAchieveTra, !hint);
         NodeEnable(mHintTra, hint);
         for (int i = 0; i < achieve.Length; i++)
@@ -205,13 +205,13 @@ public partial class UILevelInfoPanel : UIBasePanel
         LevelInfo level = play.GetLevelInfo;
         switch (play.GetPlayModel)
         {
-            case PlayConst.PlayModel.Fourth:
+            case PlayConst.Model.Custom:
                 UpdateText(text, level.GetLevelName ?? string.Empty);
                 break;
-            case PlayConst.PlayModel.Third:
+            case PlayConst.Model.Random:
                 UpdateTextLanguage(text, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_LEVEL, level.GetLevelID - 100);
                 break;
-            case PlayConst.PlayModel.Second:
+            case PlayConst.Model.Numbered:
                 UpdateTextLanguage(text, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_LEVEL, level.GetLevelID);
                 break;
             default:
@@ -283,7 +283,7 @@ public partial class UILevelInfoPanel : UIBasePanel
     private void ShowInfoPanel()
     {
         PlayManager play = Play;
-        if (play.GetPlayModel == PlayConst.PlayModel.Third)
+        if (play.GetPlayModel == PlayConst.Model.Random)
         {
             int num = play.GetRandomLevelNum;
             int record = play.GetShowRandomLevelRecord;

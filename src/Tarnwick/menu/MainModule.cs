@@ -125,7 +125,7 @@ public class MainModule : BaseModule<MainManager>
         if (mManager.IsUnLockRandomModel)
         {
             int first = Consts.GetRandomModelFirstLevel;
-            mManager.GetPlayManager.SetPlayModel = PlayConst.PlayModel.Third;
+            mManager.GetPlayManager.SetPlayModel = PlayConst.Model.Random;
             mManager.GetLevelManager.SetCurrentId = first;
             SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, first);
             return;

@@ -1,3 +1,5 @@
+using Tarnwick.Level;
+
 namespace Tarnwick.Play;
 
 /// <summary>
@@ -8,10 +10,10 @@ namespace Tarnwick.Play;
 public static class BoardRules
 {
     /// <summary>What a push finds: 0 nothing (or a sliding item), 1 a theme block, 2 a box that can be pushed.</summary>
-    public static int Operate(int standingType) => standingType == -1 ? 0 : standingType == 1 ? 1 : 2;
+    public static int Operate(int standingType) => standingType == LevelCode.Obstacle.None ? 0 : standingType == LevelCode.Obstacle.ThemeBlock ? 1 : 2;
 
     /// <summary>What a break finds: 0 nothing (or a sliding item), 2 a breakable box, 1 anything else.</summary>
-    public static int BreakResult(int standingType) => standingType == -1 ? 0 : standingType == 0 ? 2 : 1;
+    public static int BreakResult(int standingType) => standingType == LevelCode.Obstacle.None ? 0 : standingType == LevelCode.Obstacle.Box ? 2 : 1;
 
     /// <summary>Free cells beyond <paramref name="cell"/> along <paramref name="step"/>, never more than <paramref name="limit"/>.</summary>
     public static int CountFreeCells<TCells>(ref TCells cells, int cell, int step, int limit)

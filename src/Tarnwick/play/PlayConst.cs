@@ -75,6 +75,39 @@ public static partial class PlayConst
         Seventh = 6,
     }
 
+    // The members above keep their ordinal names; code compares against the names below, which say what each
+    // value means.
+
+    /// <summary>The <see cref="PlayModel"/> values by meaning.</summary>
+    public static class Model
+    {
+        public const PlayModel None = PlayModel.First;
+        public const PlayModel Numbered = PlayModel.Second;
+        public const PlayModel Random = PlayModel.Third;
+        public const PlayModel Custom = PlayModel.Fourth;
+    }
+
+    /// <summary>The <see cref="StartState"/> values by meaning.</summary>
+    public static class Start
+    {
+        public const StartState Idle = StartState.First;
+        public const StartState FromMenu = StartState.Second;
+        public const StartState AsNext = StartState.Third;
+        public const StartState AsReplay = StartState.Fourth;
+    }
+
+    /// <summary>The <see cref="PlayerState"/> values by meaning.</summary>
+    public static class Player
+    {
+        public const PlayerState Normal = PlayerState.First;
+        public const PlayerState Reviving = PlayerState.Second;
+        public const PlayerState Dead = PlayerState.Third;
+        public const PlayerState Frozen = PlayerState.Fourth;
+        public const PlayerState Poisoned = PlayerState.Fifth;
+        public const PlayerState Benumbed = PlayerState.Sixth;
+        public const PlayerState Won = PlayerState.Seventh;
+    }
+
     // Tutorial step kinds and operations
     /// <summary>The eight neighbours in reading order (up-left first), the order every around-a-cell walk keeps.</summary>
     public static readonly Direction[] AroundInReadingOrder =

@@ -165,7 +165,7 @@ public class PlayManager : BaseManager
     /// <summary>Offers a cell as door candidate while a board is built; a replay keeps the first build's candidates.</summary>
     public void AddDoorID(GridInfo grid)
     {
-        if (mStartState == PlayConst.StartState.Fourth)
+        if (mStartState == PlayConst.Start.AsReplay)
         {
             return;
         }
@@ -191,7 +191,7 @@ public class PlayManager : BaseManager
         {
             return LevelDoor.mGuideDoor;
         }
-        IReadOnlyList<int>? table = mPlayModel == PlayConst.PlayModel.Second ? LevelDoor.GetLevelDoorTable(mLevelInfo.GetLevelID) : null;
+        IReadOnlyList<int>? table = mPlayModel == PlayConst.Model.Numbered ? LevelDoor.GetLevelDoorTable(mLevelInfo.GetLevelID) : null;
         if (table != null)
         {
             mDoorID.Clear();

@@ -76,19 +76,19 @@ public class PlayModule : BaseModule<PlayManager>
     private void OnLoadLevel(object? data)
     {
         StopMusic();
-        if (mManager.GetPlayModel == PlayConst.PlayModel.Third)
+        if (mManager.GetPlayModel == PlayConst.Model.Random)
         {
             mManager.SetRandomLevelNum = 0;
             mManager.SetShowRandomLevelRecord = mManager.GetRandomLevelRecord;
         }
-        mManager.SetStartState = PlayConst.StartState.Second;
+        mManager.SetStartState = PlayConst.Start.FromMenu;
         Build(data);
         ShowBoard();
     }
 
     private void OnLoadNextLevel(object? data)
     {
-        mManager.SetStartState = PlayConst.StartState.Third;
+        mManager.SetStartState = PlayConst.Start.AsNext;
         KillTweens();
         mManager.GetDoorIdList.Clear();
         mUIPlayPanel?.ResetUI();
@@ -99,7 +99,7 @@ public class PlayModule : BaseModule<PlayManager>
     {
         mManager.SetRandomLevelNum = 0;
         mManager.SetShowRandomLevelRecord = mManager.GetRandomLevelRecord;
-        mManager.SetStartState = PlayConst.StartState.Second;
+        mManager.SetStartState = PlayConst.Start.FromMenu;
         Build(data);
     }
 
@@ -127,7 +127,7 @@ public class PlayModule : BaseModule<PlayManager>
         GameRootManager.Instance.SetPlayFps();
         mManager.SetIsPlay = true;
         var start = mManager.GetStartState;
-        if (start == PlayConst.StartState.Fourth || start == PlayConst.StartState.Third || mManager.GetPlayModel == PlayConst.PlayModel.Third)
+        if (start == PlayConst.Start.AsReplay || start == PlayConst.Start.AsNext || mManager.GetPlayModel == PlayConst.Model.Random)
         {
             OnStartPlay();
         }
@@ -160,7 +160,7 @@ public class PlayModule : BaseModule<PlayManager>
 
     private void OnMenuContinue(object? data)
     {
-        if (mManager.GetStartState == PlayConst.StartState.Second)
+        if (mManager.GetStartState == PlayConst.Start.FromMenu)
         {
             OnStartPlay();
         }
@@ -198,10 +198,10 @@ public class PlayModule : BaseModule<PlayManager>
 
     private void OnReplay(object? data)
     {
-        mManager.SetStartState = PlayConst.StartState.Fourth;
+        mManager.SetStartState = PlayConst.Start.AsReplay;
         KillTweens();
         mUIPlayPanel?.ResetUI();
-        if (mManager.GetPlayModel == PlayConst.PlayModel.Third)
+        if (mManager.GetPlayModel == PlayConst.Model.Random)
         {
             mManager.GetDoorIdList.Clear();
             SendModuleMessage(Consts.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL, null);
@@ -217,7 +217,7 @@ public class PlayModule : BaseModule<PlayManager>
         mReplayManager.OnLeave();
         HidePanel();
         GameRootManager.Instance.GetMenuPages.BringBack();
-        if (mManager.GetPlayModel == PlayConst.PlayModel.Third && mManager.GetRandomLevelNum > 0)
+        if (mManager.GetPlayModel == PlayConst.Model.Random && mManager.GetRandomLevelNum > 0)
         {
             int num = mManager.GetRandomLevelNum;
             string text;
@@ -233,12 +233,12 @@ public class PlayModule : BaseModule<PlayManager>
             ShowWindowTip(text);
             mManager.SetRandomLevelNum = 0;
         }
-        if (mManager.GetPlayModel == PlayConst.PlayModel.Fourth)
+        if (mManager.GetPlayModel == PlayConst.Model.Custom)
         {
             SendModuleMessage(Consts.GET_COMMOND_CUSTOM_EXIT_PLAY, null);
         }
-        mManager.SetPlayModel = PlayConst.PlayModel.First;
-        mManager.SetStartState = PlayConst.StartState.First;
+        mManager.SetPlayModel = PlayConst.Model.None;
+        mManager.SetStartState = PlayConst.Start.Idle;
         KillTweens();
         mManager.GetDoorIdList.Clear();
         mUIPlayPanel?.ResetUI();
@@ -252,7 +252,7 @@ public class PlayModule : BaseModule<PlayManager>
     public void Reset()
     {
         mManager.SetHole = 0;
-        mManager.SetPlayerState = PlayConst.PlayerState.First;
+        mManager.SetPlayerState = PlayConst.Player.Normal;
         mManager.SetIsDoor = false;
         mManager.SetIsMenuPause = false;
         mManager.SetIsPlayPause = false;
@@ -267,7 +267,7 @@ public class PlayModule : BaseModule<PlayManager>
     public void Die(bool lSound)
     {
         var state = mManager.GetPlayerState;
-        if (state == PlayConst.PlayerState.Second || state == PlayConst.PlayerState.Third || state == PlayConst.PlayerState.Seventh)
+        if (state == PlayConst.Player.Reviving || state == PlayConst.Player.Dead || state == PlayConst.Player.Won)
         {
             return;
         }
@@ -275,7 +275,7 @@ public class PlayModule : BaseModule<PlayManager>
         {
             PlaySound(Consts.GET_COMMOND_AUDIO_PLAY_PLAYER_DIE);
         }
-        mManager.SetPlayerState = PlayConst.PlayerState.Third;
+        mManager.SetPlayerState = PlayConst.Player.Dead;
         GameRootManager.FindInstance?.GetUIManager.ShowMask(false);
         mIsDieMask = true;
         mUIPlayPanel?.OnDie();
@@ -310,33 +310,33 @@ public class PlayModule : BaseModule<PlayManager>
     {
         // While the death effect runs the fail screen is still to come: a revival then would leave a living
         // player paused behind it, so only a death whose fail screen has been announced can be revived.
-        if (mManager.GetPlayerState != PlayConst.PlayerState.Third || mIsDieMask)
+        if (mManager.GetPlayerState != PlayConst.Player.Dead || mIsDieMask)
         {
             return;
         }
-        mManager.SetPlayerState = PlayConst.PlayerState.Second;
+        mManager.SetPlayerState = PlayConst.Player.Reviving;
         OnMenuContinue(null);
         mManager.GetPlayAccountData.AddRelive();
         mUIPlayPanel?.Relive();
     }
 
-    public void Freeze() => Afflict(PlayConst.PlayerState.Fourth);
+    public void Freeze() => Afflict(PlayConst.Player.Frozen);
 
-    public void Benumb() => Afflict(PlayConst.PlayerState.Sixth);
+    public void Benumb() => Afflict(PlayConst.Player.Benumbed);
 
-    public void Poisoned() => Afflict(PlayConst.PlayerState.Fifth);
+    public void Poisoned() => Afflict(PlayConst.Player.Poisoned);
 
     private void Afflict(PlayConst.PlayerState state)
     {
-        if (mManager.GetPlayerState != PlayConst.PlayerState.First)
+        if (mManager.GetPlayerState != PlayConst.Player.Normal)
         {
             return;
         }
         mManager.SetPlayerState = state;
         switch (state)
         {
-            case PlayConst.PlayerState.Fourth: mUIPlayPanel?.Freeze(); break;
-            case PlayConst.PlayerState.Sixth: mUIPlayPanel?.Benumb(); break;
+            case PlayConst.Player.Frozen: mUIPlayPanel?.Freeze(); break;
+            case PlayConst.Player.Benumbed: mUIPlayPanel?.Benumb(); break;
             default: mUIPlayPanel?.Poisoned(); break;
         }
     }
@@ -372,12 +372,12 @@ public class PlayModule : BaseModule<PlayManager>
     public void Win()
     {
         var state = mManager.GetPlayerState;
-        if (state == PlayConst.PlayerState.Third || state == PlayConst.PlayerState.Seventh)
+        if (state == PlayConst.Player.Dead || state == PlayConst.Player.Won)
         {
             return;
         }
         PlaySound(Consts.GET_COMMOND_AUDIO_PLAY_PLAYER_WIN);
-        mManager.SetPlayerState = PlayConst.PlayerState.Seventh;
+        mManager.SetPlayerState = PlayConst.Player.Won;
         OnMenuPause(null);
         var model = mManager.GetPlayModel;
         if (mReplayManager.GetIsPlayback)
@@ -386,12 +386,12 @@ public class PlayModule : BaseModule<PlayManager>
             mReplayManager.OnPlaybackWin(mManager.GetPlayAccountData, mManager.GetLevelInfo);
             return;
         }
-        if (model == PlayConst.PlayModel.Second || model == PlayConst.PlayModel.Fourth)
+        if (model == PlayConst.Model.Numbered || model == PlayConst.Model.Custom)
         {
             string line = SaveWin(model);
             mReplayManager.OnWin(mManager.GetPlayAccountData, line);
         }
-        else if (model == PlayConst.PlayModel.Third)
+        else if (model == PlayConst.Model.Random)
         {
             mManager.SetRandomLevelNum = mManager.GetRandomLevelNum + 1;
             if (mManager.GetRandomLevelNum > mManager.GetRandomLevelRecord)
@@ -406,7 +406,7 @@ public class PlayModule : BaseModule<PlayManager>
     private string SaveWin(PlayConst.PlayModel model)
     {
         LevelInfo level = mManager.GetLevelInfo;
-        if (model == PlayConst.PlayModel.Second)
+        if (model == PlayConst.Model.Numbered)
         {
             mManager.GetLevelManager.SetIsUpdateItem = true;
         }
@@ -414,13 +414,13 @@ public class PlayModule : BaseModule<PlayManager>
         bool wasWon = LevelWinReward.IsWon(best);
         int earnedBefore = LevelWinReward.EarnedMask(best, level);
         PlayRecordMerge.Merge(mManager.GetPlayAccountData, best, level);
-        if (model == PlayConst.PlayModel.Second)
+        if (model == PlayConst.Model.Numbered)
         {
             mManager.GetLevelManager.SetWinAward = LevelWinReward.Award(wasWon, earnedBefore,
                 LevelWinReward.EarnedMask(best, level), mManager.GetIsGuideLevel);
         }
         mManager.SetLevelAccountInfo(level.GetLevelName, PlayRecordMerge.ToLevelAccountInfo(best, level.GetLevelID));
-        if (model == PlayConst.PlayModel.Second)
+        if (model == PlayConst.Model.Numbered)
         {
             int id = level.GetLevelID;
             string line = PlayRecordMerge.BuildLine(id.ToString(CultureInfo.InvariantCulture), best);
@@ -464,7 +464,7 @@ public class PlayModule : BaseModule<PlayManager>
     public void LoadLevel(int lLevelId)
     {
         LevelManager levels = mManager.GetLevelManager;
-        mManager.SetPlayModel = PlayConst.PlayModel.Second;
+        mManager.SetPlayModel = PlayConst.Model.Numbered;
         levels.SetCurrentId = lLevelId;
         levels.UpdateLevelLastAccountInfo(lLevelId);
         SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, lLevelId);
@@ -492,13 +492,13 @@ public class PlayModule : BaseModule<PlayManager>
     public void LoadForReplay(ReplayData data, LevelInfo level)
     {
         mManager.SetPlayModel = data.mPlayModel;
-        if (data.mPlayModel == PlayConst.PlayModel.Second)
+        if (data.mPlayModel == PlayConst.Model.Numbered)
         {
             LevelManager levels = mManager.GetLevelManager;
             levels.SetCurrentId = data.mLevelId;
             levels.UpdateLevelLastAccountInfo(data.mLevelId);
         }
-        else if (data.mPlayModel == PlayConst.PlayModel.Fourth)
+        else if (data.mPlayModel == PlayConst.Model.Custom)
         {
             // Watched from its row: the intro shows that level's own record, as a start from the row does.
             var custom = GameRootManager.Instance.GetCustomModule.mManager;
@@ -510,18 +510,18 @@ public class PlayModule : BaseModule<PlayManager>
         }
         mReplayLevel = level;
         SendModuleMessage(Consts.GET_COMMOND_LEVEL_HIDE_PANEL, null);
-        if (data.mPlayModel == PlayConst.PlayModel.Fourth)
+        if (data.mPlayModel == PlayConst.Model.Custom)
         {
             // As a start from the list does: the list's keys must not act behind the board.
             SendModuleMessage(Consts.GET_COMMOND_CUSTOM_HIDE_PANEL, null);
         }
-        if (data.mStartState == PlayConst.StartState.Second)
+        if (data.mStartState == PlayConst.Start.FromMenu)
         {
             SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, data.mLevelId);
             return;
         }
         StopMusic();
-        mManager.SetStartState = PlayConst.StartState.Third;
+        mManager.SetStartState = PlayConst.Start.AsNext;
         KillTweens();
         mManager.GetDoorIdList.Clear();
         mUIPlayPanel?.ResetUI();

@@ -3,6 +3,7 @@ using Tarnwick.Core;
 using Tarnwick.Enemy;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
+using Tarnwick.Level;
 using Tarnwick.UI;
 
 namespace Tarnwick.Play;
@@ -20,7 +21,7 @@ public sealed class UIObstacleItem : UIBaseItem
 
     private int mID = -1;
     private int mIndex = -1;
-    private int mType = -1;
+    private int mType = LevelCode.Obstacle.None;
     private int[] mPos = [0, 0];
     private bool mInlay;
     private Image? mIcon;
@@ -82,7 +83,7 @@ public sealed class UIObstacleItem : UIBaseItem
         mUIPlayPanel = null;
         mInlay = false;
         mDir = PlayConst.Direction.None;
-        mType = -1;
+        mType = LevelCode.Obstacle.None;
         mID = -1;
         mIndex = -1;
     }
@@ -98,7 +99,7 @@ public sealed class UIObstacleItem : UIBaseItem
     /// <summary>The facing badge: shown, in the level theme's colour and turned to the facing, only on a theme block with a direction.</summary>
     private void UpdateArrow()
     {
-        bool directed = mType == 1 && mDir is >= PlayConst.Direction.Up and <= PlayConst.Direction.Right;
+        bool directed = mType == LevelCode.Obstacle.ThemeBlock && mDir is >= PlayConst.Direction.Up and <= PlayConst.Direction.Right;
         GameRootManager? root = GameRootManager.FindInstance;
         if (!directed || mArrow == null || root == null)
         {
@@ -131,7 +132,7 @@ public sealed class UIObstacleItem : UIBaseItem
         mUIPlayPanel = lUIPlayPanel;
         mAttack = lAttack;
         lAttack?.Init(lUIPlayPanel, this);
-        if (mType != 1)
+        if (mType != LevelCode.Obstacle.ThemeBlock)
         {
             return;
         }

@@ -3,6 +3,7 @@ using Tarnwick.Core;
 using Tarnwick.Enemy;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Tweens;
+using Tarnwick.Level;
 
 namespace Tarnwick.Play;
 
@@ -27,7 +28,7 @@ public sealed partial class UIPlayPanel
 
     private static ConstManager Consts => GameRootManager.Instance.GetConstManager;
 
-    private static bool IsWon => Play.mManager.GetPlayerState == PlayConst.PlayerState.Seventh;
+    private static bool IsWon => Play.mManager.GetPlayerState == PlayConst.Player.Won;
 
     /// <summary>Breaks the box in front of the player.</summary>
     public void Break()
@@ -251,7 +252,7 @@ public sealed partial class UIPlayPanel
         {
             play.PlaySound(Consts.GET_COMMOND_AUDIO_PLAY_PLAYER_PUSH_STOP);
         }
-        if (item.GetObstacleType == 2)
+        if (item.GetObstacleType == LevelCode.Obstacle.YellowBox)
         {
             UpdateInlay(item, to);
         }

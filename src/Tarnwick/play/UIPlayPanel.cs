@@ -103,7 +103,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
             PlayConst.PlayerState state = manager.GetPlayerState;
             return play.GetIsStartPlay && !manager.GetIsMenuPause && !manager.GetIsPlayPause
                 && !(mOperateMask?.ActiveSelf ?? false)
-                && state != PlayConst.PlayerState.Third && state != PlayConst.PlayerState.Seventh;
+                && state != PlayConst.Player.Dead && state != PlayConst.Player.Won;
         }
     }
 
@@ -241,7 +241,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
             Vector2 at = manager.GetPosInfo(k).GetPosVector2;
             int[] pos = play.GetTargetPos(k);
 
-            if (grid.floor == 2 && wallIndex < mOutSideList.Count)
+            if (grid.floor == LevelCode.Floor.Wall && wallIndex < mOutSideList.Count)
             {
                 Image wall = mOutSideList[wallIndex++];
                 if (!init)
@@ -253,7 +253,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
                     Sprites?.SetImage(wall, themeSprite);
                 }
             }
-            else if (grid.floor == 1 && holeIndex < mHoleRectList.Count)
+            else if (grid.floor == LevelCode.Floor.Groove && holeIndex < mHoleRectList.Count)
             {
                 Node hole = mHoleRectList[holeIndex++];
                 hole.LocalPosition = new Vector3(at.X, at.Y, 0);
@@ -263,7 +263,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
                 }
                 mHoleList.Add(k);
             }
-            else if (grid.floor == 0)
+            else if (grid.floor == LevelCode.Floor.Bomb)
             {
                 UIBombItem bomb = mPoolManager.GetUIBombItem();
                 bomb.SetAnchoredPosition(at.X, at.Y);
@@ -279,12 +279,12 @@ public sealed partial class UIPlayPanel : UIBasePanel
                 mUIPlayPlayer.InitUI();
             }
 
-            if (grid.enemyType != -1 && inside)
+            if (grid.enemyType != LevelCode.Enemy.None && inside)
             {
                 PlaceEnemy(level, grid, k, at, pos, manager);
             }
 
-            if (grid.obstacleType != -1 && (inside || play.IsInBorder(k)))
+            if (grid.obstacleType != LevelCode.Obstacle.None && (inside || play.IsInBorder(k)))
             {
                 PlaceObstacle(grid, k, at, pos, theme, themeSprite, consts);
             }
@@ -320,17 +320,17 @@ public sealed partial class UIPlayPanel : UIBasePanel
         UIAttackBase? attack = null;
         switch (grid.enemyType)
         {
-            case 0:
+            case LevelCode.Enemy.Wood:
                 UIWoodAttackItem wood = mPoolManager.GetUIWoodAttackItem();
                 UIWoodAttackItemPoorDic[k] = wood;
                 attack = wood;
                 break;
-            case 3:
+            case LevelCode.Enemy.Ink:
                 UIInkAttackItem ink = mPoolManager.GetUIInkAttackItem();
                 UIInkAttackItemPoorDic[k] = ink;
                 attack = ink;
                 break;
-            case 4:
+            case LevelCode.Enemy.Shell:
                 UIShellAttackItem shell = mPoolManager.GetUIShellAttackItem();
                 UIShellAttackItemPoorDic[k] = shell;
                 attack = shell;
@@ -363,7 +363,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
         item.SetInlay = false;
         switch (grid.obstacleType)
         {
-            case 1:
+            case LevelCode.Obstacle.ThemeBlock:
                 item.SetIconImage(themeSprite);
                 if (item.GetDir != PlayConst.Direction.None)
                 {
@@ -374,7 +374,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
                     }
                 }
                 break;
-            case 0:
+            case LevelCode.Obstacle.Box:
                 item.SetIconImage(PlaySprites.Obstacle0);
                 break;
         }
@@ -384,19 +384,19 @@ public sealed partial class UIPlayPanel : UIBasePanel
     {
         switch (theme)
         {
-            case 0:
+            case LevelCode.Theme.Gas:
                 UIGasAttackItem gas = mPoolManager.GetUIGasAttackItem();
                 UIGasAttackItemPoorDic[k] = gas;
                 return gas;
-            case 1:
+            case LevelCode.Theme.Thorn:
                 UIThornAttackItem thorn = mPoolManager.GetUIThornAttackItem();
                 UIThornAttackItemPoorDic[k] = thorn;
                 return thorn;
-            case 2:
+            case LevelCode.Theme.SnowBall:
                 UISnowBallAttackItem snow = mPoolManager.GetUISnowBallAttackItem();
                 UISnowBallAttackItemPoorDic[k] = snow;
                 return snow;
-            case 4:
+            case LevelCode.Theme.Laser:
                 UILaserAttackItem laser = mPoolManager.GetUILaserAttackItem();
                 UILaserAttackItemPoorDic[k] = laser;
                 return laser;

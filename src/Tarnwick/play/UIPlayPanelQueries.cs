@@ -1,3 +1,5 @@
+using Tarnwick.Level;
+
 namespace Tarnwick.Play;
 
 // What stands on a cell, as the board's rules, enemies and attacks ask it. Every lookup takes any index: cells
@@ -29,7 +31,7 @@ public sealed partial class UIPlayPanel
     public int IsCanBreak(int index, int[] pos) => BoardRules.BreakResult(GetStandingType(index, pos));
 
     public bool IsObstacle(int index) =>
-        Play.IsInside(index) && UIObstacleItemDic.TryGetValue(index, out UIObstacleItem? item) && item.GetObstacleType == 1;
+        Play.IsInside(index) && UIObstacleItemDic.TryGetValue(index, out UIObstacleItem? item) && item.GetObstacleType == LevelCode.Obstacle.ThemeBlock;
 
     public bool IsHaveEnemy(int index, int[] pos) =>
         Play.IsInside(pos) && UIEnemyItemDic.TryGetValue(index, out var map) && map.Count > 0;
@@ -92,16 +94,16 @@ public sealed partial class UIPlayPanel
     private UIObstacleItem? GetStandingItem(int index, int[] pos)
     {
         if (!Play.IsInside(pos) || !UIObstacleItemDic.TryGetValue(index, out UIObstacleItem? item)
-            || item.GetObstacleType == -1 || item.GetIsMove)
+            || item.GetObstacleType == LevelCode.Obstacle.None || item.GetIsMove)
         {
             return null;
         }
         return item;
     }
 
-    private int GetStandingType(int index, int[] pos) => GetStandingItem(index, pos)?.GetObstacleType ?? -1;
+    private int GetStandingType(int index, int[] pos) => GetStandingItem(index, pos)?.GetObstacleType ?? LevelCode.Obstacle.None;
 
-    private bool HasItem(int index) => UIObstacleItemDic.TryGetValue(index, out UIObstacleItem? item) && item.GetObstacleType != -1;
+    private bool HasItem(int index) => UIObstacleItemDic.TryGetValue(index, out UIObstacleItem? item) && item.GetObstacleType != LevelCode.Obstacle.None;
 
     // The panel's pieces as the static rules see them.
     private readonly struct PanelCells : IBoardCells

@@ -135,8 +135,8 @@ public sealed class UIPlayPlayer : UIBase
         PlayManager manager = play.mManager;
         PlayConst.PlayerState state = manager.GetPlayerState;
         UIPlayPanel? panel = mUIPlayPanel;
-        if (panel == null || dir == PlayConst.Direction.None || state == PlayConst.PlayerState.Third
-            || state == PlayConst.PlayerState.Fourth || state == PlayConst.PlayerState.Seventh)
+        if (panel == null || dir == PlayConst.Direction.None || state == PlayConst.Player.Dead
+            || state == PlayConst.Player.Frozen || state == PlayConst.Player.Won)
         {
             return;
         }
@@ -394,9 +394,9 @@ public sealed class UIPlayPlayer : UIBase
     {
         tween = default;
         PlayManager manager = GameRootManager.Instance.GetPlayModule.mManager;
-        if (manager.GetPlayerState != PlayConst.PlayerState.Third && manager.GetPlayerState != PlayConst.PlayerState.Seventh)
+        if (manager.GetPlayerState != PlayConst.Player.Dead && manager.GetPlayerState != PlayConst.Player.Won)
         {
-            manager.SetPlayerState = PlayConst.PlayerState.First;
+            manager.SetPlayerState = PlayConst.Player.Normal;
         }
         mStateTra?.SetActive(false);
         EffectKind kind = mEffectKind;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Input;
+using Tarnwick.Level;
 
 namespace Tarnwick.Play.Replay;
 
@@ -15,7 +16,7 @@ public sealed class ReplayData
     public const int mVersion = 2;
     /// <summary>The first files: no revival answers (every request was granted then) and nothing held at the start.</summary>
     public const int mVersionWithoutAnswers = 1;
-    public const int mEnemyKinds = 10;
+    public const int mEnemyKinds = LevelCode.Enemy.LastPlain + 1;
     public const int mEnemyProperties = 4;
     public const int mBestFields = 10;
 
@@ -26,8 +27,8 @@ public sealed class ReplayData
 
     public int mLevelId;
     public string mLevelName = string.Empty;
-    public PlayConst.PlayModel mPlayModel = PlayConst.PlayModel.Second;
-    public PlayConst.StartState mStartState = PlayConst.StartState.Second;
+    public PlayConst.PlayModel mPlayModel = PlayConst.Model.Numbered;
+    public PlayConst.StartState mStartState = PlayConst.Start.FromMenu;
     public int mBuildPhase;
     public int mSeed;
     public ulong mContentHash;

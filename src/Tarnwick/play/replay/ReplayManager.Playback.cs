@@ -68,7 +68,7 @@ public sealed partial class ReplayManager
         best.SetMaxCombo = d.mBest[8];
         best.SetAllComplete = d.mBest[9];
         PlayRecordMerge.Merge(attempt, best, level);
-        string prefix = d.mPlayModel == PlayConst.PlayModel.Fourth
+        string prefix = d.mPlayModel == PlayConst.Model.Custom
             ? d.mLevelName
             : level.GetLevelID.ToString(System.Globalization.CultureInfo.InvariantCulture);
         mPlaybackRecordLine = PlayRecordMerge.BuildLine(prefix, best);
@@ -83,7 +83,7 @@ public sealed partial class ReplayManager
     /// <summary>In playback, the recorded enemy levels stand in for the ones bought since.</summary>
     internal EnemyInfo? GetPlaybackEnemyInfo(int lEnemyType)
     {
-        if (mPlayback == null || mPlayback.GetData.mPlayModel != PlayConst.PlayModel.Second || lEnemyType < 0 || lEnemyType >= ReplayData.mEnemyKinds)
+        if (mPlayback == null || mPlayback.GetData.mPlayModel != PlayConst.Model.Numbered || (uint)lEnemyType >= (uint)ReplayData.mEnemyKinds)
         {
             return null;
         }

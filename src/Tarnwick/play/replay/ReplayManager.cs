@@ -115,7 +115,7 @@ public sealed partial class ReplayManager
             return;
         }
         PlayConst.PlayModel model = play.GetPlayModel;
-        if (model != PlayConst.PlayModel.Second && model != PlayConst.PlayModel.Fourth)
+        if (model != PlayConst.Model.Numbered && model != PlayConst.Model.Custom)
         {
             mTape.Stop();
             return;

@@ -33,8 +33,8 @@ public sealed class BoardSimulator
         {
             mInside[k] = board.IsInside(k);
             mGround[k] = mInside[k] || board.IsInBoder(k);
-            mType[k] = mInside[k] ? cells[k].obstacleType : -1;
-            mGroove[k] = mInside[k] && cells[k].floor == 1;
+            mType[k] = mInside[k] ? cells[k].obstacleType : LevelCode.Obstacle.None;
+            mGroove[k] = mInside[k] && cells[k].floor == LevelCode.Floor.Groove;
         }
         SlideAcross = board.MaxMoveNum(PlayConst.Direction.Left);
         SlideUpDown = board.MaxMoveNum(PlayConst.Direction.Up);
@@ -72,7 +72,7 @@ public sealed class BoardSimulator
     public int SlideAcross { get; }
     public int SlideUpDown { get; }
 
-    public int TypeAt(int cell) => (uint)cell < (uint)mType.Length ? mType[cell] : 1;
+    public int TypeAt(int cell) => (uint)cell < (uint)mType.Length ? mType[cell] : LevelCode.Obstacle.ThemeBlock;
 
     public bool IsInside(int cell) => (uint)cell < (uint)mInside.Length && mInside[cell];
 
@@ -119,7 +119,7 @@ public sealed class BoardSimulator
     {
         Facing = dir;
         int t = Player + sSteps[dir];
-        if (IsWon || (uint)t >= (uint)mType.Length || !mGround[t] || mType[t] != -1)
+        if (IsWon || (uint)t >= (uint)mType.Length || !mGround[t] || mType[t] != LevelCode.Obstacle.None)
         {
             return;
         }
@@ -140,7 +140,7 @@ public sealed class BoardSimulator
         {
             return;
         }
-        mType[c] = -1;
+        mType[c] = LevelCode.Obstacle.None;
         mPushedBox[c] = false;
         Breaks++;
     }
@@ -163,11 +163,11 @@ public sealed class BoardSimulator
         int type = mType[c];
         bool wasPlaced = mPushedBox[c];
         bool inlaid = mInlaid[c];
-        mType[c] = -1;
+        mType[c] = LevelCode.Obstacle.None;
         mPushedBox[c] = false;
         mInlaid[c] = false;
         mType[to] = type;
-        mPushedBox[to] = type == 0 || wasPlaced;
+        mPushedBox[to] = type == LevelCode.Obstacle.Box || wasPlaced;
         Pushes++;
         int length = Math.Abs(to - c) / Math.Abs(s);
         if (multi)
@@ -175,11 +175,11 @@ public sealed class BoardSimulator
             Slides++;
             LongestSlide = Math.Max(LongestSlide, length);
         }
-        if (type != 2)
+        if (type != LevelCode.Obstacle.YellowBox)
         {
             return;
         }
-        if (multi && (uint)(to + s) < (uint)mType.Length && mType[to + s] == 0 && mPushedBox[to + s])
+        if (multi && (uint)(to + s) < (uint)mType.Length && mType[to + s] == LevelCode.Obstacle.Box && mPushedBox[to + s])
         {
             StoppedOnPlacedBox++;
         }
@@ -208,8 +208,8 @@ public sealed class BoardSimulator
 
         public Cells(BoardSimulator sim) => mSim = sim;
 
-        public int StandingType(int cell) => mSim.IsInside(cell) ? mSim.mType[cell] : -1;
+        public int StandingType(int cell) => mSim.IsInside(cell) ? mSim.mType[cell] : LevelCode.Obstacle.None;
 
-        public bool IsFree(int cell) => mSim.IsInside(cell) && mSim.mType[cell] == -1;
+        public bool IsFree(int cell) => mSim.IsInside(cell) && mSim.mType[cell] == LevelCode.Obstacle.None;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Tarnwick.Level;
 
 namespace Tarnwick.Play.Solver;
 
@@ -100,29 +101,29 @@ public sealed partial class LevelSolver
             {
                 if ((uint)cell >= (uint)mBoard.CellCount || !mBoard.Inside[cell])
                 {
-                    return -1;
+                    return LevelCode.Obstacle.None;
                 }
                 if (mBoard.Theme[cell])
                 {
-                    return 1;
+                    return LevelCode.Obstacle.ThemeBlock;
                 }
                 int inside = mBoard.InsideIndex[cell];
                 if (mState.HasBox(inside))
                 {
-                    return 0;
+                    return LevelCode.Obstacle.Box;
                 }
                 for (int i = 0; i < SolverState.YellowCount; i++)
                 {
                     if (mState.Yellow(i) == inside)
                     {
-                        return 2;
+                        return LevelCode.Obstacle.YellowBox;
                     }
                 }
-                return -1;
+                return LevelCode.Obstacle.None;
             }
 
             public bool IsFree(int cell) =>
-                (uint)cell < (uint)mBoard.CellCount && mBoard.Inside[cell] && StandingType(cell) == -1;
+                (uint)cell < (uint)mBoard.CellCount && mBoard.Inside[cell] && StandingType(cell) == LevelCode.Obstacle.None;
         }
     }
 }

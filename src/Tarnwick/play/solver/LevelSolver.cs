@@ -68,7 +68,7 @@ public sealed partial class LevelSolver
         bool seated = false;
         for (int k = 0; k < cells.Count; k++)
         {
-            if (board.Inside[k] && cells[k].obstacleType == 2)
+            if (board.Inside[k] && cells[k].obstacleType == LevelCode.Obstacle.YellowBox)
             {
                 yellow.Add(k);
                 seated |= board.Groove[k];
@@ -221,11 +221,11 @@ public sealed partial class LevelSolver
                 {
                     continue;
                 }
-                if (cells[k].obstacleType == 0 && keepBoxes)
+                if (cells[k].obstacleType == LevelCode.Obstacle.Box && keepBoxes)
                 {
                     state = state.WithBox(b.InsideIndex[k], true);
                 }
-                else if (cells[k].obstacleType == 2)
+                else if (cells[k].obstacleType == LevelCode.Obstacle.YellowBox)
                 {
                     yellow[n++] = b.InsideIndex[k];
                 }
@@ -439,7 +439,7 @@ public sealed partial class LevelSolver
             int s = SolverBoard.Steps[d];
             int c = q + s;
             int standing = cells.StandingType(c);
-            if (standing == -1 || standing == 1)
+            if (standing == LevelCode.Obstacle.None || standing == LevelCode.Obstacle.ThemeBlock)
             {
                 return;
             }
@@ -464,7 +464,7 @@ public sealed partial class LevelSolver
         private void Move(int parent, SolverState state, int q, int d, int from, int to, int type, int cost, int action)
         {
             int player = mB.InsideIndex[q];
-            if (type == 0)
+            if (type == LevelCode.Obstacle.Box)
             {
                 SolverState moved = state.WithBox(mB.InsideIndex[from], false).WithBox(mB.InsideIndex[to], true);
                 Add(moved with { Pieces = (moved.Pieces & ~0xFFUL) | (uint)player }, cost, parent, action, q, d, 0);

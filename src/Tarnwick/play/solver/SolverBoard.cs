@@ -32,8 +32,8 @@ internal sealed class SolverBoard
             Inside[k] = true;
             InsideIndex[k] = insideCells.Count;
             insideCells.Add(k);
-            Theme[k] = cells[k].obstacleType == 1;
-            if (cells[k].floor == 1)
+            Theme[k] = cells[k].obstacleType == LevelCode.Obstacle.ThemeBlock;
+            if (cells[k].floor == LevelCode.Floor.Groove)
             {
                 Groove[k] = true;
                 grooves.Add(k);
