@@ -25,22 +25,20 @@ internal sealed class XvfbDisplay : IDisposable
 
     public static XvfbDisplay Start()
     {
-        for (var number = 140; number < 180; number++)
+        // The server picks a free display itself and says which on standard output: lock files left by servers that
+        // were killed (they pile up in /tmp on a busy machine) are its to judge, not ours.
+        var start = new ProcessStartInfo(Find("Xvfb")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "800x600x24", "-nolisten", "tcp" })
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
+            start.ArgumentList.Add(a);
+        }
 
-            var start = new ProcessStartInfo(Find("Xvfb")!) { UseShellExecute = false, RedirectStandardError = true };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "800x600x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            var server = Process.Start(start)!;
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
+        var server = Process.Start(start)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out var number))
+        {
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
             {
@@ -51,15 +49,14 @@ internal sealed class XvfbDisplay : IDisposable
 
                 Thread.Sleep(20);
             }
-
-            if (!server.HasExited)
-            {
-                server.Kill();
-            }
-
-            server.Dispose();
         }
 
+        if (!server.HasExited)
+        {
+            server.Kill();
+        }
+
+        server.Dispose();
         throw new InvalidOperationException("no X server could be started");
     }
 
