@@ -30,7 +30,9 @@ public sealed class MenuPagesScenarioTests : GameScenarioTest
         Step("in play the menu pages hold neither a GPU copy nor pixels; the board's pages stay", () =>
         {
             Frames(30);
-            Thread.Sleep(50); // any decode the pool had started is done
+            // A decode the pool started before the level opened may still be finishing: wait for the pages to let go.
+            UntilLoaded("the menu pages let go of their GPU copy and pixels",
+                () => upgrades.BackendHandle == null && !upgrades.IsDecoded && custom.BackendHandle == null && !custom.IsDecoded);
             Frames(2);
             foreach (var page in new[] { upgrades, custom })
             {
