@@ -4,6 +4,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.Play;
 using Tarnwick.UI;
+using static Tarnwick.Tests.Scenario.TestBoard;
 using static Tarnwick.Custom.CustomEditorRules;
 
 namespace Tarnwick.Tests.Custom;
