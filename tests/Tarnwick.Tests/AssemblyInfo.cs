@@ -1,2 +1,4 @@
-// The game keeps static state (the message bus, the current host), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The game keeps static state (the current host, the message bus, the settings in use, the log's sink), so a test
+// class without a collection joins the assembly's one collection, whose tests run one at a time. Only the classes
+// that name a collection of TestCollections run beside it.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly, DisableTestParallelization = false)]

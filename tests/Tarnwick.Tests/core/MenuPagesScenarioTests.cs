@@ -7,7 +7,6 @@ using Tarnwick.Tests.Scenario;
 namespace Tarnwick.Tests.Core;
 
 /// <summary>What the GPU keeps: the menus' own pages while a board shows, the loading screen's once the menu shows.</summary>
-[Collection("TarnwickSettings")]
 public sealed class MenuPagesScenarioTests : GameScenarioTest
 {
     public MenuPagesScenarioTests()

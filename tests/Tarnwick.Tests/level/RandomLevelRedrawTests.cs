@@ -4,6 +4,7 @@ using Tarnwick.Play;
 
 namespace Tarnwick.Tests.Level;
 
+[Collection(nameof(RandomLevelRedrawTests))]
 public class RandomLevelRedrawTests
 {
     private static readonly BoardGrid Board = DictionaryTextSource.NewBoard();

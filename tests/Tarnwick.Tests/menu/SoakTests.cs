@@ -20,7 +20,7 @@ namespace Tarnwick.Tests.Menu;
 /// thread only, so other work in the process cannot fail it). The default run covers about a minute of game time;
 /// TARNWICK_SOAK_MINUTES asks for more.
 /// </summary>
-[Collection("TarnwickSettings")]
+[Collection(TestCollections.Alone)]
 public sealed class SoakTests : MenuScenarioTest
 {
     private const string First = Canvas + "/First";

@@ -6,6 +6,7 @@ using Tarnwick.Tests.Scenario;
 namespace Tarnwick.Tests.Play;
 
 /// <summary>Small hand-made boards whose answers are known, solved over the static rules.</summary>
+[Collection(nameof(LevelSolverTests))]
 public class LevelSolverTests
 {
     private static readonly BoardGrid Board = DictionaryTextSource.NewBoard();
