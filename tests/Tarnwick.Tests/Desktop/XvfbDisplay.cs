@@ -27,7 +27,7 @@ internal sealed class XvfbDisplay : IDisposable
     {
         for (var number = 140; number < 180; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (IsTaken(number))
             {
                 continue;
             }
@@ -93,6 +93,37 @@ internal sealed class XvfbDisplay : IDisposable
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int unsetenv(string name);
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    private const int SigTerm = 15;
+
+    // A display is taken while the server named in its lock file lives. A server that died without its clean-up
+    // (killed, a crash) leaves its lock and socket behind; the next server on that number takes them over itself.
+    private static bool IsTaken(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{number}");
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || pid <= 0 || IsAlive(pid);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private static bool IsAlive(int pid) => kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != 3; // 3: no such process
+
     private sealed class Restore(string? before) : IDisposable
     {
         public void Dispose()
@@ -134,7 +165,8 @@ internal sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (!_server.HasExited)
+        // Asked to stop, the server removes its lock file and socket; killed, it would leave them behind.
+        if (!_server.HasExited && (kill(_server.Id, SigTerm) != 0 || !_server.WaitForExit(5000)))
         {
             _server.Kill();
             _server.WaitForExit(5000);
