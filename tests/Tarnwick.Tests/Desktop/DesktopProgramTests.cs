@@ -1,5 +1,6 @@
 namespace Tarnwick.Tests.Desktop;
 
+[Collection(TestCollections.ChildProcesses)]
 public class DesktopProgramTests
 {
     [Fact]

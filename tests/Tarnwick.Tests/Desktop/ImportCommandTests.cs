@@ -4,6 +4,7 @@ using Tarnwick.Tests.Custom;
 namespace Tarnwick.Tests.Desktop;
 
 /// <summary>--import FILE in the real program: how it went is said on the command line, and a failure sets the exit code.</summary>
+[Collection(TestCollections.ChildProcesses)]
 public class ImportCommandTests
 {
     [SkippableTheory]

@@ -6,6 +6,7 @@ using Tarnwick.Engine.Input;
 
 namespace Tarnwick.Tests.Desktop;
 
+[Collection(TestCollections.Alone)]
 public class MouseClickTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Tarnwick.Desktop.Backend;
 
 namespace Tarnwick.Tests.Desktop;
 
+[Collection(TestCollections.Alone)]
 public class RaylibFontTests
 {
     [SkippableFact]

@@ -131,7 +131,8 @@ internal sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (!_server.HasExited)
+        // Asked to stop, the server removes its lock file and socket; killed, it would leave them behind.
+        if (!_server.HasExited && (kill(_server.Id, SigTerm) != 0 || !_server.WaitForExit(5000)))
         {
             _server.Kill();
             _server.WaitForExit(5000);
@@ -139,4 +140,9 @@ internal sealed class XvfbDisplay : IDisposable
 
         _server.Dispose();
     }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    private const int SigTerm = 15;
 }

@@ -2,6 +2,7 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Tests.Engine;
 
+[Collection(TestCollections.Alone)]
 public class DataFolderTests : IDisposable
 {
     private readonly string _temp = Path.Combine(Path.GetTempPath(), "tarnwick-datafolder-" + Guid.NewGuid().ToString("N"));

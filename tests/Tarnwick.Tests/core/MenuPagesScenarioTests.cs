@@ -7,7 +7,6 @@ using Tarnwick.Tests.Scenario;
 namespace Tarnwick.Tests.Core;
 
 /// <summary>What the GPU keeps: the menus' own pages while a board shows, the loading screen's once the menu shows.</summary>
-[Collection("TarnwickSettings")]
 public sealed class MenuPagesScenarioTests : GameScenarioTest
 {
     public MenuPagesScenarioTests()
@@ -30,7 +29,9 @@ public sealed class MenuPagesScenarioTests : GameScenarioTest
         Step("in play the menu pages hold neither a GPU copy nor pixels; the board's pages stay", () =>
         {
             Frames(30);
-            Thread.Sleep(50); // any decode the pool had started is done
+            // A decode the pool started before the level opened may still be finishing: wait for the pages to let go.
+            UntilLoaded("the menu pages let go of their GPU copy and pixels",
+                () => upgrades.BackendHandle == null && !upgrades.IsDecoded && custom.BackendHandle == null && !custom.IsDecoded);
             Frames(2);
             foreach (var page in new[] { upgrades, custom })
             {

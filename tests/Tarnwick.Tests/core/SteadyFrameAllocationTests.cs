@@ -11,7 +11,7 @@ namespace Tarnwick.Tests.Core;
 /// of the game count, not the test's own input; a frame in which a screen opens or closes (the fail, win or pause
 /// screen, a revive that spends and saves currency) is not steady play and is left out.
 /// </summary>
-[Collection("TarnwickSettings")]
+[Collection(TestCollections.Alone)]
 public sealed class SteadyFrameAllocationTests : MenuScenarioTest
 {
     // Menus and the editor: long enough for every picture and text they show to be made.

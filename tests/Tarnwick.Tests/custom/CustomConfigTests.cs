@@ -6,7 +6,6 @@ using static Tarnwick.Tests.Custom.CustomLevelFixture;
 
 namespace Tarnwick.Tests.Custom;
 
-[Collection("TarnwickSettings")]
 public sealed class CustomConfigTests : IDisposable
 {
     private readonly TempFolder mFolder = new();

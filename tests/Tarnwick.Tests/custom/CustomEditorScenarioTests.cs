@@ -4,6 +4,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.Level;
+using static Tarnwick.Tests.Scenario.TestBoard;
 using static Tarnwick.Custom.CustomEditorRules;
 
 namespace Tarnwick.Tests.Custom;

@@ -1,6 +1,7 @@
 using Tarnwick.Core;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Tests.Scenario;
 
 namespace Tarnwick.Tests.Custom;
 
@@ -13,9 +14,8 @@ internal static class CustomLevelFixture
 
     public static LevelInfo NewLevel(string name, int theme = 0, int step = 30, int time = 60, int score = 100)
     {
-        var cells = RandomLevel.BuildTemplate(new BoardGrid(Consts), null, null);
         LevelInfo level = default;
-        level.mGridInfoList = cells;
+        level.mGridInfoList = RandomLevel.BuildTemplate(new BoardGrid(Consts), null, null);
         level.SetLevelName = name;
         level.SetLevelID = Consts.GetCustomLevelId;
         level.SetLevelTheme = theme;
@@ -24,27 +24,15 @@ internal static class CustomLevelFixture
         level.mSubterStep = step;
         level.mSubterTime = time;
         level.mAchieveScore = score;
-        Put(level, 109, (ref GridInfo g) => g.obstacleType = 2);
-        Put(level, 130, (ref GridInfo g) => g.obstacleType = 2);
-        Put(level, 151, (ref GridInfo g) => g.obstacleType = 2);
-        Put(level, 110, (ref GridInfo g) => g.floor = 1);
-        Put(level, 131, (ref GridInfo g) => g.floor = 1);
-        Put(level, 152, (ref GridInfo g) => g.floor = 1);
-        Put(level, 180, (ref GridInfo g) => g.obstacleType = 0);
-        Put(level, 60, (ref GridInfo g) => g.enemyType = 101);
-        Put(level, 59, (ref GridInfo g) => { g.obstacleType = 1; g.mObstacleDir = 1; });
+        level = new TestBoard(level)
+            .Obstacle(109, 2).Obstacle(130, 2).Obstacle(151, 2)
+            .Groove(110).Groove(131).Groove(152)
+            .Boxes(180)
+            .Enemy(60, 101)
+            .Obstacle(59, 1, dir: 1)
+            .Level;
         level.mBoxNum = 1;
-        level.mEnemyNum = 1;
         return level;
-    }
-
-    public delegate void Change(ref GridInfo g);
-
-    public static void Put(LevelInfo level, int cell, Change change)
-    {
-        GridInfo g = level.mGridInfoList[cell];
-        change(ref g);
-        level.mGridInfoList[cell] = g;
     }
 
     private static ConstManager NewConsts()

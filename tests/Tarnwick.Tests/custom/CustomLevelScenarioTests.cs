@@ -2,6 +2,7 @@ using Tarnwick.Custom;
 using Tarnwick.Data;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using static Tarnwick.Tests.Scenario.TestBoard;
 
 namespace Tarnwick.Tests.Custom;
 

@@ -1,5 +1,6 @@
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Tests.Scenario;
 
 namespace Tarnwick.Tests.Custom;
 
@@ -14,8 +15,7 @@ public sealed class CustomNextScenarioTests : CustomScenarioTest
     private static LevelInfo QuietLevel(int n)
     {
         LevelInfo level = CustomLevelFixture.NewLevel(CustomLevelFixture.Name(n), theme: n);
-        CustomLevelFixture.Put(level, 60, (ref GridInfo g) => g.enemyType = -1);
-        CustomLevelFixture.Put(level, 59, (ref GridInfo g) => g.mObstacleDir = 0);
+        new TestBoard(level).Edit(60, (ref GridInfo g) => g.enemyType = -1).Edit(59, (ref GridInfo g) => g.mObstacleDir = 0);
         level.mEnemyNum = 0;
         return level;
     }

@@ -7,7 +7,6 @@ using Tarnwick.Tests.Scenario;
 namespace Tarnwick.Tests.Custom;
 
 /// <summary>Cell files that no list line names, as a save killed between a level's cells and the list leaves them.</summary>
-[Collection("TarnwickSettings")]
 public class CustomOrphanCellTests : IDisposable
 {
     private readonly TempFolder mFolder = new();

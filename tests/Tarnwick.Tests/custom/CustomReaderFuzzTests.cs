@@ -16,7 +16,6 @@ namespace Tarnwick.Tests.Custom;
 /// level whose list line and cells survived is still played, a line that no longer reads is kept and written back,
 /// and a damaged list or records file is copied aside before it is rewritten.
 /// </summary>
-[Collection("TarnwickSettings")]
 public sealed class CustomReaderFuzzTests : IDisposable
 {
     private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];

@@ -2,6 +2,7 @@ using Tarnwick.Core;
 using Tarnwick.Custom;
 using Tarnwick.Engine.UI;
 using Tarnwick.Tests.Scenario;
+using static Tarnwick.Tests.Scenario.TestBoard;
 
 namespace Tarnwick.Tests.Custom;
 
@@ -20,8 +21,6 @@ public abstract class CustomScenarioTest : GameScenarioTest
     protected UICustomPanel Panel => Custom.GetUICustomPanel ?? throw new InvalidOperationException("no custom panel");
 
     protected ConstManager Consts => Game.GetConstManager;
-
-    protected static int Cell(int column, int row) => column + 21 * row;
 
     /// <summary>Boots to the menu and opens the custom level screen as the main menu does.</summary>
     protected void OpenCustom()

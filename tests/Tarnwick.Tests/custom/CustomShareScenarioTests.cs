@@ -8,6 +8,7 @@ using static Tarnwick.Tests.Custom.CustomLevelFixture;
 namespace Tarnwick.Tests.Custom;
 
 /// <summary>Share codes: a level goes out through Share and comes back through Load as a new level; bad codes change nothing.</summary>
+[Collection(TestCollections.Alone)]
 public sealed class CustomShareScenarioTests : CustomScenarioTest
 {
     private const int CellsAt = 17;

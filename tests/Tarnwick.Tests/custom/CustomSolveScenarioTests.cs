@@ -5,6 +5,7 @@ using Tarnwick.Engine.UI;
 using Tarnwick.Play;
 using Tarnwick.Play.Solver;
 using Tarnwick.UI;
+using static Tarnwick.Tests.Scenario.TestBoard;
 using static Tarnwick.Custom.CustomEditorRules;
 
 namespace Tarnwick.Tests.Custom;

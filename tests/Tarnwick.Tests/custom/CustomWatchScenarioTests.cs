@@ -2,6 +2,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Level;
 using Tarnwick.Play;
 using Tarnwick.Play.Replay;
+using Tarnwick.Tests.Scenario;
 
 namespace Tarnwick.Tests.Custom;
 
@@ -18,8 +19,7 @@ public sealed class CustomWatchScenarioTests : CustomScenarioTest
     private static LevelInfo QuietLevel()
     {
         LevelInfo level = CustomLevelFixture.NewLevel(CustomLevelFixture.Name(7));
-        CustomLevelFixture.Put(level, 60, (ref GridInfo g) => g.enemyType = -1);
-        CustomLevelFixture.Put(level, 59, (ref GridInfo g) => g.mObstacleDir = 0);
+        new TestBoard(level).Edit(60, (ref GridInfo g) => g.enemyType = -1).Edit(59, (ref GridInfo g) => g.mObstacleDir = 0);
         level.mEnemyNum = 0;
         return level;
     }
@@ -77,7 +77,7 @@ public sealed class CustomWatchScenarioTests : CustomScenarioTest
         });
         Step("one cell of the level changed: its replay is refused with a tip and nothing plays", () =>
         {
-            CustomLevelFixture.Put(Manager.GetCustomLevelInfo(name), 200, (ref GridInfo g) => g.obstacleType = 0);
+            new TestBoard(Manager.GetCustomLevelInfo(name)).Boxes(200);
             Click(Row0 + "/Watch");
             Assert.False(Replays.GetIsPlayback);
             Assert.True(IsTipWindowShown);
@@ -135,7 +135,7 @@ public sealed class CustomWatchScenarioTests : CustomScenarioTest
         Step("its level with one cell changed: exit 1, saying it was recorded on another version", () =>
         {
             File.WriteAllLines(file, ReplayText.Write(stored));
-            CustomLevelFixture.Put(Manager.GetCustomLevelInfo(name), 200, (ref GridInfo g) => g.obstacleType = 0);
+            new TestBoard(Manager.GetCustomLevelInfo(name)).Boxes(200);
             var run = RunReplay(file);
             Assert.Equal(1, run.GetExitCode);
             Assert.EndsWith("was recorded on another version of its level: refused.", run.GetMessage);

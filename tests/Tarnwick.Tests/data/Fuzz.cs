@@ -5,15 +5,17 @@ namespace Tarnwick.Tests.Data;
 
 /// <summary>
 /// Damaged inputs for the readers' property tests, and a runner that bounds each input: a reader stuck on one
-/// input fails the test, naming it, instead of hanging the run. TARNWICK_FUZZ_CASES sets the cases per reader.
+/// input fails the test, naming it, instead of hanging the run. TARNWICK_FUZZ_CASES sets the cases per reader:
+/// a few hundred by default so that a plain test run stays quick; .ci/run asks for thousands.
 /// </summary>
 internal static class Fuzz
 {
     public const string CasesVariable = "TARNWICK_FUZZ_CASES";
+    public const long DefaultCases = 300;
     private static readonly TimeSpan PerInput = TimeSpan.FromSeconds(10);
     private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
 
-    public static long Cases => long.TryParse(Environment.GetEnvironmentVariable(CasesVariable), out long n) && n > 0 ? n : 3000;
+    public static long Cases => long.TryParse(Environment.GetEnvironmentVariable(CasesVariable), out long n) && n > 0 ? n : DefaultCases;
 
     public enum Damage { Random, Truncated, BitFlips, Bom, Crlf, Cr, Nul, OverLong, LineSwap, None, WrongKey }
 

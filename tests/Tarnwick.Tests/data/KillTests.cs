@@ -12,6 +12,7 @@ namespace Tarnwick.Tests.Data;
 /// each kill every file must be byte for byte the last saved or the one being saved, and load; the next start
 /// must leave no temporary file behind. TARNWICK_KILLS sets the number of kills (100 by default).
 /// </summary>
+[Collection(TestCollections.ChildProcesses)]
 public class KillTests
 {
     public const string KillsVariable = "TARNWICK_KILLS";

@@ -3,8 +3,6 @@ using Tarnwick.Data;
 namespace Tarnwick.Tests.Data;
 
 /// <summary>Runs under the compiled-in settings, the values every shipped build uses.</summary>
-// The settings in use are shared by the whole process.
-[Collection("TarnwickSettings")]
 public class PasswordTests
 {
     private const string Key = "fR3jBnv6";

@@ -14,8 +14,6 @@ namespace Tarnwick.Tests.Data;
 /// byte-order marks, CR and CRLF line ends, NULs and over-long lines. None may throw or hang; the file readers
 /// keep every record whose line survived, and keep a copy of a damaged file before it is rewritten.
 /// </summary>
-// The settings in use and the level text source are shared by the whole process.
-[Collection("TarnwickSettings")]
 public class ReaderFuzzTests : IDisposable
 {
     private const int LevelCount = 6;

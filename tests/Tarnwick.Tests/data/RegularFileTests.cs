@@ -6,8 +6,6 @@ using Tarnwick.Tests.Level;
 
 namespace Tarnwick.Tests.Data;
 
-// The settings in use and the level text source are shared by the whole process.
-[Collection("TarnwickSettings")]
 public class RegularFileTests : IDisposable
 {
     private readonly TempFolder mFolder = new();

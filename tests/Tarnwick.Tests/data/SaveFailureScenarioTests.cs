@@ -4,8 +4,6 @@ using Tarnwick.Tests.Scenario;
 
 namespace Tarnwick.Tests.Data;
 
-// The settings in use and the store's failure event are shared by the whole process.
-[Collection("TarnwickSettings")]
 public sealed class SaveFailureScenarioTests : GameScenarioTest
 {
     [Fact]

@@ -5,8 +5,6 @@ using Tarnwick.UI;
 
 namespace Tarnwick.Tests.Data;
 
-// The settings in use and the store's failure event are shared by the whole process.
-[Collection("TarnwickSettings")]
 public class SaveFailureTests : IDisposable
 {
     private readonly TempFolder mFolder = new();

@@ -3,8 +3,6 @@ using Tarnwick.Data;
 
 namespace Tarnwick.Tests.Data;
 
-// The settings in use are shared by the whole process.
-[Collection("TarnwickSettings")]
 public class TarnwickSettingsTests : IDisposable
 {
     private readonly TempFolder mFolder = new();

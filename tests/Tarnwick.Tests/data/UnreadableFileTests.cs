@@ -4,8 +4,6 @@ using Tarnwick.Data;
 namespace Tarnwick.Tests.Data;
 
 /// <summary>A data file the game's user may not read (mode 000), on the real game and a filled data folder.</summary>
-// The store's failure event is shared by the whole process.
-[Collection("TarnwickSettings")]
 public class UnreadableFileTests : IDisposable
 {
     private readonly TempFolder mFolder = new();

@@ -3,12 +3,13 @@ using Tarnwick.Enemy;
 using Tarnwick.Level;
 using Tarnwick.Play;
 using Tarnwick.Tests.Scenario;
+using static Tarnwick.Tests.Scenario.TestBoard;
 
 namespace Tarnwick.Tests.Enemy;
 
 /// <summary>
 /// Small hand-made boards on the real root: cells are written as (column, row) of the 17 x 9 inside (columns 2 to
-/// 18, rows 2 to 10). Stats come from the play model: <see cref="Weak"/> gives every property 1, <see cref="Strong"/>
+/// 18, rows 2 to 10), with <see cref="TestBoard.Cell"/>. Stats come from the play model: <see cref="Weak"/> gives every property 1, <see cref="Strong"/>
 /// every property 15.
 /// </summary>
 public abstract class EnemyBoardTest : GameScenarioTest
@@ -16,7 +17,7 @@ public abstract class EnemyBoardTest : GameScenarioTest
     public const PlayConst.PlayModel Weak = PlayConst.PlayModel.First;
     public const PlayConst.PlayModel Strong = PlayConst.PlayModel.Fourth;
 
-    private LevelInfo mLevel;
+    private TestBoard mBoard = null!;
 
     protected PlayModule Play => Game.GetPlayModule;
 
@@ -26,15 +27,14 @@ public abstract class EnemyBoardTest : GameScenarioTest
 
     protected UIPlayPlayer Player => Panel.GetUIPlayPlayer;
 
-    protected static int Cell(int column, int row) => column + 21 * row;
-
     /// <summary>Boots, loads and leaves level 1 so the board panel exists, then starts an empty board of <paramref name="theme"/>.</summary>
     protected void NewBoard(int theme = 0)
     {
-        mLevel = Manager.GetLevelManager.GetNewLevelInfo;
-        mLevel.SetLevelID = 900;
-        mLevel.SetLevelTheme = theme;
-        mLevel.door = 0;
+        LevelInfo level = Manager.GetLevelManager.GetNewLevelInfo;
+        level.SetLevelID = 900;
+        level.SetLevelTheme = theme;
+        level.door = 0;
+        mBoard = new TestBoard(level);
     }
 
     protected void Boot0()
@@ -49,35 +49,26 @@ public abstract class EnemyBoardTest : GameScenarioTest
 
     protected void Set(int cell, int obstacle = -1, int enemy = -1, int dir = 0)
     {
-        GridInfo g = mLevel.mGridInfoList[cell];
         if (obstacle != -1)
         {
-            g.obstacleType = obstacle;
-            g.mObstacleDir = dir;
+            mBoard.Obstacle(cell, obstacle, dir);
         }
         if (enemy != -1)
         {
-            g.enemyType = enemy;
-            mLevel.mEnemyNum++;
+            mBoard.Enemy(cell, enemy);
         }
-        mLevel.mGridInfoList[cell] = g;
     }
 
-    protected void Box(params int[] cells)
-    {
-        foreach (int c in cells)
-        {
-            Set(c, obstacle: 0);
-        }
-    }
+    protected void Box(params int[] cells) => mBoard.Boxes(cells);
 
     /// <summary>Builds the board with the player on <paramref name="player"/>; the player counts as having moved.</summary>
     protected void Build(int player, PlayConst.PlayModel model)
     {
-        mLevel.mPlayerPosID = player;
+        LevelInfo level = mBoard.Level;
+        level.mPlayerPosID = player;
         Manager.SetPlayModel = model;
-        Manager.SetLevelInfo = mLevel;
-        Panel.CreateGrid(mLevel);
+        Manager.SetLevelInfo = level;
+        Panel.CreateGrid(level);
         Player.SetIsChange = true;
         Player.UpdateFind();
     }

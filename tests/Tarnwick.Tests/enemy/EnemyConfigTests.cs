@@ -5,8 +5,6 @@ using Tarnwick.Tests.Data;
 
 namespace Tarnwick.Tests.Enemy;
 
-// The settings in use (the enemy keys) are shared by the whole process.
-[Collection("TarnwickSettings")]
 public class EnemyConfigTests : IDisposable
 {
     private const string FileName = "TarnwickData5.txt";

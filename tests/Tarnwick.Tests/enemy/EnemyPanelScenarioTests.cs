@@ -5,7 +5,6 @@ using Tarnwick.Tests.Scenario;
 
 namespace Tarnwick.Tests.Enemy;
 
-[Collection("TarnwickSettings")]
 public sealed class EnemyPanelScenarioTests : PanelScenarioTest
 {
     private const string Panel = First + "UIEnemyPanel/Panel";

@@ -1,6 +1,7 @@
 using Tarnwick.Core;
 using Tarnwick.Enemy;
 using Tarnwick.Play;
+using static Tarnwick.Tests.Scenario.TestBoard;
 
 namespace Tarnwick.Tests.Enemy;
 

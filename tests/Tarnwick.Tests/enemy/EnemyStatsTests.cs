@@ -7,7 +7,6 @@ using static Tarnwick.Play.PlayConst;
 
 namespace Tarnwick.Tests.Enemy;
 
-[Collection("TarnwickSettings")]
 public class EnemyStatsTests : IDisposable
 {
     private readonly TempFolder mFolder = new();

@@ -8,7 +8,6 @@ using static Tarnwick.Tests.Engine.Assets.AssetTestSupport;
 namespace Tarnwick.Tests.Level;
 
 /// <summary>The level texts as the game meets them: out of the configuration archive the build wrote.</summary>
-[Collection("TarnwickSettings")]
 public class BuiltLevelArchiveTests
 {
     [Fact]

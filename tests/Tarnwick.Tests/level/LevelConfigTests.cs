@@ -6,8 +6,6 @@ using Tarnwick.Tests.Data;
 
 namespace Tarnwick.Tests.Level;
 
-// The settings in use and the text source are shared by the whole process.
-[Collection("TarnwickSettings")]
 public class LevelConfigTests : IDisposable
 {
     private const string FileName = "TarnwickData0.txt";

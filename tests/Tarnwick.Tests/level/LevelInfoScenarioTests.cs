@@ -11,7 +11,6 @@ using Tarnwick.Tests.Scenario;
 namespace Tarnwick.Tests.Level;
 
 /// <summary>A numbered level through its in-level menu, as a player goes through it, on the real root.</summary>
-[Collection("TarnwickSettings")]
 public sealed class LevelInfoScenarioTests : GameScenarioTest
 {
     private const string Menu = "UIManager/Canvas/First/UILevelInfoPanel";

@@ -7,7 +7,6 @@ using Tarnwick.Tests.Data;
 
 namespace Tarnwick.Tests.Level;
 
-[Collection("TarnwickSettings")]
 public class LevelManagerTests : IDisposable
 {
     private readonly TempFolder mFolder = new();

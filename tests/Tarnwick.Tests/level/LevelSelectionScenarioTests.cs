@@ -11,7 +11,6 @@ using Tarnwick.Tests.Menu;
 namespace Tarnwick.Tests.Level;
 
 /// <summary>The level selection on the real game: stored progress, pages, marks, and the module's level moves.</summary>
-[Collection("TarnwickSettings")]
 public sealed class LevelSelectionScenarioTests : MenuScenarioTest
 {
     /// <summary>Writes wins for <paramref name="ids"/> with the game's own records file code; every third has all achievements.</summary>

@@ -7,7 +7,6 @@ using Tarnwick.Tests.Scenario;
 namespace Tarnwick.Tests.Level;
 
 /// <summary>Currency earned by winning numbered levels: first wins and achievements earned for the first time.</summary>
-[Collection("TarnwickSettings")]
 public sealed class LevelWinRewardTests : GameScenarioTest
 {
     public LevelWinRewardTests()

@@ -5,6 +5,7 @@ using Tarnwick.Play.Solver;
 
 namespace Tarnwick.Tests.Level;
 
+[Collection(nameof(RandomLevelRedrawTests))]
 public class RandomLevelRedrawTests
 {
     private static readonly BoardGrid Board = DictionaryTextSource.NewBoard();

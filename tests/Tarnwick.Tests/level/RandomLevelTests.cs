@@ -4,6 +4,7 @@ using Tarnwick.Play;
 
 namespace Tarnwick.Tests.Level;
 
+[Collection(nameof(RandomLevelTests))]
 public class RandomLevelTests
 {
     private static readonly BoardGrid Board = DictionaryTextSource.NewBoard();

@@ -7,7 +7,6 @@ using Tarnwick.Tests.Data;
 namespace Tarnwick.Tests.Level;
 
 /// <summary>The level texts in assets/configs, read the way the game reads them.</summary>
-[Collection("TarnwickSettings")]
 public class ShippedLevelTests : IDisposable
 {
     private static readonly BoardGrid Board = DictionaryTextSource.NewBoard();

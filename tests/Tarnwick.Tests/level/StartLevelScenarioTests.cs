@@ -6,7 +6,6 @@ using Tarnwick.Tests.Scenario;
 namespace Tarnwick.Tests.Level;
 
 /// <summary>A level opened from the command line looks as one opened from the level list.</summary>
-[Collection("TarnwickSettings")]
 public sealed class StartLevelScenarioTests : GameScenarioTest
 {
     public StartLevelScenarioTests()

@@ -9,7 +9,6 @@ using Tarnwick.Tests.Scenario;
 namespace Tarnwick.Tests.Level;
 
 /// <summary>The key that walks onto the door also reaches the win screen that opens under it.</summary>
-[Collection("TarnwickSettings")]
 public sealed class WinScreenKeyScenarioTests : GameScenarioTest
 {
     public WinScreenKeyScenarioTests()

@@ -4,7 +4,6 @@ using Tarnwick.Menu;
 namespace Tarnwick.Tests.Menu;
 
 /// <summary>The navigation entries and the mode unlocks on the real game, by mouse.</summary>
-[Collection("TarnwickSettings")]
 public sealed class MainMenuEntryTests : MenuScenarioTest
 {
     private UITipsPanel Tips => Game.GetTipsModule.GetUITipsPanel!;

@@ -5,7 +5,6 @@ using Tarnwick.Play;
 namespace Tarnwick.Tests.Menu;
 
 /// <summary>A new player's way through the menus, from a fresh data folder, once by mouse, keys only and pad only.</summary>
-[Collection("TarnwickSettings")]
 public sealed class MainMenuScenarioTests : MenuScenarioTest
 {
     [Theory]

@@ -5,8 +5,6 @@ using Tarnwick.Tests.Data;
 
 namespace Tarnwick.Tests.Menu;
 
-// The settings in use (the keys) are shared by the whole process.
-[Collection("TarnwickSettings")]
 public class PlayerSetConfigTests : IDisposable
 {
     private readonly TempFolder mFolder = new();

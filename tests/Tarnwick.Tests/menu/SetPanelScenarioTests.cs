@@ -5,7 +5,6 @@ using Tarnwick.Tests.Scenario;
 
 namespace Tarnwick.Tests.Menu;
 
-[Collection("TarnwickSettings")]
 public sealed class SetPanelScenarioTests : PanelScenarioTest
 {
     private const string Panel = "UIManager/Canvas/Second/UISetPanel/Panel";

@@ -16,10 +16,11 @@ namespace Tarnwick.Tests.Menu;
 /// presses every button of the pause menu, the fail screen (a revival with too little currency and with enough)
 /// and the win screen in turn. After each level every pool is back at its start
 /// count and no input mask is left up; the heap after a full collection does not grow from the first minute to the
-/// end, and play after start-up makes no gen0 collection. The default run covers about a minute of game time;
+/// end, and play after start-up allocates on the game's thread less than a gen0 collection needs (counted on that
+/// thread only, so other work in the process cannot fail it). The default run covers about a minute of game time;
 /// TARNWICK_SOAK_MINUTES asks for more.
 /// </summary>
-[Collection("TarnwickSettings")]
+[Collection(TestCollections.Alone)]
 public sealed class SoakTests : MenuScenarioTest
 {
     private const string First = Canvas + "/First";
@@ -29,6 +30,9 @@ public sealed class SoakTests : MenuScenarioTest
     
     // The heap may settle a little after the first minute (caches filled on first use, the log); more is a leak.
     private const long HeapSlack = 2 * 1024 * 1024;
+
+    // Below the smallest gen0 budget the runtime sets: all the play of a run allocating less cannot start a collection.
+    private const long PlayAllocationBudget = 256 * 1024;
 
     private static readonly Key[] PlayKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.J, Key.K, Key.L, Key.Space];
 
@@ -103,14 +107,15 @@ public sealed class SoakTests : MenuScenarioTest
 
         mOut.WriteLine($"{GameMinutes:F1} min of game time, {mLevels} levels, {round} visits, screens: {string.Join(", ", mScreens.Order())}");
         mOut.WriteLine($"in-level buttons: {string.Join(", ", mUsed.Order())}; {mDeaths} deaths on purpose, {mDeathsByHand} of them by hand");
-        mOut.WriteLine($"heap after a full collection: {heapAtMinute1 / 1024} KiB at minute 1, {heapAtEnd / 1024} KiB at the end; gen0 collections during play: {mPlayGen0}; {mPlayAllocated / 1024} KiB allocated in {mPlaySeconds:F0} s of play ({mPlayAllocated / Math.Max(mPlaySeconds, 1):F0} bytes a second, in {mPlayAllocatingFrames} of {mPlayFrames} frames)");
+        mOut.WriteLine($"heap after a full collection: {heapAtMinute1 / 1024} KiB at minute 1, {heapAtEnd / 1024} KiB at the end; gen0 collections in the process during play: {mPlayGen0}; {mPlayAllocated / 1024} KiB allocated on the game's thread in {mPlaySeconds:F0} s of play ({mPlayAllocated / Math.Max(mPlaySeconds, 1):F0} bytes a second, in {mPlayAllocatingFrames} of {mPlayFrames} frames)");
         mOut.WriteLine($"{mScreens.Count} screens, {Log.Count(line => line.Contains("Exception", StringComparison.Ordinal))} exceptions logged");
         // An exception the game caught and logged counts as much as one that reached the test.
         Assert.DoesNotContain(Log, line => line.Contains("Exception", StringComparison.Ordinal));
         Assert.True(AllButtonsUsed, "in-level buttons used: " + string.Join(", ", mUsed));
         Assert.True(mScreens.Count >= 11, "screens visited: " + string.Join(", ", mScreens));
         Assert.True(heapAtEnd <= heapAtMinute1 + HeapSlack, $"the heap grew from {heapAtMinute1} to {heapAtEnd} bytes");
-        Assert.Equal(0, mPlayGen0);
+        Assert.True(mPlayAllocated < PlayAllocationBudget,
+            $"play allocated {mPlayAllocated} bytes on the game's thread, in {mPlayAllocatingFrames} of {mPlayFrames} frames");
     }
 
     private bool AllButtonsUsed => Answers.All(a => a.Value.All(b => mUsed.Contains($"{ScreenName(a.Key)}: {b}")));

@@ -6,7 +6,6 @@ using Tarnwick.Tests.Scenario;
 
 namespace Tarnwick.Tests.Menu;
 
-[Collection("TarnwickSettings")]
 public sealed class TipsAndStoreScenarioTests : GameScenarioTest
 {
     private const string Tips = "UIManager/Canvas/Third/UITipsPanel/Panel";

@@ -1,6 +1,7 @@
 using Tarnwick.Core;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using static Tarnwick.Tests.Scenario.TestBoard;
 
 namespace Tarnwick.Tests.Play;
 
@@ -121,9 +122,7 @@ public sealed class BoardCellMapTests : BoardTestBase
         int corner = Cell(2, 2);
         Step("a block in the top-left inside corner with a groove on its right", () =>
         {
-            LevelInfo level = NewBoard(3, Cell(10, 10), Cell(12, 8), Cell(3, 2), Cell(14, 2), Cell(15, 2));
-            PutObstacle(level, corner, 1);
-            Build(level);
+            Build(NewBoard(3, Cell(10, 10), Cell(12, 8), Cell(3, 2), Cell(14, 2), Cell(15, 2)).Obstacle(corner, 1));
         });
         Step("only the cells below it qualify, left to right", () =>
             Assert.Equal([Cell(2, 3), Cell(3, 3)], Panel.GetEmptyPosList(corner, Play.GetTargetPos(corner))));

@@ -1,6 +1,7 @@
 using Tarnwick.Engine;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using static Tarnwick.Tests.Scenario.TestBoard;
 
 namespace Tarnwick.Tests.Play;
 
@@ -232,14 +233,13 @@ public sealed class BoardItemTests : BoardTestBase
         UIObstacleItem block = null!;
         Step("a block walled in by a box, an enemy, the player, a groove, the door, a yellow box and a still block", () =>
         {
-            LevelInfo level = NewBoard(3, rightUp, right, left, Cell(2, 2), Cell(3, 2));
-            PutObstacle(level, c, 1, (int)PlayConst.Direction.Up);
-            PutObstacle(level, leftUp, 0);
-            PutEnemy(level, up, 1);
-            PutObstacle(level, leftDown, 2);
-            PutObstacle(level, down, 0);
-            PutObstacle(level, rightDown, 1);
-            Build(level);
+            Build(NewBoard(3, rightUp, right, left, Cell(2, 2), Cell(3, 2))
+                .Obstacle(c, 1, (int)PlayConst.Direction.Up)
+                .Obstacle(leftUp, 0)
+                .Enemy(up, 1)
+                .Obstacle(leftDown, 2)
+                .Obstacle(down, 0)
+                .Obstacle(rightDown, 1));
             block = Panel.UIObstacleItemDic[c];
             Assert.Empty(Panel.GetEmptyPosList(c, block.GetPos));
         });

@@ -2,6 +2,7 @@ using Tarnwick.Core;
 using Tarnwick.Level;
 using Tarnwick.Play;
 using Tarnwick.Tests.Scenario;
+using static Tarnwick.Tests.Scenario.TestBoard;
 
 namespace Tarnwick.Tests.Play;
 
@@ -11,8 +12,6 @@ namespace Tarnwick.Tests.Play;
 /// </summary>
 public abstract class BoardTestBase : GameScenarioTest
 {
-    public const int Width = 21;
-
     protected PlayModule Play => Game.GetPlayModule;
 
     protected PlayManager Manager => Play.mManager;
@@ -24,8 +23,6 @@ public abstract class BoardTestBase : GameScenarioTest
     protected PoolManager Pools => Panel.GetPoolManager;
 
     protected List<string> Sounds => Backend.HeadlessAudio.SoundsPlayed;
-
-    protected static int Cell(int column, int row) => column + Width * row;
 
     /// <summary>Boots to the menu, then loads and leaves a level so the board panel and its pools exist.</summary>
     protected void Start()
@@ -70,42 +67,25 @@ public abstract class BoardTestBase : GameScenarioTest
     }
 
     /// <summary>An empty board of a theme: walls, bombs, three grooves in the top row, the player and a fixed door.</summary>
-    protected LevelInfo NewBoard(int theme, int player, int doorCell, params int[] grooves)
+    protected TestBoard NewBoard(int theme, int player, int doorCell, params int[] grooves)
     {
         LevelInfo level = Manager.GetLevelManager.GetNewLevelInfo;
         level.SetLevelTheme = theme;
         level.SetLevelID = 500;
         level.SetPlayerPosID = player;
         level.door = LevelDoor.mFixedDoorBase + doorCell;
-        int[] holes = grooves.Length == 3 ? grooves : [Cell(2, 2), Cell(3, 2), Cell(4, 2)];
-        foreach (int h in holes)
+        var board = new TestBoard(level);
+        foreach (int h in grooves.Length == 3 ? grooves : [Cell(2, 2), Cell(3, 2), Cell(4, 2)])
         {
-            Edit(level, h, (ref GridInfo g) => g.floor = 1);
+            board.Groove(h);
         }
-        return level;
+        return board;
     }
 
-    protected delegate void CellEdit(ref GridInfo g);
-
-    protected static void Edit(LevelInfo level, int cell, CellEdit edit)
+    /// <summary>Clears whatever board stands and builds <paramref name="board"/> as a numbered level waiting for its menu.</summary>
+    protected void Build(TestBoard board)
     {
-        GridInfo g = level.mGridInfoList[cell];
-        edit(ref g);
-        level.mGridInfoList[cell] = g;
-    }
-
-    protected static void PutObstacle(LevelInfo level, int cell, int type, int dir = 0) =>
-        Edit(level, cell, (ref GridInfo g) =>
-        {
-            g.obstacleType = type;
-            g.mObstacleDir = dir;
-        });
-
-    protected static void PutEnemy(LevelInfo level, int cell, int type) => Edit(level, cell, (ref GridInfo g) => g.enemyType = type);
-
-    /// <summary>Clears whatever board stands and builds <paramref name="level"/> as a numbered level waiting for its menu.</summary>
-    protected void Build(LevelInfo level)
-    {
+        LevelInfo level = board.Level;
         if (Panel.GetInit)
         {
             Panel.ResetUI();

@@ -5,7 +5,6 @@ using Tarnwick.Tests.Data;
 
 namespace Tarnwick.Tests.Play;
 
-[Collection("TarnwickSettings")]
 public class PlayConfigTests : IDisposable
 {
     private const string FileName = "TarnwickData8.txt";

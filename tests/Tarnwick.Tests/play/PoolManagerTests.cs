@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Enemy;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using static Tarnwick.Tests.Scenario.TestBoard;
 
 namespace Tarnwick.Tests.Play;
 
@@ -90,10 +91,9 @@ public sealed class PoolManagerTests : BoardTestBase
         UIScoreEffectItem score = null!;
         Step("build a board and set every item going", () =>
         {
-            LevelInfo level = NewBoard(0, Cell(5, 5), Cell(12, 8));
-            PutObstacle(level, gasCell, 1, (int)PlayConst.Direction.Left);
-            PutObstacle(level, yellowCell, 2);
-            Build(level);
+            Build(NewBoard(0, Cell(5, 5), Cell(12, 8))
+                .Obstacle(gasCell, 1, (int)PlayConst.Direction.Left)
+                .Obstacle(yellowCell, 2));
             gas = Panel.UIObstacleItemDic[gasCell];
             yellow = Panel.UIObstacleItemDic[yellowCell];
             Assert.True(gas.GetAttackTimer.GetInit);
@@ -152,10 +152,7 @@ public sealed class PoolManagerTests : BoardTestBase
         });
         Step("a box taken for the next board carries nothing over", () =>
         {
-            LevelInfo level = NewBoard(0, Cell(5, 5), Cell(12, 8));
-            PutObstacle(level, Cell(14, 4), 0);
-            PutObstacle(level, Cell(14, 5), 2);
-            Build(level);
+            Build(NewBoard(0, Cell(5, 5), Cell(12, 8)).Boxes(Cell(14, 4)).Obstacle(Cell(14, 5), 2));
             foreach (UIObstacleItem o in Panel.UIObstacleItemDic.Values)
             {
                 Assert.Equal(PlayConst.Direction.None, o.GetDir);

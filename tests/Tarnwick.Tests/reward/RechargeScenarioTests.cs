@@ -4,7 +4,6 @@ using Tarnwick.Tests.Scenario;
 
 namespace Tarnwick.Tests.Reward;
 
-[Collection("TarnwickSettings")]
 public sealed class RechargeScenarioTests : PanelScenarioTest
 {
     private const string Ads = First + "UIRechargePanel/Panel/Viewport/Ads";

@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Tarnwick.Tests.Reward;
 
-[Collection("TarnwickSettings")]
 public sealed class RecordingScenarioTests : GameScenarioTest
 {
     private readonly ScriptedRecordingService _service = new();

@@ -3,6 +3,7 @@ using Tarnwick.AssetBuilder.Audio;
 
 namespace Tarnwick.Tests.Engine.Assets;
 
+[Collection(nameof(SoundMasteringTests))]
 public class SoundMasteringTests
 {
     private const int Rate = Synth.SampleRate;

@@ -7,6 +7,7 @@ namespace Tarnwick.Tests.Engine.Recording;
 /// The recorder's own rules, checked with a stand-in for ffmpeg (a shell script that keeps the raw frames it is
 /// piped, so the frame count is the file's size over one frame's) and, where a real one is at hand, with ffmpeg.
 /// </summary>
+[Collection(TestCollections.Alone)]
 public sealed class FfmpegRecordingServiceTests : IDisposable
 {
     private const double Frame = 1.0 / 30;

@@ -2,10 +2,12 @@ using Tarnwick.Level;
 using Tarnwick.Play;
 using Tarnwick.Play.Solver;
 using Tarnwick.Tests.Level;
+using Tarnwick.Tests.Scenario;
 
 namespace Tarnwick.Tests.Play.Solver;
 
 /// <summary>Small hand-made boards whose answers are known, solved over the static rules.</summary>
+[Collection(nameof(LevelSolverTests))]
 public class LevelSolverTests
 {
     private static readonly BoardGrid Board = DictionaryTextSource.NewBoard();
@@ -28,7 +30,7 @@ public class LevelSolverTests
         {
             for (int c = 0; c < rows[r].Length; c++)
             {
-                int k = (c + 2) + 21 * (r + 2);
+                int k = TestBoard.Cell(c + 2, r + 2);
                 GridInfo g = cells[k] with { obstacleType = -1 };
                 switch (rows[r][c])
                 {
@@ -45,7 +47,7 @@ public class LevelSolverTests
         return (cells, start, door);
     }
 
-    private static int At(int column, int row) => column + 2 + 21 * (row + 2);
+    private static int At(int column, int row) => TestBoard.Cell(column + 2, row + 2);
 
     private static SolveResult Solve((List<GridInfo> Cells, int Start, int Door) map) => Solver.Solve(map.Cells, map.Start, [map.Door]);
 
