@@ -61,7 +61,8 @@ public partial class UILevelInfoPanel
         {
             return;
         }
-        if (key == Key.Enter && mScreen == Screen.Win && SkipCelebration())
+        // Any key ends the win's celebration; Enter does nothing else then, so the next Enter takes the button.
+        if (mScreen == Screen.Win && SkipCelebration() && key == Key.Enter)
         {
             return;
         }

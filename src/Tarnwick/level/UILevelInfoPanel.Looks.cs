@@ -236,7 +236,7 @@ public partial class UILevelInfoPanel
         }
     }
 
-    /// <summary>Enter on the win screen while it celebrates: everything is shown at once, and the next Enter takes Next.</summary>
+    /// <summary>Ends the win's celebration at once, every mark shown; answers whether one was playing.</summary>
     public bool SkipCelebration()
     {
         if (mCelebration == null || !mCelebration.GetIsPlaying)
