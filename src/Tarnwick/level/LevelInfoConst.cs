@@ -51,6 +51,9 @@ public static class LevelInfoConst
     public const int COMMOND_LEVELINFO_LANGUAGE_THEME_NAME = 1401;
     public const int COMMOND_LEVELINFO_LANGUAGE_TUTORIAL = 1310;
 
+    /// <summary>"Best: {0} points, {1} steps, {2} s", as the custom list says it.</summary>
+    public const int COMMOND_LEVELINFO_LANGUAGE_BEST_RECORD = 1407;
+
     /// <summary>The sound of the door opening.</summary>
     public const string COMMOND_AUDIO_DOOR_OPEN = "Door_Open";
 

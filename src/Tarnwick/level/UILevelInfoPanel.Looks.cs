@@ -132,10 +132,17 @@ public partial class UILevelInfoPanel
                 ? LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_NEW_BEST
                 : LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_FIRST_WIN);
         }
-        NodeEnable(mSub?.Node, pause);
+        // The intro of a level won before says the record to beat.
+        bool introBest = intro && !random && mBefore.WasWon;
+        NodeEnable(mSub?.Node, pause || introBest);
         if (pause)
         {
             UpdateTextLanguage(mSub, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_PAUSED_HINT);
+        }
+        else if (introBest)
+        {
+            UpdateTextLanguage(mSub, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_BEST_RECORD,
+                Math.Max(0, mBefore.Score), Math.Max(0, mBefore.Steps), Math.Max(0, mBefore.Time));
         }
 
         NodeEnable(mStart?.Node, intro);

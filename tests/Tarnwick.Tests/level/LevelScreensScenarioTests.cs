@@ -142,6 +142,14 @@ public sealed class LevelScreensScenarioTests : GameScenarioTest
             WinWith(steps: 28, seconds: 25, score: 3);
             Assert.False(Panel.GetIsBadgeShown);
         });
+        Step("the level's intro now says the record to beat", () =>
+        {
+            Click(Buttons + "/Exit");
+            Play.LoadLevel(3);
+            RunFrame();
+            Assert.True(Panel.GetIsIntro);
+            Assert.Equal("Best: 4 points, 28 steps, 20 s", TextAt(Info + "/Sub"));
+        });
     }
 
     [Fact]
