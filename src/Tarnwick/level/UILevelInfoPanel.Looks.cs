@@ -13,8 +13,8 @@ namespace Tarnwick.Level;
 public partial class UILevelInfoPanel
 {
     // The cards' row: lower when the figures stand above them (pause and win), higher otherwise.
-    private const float AchieveTopY = 94f;
-    private const float AchieveUnderStatsY = -66f;
+    private const float AchieveTopY = 80f;
+    private const float AchieveUnderStatsY = -92f;
 
     private const int StatCount = 3;
 
