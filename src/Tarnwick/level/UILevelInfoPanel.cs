@@ -12,8 +12,9 @@ namespace Tarnwick.Level;
 /// The in-level menu: the play-time bar with the menu button and the pause toggle, and one central panel that is
 /// the level's intro (its name, theme, nine targets and how to start), the pause menu, the fail screen (the revival
 /// offer in its frame) and the win screen (time, steps, score, a new best, the marks popping in with a short
-/// celebration that Enter skips), with the nine achievements or a hint. Every action goes out as a bus message. While a recording runs, the actions that leave
-/// the attempt stop it first and wait for the stop report, at most <see cref="mRecordingStopWait"/> s of real time.
+/// celebration that Enter skips), with the nine achievements or a hint. Every action goes out as a bus message.
+/// While a recording runs, the actions that leave the attempt stop it first and wait for the stop report, at most
+/// <see cref="mRecordingStopWait"/> s of real time.
 /// Keys: Esc opens the menu during play and closes it again; the arrows move the focus along the buttons, which
 /// starts on the screen's first (Continue, Relive, Next), and Enter presses it; R replays; X exits.
 /// </summary>
@@ -283,8 +284,10 @@ public partial class UILevelInfoPanel : UIBasePanel
         }
         int own = store.mManager.GetValue0;
         // On the fail screen the offer says plainly when the currency owned cannot pay it.
-        bool short_ = mScreen == Screen.Fail && own < Manager.GetCost;
-        UpdateTextLanguage(mOwnCurrency, short_ ? LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_OWN_NOT_ENOUGH : LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_OWN, own);
+        bool cannotPay = mScreen == Screen.Fail && own < Manager.GetCost;
+        UpdateTextLanguage(mOwnCurrency, cannotPay
+            ? LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_OWN_NOT_ENOUGH
+            : LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_OWN, own);
         // Every screen shows what the player owns, not only the fail screen that spends it.
         if (mWallet != null && own != mShownWallet)
         {
