@@ -6,14 +6,15 @@ namespace Tarnwick.Desktop;
 /// <summary>
 /// Opens one in-level screen on the level started from the command line, as a player would reach it, so the
 /// screen can be looked at or captured: "intro" (as loaded), "play" (intro closed), "pause" (play paused by the
-/// toggle), "fail" (the player died), "win" (the level won), "tip" (a question window tip), "bar" (a bar tip, which fades within 1.5 s), "door" (the door just opened), "relive" (the player died and was revived, a moment after), "tutorialN" (with --level 0: the tutorial played
+/// toggle), "menu" (the pause menu, Esc), "fail" (the player died), "win" (the level won in 28 s, 34 steps, 4 points), "winbest" (the same win
+/// over an older, slower record), "tip" (a question window tip), "bar" (a bar tip, which fades within 1.5 s), "door" (the door just opened), "relive" (the player died and was revived, a moment after), "tutorialN" (with --level 0: the tutorial played
 /// on to its step N, 1 to 9), "attacks" (play left running, so the enemies shoot). Without --level, the menu's screens:
 /// "levelsN" (level selection page N, 1 to 6), "custom" (the custom level list), "themes" (its theme picker for a
 /// new level), "editor" (the editor with a level drawn in it, taken from numbered level 20).
 /// </summary>
 public sealed class ScreenShowcase
 {
-    public static readonly string[] Names = ["intro", "play", "pause", "fail", "win", "tip", "bar", "door", "relive",
+    public static readonly string[] Names = ["intro", "play", "pause", "menu", "fail", "win", "winbest", "tip", "bar", "door", "relive",
         "tutorial1", "tutorial2", "tutorial3", "tutorial4", "tutorial5", "tutorial6", "tutorial7", "tutorial8", "tutorial9",
         "attacks", "levels1", "levels2", "levels3", "levels4", "levels5", "levels6", "custom", "themes", "editor"];
 
@@ -117,7 +118,13 @@ public sealed class ScreenShowcase
                 mReliveIn = ReliveFrames;
                 break;
             case "win":
-                root.GetPlayModule.Win();
+                WinWithFigures(root, false);
+                break;
+            case "winbest":
+                WinWithFigures(root, true);
+                break;
+            case "menu":
+                panel.OnClickMenu();
                 break;
             case "door":
                 for (int i = 0; i < root.GetConstManager.GetWinHole; i++)
@@ -127,6 +134,26 @@ public sealed class ScreenShowcase
                 root.GetPlayModule.GetUIPlayPanel?.SetDoorEnable(true);
                 break;
         }
+    }
+
+    // A win as a player makes it, with figures to show; over an older record that it beats, when asked.
+    private static void WinWithFigures(GameRootManager root, bool overOlderRecord)
+    {
+        if (overOlderRecord)
+        {
+            var record = root.GetLevelModule.mManager.GetLastLevelAccountInfo;
+            record.SetStep = 52;
+            record.SetTime = 41;
+            record.SetScore = 2;
+            record.SetBreakZeroBox = 0;
+            record.SetRelive = 0;
+            root.GetLevelInfoModule.GetUILevelInfoPanel?.RememberRecord();
+        }
+        var attempt = root.GetPlayModule.mManager.GetPlayAccountData;
+        attempt.SetStep = 34;
+        attempt.SetTime = 28;
+        attempt.SetScore = 4;
+        root.GetPlayModule.Win();
     }
 
     private bool ShowMenuScreen(GameRootManager root)

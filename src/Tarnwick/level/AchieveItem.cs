@@ -13,6 +13,7 @@ public sealed class AchieveItem : UIBase
     private Node? mComplete;
     private int mShownNow = int.MinValue;
     private int mShownOf = int.MinValue;
+    private string? mShownFormat;
 
     public string GetNumText => mNum?.Content ?? string.Empty;
 
@@ -38,14 +39,24 @@ public sealed class AchieveItem : UIBase
     /// As <see cref="Show(LevelAchieve)"/>; a mark newly earned pops in after <paramref name="lRevealDelay"/>
     /// seconds (none when negative). Answers whether this call earned the mark.
     /// </summary>
-    public bool Show(LevelAchieve achieve, float lRevealDelay)
+    public bool Show(LevelAchieve achieve, float lRevealDelay) => Show(achieve, lRevealDelay, null);
+
+    /// <summary>
+    /// As <see cref="Show(LevelAchieve, float)"/>, the figure written as <paramref name="lGoalFormat"/> filled with
+    /// the target alone (the intro, before there is anything to count), or as "now / target" when null.
+    /// </summary>
+    public bool Show(LevelAchieve achieve, float lRevealDelay, string? lGoalFormat)
     {
         bool wasComplete = GetIsComplete;
-        if (mNum != null && (achieve.Now != mShownNow || achieve.Of != mShownOf))
+        string format = lGoalFormat ?? NowOfFormat;
+        if (mNum != null && (achieve.Now != mShownNow || achieve.Of != mShownOf || !ReferenceEquals(format, mShownFormat)))
         {
             mShownNow = achieve.Now;
             mShownOf = achieve.Of;
-            mNum.Content = TextCache.Format(NowOfFormat, achieve.Now, achieve.Of);
+            mShownFormat = format;
+            mNum.Content = lGoalFormat != null
+                ? TextCache.Format(lGoalFormat, achieve.Of)
+                : TextCache.Format(NowOfFormat, achieve.Now, achieve.Of);
         }
         if (achieve.Earned)
         {
@@ -57,6 +68,20 @@ public sealed class AchieveItem : UIBase
             (mComplete.GetComponent<UIPopIn>() ?? mComplete.AddComponent<UIPopIn>()).Play(lRevealDelay);
         }
         return earned;
+    }
+
+    /// <summary>A mark still waiting to pop in shows at once.</summary>
+    public void FinishReveal() => mComplete?.GetComponent<UIPopIn>()?.Finish();
+
+    /// <summary>Where the earned mark sits, in the space of <paramref name="lSpace"/>, an ancestor with no scale between.</summary>
+    public System.Numerics.Vector2 GetMarkPosition(Node lSpace)
+    {
+        var at = System.Numerics.Vector2.Zero;
+        for (Node? n = mComplete; n != null && n != lSpace; n = n.Parent)
+        {
+            at += new System.Numerics.Vector2(n.LocalPosition.X, n.LocalPosition.Y);
+        }
+        return at;
     }
 
     public void SetComplete(bool b)

@@ -32,6 +32,28 @@ public static class LevelInfoConst
     public const int COMMOND_LEVELINFO_LANGUAGE_MENU_BTN = 1108;
     public const int COMMOND_LEVELINFO_LANGUAGE_SHARE_BTN = 1109;
 
+    // The looks of the intro, pause, fail and win screens (2150-2199).
+    public const int COMMOND_LEVELINFO_LANGUAGE_PAUSED_TITLE = 2150;
+    public const int COMMOND_LEVELINFO_LANGUAGE_STAT_TIME = 2151;
+    public const int COMMOND_LEVELINFO_LANGUAGE_STAT_STEPS = 2152;
+    public const int COMMOND_LEVELINFO_LANGUAGE_STAT_SCORE = 2153;
+    public const int COMMOND_LEVELINFO_LANGUAGE_BEST = 2154;
+    public const int COMMOND_LEVELINFO_LANGUAGE_NEW_BEST = 2155;
+    public const int COMMOND_LEVELINFO_LANGUAGE_FIRST_WIN = 2156;
+    public const int COMMOND_LEVELINFO_LANGUAGE_GOAL = 2157;
+    public const int COMMOND_LEVELINFO_LANGUAGE_START_KEYS = 2158;
+    public const int COMMOND_LEVELINFO_LANGUAGE_START_PAD = 2159;
+    public const int COMMOND_LEVELINFO_LANGUAGE_PAUSED_HINT = 2160;
+    public const int COMMOND_LEVELINFO_LANGUAGE_CUSTOM_LEVEL = 2161;
+    public const int COMMOND_LEVELINFO_LANGUAGE_OWN_NOT_ENOUGH = 2162;
+
+    /// <summary>The theme names, 1401 + theme (Forest, Desert, Snow, Sea, Tech), and the tutorial's.</summary>
+    public const int COMMOND_LEVELINFO_LANGUAGE_THEME_NAME = 1401;
+    public const int COMMOND_LEVELINFO_LANGUAGE_TUTORIAL = 1310;
+
+    /// <summary>"Best: {0} points, {1} steps, {2} s", as the custom list says it.</summary>
+    public const int COMMOND_LEVELINFO_LANGUAGE_BEST_RECORD = 1407;
+
     /// <summary>The sound of the door opening.</summary>
     public const string COMMOND_AUDIO_DOOR_OPEN = "Door_Open";
 

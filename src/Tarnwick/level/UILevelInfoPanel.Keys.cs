@@ -32,6 +32,11 @@ public partial class UILevelInfoPanel
 
     private void OnKeyDown(Key key)
     {
+        // Only a real key reaches the input state; a pad button arrives here as the key it stands for.
+        if (GameHost.Current is { } host && (host.Input.WasKeyPressed(key) || host.Input.IsKeyHeld(key)))
+        {
+            SetPadLast(false);
+        }
         if (!Node.ActiveInHierarchy || mIsWaitRecording || Root.GetTipsModule.IsKeyTaken(key))
         {
             return;
@@ -53,6 +58,11 @@ public partial class UILevelInfoPanel
                 break;
         }
         if (GetIsJustOpened || GetIsStrayPlayKey(key))
+        {
+            return;
+        }
+        // Any key ends the win's celebration; Enter does nothing else then, so the next Enter takes the button.
+        if (mScreen == Screen.Win && SkipCelebration() && key == Key.Enter)
         {
             return;
         }

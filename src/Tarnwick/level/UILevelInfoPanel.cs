@@ -10,9 +10,11 @@ namespace Tarnwick.Level;
 
 /// <summary>
 /// The in-level menu: the play-time bar with the menu button and the pause toggle, and one central panel that is
-/// the level's intro and pause menu, its fail screen (revival for currency) and its win screen, with the nine
-/// achievements or a hint. Every action goes out as a bus message. While a recording runs, the actions that leave
-/// the attempt stop it first and wait for the stop report, at most <see cref="mRecordingStopWait"/> s of real time.
+/// the level's intro (its name, theme, nine targets and how to start), the pause menu, the fail screen (the revival
+/// offer in its frame) and the win screen (time, steps, score, a new best, the marks popping in with a short
+/// celebration that Enter skips), with the nine achievements or a hint. Every action goes out as a bus message.
+/// While a recording runs, the actions that leave the attempt stop it first and wait for the stop report, at most
+/// <see cref="mRecordingStopWait"/> s of real time.
 /// Keys: Esc opens the menu during play and closes it again; the arrows move the focus along the buttons, which
 /// starts on the screen's first (Continue, Relive, Next), and Enter presses it; R replays; X exits.
 /// </summary>
@@ -61,6 +63,7 @@ public partial class UILevelInfoPanel : UIBasePanel
     private int mFocusIndex;
 
     private Screen mScreen;
+    private bool mIsIntro;
 
     // The frame a screen opened in: the key that opened it (the step onto the door, into a bomb) is not also its first key.
     private long mScreenFrame = -1;
@@ -74,6 +77,9 @@ public partial class UILevelInfoPanel : UIBasePanel
     private Action<Key>? mOnKey;
 
     public Screen GetScreen => mScreen;
+
+    /// <summary>True while the menu screen is the level's intro, before its first Continue; false for the pause menu.</summary>
+    public bool GetIsIntro => mScreen == Screen.Menu && mIsIntro;
     public bool GetIsWaitRecording => mIsWaitRecording;
     public IReadOnlyList<AchieveItem> GetAchieveItems => achieve;
     public UIPlayInfoBar? GetPlayInfoBar => mPlayInfoBar;
@@ -131,12 +137,15 @@ public partial class UILevelInfoPanel : UIBasePanel
         }
         mHintTra = GetNode(mInfoPanel, "Hint");
         mHintText = GetText(mHintTra, "Text", true);
+        InitLooks();
 
         mEvents = GameHost.Current?.Events;
         if (mEvents != null)
         {
             mOnKey = OnKeyDown;
+            mOnPad = OnPadDown;
             mEvents.KeyPressed += mOnKey;
+            mEvents.PadPressed += mOnPad;
         }
 
         HideButton();
@@ -150,6 +159,10 @@ public partial class UILevelInfoPanel : UIBasePanel
         if (mEvents != null && mOnKey != null)
         {
             mEvents.KeyPressed -= mOnKey;
+        }
+        if (mEvents != null && mOnPad != null)
+        {
+            mEvents.PadPressed -= mOnPad;
         }
         mEvents = null;
     }
@@ -166,7 +179,7 @@ public partial class UILevelInfoPanel : UIBasePanel
             Show(mBtnTra);
             return;
         }
-        ShowMenuPanel();
+        ShowMenu(true);
     }
 
     /// <summary>The panel in play, no screen over the board: how a level opened by Next or Replay looks.</summary>
@@ -190,6 +203,7 @@ public partial class UILevelInfoPanel : UIBasePanel
         {
             achieve[i].SetComplete(false);
         }
+        RememberRecord();
         SetLevelLabel(mLevel);
         mPlayInfoBar?.OnCreateGridComplete();
         if (mScreen != Screen.None)
@@ -222,11 +236,18 @@ public partial class UILevelInfoPanel : UIBasePanel
 
     // Screens
 
-    public void ShowMenuPanel()
+    /// <summary>The pause menu over a running attempt.</summary>
+    public void ShowMenuPanel() => ShowMenu(false);
+
+    private void ShowMenu(bool intro)
     {
         HideButton();
         NodeEnable(mContinue?.Node, true);
-        UpdateTextLanguage(mTitle, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_PAUSE_HINT);
+        mIsIntro = intro;
+        if (!intro)
+        {
+            UpdateTextLanguage(mTitle, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_PAUSED_TITLE);
+        }
         mScreen = Screen.Menu;
         ShowInfoPanel();
         Send(Consts.GET_COMMOND_LEVEL_MENU_PAUSE, null);
@@ -238,9 +259,9 @@ public partial class UILevelInfoPanel : UIBasePanel
         NodeEnable(mRelive?.Node, true);
         NodeEnable(mCoin, true);
         UpdateTextLanguage(mReduceCurrency, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_COST, Manager.GetCost);
+        mScreen = Screen.Fail;
         UpdateOwnCurrency();
         UpdateTextLanguage(mTitle, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_FAIL_HINT);
-        mScreen = Screen.Fail;
         ShowInfoPanel();
     }
 
@@ -262,7 +283,11 @@ public partial class UILevelInfoPanel : UIBasePanel
             return;
         }
         int own = store.mManager.GetValue0;
-        UpdateTextLanguage(mOwnCurrency, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_OWN, own);
+        // On the fail screen the offer says plainly when the currency owned cannot pay it.
+        bool cannotPay = mScreen == Screen.Fail && own < Manager.GetCost;
+        UpdateTextLanguage(mOwnCurrency, cannotPay
+            ? LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_OWN_NOT_ENOUGH
+            : LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_OWN, own);
         // Every screen shows what the player owns, not only the fail screen that spends it.
         if (mWallet != null && own != mShownWallet)
         {
@@ -301,6 +326,7 @@ public partial class UILevelInfoPanel : UIBasePanel
             UpdateTextLanguage(mHintText, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_GUIDE_LEVEL_HINT);
         }
         UpdateAchieve();
+        ApplyLook();
         LayoutButtons();
         mScreenFrame = GameHost.Current?.Time.FrameCount ?? -1;
         bool fromPlay = mScreen == Screen.Fail || mScreen == Screen.Win;
@@ -311,26 +337,33 @@ public partial class UILevelInfoPanel : UIBasePanel
 
     private void HideInfoPanel()
     {
+        mCelebration?.Skip();
         mScreen = Screen.None;
         Hide(mInfoPanel);
         Show(mBtnTra);
     }
 
-    private const float mMarkFirstDelay = 0.25f;
-    private const float mMarkStep = 0.18f;
+    // Nine marks earned at once still pop in within the celebration's second.
+    internal const float mMarkFirstDelay = 0.12f;
+    internal const float mMarkStep = 0.07f;
 
     private void UpdateAchieve()
     {
         LevelInfoManager manager = Manager;
         LevelAchieve.Fill(manager.GetLastLevelAccountInfo, manager.GetPlayAccountData, manager.GetLevelInfo, mAchieveScratch);
         int n = Math.Min(achieve.Length, mAchieveScratch.Length);
-        // Marks earned now appear one after another, after the screen has opened.
-        int earned = 0;
+        // On the win screen the marks this win earned pop in one after another; those earned before, and every
+        // mark on the other screens, are simply there.
+        bool win = mScreen == Screen.Win;
+        string? goal = GetIsIntro ? UIManager.Languages.GetLanguageString(LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_GOAL) : null;
+        int popped = 0;
         for (int i = 0; i < n; i++)
         {
-            if (achieve[i].Show(mAchieveScratch[i], mMarkFirstDelay + earned * mMarkStep))
+            bool fresh = win && mAchieveScratch[i].Earned && (mEarnedBefore & (1 << i)) == 0;
+            float delay = fresh ? mMarkFirstDelay + popped * mMarkStep : -1;
+            if (achieve[i].Show(mAchieveScratch[i], delay, goal) && fresh)
             {
-                earned++;
+                popped++;
             }
         }
     }

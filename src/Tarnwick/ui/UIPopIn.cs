@@ -23,6 +23,14 @@ public sealed class UIPopIn : Component
         Apply();
     }
 
+    /// <summary>Ends the wait and the pop: the node is at its full size now.</summary>
+    public void Finish()
+    {
+        mElapsed = mDelay + mPopTime;
+        Apply();
+        mElapsed = float.MaxValue;
+    }
+
     protected override void Update()
     {
         if (mElapsed > mDelay + mPopTime)

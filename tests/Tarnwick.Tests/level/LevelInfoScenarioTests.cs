@@ -78,9 +78,9 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
             Assert.Equal("Level 3", TextAt(Info + "/Level"));
             Assert.Equal(9, Panel.GetAchieveItems.Count);
             LevelInfo level = Manager.GetLevelInfo;
-            Assert.Equal($"0 / {level.mSubterStep}", Panel.GetAchieveItems[0].GetNumText);
-            Assert.Equal($"0 / {level.mBoxNum}", Panel.GetAchieveItems[1].GetNumText);
-            Assert.Equal($"0 / {level.mAchieveScore}", Panel.GetAchieveItems[8].GetNumText);
+            Assert.Equal($"Goal {level.mSubterStep}", Panel.GetAchieveItems[0].GetNumText);
+            Assert.Equal($"Goal {level.mBoxNum}", Panel.GetAchieveItems[1].GetNumText);
+            Assert.Equal($"Goal {level.mAchieveScore}", Panel.GetAchieveItems[8].GetNumText);
             Assert.DoesNotContain(Panel.GetAchieveItems, a => a.GetIsComplete);
             Assert.False(Play.GetIsStartPlay);
             Assert.False(Shown(Bar));

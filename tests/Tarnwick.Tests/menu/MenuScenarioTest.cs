@@ -187,8 +187,10 @@ public abstract class MenuScenarioTest : GameScenarioTest
         }
 
         Node target = NodeAt(path);
-        // A win or fail screen lets the walking keys still on their way to the board go by for a moment.
+        // A win or fail screen lets the walking keys still on their way to the board go by for a moment; the win's
+        // celebration would take the first Enter for itself.
         Seconds(0.5);
+        Until("the win's celebration is over", () => InLevel.GetCelebration?.GetIsPlaying != true, 60);
         for (int i = 0; i < 8 && InLevel.GetFocusButton?.Node != target; i++)
         {
             // The buttons stand in one row: towards the target from wherever the focus rests.
