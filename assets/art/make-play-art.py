@@ -1062,8 +1062,11 @@ def windup():
         op = 0.45 + 0.5 * t if i < 5 else 0.4
         b += (f'  <ellipse cx="{cx}" cy="{cy + 8}" rx="{f(R)}" ry="{f(R * 0.9)}" fill="none" stroke="#FF7B5C" '
               f'stroke-width="9" stroke-opacity="{f(op * 0.7)}" filter="url(#@glow)"/>\n')
+        # a dashed ring round a dark edge: the wind-up warns by its pattern and the "!" by its shape
+        b += (f'  <ellipse cx="{cx}" cy="{cy + 8}" rx="{f(R)}" ry="{f(R * 0.9)}" fill="none" stroke="#5A1A24" '
+              f'stroke-width="6" stroke-opacity="{f(op * 0.8)}"/>\n')
         b += (f'  <ellipse cx="{cx}" cy="{cy + 8}" rx="{f(R)}" ry="{f(R * 0.9)}" fill="none" stroke="#FFCB4D" '
-              f'stroke-width="3.5" stroke-opacity="{f(op)}"/>\n')
+              f'stroke-width="3.5" stroke-dasharray="9 6" stroke-opacity="{f(op)}"/>\n')
         for k in range(8):
             a = math.radians(k * 45 + 22.5 + i * 6)
             r1, r2 = R + 5, R + 9 + 6 * t
@@ -1072,6 +1075,7 @@ def windup():
         s = 0.6 + 0.4 * min(1, t * 1.4) + (0.12 if i == 4 else 0)
         bx, byy = cx, 22
         b += f'  <g transform="translate({bx},{byy}) scale({f(s)})">\n'
+        b += f'    <circle r="17" fill="#5A1A24"/>\n'
         b += f'    <circle r="15" fill="#E5566E" stroke="#FFF6E5" stroke-width="3"/>\n'
         b += '    <rect x="-3" y="-10" width="6" height="13" rx="3" fill="#FFF6E5"/><circle cy="7.5" r="3.2" fill="#FFF6E5"/>\n'
         b += '  </g>\n'
@@ -1206,18 +1210,23 @@ def attacks():
     defs += ('    <linearGradient id="@glow" x1="0" y1="0" x2="0" y2="1">'
              '<stop offset="0" stop-color="#FF6F91" stop-opacity="0"/><stop offset="0.5" stop-color="#FF6F91" stop-opacity="0.75"/>'
              '<stop offset="1" stop-color="#FF6F91" stop-opacity="0"/></linearGradient>\n')
+    # dark edges and a white zigzag core: the beam reads by lightness and pattern, not by its pink alone; the
+    # zigzag runs along the stretched middle, so it stays a zigzag at any length
     b = '  <rect x="0" y="0" width="182" height="40" rx="20" fill="url(#@glow)"/>\n'
-    b += '  <rect x="6" y="11" width="170" height="18" rx="9" fill="#FF4F7E"/>\n'
-    b += '  <rect x="10" y="15" width="162" height="10" rx="5" fill="#FFE1EA"/>\n'
-    b += '  <rect x="14" y="17.5" width="154" height="5" rx="2.5" fill="#FFFFFF"/>\n'
+    b += '  <rect x="4" y="9" width="174" height="22" rx="11" fill="#6E0F2E"/>\n'
+    b += '  <rect x="7" y="12" width="168" height="16" rx="8" fill="#FF4F7E"/>\n'
+    zig = "M10,20 " + " ".join(f"L{x},{14.5 if k % 2 == 0 else 25.5}" for k, x in enumerate(range(16, 170, 8))) + " L172,20"
+    b += f'  <path d="{zig}" fill="none" stroke="#FFFFFF" stroke-width="3.2" stroke-linejoin="round" stroke-linecap="round"/>\n'
     emit("Attack", "AttackLaser", 182, 40, b, defs, border="24 0 24 0")
 
     # laser end piece on the upper block of a vertical beam: the beam meeting the block
     defs = rad("flare", "#FFFFFF", "#FF6F91", 1, 0)
-    b = '  <rect x="36.5" y="45.5" width="18" height="45.5" fill="#FF4F7E"/>\n'
-    b += '  <rect x="40.5" y="45.5" width="10" height="45.5" fill="#FFE1EA"/>\n'
+    b = '  <rect x="34.5" y="45.5" width="22" height="45.5" fill="#6E0F2E"/>\n'
+    b += '  <rect x="37.5" y="45.5" width="16" height="45.5" fill="#FF4F7E"/>\n'
+    zig = "M45.5,50 " + " ".join(f"L{40 if k % 2 == 0 else 51},{y}" for k, y in enumerate(range(56, 92, 8)))
+    b += f'  <path d="{zig}" fill="none" stroke="#FFFFFF" stroke-width="3.2" stroke-linejoin="round" stroke-linecap="round"/>\n'
     b += '  <circle cx="45.5" cy="45.5" r="34" fill="url(#@flare)"/>\n'
-    b += f'  <path d="{star_path(45.5, 45.5, 26, 6, 4, 0)}" fill="#FFFFFF" fill-opacity="0.9"/>\n'
+    b += f'  <path d="{star_path(45.5, 45.5, 26, 6, 4, 0)}" fill="#FFFFFF" fill-opacity="0.9" stroke="#6E0F2E" stroke-width="1.5"/>\n'
     b += '  <circle cx="45.5" cy="45.5" r="9" fill="#FFFFFF"/>\n'
     emit("Attack", "AttackLaserDown", 91, 91, b, defs)
 
