@@ -299,14 +299,14 @@ def theme_block(t):
         emit("Board", "ObstacleTheme1", BW, BH, squash(b, 0, 106), SOFT + defs)
     elif t == 2:  # ice block with a snow cap
         # deep glacier ice, so the snow floor, the light snow enemies and the block differ in lightness
-        defs = lin("face", "#336CA4", "#245488") + lin("lip", "#1E4670", "#16365A")
+        defs = lin("face", "#2C6098", "#1F4A7C") + lin("lip", "#1A3F66", "#133052")
         b = ground(45.5, 104, 42, 7)
         b += '  <rect x="4" y="20" width="83" height="82" rx="12" fill="url(#@lip)" stroke="#173A5E" stroke-width="2"/>\n'
         b += '  <rect x="4" y="8" width="83" height="64" rx="12" fill="url(#@face)" stroke="#173A5E" stroke-width="2"/>\n'
         b += '  <path d="M14,62 L30,24 M24,66 L42,22" stroke="#BFE3FA" stroke-opacity="0.45" stroke-width="4" stroke-linecap="round"/>\n'
         b += '  <path d="M60,44 l8,-6 l-2,10 l9,-2" fill="none" stroke="#BFE3FA" stroke-opacity="0.6" stroke-width="2" stroke-linecap="round"/>\n'
         b += ('  <path d="M4,17 Q4,6 16,6 H75 Q87,6 87,17 Q82,20 76,17 Q70,22 62,17 Q54,21 46,17 Q38,22 30,17 '
-              'Q22,21 15,17 Q9,20 4,17 Z" fill="#DDEEFA" stroke="#9CC4E4" stroke-width="1.5"/>\n')
+              'Q22,21 15,17 Q9,20 4,17 Z" fill="#C4DCF0" stroke="#9CC4E4" stroke-width="1.5"/>\n')
         b += '  <path d="M10,84 H81" stroke="#8EBEE4" stroke-opacity="0.35" stroke-width="2"/>\n'
         emit("Board", "ObstacleTheme2", BW, BH, squash(b, 5, 103), SOFT + defs)
     elif t == 3:  # rock with pink coral branches
@@ -557,7 +557,7 @@ CHAR_TOP, CHAR_FEET = 30, 112
 EXTENT = {"player": (11, 79, 21, 118), 0: (4, 93, 47, 120), 1: (5, 89, 11, 118), 2: (3, 77, 28, 112),
           3: (15, 91, 29, 118), 4: (15, 95, 21, 115), 5: (5, 91, 19, 118), 6: (13, 89, 43, 119),
           7: (13, 86, 44, 118), 8: (0, 96, 45, 116), 9: (13, 83, 28, 117), 101: (16, 84, 31, 117),
-          102: (0, 96, 3, 118)}
+          102: (-4, 100, 14, 118)}
 
 
 def fit_char(b, kind):
@@ -629,19 +629,19 @@ def enemy_common(defs_body, stroke):
 
 
 def e_beaver(view, frame, bob):
-    defs = lin("body", "#CF8F57", "#A9683A")
+    defs = lin("body", "#E2AA72", "#C8874E")
     st = "#8A5230"
     b = ground(CX, FEET + 1, 28, 6)
     by = 82 + bob
     if view == "side":
-        b += f'  <ellipse cx="18" cy="{f(FEET - 6)}" rx="15" ry="7" fill="#7A4A2A" transform="rotate(-20 18 {FEET - 6})"/>\n'
+        b += f'  <ellipse cx="18" cy="{f(FEET - 6)}" rx="15" ry="7" fill="#A8703E" transform="rotate(-20 18 {FEET - 6})"/>\n'
         b += f'  <path d="M8,{FEET - 4} l18,-6 M10,{FEET - 9} l14,-3" stroke="#5E3820" stroke-width="1.6"/>\n'
     b += feet(view, frame, "#7A4A2A", "#5E3820")
     b += body_ellipse(by, 31, 32, st)
     if view == "up":
         b += f'  <ellipse cx="{CX - 20}" cy="{f(by - 26)}" rx="7" ry="6" fill="#A9683A" stroke="{st}" stroke-width="2"/>\n'
         b += f'  <ellipse cx="{CX + 20}" cy="{f(by - 26)}" rx="7" ry="6" fill="#A9683A" stroke="{st}" stroke-width="2"/>\n'
-        b += f'  <ellipse cx="{CX}" cy="{f(FEET - 6)}" rx="16" ry="11" fill="#7A4A2A" stroke="#5E3820" stroke-width="2"/>\n'
+        b += f'  <ellipse cx="{CX}" cy="{f(FEET - 6)}" rx="16" ry="11" fill="#A8703E" stroke="#5E3820" stroke-width="2"/>\n'
         b += f'  <path d="M{CX - 12},{FEET - 10} H{CX + 12} M{CX - 12},{FEET - 4} H{CX + 12} M{CX},{FEET - 16} V{FEET + 4}" stroke="#5E3820" stroke-width="1.6"/>\n'
         b += f'  <path d="M{CX - 4},{f(by - 28)} q4,6 8,0" fill="none" stroke="{st}" stroke-width="2"/>\n'
     else:
@@ -794,7 +794,8 @@ def e_ghost(view, frame, bob):
 
 
 def e_penguin(view, frame, bob):
-    defs = lin("body", "#6A7DA8", "#45567F")
+    # a light steel-blue penguin, lighter than the deep ice from behind too
+    defs = lin("body", "#C8D5EE", "#A3B5DB")
     st = "#34426A"
     b = ground(CX, FEET + 1, 26, 6)
     b += feet(view, frame, "#FF9A3C", "#E0772A", rx=10, ry=5)
@@ -802,8 +803,8 @@ def e_penguin(view, frame, bob):
     b += f'  <ellipse cx="{CX}" cy="{f(by + 4)}" rx="28" ry="35" fill="url(#@body)" stroke="{st}" stroke-width="2.5"/>\n'
     fl = 4 if frame == 0 else -4
     if view != "side":
-        b += f'  <path d="M{CX - 26},{f(by - 4)} q-12,{14 + fl} -6,{26} q6,-4 10,-10 Z" fill="#45567F" stroke="{st}" stroke-width="2"/>\n'
-        b += f'  <path d="M{CX + 26},{f(by - 4)} q12,{14 - fl} 6,{26} q-6,-4 -10,-10 Z" fill="#45567F" stroke="{st}" stroke-width="2"/>\n'
+        b += f'  <path d="M{CX - 26},{f(by - 4)} q-12,{14 + fl} -6,{26} q6,-4 10,-10 Z" fill="#A3B5DB" stroke="{st}" stroke-width="2"/>\n'
+        b += f'  <path d="M{CX + 26},{f(by - 4)} q12,{14 - fl} 6,{26} q-6,-4 -10,-10 Z" fill="#A3B5DB" stroke="{st}" stroke-width="2"/>\n'
     if view == "down":
         b += f'  <ellipse cx="{CX}" cy="{f(by + 10)}" rx="19" ry="26" fill="#FFFFFF"/>\n'
         b += f'  <path d="M{CX - 20},{f(by - 18)} Q{CX - 10},{f(by - 30)} {CX},{f(by - 20)} Q{CX + 10},{f(by - 30)} {CX + 20},{f(by - 18)} Q{CX + 22},{f(by - 4)} {CX},{f(by)} Q{CX - 22},{f(by - 4)} {CX - 20},{f(by - 18)} Z" fill="#FFFFFF"/>\n'
@@ -815,7 +816,7 @@ def e_penguin(view, frame, bob):
         b += f'  <ellipse cx="{CX + 12}" cy="{f(by - 14)}" rx="13" ry="11" fill="#FFFFFF"/>\n'
         b += eye(CX + 16, by - 16, 5, white=False)
         b += f'  <path d="M{CX + 24},{f(by - 12)} L{CX + 38},{f(by - 8)} L{CX + 24},{f(by - 4)} Z" fill="#FF9A3C" stroke="#E0772A" stroke-width="1.5" stroke-linejoin="round"/>\n'
-        b += f'  <path d="M{CX - 6},{f(by - 2)} q-10,{16 + fl} 2,{26} q2,-8 6,-12 Z" fill="#45567F" stroke="{st}" stroke-width="2"/>\n'
+        b += f'  <path d="M{CX - 6},{f(by - 2)} q-10,{16 + fl} 2,{26} q2,-8 6,-12 Z" fill="#A3B5DB" stroke="{st}" stroke-width="2"/>\n'
     # red scarf: a friendly touch, also sets it apart from the ghost
     b += f'  <path d="M{CX - 24},{f(by - 4)} Q{CX},{f(by + 6)} {CX + 24},{f(by - 4)} L{CX + 23},{f(by + 3)} Q{CX},{f(by + 13)} {CX - 23},{f(by + 3)} Z" fill="#E5566E" stroke="#C94A5C" stroke-width="1.8"/>\n'
     b += gloss(CX - 16, by - 28, 16, 6, 0.35)
@@ -889,7 +890,7 @@ def e_crab(view, frame, bob):
 
 def e_cannon(view, frame, bob):
     # warm orange on the steel floor and the dark pylons: set apart by lightness and hue
-    defs = lin("body", "#FFC27A", "#F39A4A") + lin("tread", "#4E5670", "#3A4058")
+    defs = lin("body", "#FFD08F", "#F7A95C") + lin("tread", "#4E5670", "#3A4058")
     st = "#A4541C"
     b = ground(CX, FEET + 1, 32, 6)
     # treads
@@ -954,7 +955,7 @@ def e_drone(view, frame, bob):
 
 
 def e_owl(view, frame, bob):
-    defs = lin("body", "#D3C8FC", "#A594EE")
+    defs = lin("body", "#E0D8FF", "#BBADF7")
     st = "#5C4BA6"
     b = ground(CX, FEET + 1, 27, 6)
     b += feet(view, frame, "#FFB35C", "#E0772A", rx=8, ry=5)
@@ -963,7 +964,7 @@ def e_owl(view, frame, bob):
     # ear tufts
     for s in ((-1, 1) if view != "side" else (1,)):
         x = CX + s * 20 if view != "side" else CX + 8
-        b += f'  <path d="M{x - 7},{f(by - 26)} L{x + s * 8},{f(by - 42)} L{x + 7},{f(by - 24)} Z" fill="#A594EE" stroke="{st}" stroke-width="2" stroke-linejoin="round"/>\n'
+        b += f'  <path d="M{x - 7},{f(by - 26)} L{x + s * 8},{f(by - 42)} L{x + 7},{f(by - 24)} Z" fill="#BBADF7" stroke="{st}" stroke-width="2" stroke-linejoin="round"/>\n'
     if view == "down":
         b += f'  <ellipse cx="{CX}" cy="{f(by + 14)}" rx="19" ry="18" fill="#E6DEFF"/>\n'
         for k in range(3):
@@ -979,10 +980,10 @@ def e_owl(view, frame, bob):
         b += f'  <circle cx="{CX + 16}" cy="{f(by - 10)}" r="11" fill="#FFF6E5" stroke="#F2B35E" stroke-width="3"/>\n'
         b += f'  <circle cx="{CX + 18}" cy="{f(by - 9)}" r="5.5" fill="{PUPIL}"/><circle cx="{CX + 16}" cy="{f(by - 11)}" r="2" fill="#FFFFFF"/>\n'
         b += f'  <path d="M{CX + 27},{f(by - 4)} L{CX + 36},{f(by + 1)} L{CX + 27},{f(by + 5)} Z" fill="#FFB35C" stroke="#E0772A" stroke-width="1.5" stroke-linejoin="round"/>\n'
-        b += f'  <path d="M{CX - 4},{f(by - 4)} q-16,14 -4,32 q8,-10 10,-24 Z" fill="#9886E6" stroke="{st}" stroke-width="2"/>\n'
+        b += f'  <path d="M{CX - 4},{f(by - 4)} q-16,14 -4,32 q8,-10 10,-24 Z" fill="#C8BCF8" stroke="{st}" stroke-width="2"/>\n'
     else:
         for s in (-1, 1):
-            b += f'  <path d="M{CX + s * 12},{f(by - 16)} Q{CX + s * 34},{f(by - 4)} {CX + s * 26},{f(by + 30)} Q{CX + s * 12},{f(by + 20)} {CX + s * 12},{f(by - 16)} Z" fill="#9886E6" stroke="{st}" stroke-width="2"/>\n'
+            b += f'  <path d="M{CX + s * 12},{f(by - 16)} Q{CX + s * 34},{f(by - 4)} {CX + s * 26},{f(by + 30)} Q{CX + s * 12},{f(by + 20)} {CX + s * 12},{f(by - 16)} Z" fill="#C8BCF8" stroke="{st}" stroke-width="2"/>\n'
         for k in range(3):
             yy = by - 2 + k * 9
             b += f'  <path d="M{CX - 6},{f(yy)} L{CX},{f(yy + 5)} L{CX + 6},{f(yy)}" fill="none" stroke="#A897EC" stroke-width="2.2" stroke-linecap="round"/>\n'
@@ -1005,7 +1006,7 @@ def e_hare(view, frame, bob):
     # speed streaks
     streak_x = CX - 34 if view == "side" else CX - 40
     for k, yy in enumerate((by - 12, by, by + 12)):
-        ln = 16 + ((k + frame) % 2) * 8
+        ln = 10 + ((k + frame) % 2) * 6
         if view == "side":
             b += f'  <path d="M{streak_x - ln},{f(yy)} H{streak_x}" stroke="#FFCB4D" stroke-width="4" stroke-linecap="round"/>\n'
         elif view == "down" and k != 1:
@@ -1016,9 +1017,9 @@ def e_hare(view, frame, bob):
     ears = ((CX - 10, -8), (CX + 10, 8)) if view != "side" else ((CX - 2, -16), (CX + 8, -6))
     ew = 3 if frame == 0 else -3
     for x, tilt in ears:
-        b += f'  <ellipse cx="{x + tilt * 0.5 + ew}" cy="{f(hy - 34)}" rx="8" ry="22" fill="#FFC4CB" stroke="{st}" stroke-width="2.5" transform="rotate({tilt} {x} {f(hy - 14)})"/>\n'
+        b += f'  <ellipse cx="{x + tilt * 0.5 + ew}" cy="{f(hy - 29)}" rx="8" ry="16" fill="#FFC4CB" stroke="{st}" stroke-width="2.5" transform="rotate({tilt} {x} {f(hy - 14)})"/>\n'
         if view != "up":
-            b += f'  <ellipse cx="{x + tilt * 0.5 + ew}" cy="{f(hy - 34)}" rx="4" ry="15" fill="#FFE0E6" transform="rotate({tilt} {x} {f(hy - 14)})"/>\n'
+            b += f'  <ellipse cx="{x + tilt * 0.5 + ew}" cy="{f(hy - 29)}" rx="4" ry="10" fill="#FFE0E6" transform="rotate({tilt} {x} {f(hy - 14)})"/>\n'
     b += f'  <circle cx="{CX}" cy="{f(hy)}" r="23" fill="url(#@body)" stroke="{st}" stroke-width="2.5"/>\n'
     if view == "down":
         b += eye(CX - 9, hy - 3, 5.5) + eye(CX + 9, hy - 3, 5.5)

@@ -82,25 +82,53 @@ public class BoardArtTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Lightness_figures_of_the_boxes_floors_and_enemies()
+    public void In_greyscale_a_yellow_box_stands_out_from_every_floor_and_a_seated_one_from_a_loose_one()
     {
         var loose = Picture.Load("Board", "Obstacle2");
         var seated = Picture.Load("Board", "Obstacle2Mark");
+        // What meets the floor is the box's rim: the band of its outline 3 px deep.
         var rim = loose.RimLightness(3);
-        output.WriteLine($"yellow box: face {loose.MeanLightness():0.000}, rim {rim:0.000}; seated {seated.MeanLightness():0.000}");
+        var face = loose.MeanLightness();
+        output.WriteLine($"yellow box: mean {face:0.000}, rim {rim:0.000}; seated mean {seated.MeanLightness():0.000}");
+        var seatedRatio = Ratio(face, seated.MeanLightness());
+        output.WriteLine($"seated against loose: {seatedRatio:0.00}:1");
         for (var t = 0; t < 5; t++)
         {
-            var floor = Picture.Load("Board", $"ThemeFloor{t}");
-            var (a, b) = FloorTones(floor);
-            output.WriteLine($"theme {t}: floor {a:0.000} / {b:0.000}; box {Ratio(loose.MeanLightness(), a):0.00} / {Ratio(loose.MeanLightness(), b):0.00}, box rim {Ratio(rim, a):0.00} / {Ratio(rim, b):0.00}");
+            var (a, b) = FloorTones(Picture.Load("Board", $"ThemeFloor{t}"));
+            var worst = Math.Min(Ratio(rim, a), Ratio(rim, b));
+            output.WriteLine($"theme {t}: floor tones {a:0.000} / {b:0.000}; box rim {Ratio(rim, a):0.00} / {Ratio(rim, b):0.00}:1, box mean {Ratio(face, a):0.00} / {Ratio(face, b):0.00}:1");
+            Assert.True(worst >= 3, $"theme {t}: the yellow box's rim is {worst:0.00}:1 against the floor");
+        }
+        Assert.True(seatedRatio >= 3, $"a seated yellow box is {seatedRatio:0.00}:1 against a loose one");
+    }
+
+    [Fact]
+    public void Every_enemy_of_a_theme_differs_from_its_block_in_lightness()
+    {
+        var failures = new List<string>();
+        for (var t = 0; t < 5; t++)
+        {
             var block = Picture.Load("Board", $"ObstacleTheme{t}").MeanLightness();
+            // The theme's own two kinds and the two that come in every theme.
             foreach (var kind in new[] { t, t + 5, 101, 102 })
             {
-                var e = Picture.Load("Enemy", $"Enemy{kind}_Down_0").MeanLightness();
-                output.WriteLine($"  block {block:0.000} vs enemy {kind} {e:0.000}: {Ratio(block, e):0.00}, vs floor {Ratio(e, (a + b) / 2):0.00}");
+                for (var v = 0; v < 3; v++)
+                {
+                    var view = v switch { 0 => "", 1 => "Up_", _ => "Down_" };
+                    var enemy = Picture.Load("Enemy", $"Enemy{kind}_{view}0").MeanLightness();
+                    var ratio = Ratio(block, enemy);
+                    if (v == 2)
+                    {
+                        output.WriteLine($"theme {t}: block {block:0.000}, enemy {kind} {enemy:0.000}: {ratio:0.00}:1");
+                    }
+                    if (ratio < 2)
+                    {
+                        failures.Add($"theme {t} enemy {kind} {view}: {ratio:0.00}:1");
+                    }
+                }
             }
         }
-        output.WriteLine($"seated vs loose: {Ratio(loose.MeanLightness(), seated.MeanLightness()):0.00}");
+        Assert.Empty(failures);
     }
 
     // The two tones of the field's checker, each the mean over the inner part of its tiles. The floor is drawn for the
