@@ -26,8 +26,10 @@ def f(v):
     return s[:-2] if s.endswith(".0") else s
 
 
-def emit(atlas, name, w, h, body, defs="", border=None):
-    attrs = f'width="{w}" height="{h}" viewBox="0 0 {w} {h}"'
+def emit(atlas, name, w, h, body, defs="", border=None, stored=None):
+    """stored: (width, height) the sprite is rasterised at, when smaller than its canvas size w x h."""
+    sw, sh = stored or (w, h)
+    attrs = f'width="{sw}" height="{sh}" viewBox="0 0 {w} {h}"'
     if border:
         attrs += f' data-border="{border}"'
     text = f'<svg xmlns="http://www.w3.org/2000/svg" {attrs}>\n'
@@ -147,7 +149,8 @@ def theme_floor(t):
     # a soft shade inside the ring so the field reads as lower than the ring of bombs
     b += (f'  <rect x="{2 * 91}" y="{2 * 83}" width="{17 * 91}" height="14" fill="{COCOA}" fill-opacity="0.08"/>\n')
     b += f'  <rect width="{W}" height="{H}" fill="url(#@vig)"/>\n'
-    emit("Board", f"ThemeFloor{t}", W, H, b, defs)
+    # drawn for the canvas, stored at 1280 x 720 (the default window): a level keeps a third of the pixels
+    emit("Board", f"ThemeFloor{t}", W, H, b, defs, stored=(1280, 720))
 
 
 def deco_floor(t, rnd):
@@ -200,8 +203,19 @@ def deco_floor(t, rnd):
 # ---------------------------------------------------------------- blocks (91 x 139, cell centre at the centre)
 
 BW, BH = 91, 139
-TOP_Y, TOP_H = 6, 66  # top face
-LIP_B = 102  # bottom of the front face
+TOP_Y, TOP_H = 6, 66  # top face, as the blocks are first drawn
+LIP_B = 102  # bottom of the front face, as first drawn
+
+# Every piece stays in its cell: the cell is y 28..111 of a block's canvas, and nothing stands in its lowest 12 px
+# (FOOT_BAND), the one place a piece of the row below may rise into. So a block's body goes from 16 to 99.
+FOOT_BAND = 12
+BLOCK_TOP, BLOCK_BOTTOM = 17, 98
+
+
+def squash(b, y0, y1, t0=BLOCK_TOP, t1=BLOCK_BOTTOM):
+    """Maps the drawing's rows y0..y1 onto t0..t1, keeping its width: a block drawn tall sits in its cell."""
+    k = (t1 - t0) / (y1 - y0)
+    return f'  <g transform="matrix(1,0,0,{k:.4f},0,{t0 - k * y0:.2f})">\n{b}  </g>\n'
 
 
 def block_base(face1, face2, lip, stroke=None, rx=14, top_y=TOP_Y, top_h=TOP_H, lip_b=LIP_B, x=4, w=83):
@@ -226,104 +240,113 @@ def crate():
         b += f'  <circle cx="{x}" cy="{f(TOP_Y + 6)}" r="2.2" fill="#8A5230"/>\n'
         b += f'  <circle cx="{x}" cy="80" r="2.2" fill="#7A4824"/><circle cx="{x}" cy="94" r="2.2" fill="#7A4824"/>\n'
     b += gloss(18, 9, 40, 5, 0.3)
-    emit("Board", "Obstacle0", BW, BH, b, SOFT + defs)
+    emit("Board", "Obstacle0", BW, BH, squash(b, 5, 103), SOFT + defs)
 
 
 def yellow_box(mark=False):
+    """The yellow box reads in greyscale on every floor: a dark rim meets the floor, the face is the brightest thing
+    on the board. Seated in its groove it sinks flush, turns dark teal and shows a check: plainly done."""
     if not mark:
-        defs, b = block_base("#FFE07A", "#FFC23D", "#E89A1F", stroke="#D98A14")
-        b += f'  <path d="{star_path(45.5, 39, 22, 9.5)}" fill="#FFF6E5" stroke="#F2A531" stroke-width="2.5" stroke-linejoin="round"/>\n'
-        b += '  <rect x="12" y="12" width="67" height="54" rx="9" fill="none" stroke="#FFF6E5" stroke-opacity="0.6" stroke-width="2.5"/>\n'
-        b += gloss(18, 9, 44, 5, 0.5)
+        defs = lin("face", "#FFF4AE", "#FFD84A") + lin("lip", "#C9821A", "#A8650E")
+        b = ground(45.5, 99, 42, 6)
+        b += '  <rect x="3" y="17" width="85" height="81" rx="15" fill="#4A2A10"/>\n'
+        b += '  <rect x="8" y="46" width="75" height="47" rx="10" fill="url(#@lip)"/>\n'
+        b += '  <path d="M14,86 H77" stroke="#7E4A0C" stroke-width="2.5" stroke-linecap="round"/>\n'
+        b += '  <rect x="8" y="22" width="75" height="52" rx="10" fill="url(#@face)"/>\n'
+        b += f'  <path d="{star_path(45.5, 48.5, 19, 8)}" fill="#FFFFFF" stroke="#C9821A" stroke-width="3" stroke-linejoin="round"/>\n'
+        b += gloss(16, 25, 40, 5, 0.6)
         emit("Board", "Obstacle2", BW, BH, b, SOFT + defs)
         return
-    # seated in its groove: sunk (lower), glowing teal rim and a check
-    defs = lin("face", "#FFE58A", "#FFCB4D") + rad("glow", "#74D6BE", "#74D6BE", 0.9, 0.0)
-    b = f'  <ellipse cx="45.5" cy="72" rx="52" ry="46" fill="url(#@glow)"/>\n'
-    b += '  <rect x="3" y="32" width="85" height="74" rx="15" fill="#2E9A80"/>\n'
-    b += '  <rect x="6" y="42" width="79" height="56" rx="12" fill="#E89A1F" stroke="#D98A14" stroke-width="2.5"/>\n'
-    b += '  <rect x="6" y="30" width="79" height="58" rx="12" fill="url(#@face)" stroke="#D98A14" stroke-width="2.5"/>\n'
-    b += f'  <path d="{star_path(45.5, 58, 21, 9)}" fill="#FFF6E5" stroke="#F2A531" stroke-width="2.5" stroke-linejoin="round"/>\n'
-    b += '  <circle cx="72" cy="34" r="13" fill="#4CC2A5" stroke="#FFF6E5" stroke-width="3"/>\n'
-    b += '  <path d="M65.5,34 L70.5,39 L79,29.5" fill="none" stroke="#FFF6E5" stroke-width="4" stroke-linecap="round" stroke-linejoin="round"/>\n'
-    b += gloss(16, 33, 36, 5, 0.5)
+    defs = lin("face", "#185A4A", "#0F4236") + rad("glow", "#74D6BE", "#74D6BE", 0.45, 0.0)
+    b = '  <ellipse cx="45.5" cy="66" rx="50" ry="44" fill="url(#@glow)"/>\n'
+    b += '  <rect x="5" y="30" width="81" height="67" rx="14" fill="#0B3229"/>\n'
+    b += '  <rect x="10" y="35" width="71" height="57" rx="10" fill="url(#@face)"/>\n'
+    b += '  <rect x="10" y="35" width="71" height="57" rx="10" fill="none" stroke="#C9821A" stroke-width="2.5"/>\n'
+    b += '  <path d="M27,63 L40,76 L65,49" fill="none" stroke="#FFCB4D" stroke-width="7" stroke-linecap="round" stroke-linejoin="round"/>\n'
     emit("Board", "Obstacle2Mark", BW, BH, b, defs)
 
 
 def theme_block(t):
     if t == 0:  # hedge with poison berries
-        defs = lin("face", "#6FBF5A", "#4E9E44") + lin("lip", "#7A5234", "#634028")
+        defs = lin("face", "#3F8A3C", "#2A6530") + lin("lip", "#5A3A22", "#452A18")
         b = ground(45.5, 104, 42, 7)
         b += '  <rect x="8" y="66" width="75" height="38" rx="10" fill="url(#@lip)"/>\n'
-        b += '  <path d="M8,80 H83" stroke="#55361F" stroke-width="2"/>\n'
-        b += f'  <path d="{blob_path(45.5, 44, 38, 7, 0.16, 11)}" fill="#3F8A3C"/>\n'
+        b += '  <path d="M8,80 H83" stroke="#33200F" stroke-width="2"/>\n'
+        b += f'  <path d="{blob_path(45.5, 44, 38, 7, 0.16, 11)}" fill="#1E4A22"/>\n'
         b += f'  <path d="{blob_path(45.5, 41, 35, 7, 0.16, 11)}" fill="url(#@face)"/>\n'
         for (x, y, r) in ((28, 30, 9), (58, 26, 10), (44, 48, 9), (66, 50, 8), (24, 52, 7)):
-            b += f'  <circle cx="{x}" cy="{y}" r="{r}" fill="#8ED16E" fill-opacity="0.55"/>\n'
+            b += f'  <circle cx="{x}" cy="{y}" r="{r}" fill="#5FA84C" fill-opacity="0.45"/>\n'
         for (x, y) in ((34, 36), (62, 38), (48, 22), (30, 56), (56, 58)):
             b += f'  <circle cx="{x}" cy="{y}" r="4.6" fill="#A45BD6"/><circle cx="{x - 1.5}" cy="{y - 1.5}" r="1.5" fill="#E6CCFF"/>\n'
-        b += gloss(24, 14, 30, 5, 0.3)
-        emit("Board", "ObstacleTheme0", BW, BH, b, SOFT + defs)
+        b += gloss(24, 14, 30, 5, 0.25)
+        emit("Board", "ObstacleTheme0", BW, BH, squash(b, 3, 104), SOFT + defs)
     elif t == 1:  # barrel cactus in a terracotta pot
-        defs = lin("face", "#7CCB64", "#4F9E48", x2=1, y2=0) + lin("pot", "#E9875A", "#C9663E")
+        defs = lin("face", "#3F8A3C", "#27602C", x2=1, y2=0) + lin("pot", "#A8532E", "#7E3A1E")
         b = ground(45.5, 104, 40, 7)
         b += '  <path d="M12,70 H79 L74,102 Q73,106 69,106 H22 Q18,106 17,102 Z" fill="url(#@pot)"/>\n'
-        b += '  <rect x="8" y="64" width="75" height="13" rx="6" fill="#F09A6C"/>\n'
-        b += '  <path d="M20,88 H71" stroke="#B55A36" stroke-width="2" stroke-linecap="round"/>\n'
-        b += '  <rect x="14" y="8" width="63" height="64" rx="30" fill="#3F8A3C"/>\n'
+        b += '  <rect x="8" y="64" width="75" height="13" rx="6" fill="#B8653E"/>\n'
+        b += '  <path d="M20,88 H71" stroke="#5E2A14" stroke-width="2" stroke-linecap="round"/>\n'
+        b += '  <rect x="14" y="8" width="63" height="64" rx="30" fill="#1E4A22"/>\n'
         b += '  <rect x="16" y="6" width="59" height="62" rx="28" fill="url(#@face)"/>\n'
         for x in (30, 45.5, 61):
-            b += f'  <path d="M{x},12 Q{x + (x - 45.5) * 0.25},37 {x},64" fill="none" stroke="#3F8A3C" stroke-width="2.5" stroke-linecap="round"/>\n'
+            b += f'  <path d="M{x},12 Q{x + (x - 45.5) * 0.25},37 {x},64" fill="none" stroke="#1E4A22" stroke-width="2.5" stroke-linecap="round"/>\n'
         for (x, y) in ((23, 24), (23, 46), (38, 18), (38, 40), (38, 58), (53, 22), (53, 46), (68, 28), (68, 50)):
             b += (f'  <path d="M{x - 4},{y - 3} L{x},{y} L{x - 4},{y + 3} M{x},{y} L{x + 5},{y - 1}" stroke="#FFF6E5" '
                   f'stroke-width="1.6" stroke-linecap="round" fill="none"/>\n')
         b += f'  <path d="{star_path(45.5, 8, 9, 4.5, 5)}" fill="#FF7BA0" stroke="#E5566E" stroke-width="1.5" stroke-linejoin="round"/>\n'
         b += '  <circle cx="45.5" cy="8.5" r="2.6" fill="#FFCB4D"/>\n'
-        b += gloss(24, 14, 8, 30, 0.25)
-        emit("Board", "ObstacleTheme1", BW, BH, b, SOFT + defs)
+        b += gloss(24, 14, 8, 30, 0.2)
+        emit("Board", "ObstacleTheme1", BW, BH, squash(b, 0, 106), SOFT + defs)
     elif t == 2:  # ice block with a snow cap
-        defs = lin("face", "#D8F2FF", "#9FD6F2") + lin("lip", "#86C3E6", "#6AAFD9")
+        # deep glacier ice, so the snow floor, the light snow enemies and the block differ in lightness
+        defs = lin("face", "#2C6098", "#1F4A7C") + lin("lip", "#1A3F66", "#133052")
         b = ground(45.5, 104, 42, 7)
-        b += '  <rect x="4" y="20" width="83" height="82" rx="12" fill="url(#@lip)" stroke="#5FA3CF" stroke-width="2"/>\n'
-        b += '  <rect x="4" y="8" width="83" height="64" rx="12" fill="url(#@face)" stroke="#5FA3CF" stroke-width="2"/>\n'
-        b += '  <path d="M14,62 L30,20 M24,66 L44,14" stroke="#FFFFFF" stroke-opacity="0.7" stroke-width="4" stroke-linecap="round"/>\n'
-        b += '  <path d="M60,40 l8,-6 l-2,10 l9,-2" fill="none" stroke="#FFFFFF" stroke-opacity="0.8" stroke-width="2" stroke-linecap="round"/>\n'
-        b += ('  <path d="M4,20 Q4,6 16,6 H75 Q87,6 87,20 Q87,28 80,27 Q74,34 66,27 Q58,33 50,26 Q42,34 33,27 '
-              'Q24,34 17,27 Q8,30 4,22 Z" fill="#FFFFFF" stroke="#CFE6F6" stroke-width="1.5"/>\n')
-        b += '  <path d="M10,84 H81" stroke="#FFFFFF" stroke-opacity="0.35" stroke-width="2"/>\n'
-        b += gloss(14, 10, 36, 5, 0.5)
-        emit("Board", "ObstacleTheme2", BW, BH, b, SOFT + defs)
+        b += '  <rect x="4" y="20" width="83" height="82" rx="12" fill="url(#@lip)" stroke="#173A5E" stroke-width="2"/>\n'
+        b += '  <rect x="4" y="8" width="83" height="64" rx="12" fill="url(#@face)" stroke="#173A5E" stroke-width="2"/>\n'
+        b += '  <path d="M14,62 L30,24 M24,66 L42,22" stroke="#BFE3FA" stroke-opacity="0.45" stroke-width="4" stroke-linecap="round"/>\n'
+        b += '  <path d="M60,44 l8,-6 l-2,10 l9,-2" fill="none" stroke="#BFE3FA" stroke-opacity="0.6" stroke-width="2" stroke-linecap="round"/>\n'
+        b += ('  <path d="M4,17 Q4,6 16,6 H75 Q87,6 87,17 Q82,20 76,17 Q70,22 62,17 Q54,21 46,17 Q38,22 30,17 '
+              'Q22,21 15,17 Q9,20 4,17 Z" fill="#C4DCF0" stroke="#9CC4E4" stroke-width="1.5"/>\n')
+        b += '  <path d="M10,84 H81" stroke="#8EBEE4" stroke-opacity="0.35" stroke-width="2"/>\n'
+        emit("Board", "ObstacleTheme2", BW, BH, squash(b, 5, 103), SOFT + defs)
     elif t == 3:  # rock with pink coral branches
-        defs = lin("face", "#9FB6C9", "#7E97AD") + lin("coral", "#FF9CB0", "#F0667F")
+        # a dark reef rock, its coral kept low and inside the rock's cell
+        defs = lin("face", "#4E6580", "#394D66") + lin("coral", "#F2839B", "#D9506E")
         b = ground(45.5, 104, 42, 7)
-        b += f'  <path d="{blob_path(45.5, 78, 40, 5, 0.12, 31)}" fill="#5F7A92"/>\n'
-        b += f'  <path d="{blob_path(45.5, 72, 38, 5, 0.12, 31)}" fill="url(#@face)"/>\n'
-        b += '  <circle cx="30" cy="84" r="4" fill="#6E889E"/><circle cx="62" cy="90" r="3" fill="#6E889E"/>\n'
-        coral = ("M45,66 C44,50 36,44 30,30 M45,66 C46,46 52,36 50,14 M48,44 C56,40 62,34 66,22 "
-                 "M36,46 C30,44 24,42 20,34 M50,28 C44,24 40,18 40,10 M57,38 C64,40 70,38 74,32")
-        b += f'  <path d="{coral}" fill="none" stroke="#D94B68" stroke-width="11" stroke-linecap="round"/>\n'
-        b += f'  <path d="{coral}" fill="none" stroke="url(#@coral)" stroke-width="8" stroke-linecap="round"/>\n'
-        for (x, y) in ((30, 30), (50, 14), (66, 22), (20, 34), (40, 10), (74, 32)):
-            b += f'  <circle cx="{x}" cy="{y}" r="2.2" fill="#FFE0E6"/>\n'
-        b += gloss(22, 50, 26, 5, 0.3)
-        emit("Board", "ObstacleTheme3", BW, BH, b, SOFT + defs)
+        b += f'  <path d="{blob_path(45.5, 70, 41, 5, 0.10, 31)}" fill="#22324A"/>\n'
+        b += f'  <path d="{blob_path(45.5, 65, 39, 5, 0.10, 31)}" fill="url(#@face)"/>\n'
+        b += '  <circle cx="28" cy="80" r="4" fill="#2E415A"/><circle cx="64" cy="84" r="3" fill="#2E415A"/>\n'
+        coral = ("M45,62 C44,52 38,46 33,36 M45,62 C46,48 51,40 50,28 M48,48 C55,45 60,40 63,33 "
+                 "M38,50 C33,48 28,46 26,40 M50,38 C46,35 43,31 43,26")
+        b += f'  <path d="{coral}" fill="none" stroke="#7A1F36" stroke-width="10" stroke-linecap="round"/>\n'
+        b += f'  <path d="{coral}" fill="none" stroke="url(#@coral)" stroke-width="6.5" stroke-linecap="round"/>\n'
+        for (x, y) in ((33, 36), (50, 28), (63, 33), (26, 40), (43, 26)):
+            b += f'  <circle cx="{x}" cy="{y}" r="1.8" fill="#FFE0E6"/>\n'
+        b += gloss(20, 46, 22, 4, 0.2)
+        emit("Board", "ObstacleTheme3", BW, BH, squash(b, 20, 113), SOFT + defs)
     else:  # metal pylon with a glowing lens
-        defs = lin("face", "#C9C4E6", "#9E97C6") + lin("lip", "#7C76A6", "#67618F") + rad("lens", "#FFE1EA", "#FF4F7E", cx=0.4, cy=0.4)
-        defs += rad("halo", "#FF6F91", "#FF6F91", 0.55, 0.0)
+        # a dark steel pylon: the light drones, owls and hares, the orange cannon bot all read against it
+        defs = lin("face", "#4C5178", "#3A3E60") + lin("lip", "#2E3150", "#23253E") + rad("lens", "#FFE1EA", "#FF4F7E", cx=0.4, cy=0.4)
+        defs += rad("halo", "#FF6F91", "#FF6F91", 0.45, 0.0)
         b = ground(45.5, 104, 42, 7)
-        b += '  <rect x="4" y="20" width="83" height="82" rx="14" fill="url(#@lip)" stroke="#57517E" stroke-width="2"/>\n'
-        b += '  <rect x="4" y="6" width="83" height="66" rx="14" fill="url(#@face)" stroke="#57517E" stroke-width="2"/>\n'
-        b += '  <rect x="12" y="14" width="67" height="50" rx="9" fill="none" stroke="#8A83B5" stroke-width="2.5"/>\n'
+        b += '  <rect x="4" y="20" width="83" height="82" rx="14" fill="url(#@lip)" stroke="#181A2C" stroke-width="2"/>\n'
+        b += '  <rect x="4" y="6" width="83" height="66" rx="14" fill="url(#@face)" stroke="#181A2C" stroke-width="2"/>\n'
+        b += '  <rect x="12" y="14" width="67" height="50" rx="9" fill="none" stroke="#6A6F9C" stroke-width="2.5"/>\n'
         for (x, y) in ((17, 19), (74, 19), (17, 59), (74, 59)):
-            b += f'  <circle cx="{x}" cy="{y}" r="2.6" fill="#7C76A6"/>\n'
+            b += f'  <circle cx="{x}" cy="{y}" r="2.6" fill="#7E84B0"/>\n'
         b += '  <circle cx="45.5" cy="39" r="24" fill="url(#@halo)"/>\n'
-        b += '  <circle cx="45.5" cy="39" r="14" fill="#57517E"/>\n'
-        b += '  <circle cx="45.5" cy="39" r="10.5" fill="url(#@lens)"/>\n'
-        b += '  <rect x="14" y="82" width="63" height="8" rx="4" fill="#57517E"/>\n'
+        # the lens is an aiming sight, a shape that warns without its pink
+        b += ('  <path d="M45.5,16 V23 M45.5,55 V62 M22.5,39 H29.5 M61.5,39 H68.5" stroke="#FFF6E5" '
+              'stroke-width="3" stroke-linecap="round"/>\n')
+        b += '  <circle cx="45.5" cy="39" r="16.5" fill="none" stroke="#FFF6E5" stroke-width="2.5"/>\n'
+        b += '  <circle cx="45.5" cy="39" r="13" fill="#181A2C"/>\n'
+        b += '  <circle cx="45.5" cy="39" r="10" fill="url(#@lens)"/>\n'
+        b += '  <path d="M45.5,33 V45 M39.5,39 H51.5" stroke="#7A1434" stroke-width="2" stroke-linecap="round"/>\n'
+        b += '  <rect x="14" y="82" width="63" height="8" rx="4" fill="#181A2C"/>\n'
         for x in (20, 34, 48, 62):
             b += f'  <rect x="{x}" y="84" width="9" height="4" rx="2" fill="#FFCB4D"/>\n'
-        b += gloss(16, 9, 40, 5, 0.45)
-        emit("Board", "ObstacleTheme4", BW, BH, b, SOFT + defs)
+        b += gloss(16, 9, 40, 5, 0.3)
+        emit("Board", "ObstacleTheme4", BW, BH, squash(b, 5, 103), SOFT + defs)
 
 
 def obstacle_arrow(t):
@@ -331,9 +354,17 @@ def obstacle_arrow(t):
     c1, c2 = THEMES[t]["arrow"]
     defs = lin("a", c1, c2)
     d = "M9,24 H36 V11 L59,32 L36,53 V40 H9 Q5,40 5,36 V28 Q5,24 9,24 Z"
-    b = f'  <path d="{d}" fill="{COCOA}" fill-opacity="0.25" transform="translate(0,3)" filter="url(#@soft)"/>\n'
-    b += f'  <path d="{d}" fill="url(#@a)" stroke="{CREAM}" stroke-width="4" stroke-linejoin="round"/>\n'
-    b += '  <path d="M11,28.5 H37" stroke="#FFFFFF" stroke-opacity="0.45" stroke-width="3" stroke-linecap="round"/>\n'
+    defs += f'    <clipPath id="@in"><path d="{d}"/></clipPath>\n'
+    # hazard stripes across the arrow and a dark edge round its cream outline: a warning by shape and pattern,
+    # whatever colours the player sees
+    stripes = "".join(f"M{x},64 L{x + 40},0 " for x in range(-40, 70, 11))
+    b = '  <g transform="matrix(0.72,0,0,0.72,8.96,8.96)">\n'
+    b += f'  <path d="{d}" fill="{COCOA}" fill-opacity="0.25" transform="translate(0,3)" filter="url(#@soft)"/>\n'
+    b += f'  <path d="{d}" fill="none" stroke="#2A1A24" stroke-width="10" stroke-linejoin="round"/>\n'
+    b += f'  <path d="{d}" fill="url(#@a)"/>\n'
+    b += f'  <path d="{stripes}" stroke="#2A1A24" stroke-opacity="0.55" stroke-width="4.5" clip-path="url(#@in)"/>\n'
+    b += f'  <path d="{d}" fill="none" stroke="{CREAM}" stroke-width="4" stroke-linejoin="round"/>\n'
+    b += '  </g>\n'
     emit("Board", f"ObstacleArrow{t}", 64, 64, b, blur("soft", 1.5) + defs)
 
 
@@ -362,7 +393,7 @@ def door():
     b += '  <rect x="2" y="96" width="87" height="10" rx="5" fill="#2E9A80"/>\n'
     b += '  <path d="M45.5,9 V18" stroke="#FFF6E5" stroke-width="3" stroke-linecap="round"/>\n'
     b += gloss(16, 24, 8, 40, 0.25)
-    emit("Board", "Door", BW, BH, b, SOFT + defs)
+    emit("Board", "Door", BW, BH, squash(b, 7, 106), SOFT + defs)
 
 
 # ---------------------------------------------------------------- bombs (111 x 111, cell centre at the centre)
@@ -382,7 +413,8 @@ BOMB_DEFS = rad("body", "#8B6E9E", "#4E3A5E", cx=0.38, cy=0.35, r=0.7)
 
 
 def bombs():
-    emit("Board", "Bomb", 111, 111, bomb_body(), SOFT + BOMB_DEFS)
+    # lifted out of its foot band, where the piece below may rise
+    emit("Board", "Bomb", 111, 111, f'  <g transform="translate(0,-4)">\n{bomb_body()}  </g>\n', SOFT + BOMB_DEFS)
     cx, cy = 55.5, 55.5
     for i in range(5):
         defs = SOFT + BOMB_DEFS + rad("fire", "#FFF6C8", "#FF7B3C", 1, 0.0) + rad("flash", "#FFFFFF", "#FFE08A", 1, 0)
@@ -518,8 +550,24 @@ def body_ellipse(cy, rx, ry, stroke, grad="body", cx=CX):
     return f'  <ellipse cx="{f(cx)}" cy="{f(cy)}" rx="{f(rx)}" ry="{f(ry)}" fill="url(#@{grad})" stroke="{stroke}" stroke-width="2.5"/>\n'
 
 
-def char_emit(atlas, name, b, defs):
-    emit(atlas, name, CW, CH, b, SOFT + defs)
+# The cell is y 42..125 of a character's canvas; a character stands on 112 (above its foot band) and may rise to 30
+# (the foot band of the row above). Each kind's drawn extent over its six frames, x0 x1 y0 y1, as first drawn:
+# the kind is scaled about its feet to fit, the same for all its frames.
+CHAR_TOP, CHAR_FEET = 30, 112
+EXTENT = {"player": (11, 79, 21, 118), 0: (4, 93, 47, 120), 1: (5, 89, 11, 118), 2: (3, 77, 28, 112),
+          3: (15, 91, 29, 118), 4: (15, 95, 21, 115), 5: (5, 91, 19, 118), 6: (13, 89, 43, 119),
+          7: (13, 86, 44, 118), 8: (0, 96, 45, 116), 9: (13, 83, 28, 117), 101: (16, 84, 31, 117),
+          102: (-4, 100, 14, 118)}
+
+
+def fit_char(b, kind):
+    x0, x1, y0, y1 = EXTENT[kind]
+    s = min(1.0, 44.5 / max(CX - x0, x1 - CX), (CHAR_FEET - CHAR_TOP - 1) / (y1 - y0))
+    return f'  <g transform="matrix({s:.4f},0,0,{s:.4f},{CX * (1 - s):.2f},{CHAR_FEET - 0.5 - s * y1:.2f})">\n{b}  </g>\n'
+
+
+def char_emit(atlas, name, b, defs, kind):
+    emit(atlas, name, CW, CH, fit_char(b, kind), SOFT + defs)
 
 
 def views():
@@ -571,7 +619,7 @@ def player():
         else:
             b += f'  <rect x="{CX + 6}" y="{f(sy + 6)}" width="9" height="16" rx="4" fill="#FF7B5C" stroke="#E05A3C" stroke-width="2"/>\n'
         b += gloss(CX - 16, hy - 24, 18, 6, 0.45)
-        char_emit("Player", f"Player_{suffix}{frame}", b, defs)
+        char_emit("Player", f"Player_{suffix}{frame}", b, defs, "player")
 
 
 # -- enemies
@@ -581,19 +629,19 @@ def enemy_common(defs_body, stroke):
 
 
 def e_beaver(view, frame, bob):
-    defs = lin("body", "#CF8F57", "#A9683A")
+    defs = lin("body", "#E2AA72", "#C8874E")
     st = "#8A5230"
     b = ground(CX, FEET + 1, 28, 6)
     by = 82 + bob
     if view == "side":
-        b += f'  <ellipse cx="18" cy="{f(FEET - 6)}" rx="15" ry="7" fill="#7A4A2A" transform="rotate(-20 18 {FEET - 6})"/>\n'
+        b += f'  <ellipse cx="18" cy="{f(FEET - 6)}" rx="15" ry="7" fill="#A8703E" transform="rotate(-20 18 {FEET - 6})"/>\n'
         b += f'  <path d="M8,{FEET - 4} l18,-6 M10,{FEET - 9} l14,-3" stroke="#5E3820" stroke-width="1.6"/>\n'
     b += feet(view, frame, "#7A4A2A", "#5E3820")
     b += body_ellipse(by, 31, 32, st)
     if view == "up":
         b += f'  <ellipse cx="{CX - 20}" cy="{f(by - 26)}" rx="7" ry="6" fill="#A9683A" stroke="{st}" stroke-width="2"/>\n'
         b += f'  <ellipse cx="{CX + 20}" cy="{f(by - 26)}" rx="7" ry="6" fill="#A9683A" stroke="{st}" stroke-width="2"/>\n'
-        b += f'  <ellipse cx="{CX}" cy="{f(FEET - 6)}" rx="16" ry="11" fill="#7A4A2A" stroke="#5E3820" stroke-width="2"/>\n'
+        b += f'  <ellipse cx="{CX}" cy="{f(FEET - 6)}" rx="16" ry="11" fill="#A8703E" stroke="#5E3820" stroke-width="2"/>\n'
         b += f'  <path d="M{CX - 12},{FEET - 10} H{CX + 12} M{CX - 12},{FEET - 4} H{CX + 12} M{CX},{FEET - 16} V{FEET + 4}" stroke="#5E3820" stroke-width="1.6"/>\n'
         b += f'  <path d="M{CX - 4},{f(by - 28)} q4,6 8,0" fill="none" stroke="{st}" stroke-width="2"/>\n'
     else:
@@ -746,7 +794,8 @@ def e_ghost(view, frame, bob):
 
 
 def e_penguin(view, frame, bob):
-    defs = lin("body", "#6A7DA8", "#45567F")
+    # a light steel-blue penguin, lighter than the deep ice from behind too
+    defs = lin("body", "#C8D5EE", "#A3B5DB")
     st = "#34426A"
     b = ground(CX, FEET + 1, 26, 6)
     b += feet(view, frame, "#FF9A3C", "#E0772A", rx=10, ry=5)
@@ -754,8 +803,8 @@ def e_penguin(view, frame, bob):
     b += f'  <ellipse cx="{CX}" cy="{f(by + 4)}" rx="28" ry="35" fill="url(#@body)" stroke="{st}" stroke-width="2.5"/>\n'
     fl = 4 if frame == 0 else -4
     if view != "side":
-        b += f'  <path d="M{CX - 26},{f(by - 4)} q-12,{14 + fl} -6,{26} q6,-4 10,-10 Z" fill="#45567F" stroke="{st}" stroke-width="2"/>\n'
-        b += f'  <path d="M{CX + 26},{f(by - 4)} q12,{14 - fl} 6,{26} q-6,-4 -10,-10 Z" fill="#45567F" stroke="{st}" stroke-width="2"/>\n'
+        b += f'  <path d="M{CX - 26},{f(by - 4)} q-12,{14 + fl} -6,{26} q6,-4 10,-10 Z" fill="#A3B5DB" stroke="{st}" stroke-width="2"/>\n'
+        b += f'  <path d="M{CX + 26},{f(by - 4)} q12,{14 - fl} 6,{26} q-6,-4 -10,-10 Z" fill="#A3B5DB" stroke="{st}" stroke-width="2"/>\n'
     if view == "down":
         b += f'  <ellipse cx="{CX}" cy="{f(by + 10)}" rx="19" ry="26" fill="#FFFFFF"/>\n'
         b += f'  <path d="M{CX - 20},{f(by - 18)} Q{CX - 10},{f(by - 30)} {CX},{f(by - 20)} Q{CX + 10},{f(by - 30)} {CX + 20},{f(by - 18)} Q{CX + 22},{f(by - 4)} {CX},{f(by)} Q{CX - 22},{f(by - 4)} {CX - 20},{f(by - 18)} Z" fill="#FFFFFF"/>\n'
@@ -767,7 +816,7 @@ def e_penguin(view, frame, bob):
         b += f'  <ellipse cx="{CX + 12}" cy="{f(by - 14)}" rx="13" ry="11" fill="#FFFFFF"/>\n'
         b += eye(CX + 16, by - 16, 5, white=False)
         b += f'  <path d="M{CX + 24},{f(by - 12)} L{CX + 38},{f(by - 8)} L{CX + 24},{f(by - 4)} Z" fill="#FF9A3C" stroke="#E0772A" stroke-width="1.5" stroke-linejoin="round"/>\n'
-        b += f'  <path d="M{CX - 6},{f(by - 2)} q-10,{16 + fl} 2,{26} q2,-8 6,-12 Z" fill="#45567F" stroke="{st}" stroke-width="2"/>\n'
+        b += f'  <path d="M{CX - 6},{f(by - 2)} q-10,{16 + fl} 2,{26} q2,-8 6,-12 Z" fill="#A3B5DB" stroke="{st}" stroke-width="2"/>\n'
     # red scarf: a friendly touch, also sets it apart from the ghost
     b += f'  <path d="M{CX - 24},{f(by - 4)} Q{CX},{f(by + 6)} {CX + 24},{f(by - 4)} L{CX + 23},{f(by + 3)} Q{CX},{f(by + 13)} {CX - 23},{f(by + 3)} Z" fill="#E5566E" stroke="#C94A5C" stroke-width="1.8"/>\n'
     b += gloss(CX - 16, by - 28, 16, 6, 0.35)
@@ -775,7 +824,7 @@ def e_penguin(view, frame, bob):
 
 
 def e_octopus(view, frame, bob):
-    defs = lin("body", "#C79CF0", "#8E5FCB")
+    defs = lin("body", "#EACFFF", "#C29AF0")
     st = "#6F44A8"
     b = ground(CX, FEET + 1, 30, 6)
     by = 70 + bob
@@ -785,7 +834,7 @@ def e_octopus(view, frame, bob):
         s = 1 if k % 2 == 0 else -1
         x0 = CX + x
         b += f'  <path d="M{x0},{f(by + 16)} Q{x0 + s * w},{f(by + 34)} {x0 + s * 8},{f(FEET - 4)} Q{x0 + s * 14},{f(FEET - 8)} {x0 + s * 12},{f(FEET - 14)}" fill="none" stroke="{st}" stroke-width="12" stroke-linecap="round"/>\n'
-        b += f'  <path d="M{x0},{f(by + 16)} Q{x0 + s * w},{f(by + 34)} {x0 + s * 8},{f(FEET - 4)} Q{x0 + s * 14},{f(FEET - 8)} {x0 + s * 12},{f(FEET - 14)}" fill="none" stroke="#A678DA" stroke-width="8" stroke-linecap="round"/>\n'
+        b += f'  <path d="M{x0},{f(by + 16)} Q{x0 + s * w},{f(by + 34)} {x0 + s * 8},{f(FEET - 4)} Q{x0 + s * 14},{f(FEET - 8)} {x0 + s * 12},{f(FEET - 14)}" fill="none" stroke="#D2B0F6" stroke-width="8" stroke-linecap="round"/>\n'
     b += f'  <path d="M{CX - 32},{f(by + 16)} Q{CX - 34},{f(by - 38)} {CX},{f(by - 38)} Q{CX + 34},{f(by - 38)} {CX + 32},{f(by + 16)} Q{CX},{f(by + 26)} {CX - 32},{f(by + 16)} Z" fill="url(#@body)" stroke="{st}" stroke-width="2.5"/>\n'
     spots = ((-16, -22, 5), (12, -28, 4), (20, -12, 3.5)) if view != "side" else ((-18, -24, 5), (-4, -30, 4), (-22, -6, 3.5))
     for dx, dy, r in spots:
@@ -796,14 +845,14 @@ def e_octopus(view, frame, bob):
         b += cheeks(CX - 22, CX + 22, by + 8, "#FF9CB0", 0.6)
     elif view == "side":
         b += eye(CX + 12, by - 4, 7, lx=1)
-        b += f'  <path d="M{CX + 24},{f(by + 6)} L{CX + 40},{f(by + 2)} L{CX + 40},{f(by + 14)} L{CX + 24},{f(by + 12)} Z" fill="#A678DA" stroke="{st}" stroke-width="2" stroke-linejoin="round"/>\n'
+        b += f'  <path d="M{CX + 24},{f(by + 6)} L{CX + 40},{f(by + 2)} L{CX + 40},{f(by + 14)} L{CX + 24},{f(by + 12)} Z" fill="#D2B0F6" stroke="{st}" stroke-width="2" stroke-linejoin="round"/>\n'
         b += f'  <ellipse cx="{CX + 40}" cy="{f(by + 8)}" rx="3" ry="6" fill="#2E2050"/>\n'
     b += gloss(CX - 18, by - 32, 20, 6, 0.45)
     return b, defs
 
 
 def e_crab(view, frame, bob):
-    defs = lin("body", "#FF9C80", "#E8553A")
+    defs = lin("body", "#FFC2AC", "#FF8F70")
     st = "#C9442C"
     b = ground(CX, FEET + 1, 34, 6)
     by = 92 + bob
@@ -817,7 +866,7 @@ def e_crab(view, frame, bob):
     claws = ((-1, CX - 36), (1, CX + 36)) if view != "side" else ((1, CX + 36),)
     for s, x in claws:
         b += f'  <path d="M{CX + s * 20},{f(by - 4)} Q{x},{f(by - 4)} {x},{f(claw_y + 8)}" fill="none" stroke="{st}" stroke-width="6" stroke-linecap="round"/>\n'
-        b += f'  <path d="M{x - 10},{f(claw_y + 6)} Q{x - 12},{f(claw_y - 14)} {x},{f(claw_y - 14)} Q{x + 12},{f(claw_y - 14)} {x + 10},{f(claw_y + 6)} L{x + 2},{f(claw_y - 2)} L{x},{f(claw_y + 8)} L{x - 2},{f(claw_y - 2)} Z" fill="#FF8A6A" stroke="{st}" stroke-width="2.5" stroke-linejoin="round"/>\n'
+        b += f'  <path d="M{x - 10},{f(claw_y + 6)} Q{x - 12},{f(claw_y - 14)} {x},{f(claw_y - 14)} Q{x + 12},{f(claw_y - 14)} {x + 10},{f(claw_y + 6)} L{x + 2},{f(claw_y - 2)} L{x},{f(claw_y + 8)} L{x - 2},{f(claw_y - 2)} Z" fill="#FFAE92" stroke="{st}" stroke-width="2.5" stroke-linejoin="round"/>\n'
     rx_ = 34 if view != "side" else 26
     b += f'  <ellipse cx="{CX}" cy="{f(by)}" rx="{rx_}" ry="22" fill="url(#@body)" stroke="{st}" stroke-width="2.5"/>\n'
     # eye stalks
@@ -840,8 +889,9 @@ def e_crab(view, frame, bob):
 
 
 def e_cannon(view, frame, bob):
-    defs = lin("body", "#C3CCE0", "#8C98B6") + lin("tread", "#6A7290", "#4E5670")
-    st = "#5E6886"
+    # warm orange on the steel floor and the dark pylons: set apart by lightness and hue
+    defs = lin("body", "#FFD08F", "#F7A95C") + lin("tread", "#4E5670", "#3A4058")
+    st = "#A4541C"
     b = ground(CX, FEET + 1, 32, 6)
     # treads
     b += f'  <rect x="{CX - 32}" y="{FEET - 18}" width="64" height="18" rx="9" fill="url(#@tread)" stroke="#3F4660" stroke-width="2"/>\n'
@@ -858,7 +908,7 @@ def e_cannon(view, frame, bob):
         b += f'  <circle cx="{CX}" cy="{f(by + 2)}" r="11" fill="#5E6886" stroke="#3F4660" stroke-width="2"/>\n'
         b += f'  <circle cx="{CX}" cy="{f(by + 2)}" r="6.5" fill="#2E3348"/>\n'
     elif view == "side":
-        b += f'  <rect x="{CX + 6}" y="{f(by - 4)}" width="40" height="14" rx="5" fill="#8C98B6" stroke="{st}" stroke-width="2.5"/>\n'
+        b += f'  <rect x="{CX + 6}" y="{f(by - 4)}" width="40" height="14" rx="5" fill="#F5B06A" stroke="{st}" stroke-width="2.5"/>\n'
         b += f'  <rect x="{CX + 38}" y="{f(by - 7)}" width="8" height="20" rx="3" fill="#5E6886"/>\n'
         b += f'  <rect x="{CX - 2}" y="{f(by - 30)}" width="20" height="14" rx="7" fill="#3F4660"/>\n'
         b += f'  <circle cx="{CX + 10}" cy="{f(by - 23)}" r="4" fill="#FF7B5C"/>\n'
@@ -905,7 +955,7 @@ def e_drone(view, frame, bob):
 
 
 def e_owl(view, frame, bob):
-    defs = lin("body", "#A897EC", "#7361C2")
+    defs = lin("body", "#E0D8FF", "#BBADF7")
     st = "#5C4BA6"
     b = ground(CX, FEET + 1, 27, 6)
     b += feet(view, frame, "#FFB35C", "#E0772A", rx=8, ry=5)
@@ -914,7 +964,7 @@ def e_owl(view, frame, bob):
     # ear tufts
     for s in ((-1, 1) if view != "side" else (1,)):
         x = CX + s * 20 if view != "side" else CX + 8
-        b += f'  <path d="M{x - 7},{f(by - 26)} L{x + s * 8},{f(by - 42)} L{x + 7},{f(by - 24)} Z" fill="#7361C2" stroke="{st}" stroke-width="2" stroke-linejoin="round"/>\n'
+        b += f'  <path d="M{x - 7},{f(by - 26)} L{x + s * 8},{f(by - 42)} L{x + 7},{f(by - 24)} Z" fill="#BBADF7" stroke="{st}" stroke-width="2" stroke-linejoin="round"/>\n'
     if view == "down":
         b += f'  <ellipse cx="{CX}" cy="{f(by + 14)}" rx="19" ry="18" fill="#E6DEFF"/>\n'
         for k in range(3):
@@ -930,10 +980,10 @@ def e_owl(view, frame, bob):
         b += f'  <circle cx="{CX + 16}" cy="{f(by - 10)}" r="11" fill="#FFF6E5" stroke="#F2B35E" stroke-width="3"/>\n'
         b += f'  <circle cx="{CX + 18}" cy="{f(by - 9)}" r="5.5" fill="{PUPIL}"/><circle cx="{CX + 16}" cy="{f(by - 11)}" r="2" fill="#FFFFFF"/>\n'
         b += f'  <path d="M{CX + 27},{f(by - 4)} L{CX + 36},{f(by + 1)} L{CX + 27},{f(by + 5)} Z" fill="#FFB35C" stroke="#E0772A" stroke-width="1.5" stroke-linejoin="round"/>\n'
-        b += f'  <path d="M{CX - 4},{f(by - 4)} q-16,14 -4,32 q8,-10 10,-24 Z" fill="#7361C2" stroke="{st}" stroke-width="2"/>\n'
+        b += f'  <path d="M{CX - 4},{f(by - 4)} q-16,14 -4,32 q8,-10 10,-24 Z" fill="#C8BCF8" stroke="{st}" stroke-width="2"/>\n'
     else:
         for s in (-1, 1):
-            b += f'  <path d="M{CX + s * 12},{f(by - 16)} Q{CX + s * 34},{f(by - 4)} {CX + s * 26},{f(by + 30)} Q{CX + s * 12},{f(by + 20)} {CX + s * 12},{f(by - 16)} Z" fill="#6553B4" stroke="{st}" stroke-width="2"/>\n'
+            b += f'  <path d="M{CX + s * 12},{f(by - 16)} Q{CX + s * 34},{f(by - 4)} {CX + s * 26},{f(by + 30)} Q{CX + s * 12},{f(by + 20)} {CX + s * 12},{f(by - 16)} Z" fill="#C8BCF8" stroke="{st}" stroke-width="2"/>\n'
         for k in range(3):
             yy = by - 2 + k * 9
             b += f'  <path d="M{CX - 6},{f(yy)} L{CX},{f(yy + 5)} L{CX + 6},{f(yy)}" fill="none" stroke="#A897EC" stroke-width="2.2" stroke-linecap="round"/>\n'
@@ -949,14 +999,14 @@ def e_owl(view, frame, bob):
 
 
 def e_hare(view, frame, bob):
-    defs = lin("body", "#FF9BA6", "#EA5E70")
+    defs = lin("body", "#FFC4CB", "#FF8E9D")
     st = "#C94A5C"
     b = ground(CX, FEET + 1, 27, 6)
     by = 86 + bob * 2
     # speed streaks
     streak_x = CX - 34 if view == "side" else CX - 40
     for k, yy in enumerate((by - 12, by, by + 12)):
-        ln = 16 + ((k + frame) % 2) * 8
+        ln = 10 + ((k + frame) % 2) * 6
         if view == "side":
             b += f'  <path d="M{streak_x - ln},{f(yy)} H{streak_x}" stroke="#FFCB4D" stroke-width="4" stroke-linecap="round"/>\n'
         elif view == "down" and k != 1:
@@ -967,9 +1017,9 @@ def e_hare(view, frame, bob):
     ears = ((CX - 10, -8), (CX + 10, 8)) if view != "side" else ((CX - 2, -16), (CX + 8, -6))
     ew = 3 if frame == 0 else -3
     for x, tilt in ears:
-        b += f'  <ellipse cx="{x + tilt * 0.5 + ew}" cy="{f(hy - 34)}" rx="8" ry="22" fill="#FF9BA6" stroke="{st}" stroke-width="2.5" transform="rotate({tilt} {x} {f(hy - 14)})"/>\n'
+        b += f'  <ellipse cx="{x + tilt * 0.5 + ew}" cy="{f(hy - 29)}" rx="8" ry="16" fill="#FFC4CB" stroke="{st}" stroke-width="2.5" transform="rotate({tilt} {x} {f(hy - 14)})"/>\n'
         if view != "up":
-            b += f'  <ellipse cx="{x + tilt * 0.5 + ew}" cy="{f(hy - 34)}" rx="4" ry="15" fill="#FFE0E6" transform="rotate({tilt} {x} {f(hy - 14)})"/>\n'
+            b += f'  <ellipse cx="{x + tilt * 0.5 + ew}" cy="{f(hy - 29)}" rx="4" ry="10" fill="#FFE0E6" transform="rotate({tilt} {x} {f(hy - 14)})"/>\n'
     b += f'  <circle cx="{CX}" cy="{f(hy)}" r="23" fill="url(#@body)" stroke="{st}" stroke-width="2.5"/>\n'
     if view == "down":
         b += eye(CX - 9, hy - 3, 5.5) + eye(CX + 9, hy - 3, 5.5)
@@ -998,7 +1048,7 @@ def enemies():
         for view, suffix, frame in views():
             bob = -2 if frame == 1 else 0
             b, defs = fn(view, frame, bob)
-            char_emit("Enemy", f"Enemy{kind}_{suffix}{frame}", b, defs)
+            char_emit("Enemy", f"Enemy{kind}_{suffix}{frame}", b, defs, kind)
 
 
 def windup():
@@ -1013,8 +1063,11 @@ def windup():
         op = 0.45 + 0.5 * t if i < 5 else 0.4
         b += (f'  <ellipse cx="{cx}" cy="{cy + 8}" rx="{f(R)}" ry="{f(R * 0.9)}" fill="none" stroke="#FF7B5C" '
               f'stroke-width="9" stroke-opacity="{f(op * 0.7)}" filter="url(#@glow)"/>\n')
+        # a dashed ring round a dark edge: the wind-up warns by its pattern and the "!" by its shape
+        b += (f'  <ellipse cx="{cx}" cy="{cy + 8}" rx="{f(R)}" ry="{f(R * 0.9)}" fill="none" stroke="#5A1A24" '
+              f'stroke-width="6" stroke-opacity="{f(op * 0.8)}"/>\n')
         b += (f'  <ellipse cx="{cx}" cy="{cy + 8}" rx="{f(R)}" ry="{f(R * 0.9)}" fill="none" stroke="#FFCB4D" '
-              f'stroke-width="3.5" stroke-opacity="{f(op)}"/>\n')
+              f'stroke-width="3.5" stroke-dasharray="9 6" stroke-opacity="{f(op)}"/>\n')
         for k in range(8):
             a = math.radians(k * 45 + 22.5 + i * 6)
             r1, r2 = R + 5, R + 9 + 6 * t
@@ -1023,6 +1076,7 @@ def windup():
         s = 0.6 + 0.4 * min(1, t * 1.4) + (0.12 if i == 4 else 0)
         bx, byy = cx, 22
         b += f'  <g transform="translate({bx},{byy}) scale({f(s)})">\n'
+        b += f'    <circle r="17" fill="#5A1A24"/>\n'
         b += f'    <circle r="15" fill="#E5566E" stroke="#FFF6E5" stroke-width="3"/>\n'
         b += '    <rect x="-3" y="-10" width="6" height="13" rx="3" fill="#FFF6E5"/><circle cy="7.5" r="3.2" fill="#FFF6E5"/>\n'
         b += '  </g>\n'
@@ -1157,18 +1211,23 @@ def attacks():
     defs += ('    <linearGradient id="@glow" x1="0" y1="0" x2="0" y2="1">'
              '<stop offset="0" stop-color="#FF6F91" stop-opacity="0"/><stop offset="0.5" stop-color="#FF6F91" stop-opacity="0.75"/>'
              '<stop offset="1" stop-color="#FF6F91" stop-opacity="0"/></linearGradient>\n')
+    # dark edges and a white zigzag core: the beam reads by lightness and pattern, not by its pink alone; the
+    # zigzag runs along the stretched middle, so it stays a zigzag at any length
     b = '  <rect x="0" y="0" width="182" height="40" rx="20" fill="url(#@glow)"/>\n'
-    b += '  <rect x="6" y="11" width="170" height="18" rx="9" fill="#FF4F7E"/>\n'
-    b += '  <rect x="10" y="15" width="162" height="10" rx="5" fill="#FFE1EA"/>\n'
-    b += '  <rect x="14" y="17.5" width="154" height="5" rx="2.5" fill="#FFFFFF"/>\n'
+    b += '  <rect x="4" y="9" width="174" height="22" rx="11" fill="#6E0F2E"/>\n'
+    b += '  <rect x="7" y="12" width="168" height="16" rx="8" fill="#FF4F7E"/>\n'
+    zig = "M10,20 " + " ".join(f"L{x},{14.5 if k % 2 == 0 else 25.5}" for k, x in enumerate(range(16, 170, 8))) + " L172,20"
+    b += f'  <path d="{zig}" fill="none" stroke="#FFFFFF" stroke-width="3.2" stroke-linejoin="round" stroke-linecap="round"/>\n'
     emit("Attack", "AttackLaser", 182, 40, b, defs, border="24 0 24 0")
 
     # laser end piece on the upper block of a vertical beam: the beam meeting the block
     defs = rad("flare", "#FFFFFF", "#FF6F91", 1, 0)
-    b = '  <rect x="36.5" y="45.5" width="18" height="45.5" fill="#FF4F7E"/>\n'
-    b += '  <rect x="40.5" y="45.5" width="10" height="45.5" fill="#FFE1EA"/>\n'
+    b = '  <rect x="34.5" y="45.5" width="22" height="45.5" fill="#6E0F2E"/>\n'
+    b += '  <rect x="37.5" y="45.5" width="16" height="45.5" fill="#FF4F7E"/>\n'
+    zig = "M45.5,50 " + " ".join(f"L{40 if k % 2 == 0 else 51},{y}" for k, y in enumerate(range(56, 92, 8)))
+    b += f'  <path d="{zig}" fill="none" stroke="#FFFFFF" stroke-width="3.2" stroke-linejoin="round" stroke-linecap="round"/>\n'
     b += '  <circle cx="45.5" cy="45.5" r="34" fill="url(#@flare)"/>\n'
-    b += f'  <path d="{star_path(45.5, 45.5, 26, 6, 4, 0)}" fill="#FFFFFF" fill-opacity="0.9"/>\n'
+    b += f'  <path d="{star_path(45.5, 45.5, 26, 6, 4, 0)}" fill="#FFFFFF" fill-opacity="0.9" stroke="#6E0F2E" stroke-width="1.5"/>\n'
     b += '  <circle cx="45.5" cy="45.5" r="9" fill="#FFFFFF"/>\n'
     emit("Attack", "AttackLaserDown", 91, 91, b, defs)
 

@@ -127,11 +127,7 @@ public sealed class ScreenShowcase
                 panel.OnClickMenu();
                 break;
             case "door":
-                for (int i = 0; i < root.GetConstManager.GetWinHole; i++)
-                {
-                    root.GetPlayModule.AddHole();
-                }
-                root.GetPlayModule.GetUIPlayPanel?.SetDoorEnable(true);
+                SeatYellowBoxes(root);
                 break;
         }
     }
@@ -154,6 +150,52 @@ public sealed class ScreenShowcase
         attempt.SetTime = 28;
         attempt.SetScore = 4;
         root.GetPlayModule.Win();
+    }
+
+    // The door opens only with every groove filled: each loose yellow box is set into a groove that no box fills, as a
+    // push would leave it (seated picture, groove count), so the board, the count and the open door agree.
+    private static void SeatYellowBoxes(GameRootManager root)
+    {
+        var play = root.GetPlayModule;
+        var panel = play.GetUIPlayPanel;
+        if (panel == null)
+        {
+            return;
+        }
+        var loose = new List<Tarnwick.Play.UIObstacleItem>();
+        foreach (var item in panel.UIObstacleItemDic.Values)
+        {
+            if (item.GetObstacleType == Tarnwick.Level.LevelCode.Obstacle.YellowBox && !item.GetInlay)
+            {
+                loose.Add(item);
+            }
+        }
+        foreach (var item in loose)
+        {
+            int groove = -1;
+            foreach (var cell in panel.GetHoleList)
+            {
+                if (!panel.UIObstacleItemDic.ContainsKey(cell) && !panel.IsHavePlayer(cell, play.GetTargetPos(cell)))
+                {
+                    groove = cell;
+                    break;
+                }
+            }
+            if (groove < 0)
+            {
+                break;
+            }
+            panel.UIObstacleItemDic.Remove(item.GetID);
+            panel.UIObstacleItemDic[groove] = item;
+            var at = play.mManager.GetPosInfo(groove).GetPosVector2;
+            item.SetAnchoredPosition(at.X, at.Y);
+            item.SetID = groove;
+            item.SetPos = play.GetTargetPos(groove);
+            panel.SetObstacleParent(item);
+            item.SetInlay = true;
+            play.AddHole();
+        }
+        panel.SetDoorEnable(play.mManager.IsDoor);
     }
 
     private bool ShowMenuScreen(GameRootManager root)

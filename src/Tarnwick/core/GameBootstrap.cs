@@ -96,9 +96,13 @@ public static class GameBootstrap
         background.Color = background.Sprite == null ? SkyTop : Color.White;
         background.DrawWhenEmpty = true;
 
-        var plate = Box(loading, "Title", new Vector2(0, 150), new Vector2(880, 240));
-        AddImage(plate, art, "LoadingTitlePlate", Coral);
-        AddText(Stretch(plate.AddChild("Text")), "Tarnwick", 96, Cream).Node.LocalPosition = new Vector3(0, 6, 0);
+        // The wordmark is a picture; only when the loading art is lost is the name set in type instead.
+        var title = Box(loading, "Title", new Vector2(0, 150), new Vector2(880, 240));
+        var wordmark = AddImage(title, art, "LoadingWordmark", Color.Clear);
+        if (wordmark.Sprite == null)
+        {
+            AddText(Stretch(title.AddChild("Text")), "Tarnwick", 96, Cocoa);
+        }
 
         var bar = Box(loading, "Bar", new Vector2(0, -200), new Vector2(BarWidth, 60));
         AddImage(Stretch(bar.AddChild("Background")), art, "LoadingBarBack", SandDark);

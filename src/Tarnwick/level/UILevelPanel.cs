@@ -8,7 +8,7 @@ using Tarnwick.UI;
 namespace Tarnwick.Level;
 
 /// <summary>
-/// The level selection: the numbered levels on six pages (the tutorial alone, then each theme's fifteen), their
+/// The level selection: the numbered levels on six pages (the tutorial with its three lessons, then each theme's fifteen), their
 /// locks and completion marks, the page buttons, and a tap that starts an open level or says which level opens it.
 /// </summary>
 public class UILevelPanel : UIBasePanel, IFocusPages
@@ -24,12 +24,27 @@ public class UILevelPanel : UIBasePanel, IFocusPages
 
     /// <summary>The line under the tutorial's level.</summary>
     public const int COMMOND_LEVEL_LANGUAGE_TUTORIAL_INTRO = 1316;
+
+    /// <summary>The tutorial page's lessons, one text each: break, push, the door.</summary>
+    public const int COMMOND_LEVEL_LANGUAGE_TUTORIAL_LESSON = 2250;
     public const int COMMOND_LEVEL_LANGUAGE_REPLAY_CHANGED = 1901;
     public const int COMMOND_LEVEL_LANGUAGE_REPLAY_MISSING = 1902;
     public const int COMMOND_LEVEL_LANGUAGE_REPLAY_DAMAGED = 1903;
 
     private const int AllCompleteMark = 5;
     private const float mPageIconHeight = 96f;
+
+    // The tutorial's level stands above its lessons, in the middle of the page.
+    private const float mTutorialTileLift = 200f;
+
+    // Each lesson's two pictures, the board's own pieces: the player at a crate, a loose and a seated yellow box,
+    // the open door and the player walking to it.
+    private static readonly string[][] sLessonPictures =
+    [
+        ["Player_0", "Obstacle0"],
+        ["Obstacle2", "Obstacle2Mark"],
+        ["Door", "Player_Up_0"],
+    ];
 
     private int mSelectID = -1;
     private readonly Dictionary<int, Node> mLevelItemParentDic = new();
@@ -38,6 +53,7 @@ public class UILevelPanel : UIBasePanel, IFocusPages
     private Text? mPageTitle;
     private Image? mPageIcon;
     private Text? mIntro;
+    private Node? mTutorial;
     private Button? mLeftPage;
     private Button? mRightPage;
 
@@ -96,7 +112,7 @@ public class UILevelPanel : UIBasePanel, IFocusPages
             // The tutorial page's one level stands in the middle of the grid rather than in its first cell.
             if (page == 1)
             {
-                container.LocalPosition = new Vector3(2 * mItemStepX, -mItemStepY, 0);
+                container.LocalPosition = new Vector3(2 * mItemStepX, -mItemStepY + mTutorialTileLift, 0);
             }
 
             container.SetActive(false);
@@ -145,6 +161,20 @@ public class UILevelPanel : UIBasePanel, IFocusPages
         mPageIcon = GetImage(mPanel, "Header/Icon");
         mIntro = GetText(mPanel, "Intro", true);
         UpdateTextLanguage(mIntro, COMMOND_LEVEL_LANGUAGE_TUTORIAL_INTRO);
+        InitTutorialLessons();
+    }
+
+    private void InitTutorialLessons()
+    {
+        mTutorial = GetNode(mPanel, "Tutorial");
+        SpriteManager sprites = GameRootManager.Instance.GetSpriteManager;
+        for (int i = 0; i < sLessonPictures.Length; i++)
+        {
+            Node? lesson = GetNode(mTutorial, "Lesson" + i.ToString(CultureInfo.InvariantCulture));
+            UpdateTextLanguage(GetText(lesson, "Text", true), COMMOND_LEVEL_LANGUAGE_TUTORIAL_LESSON + i);
+            sprites.SetImage(GetImage(lesson, "Picture0"), sLessonPictures[i][0]);
+            sprites.SetImage(GetImage(lesson, "Picture1"), sLessonPictures[i][1]);
+        }
     }
 
     public override void OnShowPanel() => UpdateItem();
@@ -291,6 +321,7 @@ public class UILevelPanel : UIBasePanel, IFocusPages
         }
 
         NodeEnable(mIntro?.Node, v == 1);
+        NodeEnable(mTutorial, v == 1);
         NodeEnable(mLeftPage?.Node, v > 1);
         NodeEnable(mRightPage?.Node, v < TotalPages);
     }

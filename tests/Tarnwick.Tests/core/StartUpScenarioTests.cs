@@ -92,7 +92,7 @@ public sealed class StartUpScenarioTests : GameScenarioTest
             Frames(1);
             Assert.True(NodeAt("UIManager/Canvas/First/UIMainPanel").ActiveSelf);
             Assert.True(NodeAt("UIManager/Canvas/First/UILevelPanel").ActiveSelf);
-            Assert.NotNull(Backend.FindText("Tarnwick"));
+            Assert.Equal("MenuWordmark", NodeAt("UIManager/Canvas/First/UIMainPanel/Panel/Title").GetComponent<Image>()!.Sprite?.Name);
             Assert.Equal("Music", Backend.HeadlessAudio.MusicClip);
             Assert.True(Backend.HeadlessAudio.MusicLoops);
             Assert.Equal(Ease.Linear, Host.Tweens.DefaultEase);
@@ -124,7 +124,8 @@ public sealed class StartUpScenarioTests : GameScenarioTest
 
         Assert.Equal("LoadingBackground", NodeAt("UIManager/Canvas/Loding").GetComponent<Image>()!.Sprite?.Name);
         Assert.Equal("LoadingBarFill", NodeAt("UIManager/Canvas/Loding/Bar/Foreground").GetComponent<Image>()!.Sprite?.Name);
-        Assert.NotNull(Backend.FindText("Tarnwick"));
+        Assert.Equal("LoadingWordmark", NodeAt("UIManager/Canvas/Loding/Title").GetComponent<Image>()!.Sprite?.Name);
+        Assert.Null(Backend.FindText("Tarnwick"));
         Assert.True(NodeAt("UIManager/Canvas/Loding/Bar/Foreground").Width < GameBootstrap.BarWidth * 0.5f);
     }
 

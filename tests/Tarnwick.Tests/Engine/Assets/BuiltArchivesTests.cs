@@ -54,7 +54,7 @@ public class BuiltArchivesTests
         var background = atlases["Loading"].GetSprite("LoadingBackground")!;
         // Drawn at the default window size and stretched over the canvas: a third of the pixels to decode and upload.
         Assert.Equal(new System.Numerics.Vector2(1280, 720), background.NativeSize);
-        foreach (var name in new[] { "LoadingTitlePlate", "LoadingBarBack", "LoadingBarFill", "WaitingSpinner" })
+        foreach (var name in new[] { "LoadingWordmark", "LoadingBarBack", "LoadingBarFill", "WaitingSpinner" })
         {
             Assert.NotNull(atlases["Loading"].GetSprite(name));
         }
