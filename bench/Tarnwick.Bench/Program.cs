@@ -27,6 +27,14 @@ if (args.Length > 1 && args[0] == "--bot")
     return Tarnwick.Bench.Play.BotRun.Run(args[1]);
 }
 
+// `--make-replays OUT [FIRST LAST]` records a careful win of each numbered level through the real game.
+if (args.Length > 1 && args[0] == "--make-replays")
+{
+    int first = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
+    int last = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 75;
+    return Tarnwick.Bench.Play.ReplayMaker.Run(args[1], first, last);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 

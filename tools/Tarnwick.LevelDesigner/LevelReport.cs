@@ -39,23 +39,38 @@ internal static class LevelReport
     {
         var text = new StringBuilder();
         text.Append("# The numbered levels\n\n");
-        text.Append("Made by `dotnet run --project tools/Tarnwick.LevelDesigner -- write` (seeded, so the same every time). ");
-        text.Append("Each theme's candidates are laid out backwards from the solved board, kept only when the solver wins them with a ");
-        text.Append("proven shortest solution (enemies off, the bomb ring never entered), rated, and fifteen are taken at even steps of ");
-        text.Append("rating, so each theme's run rises. Rating = steps + 2 x pushes + 4 x log2(1 + states explored) + a bonus for the idea ");
-        text.Append("(8 a slide stopped on a placed box or a groove emptied again, 4 boxes broken for a slide, 3 a long slide or many pushes).\n\n");
+        text.Append("Made by `dotnet run -c Release --project tools/Tarnwick.LevelDesigner -- write` (seeded, so the same every time; ");
+        text.Append("about ten minutes on 15 cores). Each candidate is a cave of theme blocks with three grooves and a door; every position ");
+        text.Append("that can still be won is found by a search backwards from the solved board, and the yellow boxes start where the win ");
+        text.Append("is farthest in pushes (or, for the first levels, a few pushes away). The push model (tools/Tarnwick.LevelDesigner/PushModel.cs, ");
+        text.Append("written apart from that search and from the game's solver) must find the same optimum. Level k takes the candidate nearest ");
+        text.Append("to its targets, pushes 3 + 21 (k - 1) / 74 and log2 of the search effort 4 + 11.5 (k - 1) / 74; candidates a greedy pusher ");
+        text.Append("wins are kept to the first five levels; the chosen are ordered by depth (pushes + 3 log2(1 + effort)), so the whole run rises ");
+        text.Append("and each theme starts above the last. Breakable boxes stand only where no yellow box can ever stand, so they are never a ");
+        text.Append("stop and every level is won without breaking one. Enemies arrive gradually: 1 + 11 (k - 1) / 74 of them, level 1 one ");
+        text.Append("slow clever walker, the fast kind from level 4, the theme's walker from 7, its shooter or skill from 11; shooting theme ");
+        text.Append("blocks from level 6.\n\n");
+        text.Append("Columns: pushes = fewest pushes or slides that win (push model: boxes broken freely, bomb ring never entered); ");
+        text.Append("traps = along one fewest-push win, the share of open pushes that lose the level; greedy = whether a pusher that always ");
+        text.Append("takes the push that most lowers a matching estimate, never revisiting a position, wins; random = share of 100 random ");
+        text.Append("pushers that do not win in 300 pushes; effort = positions a breadth-first search of the pushes explores before the first ");
+        text.Append("win; steps, breaks and states = the game's own solver (fewest steps, enemies off), whose states show what the editor's ");
+        text.Append("check costs.\n\n");
         text.Append("Limits: steps = shortest + a tenth (at least 2); time = 1.5 x (0.3 s a step + 0.5 s a push or break) + 10 s; ");
-        text.Append("score = 4 per four enemies (one crushed enemy at combo 1 is worth at least 4). For a door drawn from several cells the ");
-        text.Append("steps are those of the farthest door.\n\n");
+        text.Append("score = 4 per four enemies (one crushed enemy at combo 1 is worth at least 4). Steps and time are taken from the shortest ");
+        text.Append("win and from the shortest win that breaks no box, whichever is looser, so a careful win can earn them too.\n\n");
         text.Append("![difficulty](difficulty.png)\n\n");
-        text.Append("| id | theme.level | idea | steps | pushes | breaks | states | rating | doors | enemies | step / time / score limits |\n");
-        text.Append("|---|---|---|---|---|---|---|---|---|---|---|\n");
+        text.Append("| id | theme.level | idea | pushes | traps | greedy | random | effort | steps | breaks | states | enemies | boxes | step / time / score limits |\n");
+        text.Append("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|\n");
         foreach (DesignedLevel d in levels)
         {
             DoorSolution hardest = d.Result.Hardest!;
             var l = d.Level;
+            var p = d.Puzzle;
+            string model = p == null ? "- | - | - | - | -" : string.Create(CultureInfo.InvariantCulture,
+                $"{p.Pushes} | {p.Traps:0.00} | {(p.GreedyWins ? "won" : "lost")} | {p.RandomLoss:0.00} | {p.Effort}");
             text.Append(CultureInfo.InvariantCulture,
-                $"| {l.GetLevelID} | {l.GetLevelTheme}.{l.mThemeLevel} | {d.Idea} | {d.Result.Steps} | {hardest.Pushes} | {hardest.Breaks} | {d.Result.StatesExplored} | {d.Rating} | {d.Result.Doors.Count} | {l.mEnemyNum} | {l.mSubterStep} / {l.mSubterTime} / {l.mAchieveScore} |\n");
+                $"| {l.GetLevelID} | {l.GetLevelTheme}.{l.mThemeLevel} | {d.Idea} | {model} | {d.Result.Steps} | {hardest.Breaks} | {d.Result.StatesExplored} | {l.mEnemyNum} | {l.mBoxNum} | {l.mSubterStep} / {l.mSubterTime} / {l.mAchieveScore} |\n");
         }
         File.WriteAllText(path, text.ToString(), new UTF8Encoding(false));
     }
@@ -67,8 +82,9 @@ internal static class LevelReport
 
     private static void WritePlot(List<DesignedLevel> levels, string path)
     {
-        const int width = 1400, height = 700, left = 90, right = 30, top = 70, bottom = 80;
-        double most = levels.Max(d => d.Rating) * 1.1;
+        const int width = 1400, height = 700, left = 90, right = 90, top = 90, bottom = 80;
+        double most = Math.Ceiling(levels.Max(d => d.Puzzle?.Pushes ?? 0) * 1.15 / 5) * 5;
+        const double mostLog = 20;
         using var surface = SKSurface.Create(new SKImageInfo(width, height));
         SKCanvas canvas = surface.Canvas;
         canvas.Clear(new SKColor(0xFA, 0xF7, 0xF0));
@@ -79,37 +95,46 @@ internal static class LevelReport
         using var grid = new SKPaint { Color = new SKColor(0xDD, 0xD8, 0xCC), StrokeWidth = 1 };
         float X(int id) => left + (float)id / (levels.Count - 1) * (width - left - right);
         float Y(double v) => (float)(height - bottom - v / most * (height - top - bottom));
+        float YLog(double v) => (float)(height - bottom - v / mostLog * (height - top - bottom));
 
-        canvas.DrawText("Difficulty rating of the 76 numbered levels (bars: rating; line: shortest steps)", left, 42, SKTextAlign.Left, title, ink);
-        for (int v = 0; v <= most; v += 20)
+        canvas.DrawText("The 76 numbered levels: fewest pushes (bars) and search effort (line, log2 of positions)", left, 42, SKTextAlign.Left, title, ink);
+        for (int v = 0; v <= most; v += 5)
         {
             canvas.DrawLine(left, Y(v), width - right, Y(v), grid);
             canvas.DrawText(v.ToString(CultureInfo.InvariantCulture), left - 12, Y(v) + 6, SKTextAlign.Right, font, ink);
+        }
+        for (int v = 0; v <= mostLog; v += 4)
+        {
+            canvas.DrawText(v.ToString(CultureInfo.InvariantCulture), width - right + 12, YLog(v) + 6, SKTextAlign.Left, font, ink);
         }
         float bar = (width - left - right) / (float)levels.Count * 0.7f;
         foreach (DesignedLevel d in levels)
         {
             int id = d.Level.GetLevelID;
+            int pushes = d.Puzzle?.Pushes ?? 0;
             using var fill = new SKPaint { Color = id == 0 ? new SKColor(0x99, 0x99, 0x99) : sThemeColours[d.Level.GetLevelTheme], IsAntialias = true };
-            canvas.DrawRect(X(id) - bar / 2, Y(d.Rating), bar, Y(0) - Y(d.Rating), fill);
+            canvas.DrawRect(X(id) - bar / 2, Y(pushes), bar, Y(0) - Y(pushes), fill);
             if (id % 5 == 0)
             {
                 canvas.DrawText(id.ToString(CultureInfo.InvariantCulture), X(id), height - bottom + 24, SKTextAlign.Center, font, ink);
             }
         }
         using var line = new SKPaint { Color = new SKColor(0x22, 0x22, 0x22), StrokeWidth = 2.5f, IsAntialias = true, Style = SKPaintStyle.Stroke };
+        double Log(DesignedLevel d) => Math.Log2(1 + (d.Puzzle?.Effort ?? 0));
         for (int i = 1; i < levels.Count; i++)
         {
-            canvas.DrawLine(X(levels[i - 1].Level.GetLevelID), Y(levels[i - 1].Result.Steps), X(levels[i].Level.GetLevelID), Y(levels[i].Result.Steps), line);
+            canvas.DrawLine(X(levels[i - 1].Level.GetLevelID), YLog(Log(levels[i - 1])), X(levels[i].Level.GetLevelID), YLog(Log(levels[i])), line);
         }
         canvas.DrawText("level id", (left + width - right) / 2f, height - 24, SKTextAlign.Center, font, ink);
+        canvas.DrawText("pushes", left - 12, top - 22, SKTextAlign.Right, font, ink);
+        canvas.DrawText("log2 effort", width - right + 12, top - 22, SKTextAlign.Left, font, ink);
         string[] names = ["theme 0", "theme 1", "theme 2", "theme 3", "theme 4"];
         for (int t = 0; t < 5; t++)
         {
             using var fill = new SKPaint { Color = sThemeColours[t] };
             float x = left + 20 + t * 150;
-            canvas.DrawRect(x, top - 10, 18, 18, fill);
-            canvas.DrawText(names[t], x + 26, top + 5, SKTextAlign.Left, font, ink);
+            canvas.DrawRect(x, top - 30, 18, 18, fill);
+            canvas.DrawText(names[t], x + 26, top - 15, SKTextAlign.Left, font, ink);
         }
         using SKImage image = surface.Snapshot();
         using SKData data = image.Encode(SKEncodedImageFormat.Png, 100);

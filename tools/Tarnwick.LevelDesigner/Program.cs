@@ -30,10 +30,11 @@ internal static class Program
         {
             return command switch
             {
-                "write" => Write(Option(args, "--out", DefaultFolder), IntOption(args, "--seed", DefaultSeed)),
+                "write" => Write(Option(args, "--out", DefaultFolder), IntOption(args, "--seed", DefaultSeed), IntOption(args, "--caves", 600)),
                 "check" => Check(Option(args, "--dir", DefaultFolder)),
                 "solve" => SolveAll(Option(args, "--dir", DefaultFolder), Array.IndexOf(args, "--quick") >= 0 ? "quick" : ""),
                 "rate" => Rate(Option(args, "--dir", DefaultFolder)),
+                "draw" => Draw(IntOption(args, "--count", 200), IntOption(args, "--seed", DefaultSeed)),
                 "bound" => Bound(IntOption(args, "--count", 10000), IntOption(args, "--seed", DefaultSeed)),
                 _ => Help(),
             };
@@ -51,18 +52,20 @@ internal static class Program
         return 1;
     }
 
-    private static int Write(string folder, int seed)
+    private static int Write(string folder, int seed, int caves)
     {
         var board = new Board();
         var puzzles = new PuzzleDesigner(board);
         Directory.CreateDirectory(folder);
         var levels = new List<DesignedLevel> { puzzles.DressTutorial(new LevelDesigner(board).Tutorial(new GameRandom(seed))) };
-        for (int theme = 0; theme < 5; theme++)
-        {
-            // Each theme has its own seeds, so remaking one theme leaves the others as they are.
-            levels.AddRange(puzzles.DesignTheme(theme, 1 + theme * LevelDesigner.mRunLength, seed + theme * 10_000));
-            Console.WriteLine($"theme {theme} done");
-        }
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var designer = new DeepDesigner(board);
+        string cache = Path.Combine(Path.GetTempPath(), $"tarnwick-puzzles-{seed}-{caves}.txt");
+        List<DeepDesigner.Puzzle> pool = File.Exists(cache) ? designer.Load(cache) : designer.Draw(caves, seed);
+        DeepDesigner.Save(pool, cache);
+        Console.WriteLine($"{pool.Count} puzzles drawn from {caves} caves in {watch.Elapsed.TotalSeconds:0} s");
+        levels[0] = levels[0] with { Puzzle = DeepDesigner.RateLevel(levels[0].Level, LevelDoor.mGuideDoor) };
+        levels.AddRange(new DeepRun(board).Design(pool));
         var list = new StringBuilder();
         foreach (DesignedLevel d in levels)
         {
@@ -196,6 +199,12 @@ internal static class Program
                     greedyWins += greedy ? 1 : 0;
                 }
             }
+            // Each theme's first level against the previous theme's first (levels 1, 16, 31, 46, 61).
+            for (int first = 16; first <= 61; first += 15)
+            {
+                int a = first - 15 - 1, b = first - 1;
+                Console.WriteLine($"theme start {first - 15} -> {first}: pushes {optima[a]} -> {optima[b]}, effort {efforts[a]} -> {efforts[b]}");
+            }
             var sorted = optima.Order().ToList();
             double median = sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -288,6 +297,22 @@ internal static class Program
         Console.WriteLine($"  time per offered level: {total / count:0.0} ms (slowest {slowest:0} ms); per draw: {total / draws:0.0} ms");
         Console.WriteLine($"  plain draws: {won} winnable ({Percent(won, count)}), {unknown} undecided, the rest proved lost");
         return lost == 0 ? 0 : 1;
+    }
+
+    private static int Draw(int count, int seed)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var puzzles = new DeepDesigner(new Board()).Draw(count, seed);
+        Console.WriteLine($"{puzzles.Count} puzzles from {count} caves in {watch.Elapsed.TotalSeconds:0.0} s");
+        var board = new Board();
+        foreach (var p in puzzles)
+        {
+            var solveWatch = System.Diagnostics.Stopwatch.StartNew();
+            var result = new Tarnwick.Play.Solver.LevelSolver(board.Grid) { StateBound = 400_000 }.Solve(p.Level.mGridInfoList, p.Level.mPlayerPosID, [p.Door]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"seed {p.Seed} pushes {p.Pushes} greedy {(p.GreedyWins ? "won" : "lost")} effort {p.Effort} traps {p.Traps:0.00} random-loss {p.RandomLoss:0.00} depth {p.Depth:0.0} solver {result.Status} shortest {result.IsShortest} steps {result.Steps} pushes {result.Hardest?.Pushes} states {result.StatesExplored} {solveWatch.ElapsedMilliseconds} ms"));
+        }
+        return 0;
     }
 
     private static string Percent(int n, int of) => (100.0 * n / Math.Max(1, of)).ToString("0.00", CultureInfo.InvariantCulture) + "%";

@@ -138,7 +138,7 @@ internal sealed class PuzzleDesigner
     }
 
     /// <summary>The one thing a player would name about the solution, and what it adds to the rating.</summary>
-    private (string Idea, double Bonus) Idea(LevelInfo level, DoorSolution win)
+    internal (string Idea, double Bonus) Idea(LevelInfo level, DoorSolution win)
     {
         var sim = new BoardSimulator(mBoard.Grid, level.mGridInfoList, level.mPlayerPosID, win.Door);
         sim.Play(win.Moves);
@@ -240,7 +240,7 @@ internal sealed class PuzzleDesigner
     /// Turns <paramref name="count"/> theme blocks to face along a line of at least five open cells that crosses
     /// neither the start nor the first steps; a laser's line must end on another theme block.
     /// </summary>
-    private bool AimThemeBlocks(List<GridInfo> cells, GameRandom random, int count, bool laser, HashSet<int> early, HashSet<int> doorCells)
+    internal bool AimThemeBlocks(List<GridInfo> cells, GameRandom random, int count, bool laser, HashSet<int> early, HashSet<int> doorCells)
     {
         var blocks = mBoard.Inside.Where(c => cells[c].obstacleType == LevelCode.Obstacle.ThemeBlock).ToList();
         int aimed = 0;

@@ -79,11 +79,29 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Queues an event for the next frame.</summary>
     public void Inject(InputEvent e) => Batch(0).Add(e);
 
+    private readonly List<Action> _duringPoll = new();
+
     /// <summary>Queues an event for the frame <paramref name="framesAhead"/> after the next one.</summary>
     public void InjectLater(int framesAhead, InputEvent e) => Batch(Math.Max(0, framesAhead)).Add(e);
 
+    /// <summary>
+    /// Runs <paramref name="action"/> inside the next frame's input poll, where the desktop backend samples the
+    /// window's focus: a focus change raised there lands in the frame exactly as a real one does.
+    /// </summary>
+    public void DuringNextPoll(Action action) => _duringPoll.Add(action);
+
     public void PollInput(List<InputEvent> events)
     {
+        if (_duringPoll.Count > 0)
+        {
+            var actions = _duringPoll.ToArray();
+            _duringPoll.Clear();
+            foreach (var action in actions)
+            {
+                action();
+            }
+        }
+
         if (_frames.Count == 0)
         {
             return;

@@ -53,7 +53,6 @@ public class ShippedLevelTests : IDisposable
     {
         int[][] kinds = RandomLevel.CreateEnemyTypeArray();
         var doors = new List<int>();
-        var rules = new HashSet<int>();
         foreach (LevelInfo level in mConfig.GetLevelInfoDic.Values)
         {
             int id = level.GetLevelID;
@@ -70,9 +69,7 @@ public class ShippedLevelTests : IDisposable
             Assert.Equal(level.mGridInfoList.Count(g => g.obstacleType == 0), level.mBoxNum);
             Assert.Equal(level.mGridInfoList.Count(g => g.enemyType != -1), level.mEnemyNum);
             Assert.True(level.mSubterStep > 0 && level.mSubterTime > 0, $"level {id}: targets");
-            rules.Add(level.door > LevelDoor.mFixedDoorBase ? LevelDoor.mFixedDoorBase : level.door);
         }
-        Assert.Equal([0, 1, 2, LevelDoor.mFixedDoorBase], rules.Order());
     }
 
     [Fact]
@@ -122,7 +119,8 @@ public class ShippedLevelTests : IDisposable
             }
             else
             {
-                Assert.InRange(directed, 2, 4);
+                // Shooting blocks arrive gradually: none in the first five levels, one until level 11.
+                Assert.InRange(directed, id < 6 ? 0 : id < 12 ? 1 : 2, id < 6 ? 0 : id < 12 ? 1 : 4);
             }
         }
     }

@@ -21,8 +21,8 @@ namespace Tarnwick.Tests.Play;
 /// </summary>
 public sealed class NumberedLevelScenarioTests : GameScenarioTest
 {
-    // Level 3: three enemies, no attacking blocks, and the shortest lanes of the first theme (1, 2 and 3 pushes).
-    private const int LevelId = 3;
+    // Level 6: each yellow box has a straight lane to a groove, one shooting block, two enemies.
+    private const int LevelId = 6;
     private const int FrameBudget = 20000;
 
     private int mFrames;

@@ -19,6 +19,16 @@ public sealed class ReplayCaseTests : GameScenarioTest
     private PlayModule Play => Game.GetPlayModule;
     private ReplayManager Replays => Play.GetReplayManager;
 
+    /// <summary>Level 1 as it stood when the kept case was recorded; the shipped level 1 has been redesigned since.</summary>
+    public static LevelInfo CaseLevel1()
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "play", "replay", "Cases");
+        LevelInfo level = LevelText.ParseList(File.ReadAllText(Path.Combine(folder, "level1-when-recorded.list.txt")), null).Single();
+        Assert.True(LevelText.TryParseLayout(File.ReadAllText(Path.Combine(folder, "level1-when-recorded.layout.txt")), out List<GridInfo> cells, out string error), error);
+        level.mGridInfoList = cells;
+        return level;
+    }
+
     public static ReplayData ReadCase(string name)
     {
         string path = Path.Combine(AppContext.BaseDirectory, "play", "replay", "Cases", name);
@@ -33,7 +43,7 @@ public sealed class ReplayCaseTests : GameScenarioTest
         BootToMenu();
         ReplayData data = ReadCase(Level1Win);
         Assert.Equal(PlayConst.StartState.Fourth, data.mStartState);
-        PlayBack(data);
+        PlayBack(data, CaseLevel1());
         Assert.True(Replays.GetPlaybackWon, "the playback ends in a death");
         Assert.True(Replays.GetPlaybackMatches(data), $"won on frame {Replays.GetPlaybackWinFrame} with {Replays.GetPlaybackRecordLine}");
     }
@@ -43,7 +53,7 @@ public sealed class ReplayCaseTests : GameScenarioTest
     {
         BootToMenu();
         ReplayData data = ReadCase(Level1Win);
-        Assert.Null(Replays.StartPlayback(data, Level(data.mLevelId)));
+        Assert.Null(Replays.StartPlayback(data, CaseLevel1()));
         ReplayPlayback playback = Replays.GetPlayback!;
         Until("1.2 s in", () => playback.GetFrame >= 36);
         Platform.RaisePause(true);
@@ -60,7 +70,7 @@ public sealed class ReplayCaseTests : GameScenarioTest
 
     public static TheoryData<int, string> Restarts => new()
     {
-        { 1, "menu" }, { 35, "menu" }, { 1, "fail" }, { 20, "revived" }, { 50, "focus" },
+        { 1, "menu" }, { 35, "menu" }, { 1, "fail" }, { 20, "revived" }, { 50, "focus" }, { 60, "focus" },
     };
 
     [Theory]
@@ -99,17 +109,20 @@ public sealed class ReplayCaseTests : GameScenarioTest
         Assert.True(tape.GetIsRecording);
 
         var hashes = new List<ulong> { ReplayHash.State(Play) };
+        var dbg = new List<string> { Describe() };
         void Keep()
         {
             if (tape.GetIsRecording && tape.GetData.mFrameCount > hashes.Count)
             {
                 hashes.Add(ReplayHash.State(Play));
+                dbg.Add(Describe());
             }
         }
         Bot(bot, 300, Keep);
         if (how == "focus")
         {
-            Platform.RaisePause(true);
+            // Inside a frame's input poll, where the window reports it.
+            Backend.DuringNextPoll(() => Platform.RaisePause(true));
             Bot(bot, 20, Keep);
             Assert.True(Play.mManager.GetIsMenuPause, "the focus loss opened the in-level menu");
             Press(Key.Escape);
@@ -132,16 +145,28 @@ public sealed class ReplayCaseTests : GameScenarioTest
             int f = playback.GetFrame - 1;
             if (playback.GetFrame > before && f < hashes.Count)
             {
-                Assert.True(hashes[f] == ReplayHash.State(Play), $"level {id} ({how}): the playback parts from the recording on frame {f} of {hashes.Count}");
+                if (hashes[f] != ReplayHash.State(Play))
+                {
+                    Assert.Fail($"level {id} ({how}): the playback parts from the recording on frame {f} of {hashes.Count}\nrec  {dbg[f]}\nplay {Describe()}\nprev {dbg[Math.Max(0, f - 1)]}");
+                }
             }
         }
     }
 
     private LevelInfo Level(int id) => Game.GetLevelModule.mManager.GetConfig.GetLevelInfoDic[id];
 
-    private void PlayBack(ReplayData data)
+    private string Describe()
     {
-        Assert.Null(Replays.StartPlayback(data, Level(data.mLevelId)));
+        var m = Play.mManager;
+        var a = m.GetPlayAccountData;
+        var p = Play.GetUIPlayPanel!;
+        string enemies = string.Join(" ", p.UIEnemyItemDic.SelectMany(c => c.Value.Select(e => $"{c.Key}:{e.Key}")));
+        return $"state {m.GetPlayerState} hole {m.GetHole} menu {m.GetIsMenuPause} pause {m.GetIsPlayPause} step {a.GetStep} break {a.GetBreakBox} kill {a.GetKillEnemy} time {a.GetTime} t {Tarnwick.Engine.GameHost.Current!.Time.Time:0.0000} player {p.GetUIPlayPlayer.GetPlayerIndex} dir {p.GetUIPlayPlayer.GetDir} obst {p.UIObstacleItemDic.Count} enemies {enemies}";
+    }
+
+    private void PlayBack(ReplayData data, LevelInfo? level = null)
+    {
+        Assert.Null(Replays.StartPlayback(data, level ?? Level(data.mLevelId)));
         RunToEnd();
     }
 
