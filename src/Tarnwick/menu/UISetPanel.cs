@@ -106,8 +106,8 @@ public class UISetPanel : UIBasePanel
             {
                 // Compact, so four actions fit two lines: "Up/W", and "Up" for the pad's "Pad Up".
                 string sep = a == Play.PlayAction.Up ? string.Empty : ", ";
-                keys.Append(sep).Append(map.GetLabel(a, false).Replace(" / ", "/", StringComparison.Ordinal));
-                string pad = map.GetLabel(a, true);
+                keys.Append(sep).Append(map.GetLabel(a, false, shown: true).Replace(" / ", "/", StringComparison.Ordinal));
+                string pad = map.GetLabel(a, true, shown: true);
                 pads.Append(sep).Append(pad.StartsWith("Pad ", StringComparison.Ordinal) ? pad.Substring(4) : pad);
             }
 
@@ -117,7 +117,7 @@ public class UISetPanel : UIBasePanel
         for (int i = 0; i < LineActions.Length; i++)
         {
             UpdateTextLanguage(mControlLines[i + 1], ControlActionLines[i],
-                map.GetLabel(LineActions[i], false), map.GetLabel(LineActions[i], true));
+                map.GetLabel(LineActions[i], false, shown: true), map.GetLabel(LineActions[i], true, shown: true));
         }
     }
 
@@ -346,6 +346,8 @@ public class UISetPanel : UIBasePanel
         }
 
         mManager.GetUIManager.UpdateAllText(show);
+        // The lines and labels that name keys were filled with the names of the language before.
+        Play.PlayKeyMap.RaiseNamesChanged();
     }
 
     public void OnClickMusic()
