@@ -322,7 +322,7 @@ public class UISetPanel : UIBasePanel
         var reason = NodeLayout.Box(row, "Reason", new System.Numerics.Vector2(240, 0), new System.Numerics.Vector2(220, 110))
             .AddComponent<Text>();
         reason.FontSize = 26;
-        reason.Color = Color.FromRgba(0x8A6A5CFF);
+        reason.Color = Color.FromRgba(0x6E4B3BFF); // Cocoa soft as text: 4.5:1 on the row
         reason.Alignment = Tarnwick.Engine.Rendering.TextAnchor.MiddleLeft;
         reason.Node.SetActive(false);
         return reason;
