@@ -114,12 +114,28 @@ public static class GameBootstrap
         fill.SetActive(false);
         AddImage(fill, art, "LoadingBarFill", Sunny);
 
-        AddText(Box(loading, "Hint", new Vector2(0, -290), new Vector2(900, 60)), "Loading", 36, Cocoa);
+        AddText(Box(loading, "Hint", new Vector2(0, -290), new Vector2(900, 60)), LoadingHint(), 36, Cocoa);
 
         var message = Box(loading, "Message", new Vector2(0, -390), new Vector2(1500, 140));
         AddText(message, "", 36, Berry);
         message.SetActive(false);
     }
+
+    // The loading screen comes before the text table and the settings: its one word comes from the table built
+    // into the game, in the language the settings are about to show.
+    private static string LoadingHint()
+    {
+        var table = new LanguageConfig();
+        table.Init();
+        LanguageItem? item = table.GetLanguageItem(LoadingHintText);
+        if (item == null)
+        {
+            return "Loading…";
+        }
+        return Tarnwick.Menu.PlayerSetManager.PeekLanguage(DataFileStore.GetCurrent) == 0 ? item.chinese : item.english;
+    }
+
+    private const int LoadingHintText = 2206;
 
     private static void BuildMask(Node canvas, SpriteAtlas? art)
     {

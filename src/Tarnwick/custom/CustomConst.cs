@@ -33,6 +33,7 @@ public static class CustomConst
     public const int mCounts = 1409;
     public const int mNewLevelTitle = 1410;
     public const int mUnsaved = 1411;
+    public const int mUntitledLevel = 2207;
     public const int mEditorHint = 1412;
     public const int mMenu = 1413;
     public const int mListTitle = 1414;

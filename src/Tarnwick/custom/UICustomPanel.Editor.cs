@@ -196,11 +196,20 @@ public partial class UICustomPanel
         mNameField?.SetTextWithoutNotify(title);
     }
 
-    /// <summary>The level's title or file name (or "New level"), the unsaved mark and the counts of yellow boxes and grooves.</summary>
+    /// <summary>
+    /// The level's title ("New level" until it is first saved, "Untitled level" once saved without one; never the
+    /// generated file name), the unsaved mark and the counts of yellow boxes and grooves.
+    /// </summary>
     private void UpdateHeader()
     {
-        string shown = CustomLevelFormat.GetShownName(mManager.GetLevelInfo);
-        string title = shown.Length == 0 ? UIManager.Languages.GetLanguageString(CustomConst.mNewLevelTitle) : shown;
+        ref LevelInfo level = ref mManager.GetLevelInfo;
+        string title = CustomLevelFormat.CleanTitle(level.GetLevelTitle);
+        if (title.Length == 0)
+        {
+            title = UIManager.Languages.GetLanguageString(string.IsNullOrEmpty(level.GetLevelName)
+                ? CustomConst.mNewLevelTitle
+                : CustomConst.mUntitledLevel);
+        }
         if (mIsDirty)
         {
             title += " " + UIManager.Languages.GetLanguageString(CustomConst.mUnsaved);

@@ -25,6 +25,15 @@ public static class EnemyConst
         COMMOND_ENEMY_LANGUAGE_DEX,
     ];
 
+    /// <summary>What a stronger enemy gives the player: the score of a crushed one grows with its levels.</summary>
+    public const int COMMOND_ENEMY_LANGUAGE_REWARD = 2200;
+
+    /// <summary>The "MAX" of a property bought to its last level.</summary>
+    public const int COMMOND_ENEMY_LANGUAGE_MAX = 2205;
+
+    /// <summary>One line a property: what a higher level does, in property order WIT, SPD, RNG, DEX.</summary>
+    public static ReadOnlySpan<int> mEnemyPropertyExplain => [2201, 2202, 2203, 2204];
+
     /// <summary>The display names of kinds 0 to 4.</summary>
     public static ReadOnlySpan<int> mEnemyKindName => [1503, 1504, 1505, 1506, 1507];
 }

@@ -4,7 +4,10 @@ using Tarnwick.UI;
 
 namespace Tarnwick.Enemy;
 
-/// <summary>One property row of the upgrade panel: the label, the level in use of the ceiling, the steps and the price.</summary>
+/// <summary>
+/// One property row of the upgrade panel: the label with a line on what a higher level does, the level in use of
+/// the ceiling, the steps and the price.
+/// </summary>
 public sealed class UIEnemyInfoItem : UIBase
 {
     public int index;
@@ -17,9 +20,11 @@ public sealed class UIEnemyInfoItem : UIBase
     {
         index = lIndex;
         UpdateTextLanguage(GetText(Node, "Property", true), EnemyConst.mEnemyPropertyName[lIndex]);
+        UpdateTextLanguage(GetText(Node, "Explain", true), EnemyConst.mEnemyPropertyExplain[lIndex]);
         mValue = GetText(Node, "ValueBg/Value", false);
         mLevelUp = GetNode(Node, "LevelUp");
         mMaxMark = GetNode(Node, "MaxMark");
+        UpdateTextLanguage(GetText(mMaxMark, "Text", true), EnemyConst.COMMOND_ENEMY_LANGUAGE_MAX);
         cost = GetText(mLevelUp, "Cost/Value", false);
         GetButton(Node, "LevelUp", onLevelUp, EnemyConst.COMMOND_ENEMY_LANGUAGE_LEVEL_UP_BTN, true);
         GetButton(Node, "Reduce", onReduce, NoCaption, true);

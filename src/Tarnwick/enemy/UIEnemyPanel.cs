@@ -42,6 +42,7 @@ public class UIEnemyPanel : UIBasePanel
         mInfoName = GetText(mPanel, "Name", true);
         UpdateTextLanguage(GetText(mPanel, "Title", true), EnemyConst.COMMOND_ENEMY_LANGUAGE_TITLE);
         UpdateTextLanguage(GetText(mPanel, "Hint", true), EnemyConst.COMMOND_ENEMY_LANGUAGE_HINT);
+        UpdateTextLanguage(GetText(mPanel, "Reward", true), EnemyConst.COMMOND_ENEMY_LANGUAGE_REWARD);
 
         var consts = GameRootManager.Instance.GetConstManager;
         var rowTemplate = GetNode(mPanel, "InfoPanel/Prefab");

@@ -20,8 +20,9 @@ public sealed class PlayerSetConfig
     public const int mDefaultValue0 = 5;
     public const int mDefaultUnLockValue = -1;
 
-    // Positions 0 to 6 of the first release, then the recording switch.
-    private static readonly int[] sDefaultRecord = [1, 2, 1, 2, 1, 1, 0, 0];
+    // Positions 0 to 6 of the first release, then the recording switch. Volumes are tenths: 6 is the middle of
+    // the panel's five steps (0.2 to 1.0, shown 1 to 5); the first release's 2 put a new player at the quietest.
+    private static readonly int[] sDefaultRecord = [1, 6, 1, 6, 1, 1, 0, 0];
 
     // A record this short predates no release: fewer fields than the first layout means damage.
     private const int FirstLayoutFieldCount = 7;
@@ -253,6 +254,24 @@ public sealed class PlayerSetConfig
         {
             SaveSetConfig();
         }
+    }
+
+    /// <summary>
+    /// Field <paramref name="index"/> of the stored settings record, or its default, read without repairing or
+    /// writing anything: for what must know a setting before the settings are read (the loading screen's language).
+    /// </summary>
+    public static int PeekSetConfig(DataFileStore store, int index)
+    {
+        string? stored = store.ReadLines(mPlayerSetFileName).GetLine(0);
+        if (stored != null)
+        {
+            string[] fields = Password.TheMethod1(stored, TarnwickSettings.GetCurrent.GetPlayerSetKey).Split(',');
+            if (index < fields.Length && DataRecord.TryParseInt(fields[index], out int v))
+            {
+                return v;
+            }
+        }
+        return sDefaultRecord[index];
     }
 
     private static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);

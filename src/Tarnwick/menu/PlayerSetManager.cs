@@ -59,6 +59,20 @@ public class PlayerSetManager : BaseManager
     /// </summary>
     public static void SetLanguageThisRun(int? lLanguage) => sLanguageThisRun = lLanguage is 0 or 1 ? lLanguage : null;
 
+    /// <summary>
+    /// The language the game is about to show, known before the settings are read: this run's, else the stored
+    /// one (read as it is, repaired later by the settings themselves), else English.
+    /// </summary>
+    public static int PeekLanguage(Tarnwick.Data.DataFileStore store)
+    {
+        if (sLanguageThisRun is { } run)
+        {
+            return run;
+        }
+        int stored = PlayerSetConfig.PeekSetConfig(store, PlayerSetConst.mLanguage);
+        return stored is 0 or 1 ? stored : 1;
+    }
+
     /// <summary>The language every text lookup uses.</summary>
     public int GetShowLanguage => mTempLanguage;
 

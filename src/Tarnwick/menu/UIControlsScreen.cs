@@ -212,7 +212,7 @@ public sealed class UIControlsScreen : Component
                 }
                 text.Content = a == mWaitAction && c == mWaitColumn
                     ? "..."
-                    : c < 2 ? PlayKeyMap.GetKeyName(map.GetKey(actions[a], c)) : PlayKeyMap.GetPadName(map.GetPad(actions[a]));
+                    : c < 2 ? PlayKeyMap.GetKeyName(map.GetKey(actions[a], c), shown: true) : PlayKeyMap.GetPadName(map.GetPad(actions[a]), shown: true);
             }
         }
         if (mHint != null)

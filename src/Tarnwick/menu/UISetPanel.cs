@@ -106,8 +106,8 @@ public class UISetPanel : UIBasePanel
             {
                 // Compact, so four actions fit two lines: "Up/W", and "Up" for the pad's "Pad Up".
                 string sep = a == Play.PlayAction.Up ? string.Empty : ", ";
-                keys.Append(sep).Append(map.GetLabel(a, false).Replace(" / ", "/", StringComparison.Ordinal));
-                string pad = map.GetLabel(a, true);
+                keys.Append(sep).Append(map.GetLabel(a, false, shown: true).Replace(" / ", "/", StringComparison.Ordinal));
+                string pad = map.GetLabel(a, true, shown: true);
                 pads.Append(sep).Append(pad.StartsWith("Pad ", StringComparison.Ordinal) ? pad.Substring(4) : pad);
             }
 
@@ -117,7 +117,7 @@ public class UISetPanel : UIBasePanel
         for (int i = 0; i < LineActions.Length; i++)
         {
             UpdateTextLanguage(mControlLines[i + 1], ControlActionLines[i],
-                map.GetLabel(LineActions[i], false), map.GetLabel(LineActions[i], true));
+                map.GetLabel(LineActions[i], false, shown: true), map.GetLabel(LineActions[i], true, shown: true));
         }
     }
 
@@ -322,7 +322,7 @@ public class UISetPanel : UIBasePanel
         var reason = NodeLayout.Box(row, "Reason", new System.Numerics.Vector2(240, 0), new System.Numerics.Vector2(220, 110))
             .AddComponent<Text>();
         reason.FontSize = 26;
-        reason.Color = Color.FromRgba(0x8A6A5CFF);
+        reason.Color = Color.FromRgba(0x6E4B3BFF); // Cocoa soft as text: 4.5:1 on the row
         reason.Alignment = Tarnwick.Engine.Rendering.TextAnchor.MiddleLeft;
         reason.Node.SetActive(false);
         return reason;
@@ -346,6 +346,8 @@ public class UISetPanel : UIBasePanel
         }
 
         mManager.GetUIManager.UpdateAllText(show);
+        // The lines and labels that name keys were filled with the names of the language before.
+        Play.PlayKeyMap.RaiseNamesChanged();
     }
 
     public void OnClickMusic()

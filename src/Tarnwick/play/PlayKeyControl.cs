@@ -53,7 +53,7 @@ public sealed class PlayKeyControl : Component
     }
 
     /// <summary>The label under each action button: the map's keys, or the pad button while the pad leads.</summary>
-    public string GetLabel(PlayAction action) => PlayKeyMap.GetCurrent.GetLabel(action, mPadLast);
+    public string GetLabel(PlayAction action) => PlayKeyMap.GetCurrent.GetLabel(action, mPadLast, shown: true);
 
     private void UpdateLabels()
     {
@@ -72,6 +72,7 @@ public sealed class PlayKeyControl : Component
         {
             mPadLast = pad;
             UpdateLabels();
+            mUIPlayPanel?.GetUIPlayPlayer?.GetUIPlayGuide?.OnInputDeviceChanged();
         }
     }
 

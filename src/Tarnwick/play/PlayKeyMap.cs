@@ -176,40 +176,72 @@ public sealed class PlayKeyMap
         mPads[(int)action] = pad;
     }
 
-    /// <summary>The label a button shows for an action: its keys ("K / Space"), or its pad button.</summary>
-    public string GetLabel(PlayAction action, bool pad)
+    /// <summary>
+    /// The label a button shows for an action: its keys ("K / Space"), or its pad button. With
+    /// <paramref name="shown"/> the names are those of the language shown ("K / 空格" on a Chinese screen).
+    /// </summary>
+    public string GetLabel(PlayAction action, bool pad, bool shown = false)
     {
         if (pad)
         {
-            return GetPadName(mPads[(int)action]);
+            return GetPadName(mPads[(int)action], shown);
         }
         Key k0 = mKeys[(int)action, 0];
         Key k1 = mKeys[(int)action, 1];
         if (k0 == Key.None)
         {
-            return k1 == Key.None ? "-" : GetKeyName(k1);
+            return k1 == Key.None ? "-" : GetKeyName(k1, shown);
         }
-        return k1 == Key.None ? GetKeyName(k0) : GetKeyName(k0) + " / " + GetKeyName(k1);
+        return k1 == Key.None ? GetKeyName(k0, shown) : GetKeyName(k0, shown) + " / " + GetKeyName(k1, shown);
     }
 
-    public static string GetKeyName(Key key) => key switch
+    // The names a Chinese screen says in Chinese: a key cap without a letter on it and the pad's d-pad, Back and
+    // Start. Every other key keeps the name printed on it.
+    private const int SpaceNameText = 2230;
+    private const int FirstArrowNameText = 2231;
+    private const int FirstDPadNameText = 2235;
+    private const int BackNameText = 2239;
+    private const int StartNameText = 2240;
+
+    /// <summary>A key's name: its own ("Space", "Up"), or with <paramref name="shown"/> the language shown's.</summary>
+    public static string GetKeyName(Key key, bool shown = false) => key switch
     {
         >= Key.D0 and <= Key.D9 => ((char)('0' + (key - Key.D0))).ToString(),
         Key.None => "-",
+        Key.Space when shown => Shown(SpaceNameText, "Space"),
+        Key.Up when shown => Shown(FirstArrowNameText, "Up"),
+        Key.Down when shown => Shown(FirstArrowNameText + 1, "Down"),
+        Key.Left when shown => Shown(FirstArrowNameText + 2, "Left"),
+        Key.Right when shown => Shown(FirstArrowNameText + 3, "Right"),
         _ => key.ToString(),
     };
 
-    public static string GetPadName(PadButton button) => button switch
+    /// <summary>A pad button's name ("Pad Up", "A"), or with <paramref name="shown"/> the language shown's.</summary>
+    public static string GetPadName(PadButton button, bool shown = false) => button switch
     {
-        PadButton.DPadUp => "Pad Up",
-        PadButton.DPadDown => "Pad Down",
-        PadButton.DPadLeft => "Pad Left",
-        PadButton.DPadRight => "Pad Right",
+        PadButton.DPadUp => shown ? Shown(FirstDPadNameText, "Pad Up") : "Pad Up",
+        PadButton.DPadDown => shown ? Shown(FirstDPadNameText + 1, "Pad Down") : "Pad Down",
+        PadButton.DPadLeft => shown ? Shown(FirstDPadNameText + 2, "Pad Left") : "Pad Left",
+        PadButton.DPadRight => shown ? Shown(FirstDPadNameText + 3, "Pad Right") : "Pad Right",
+        PadButton.Back when shown => Shown(BackNameText, "Back"),
+        PadButton.Start when shown => Shown(StartNameText, "Start"),
         PadButton.LeftShoulder => "LB",
         PadButton.RightShoulder => "RB",
         PadButton.None => "-",
         _ => button.ToString(),
     };
+
+    private static string Shown(int id, string own)
+    {
+        string name = Tarnwick.UI.UIManager.Languages.GetLanguageString(id);
+        return name.Length > 0 ? name : own;
+    }
+
+    /// <summary>
+    /// Tells the labels on screen that the names changed with the language shown, though the map did not: they
+    /// are read again from <see cref="Changed"/>.
+    /// </summary>
+    public static void RaiseNamesChanged() => Changed?.Invoke();
 
     // ---- the file ----
 

@@ -10,6 +10,7 @@ namespace Tarnwick.Play;
 /// <summary>
 /// The tutorial overlay of level 0: a finger that shows each of the ten steps, where to swipe or which button to
 /// press, once the player stands on the step's cell facing its way. A step completes only while it is showing.
+/// Its caption names the key to press, or the pad button while the pad was the last device used.
 /// Between steps the finger points at the next step's cell, so the player is never left without a hint, and a
 /// caption says in words what the finger shows, on the band of the board away from the finger and the step's cell.
 /// </summary>
@@ -330,22 +331,18 @@ public sealed class UIPlayGuide : UIBase
         mCaption.LocalPosition = new Vector3(-130, clash ? mCaptionBottomY : mCaptionTopY, 0);
     }
 
-    // The captions that name a key take it from the key map in use, with the pad button beside it.
+    // The captions that name a key take it from the key map in use: the keys, or the pad button while the pad was
+    // the last device used on the board, in the language shown.
     private void ShowCaptionText()
     {
-        if (CaptionAction(mCaptionShown) is not { } action)
+        if (CaptionAction() is not { } action)
         {
             UpdateTextLanguage(mCaptionText, mCaptionShown);
             FitCaption();
             return;
         }
-        PlayKeyMap map = PlayKeyMap.GetCurrent;
-        string pad = map.GetLabel(action, true);
-        if (pad.StartsWith("Pad ", StringComparison.Ordinal))
-        {
-            pad = pad.Substring(4); // "pad Down", not "pad Pad Down"
-        }
-        UpdateTextLanguage(mCaptionText, mCaptionShown, map.GetLabel(action, false), pad);
+        bool pad = GameRootManager.Instance.GetPlayModule.GetUIPlayPanel?.GetPlayKeyControl?.GetIsPadLast == true;
+        UpdateTextLanguage(mCaptionText, mCaptionShown, PlayKeyMap.GetCurrent.GetLabel(action, pad, shown: true));
         FitCaption();
     }
 
@@ -374,15 +371,43 @@ public sealed class UIPlayGuide : UIBase
 
     private float mCaptionFontSize;
 
-    /// <summary>The action whose keys caption <paramref name="id"/> names, or none.</summary>
-    public static PlayAction? CaptionAction(int id) => (id - mCaptionFirstId) switch
+    /// <summary>
+    /// The action whose keys the caption shown names: a step's button or the way it walks, the way to turn for the
+    /// turn hint; none for the walk hint, which any way may serve.
+    /// </summary>
+    public PlayAction? CaptionAction()
     {
-        0 => PlayAction.Down,
-        1 => PlayAction.Break,
-        4 => PlayAction.Push,
-        7 => PlayAction.PushMulti,
+        if (mCaptionShown == mCaptionTurnId)
+        {
+            return WalkAction(mGuideInfo.GetConditionDir);
+        }
+        if (mCaptionShown != mCaptionFirstId + mId)
+        {
+            return null;
+        }
+        if (mGuideInfo.GetGuideType != PlayConst.mGuidePressType)
+        {
+            return WalkAction(mGuideInfo.GetOperationDir);
+        }
+        return mGuideInfo.GetOperationPress switch
+        {
+            PlayConst.mGuideOperationBreak => PlayAction.Break,
+            PlayConst.mGuideOperationPush => PlayAction.Push,
+            _ => PlayAction.PushMulti,
+        };
+    }
+
+    private static PlayAction? WalkAction(int dir) => (PlayConst.Direction)dir switch
+    {
+        PlayConst.Direction.Up => PlayAction.Up,
+        PlayConst.Direction.Down => PlayAction.Down,
+        PlayConst.Direction.Left => PlayAction.Left,
+        PlayConst.Direction.Right => PlayAction.Right,
         _ => null,
     };
+
+    /// <summary>The board's keys or the pad took the lead: a caption that names one names the other now.</summary>
+    public void OnInputDeviceChanged() => OnKeyMapChanged();
 
     private void OnKeyMapChanged()
     {

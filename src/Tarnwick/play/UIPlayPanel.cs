@@ -76,6 +76,9 @@ public sealed partial class UIPlayPanel : UIBasePanel
     private readonly List<UIAttackBase> mAttackScratch = new(PlayListRoom);
 
     public UIPlayPlayer GetUIPlayPlayer => mUIPlayPlayer!;
+
+    /// <summary>The board's keys and pad, and which of the two was used last.</summary>
+    public PlayKeyControl? GetPlayKeyControl => mPlayKeyControl;
     public UIPlayTime GetUIPlayTime => mUIPlayTime!;
     public PoolManager GetPoolManager => mPoolManager;
     public float GetPlayerMoveTime => mPlayerMoveTime;

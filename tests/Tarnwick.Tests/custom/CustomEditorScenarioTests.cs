@@ -498,6 +498,7 @@ public sealed class CustomEditorScenarioTests : CustomScenarioTest
         InputField field = Panel.GetNameField!;
         Step("the name is typed into the field beside the title", () =>
         {
+            Assert.StartsWith("New level", TextAt(EditorPath + "Title"));
             Click(EditorPath + "Name");
             Assert.True(field.IsFocused);
             Type("Moss Gate");
@@ -520,7 +521,7 @@ public sealed class CustomEditorScenarioTests : CustomScenarioTest
             }
             Assert.Equal("Moss Gate", TextAt(ListPath + "ScrollView0/Content/Item0/LevelName"));
         });
-        Step("opened again, the field holds the name; clearing it shows the id", () =>
+        Step("opened again, the field holds the name; cleared, the title says so and never shows the file's id", () =>
         {
             Click(ListPath + "ScrollView0/Content/Item0");
             Click(ListPath + "Operate/Edit");
@@ -532,7 +533,8 @@ public sealed class CustomEditorScenarioTests : CustomScenarioTest
             }
             Press(Key.Enter);
             Assert.Null(Edited.GetLevelTitle);
-            Assert.StartsWith(Edited.GetLevelName!, TextAt(EditorPath + "Title"));
+            Assert.StartsWith("Untitled level", TextAt(EditorPath + "Title"));
+            Assert.DoesNotContain(Edited.GetLevelName!, TextAt(EditorPath + "Title"));
             Assert.True(Panel.Undo());
             Assert.Equal("Moss Gate", Edited.GetLevelTitle);
         });

@@ -119,20 +119,20 @@ public sealed class EnemyPanelScenarioTests : PanelScenarioTest
         Step("reduce at use 1: tip 702", () =>
         {
             Click(Row(1) + "/Reduce");
-            Assert.Equal("The use value has been adjusted to the lowest level", WindowText);
+            Assert.Equal("This is already the lowest level", WindowText);
             CloseWindow();
         });
         Step("add at use = ceiling: tip 703", () =>
         {
             Click(Row(1) + "/Add");
-            Assert.Equal("The use value has been adjusted to the highest level", WindowText);
+            Assert.Equal("This is the highest level bought so far", WindowText);
             CloseWindow();
         });
         Step("a price above the purse: tip 121, nothing bought or spent", () =>
         {
             SetCurrency(1);
             Click(Row(2) + "/LevelUp");
-            Assert.Equal("Lack of game currency", WindowText);
+            Assert.Equal("Not enough game currency", WindowText);
             Assert.Equal("1/1", Value(2));
             Assert.Equal(1, Currency);
             Assert.Equal(1, Stored(0).GetEnemyInfoMax(2));

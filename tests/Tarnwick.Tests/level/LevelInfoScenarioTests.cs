@@ -140,7 +140,7 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
         Step("die by a bomb", DieByBomb);
         Step("the fail screen offers a revival for 1", () =>
         {
-            Assert.Equal("Relive costs 1", TextAt(Buttons + "/Coin/Value"));
+            Assert.Equal("Revive costs 1", TextAt(Buttons + "/Coin/Value"));
             Assert.Equal("You have 5", TextAt(Buttons + "/Coin/Own"));
             Click(Buttons + "/Relive");
             Assert.Equal(4, StoredCurrency());
@@ -152,7 +152,7 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
         Step("die again", DieByBomb);
         Step("the second revival costs 2, by Enter", () =>
         {
-            Assert.Equal("Relive costs 2", TextAt(Buttons + "/Coin/Value"));
+            Assert.Equal("Revive costs 2", TextAt(Buttons + "/Coin/Value"));
             Press(Key.Enter);
             Assert.Equal(2, StoredCurrency());
         });
@@ -162,7 +162,7 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
         {
             Click(Buttons + "/Relive");
             Assert.True(Shown(Tip));
-            Assert.Equal("Lack of game currency", Game.GetTipsModule.GetUITipsPanel!.GetWindowText);
+            Assert.Equal("Not enough game currency", Game.GetTipsModule.GetUITipsPanel!.GetWindowText);
             Assert.Equal(2, Currency);
             Assert.Equal(UILevelInfoPanel.Screen.Fail, Panel.GetScreen);
             Press(Key.Escape);
@@ -227,7 +227,7 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
         Step("tip 502, still on the win screen", () =>
         {
             Assert.True(Shown(Tip));
-            Assert.Equal("You have passed the last pass", Game.GetTipsModule.GetUITipsPanel!.GetWindowText);
+            Assert.Equal("You have won the last level", Game.GetTipsModule.GetUITipsPanel!.GetWindowText);
             Assert.Equal(UILevelInfoPanel.Screen.Win, Panel.GetScreen);
             Assert.Equal(75, Manager.GetLevelInfo.GetLevelID);
         });

@@ -51,9 +51,9 @@ public sealed class LevelWinRewardTests : GameScenarioTest
         {
             Open(PlayConst.PlayModel.Second, 3);
             Play.Win();
-            // Steps, 0 Box, time, 0 Enemy and 0 Relive: five achievements besides the first win.
+            // Steps, no box, time, no enemy and no revival: five achievements besides the first win.
             Assert.Equal(5 + LevelWinReward.mFirstWinAward + 5 * LevelWinReward.mAchieveAward, Currency);
-            Assert.Equal("Get 23 game currency", BarText);
+            Assert.Equal("You got 23 game currency", BarText);
             Exit();
         });
         Step("the same win again pays nothing", () =>

@@ -100,7 +100,7 @@ public sealed class ControlsScreenScenarioTests : PanelScenarioTest
         Step("in Chinese too, with the keys filled in", () =>
         {
             Game.GetUIManager.UpdateAllText(0);
-            Assert.Equal("打碎箱子:K(手柄:X)", TextAt(ControlsRow + "Line1"));
+            Assert.Equal("打碎箱子：K（手柄：X）", TextAt(ControlsRow + "Line1"));
         });
     }
 

@@ -48,7 +48,7 @@ public sealed class MainMenuEntryTests : MenuScenarioTest
         Step("a locked mode asked about from the top-up entry leaves its figure on", () =>
         {
             Click(Entry(1));
-            Assert.StartsWith("It takes 200 game currency to unlock the custom level model", Tips.GetWindowText);
+            Assert.StartsWith("Unlocking the custom levels costs 200 game currency", Tips.GetWindowText);
             Assert.True(Shown(Entry(3) + "/Currency"));
             Click(Cancel);
             Click(Entry(2));

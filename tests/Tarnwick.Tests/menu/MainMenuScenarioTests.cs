@@ -32,7 +32,7 @@ public sealed class MainMenuScenarioTests : MenuScenarioTest
             Assert.True(Shown(LevelItem(1) + "/Lock"));
             Choose(LevelItem(1));
             Assert.True(Shown(Window));
-            Assert.Equal("Please pass level 0", TextAt(WindowText));
+            Assert.Equal("Win level 0 first", TextAt(WindowText));
             CloseWindow();
             Assert.False(Shown(Window));
             Assert.False(Play.mManager.GetIsPlay);
@@ -66,9 +66,9 @@ public sealed class MainMenuScenarioTests : MenuScenarioTest
         {
             SetCurrency(199);
             Choose(Entry(2));
-            Assert.StartsWith("It takes 200 game currency to unlock the random model", TextAt(WindowText));
+            Assert.StartsWith("Unlocking the random mode costs 200 game currency", TextAt(WindowText));
             Choose(Confirm);
-            Assert.Equal("Lack of game currency", TextAt(WindowText));
+            Assert.Equal("Not enough game currency", TextAt(WindowText));
             CloseWindow();
             Assert.Equal(199, Store.GetValue0);
             Assert.Equal(-1, Store.GetRandomUnLockValue);

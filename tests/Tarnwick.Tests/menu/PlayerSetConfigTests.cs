@@ -48,7 +48,7 @@ public class PlayerSetConfigTests : IDisposable
     {
         var manager = new PlayerSetManager();
 
-        Assert.Equal("1,2,1,2,1,1,0,0", PlainLine("TarnwickData1.txt", SetKey));
+        Assert.Equal("1,6,1,6,1,1,0,0", PlainLine("TarnwickData1.txt", SetKey));
         Assert.Equal("5", PlainLine("TarnwickData2.txt", Value0Key));
         Assert.Equal("-1", PlainLine("TarnwickData3.txt", TarnwickSettings.GetCurrent.GetCustomUnLockKey));
         Assert.Equal("-1", PlainLine("TarnwickData4.txt", TarnwickSettings.GetCurrent.GetRandomUnLockKey));
@@ -58,8 +58,8 @@ public class PlayerSetConfigTests : IDisposable
         Assert.Equal(-1, manager.GetRandomUnLockValue);
         Assert.True(manager.GetMusicEnable);
         Assert.True(manager.GetSoundEnable);
-        Assert.Equal(0.2f, manager.GetMusicVolume);
-        Assert.Equal(0.2f, manager.GetSoundVolume);
+        Assert.Equal(0.6f, manager.GetMusicVolume);
+        Assert.Equal(0.6f, manager.GetSoundVolume);
         Assert.Equal(1, manager.GetShowLanguage);
         Assert.False(manager.GetCommentary);
         Assert.False(manager.GetRecording());
@@ -70,9 +70,9 @@ public class PlayerSetConfigTests : IDisposable
     [Theory]
     [InlineData("0,7,0,4,3,0,1", "0,7,0,4,3,0,1,0", false)]
     [InlineData("0,7,0,4,3,0,1,1", "0,7,0,4,3,0,1,1", false)]
-    [InlineData("1,2,1,x,1,0,1,0", "1,2,1,2,1,0,1,0", true)]
+    [InlineData("1,2,1,x,1,0,1,0", "1,2,1,6,1,0,1,0", true)]
     [InlineData("1,2,,2,9", "1,2,1,2,9,1,0,0", true)]
-    [InlineData("", "1,2,1,2,1,1,0,0", true)]
+    [InlineData("", "1,6,1,6,1,1,0,0", true)]
     [InlineData("0,5,0,5,1,0,0,0,42", "0,5,0,5,1,0,0,0,42", false)]
     public void A_settings_record_keeps_every_field_it_can_read(string stored, string read, bool damaged)
     {
@@ -88,6 +88,25 @@ public class PlayerSetConfigTests : IDisposable
         }
     }
 
+    // The loading screen's language, read before the settings are: the stored one, English for a missing or
+    // unreadable record, and never a file written or copied aside, which the settings do themselves later.
+    [Theory]
+    [InlineData("1,6,1,6,1,0,0,0", 0)]
+    [InlineData("1,6,1,6,1,1,0,0", 1)]
+    [InlineData("1,6,1,6,1,7,0,0", 1)]
+    [InlineData("1,6,1", 1)]
+    [InlineData(null, 1)]
+    public void The_language_is_peeked_from_the_record_as_stored_without_touching_it(string? stored, int language)
+    {
+        if (stored != null)
+        {
+            WriteLine("TarnwickData1.txt", Password.TheMethod0(stored, SetKey));
+        }
+
+        Assert.Equal(language, PlayerSetManager.PeekLanguage(mStore));
+        Assert.Equal(stored == null ? 0 : 1, Directory.GetFiles(mFolder.Path).Length);
+    }
+
     [Fact]
     public void A_line_that_does_not_decipher_reads_as_the_defaults_and_the_other_files_are_untouched()
     {
@@ -98,7 +117,7 @@ public class PlayerSetConfigTests : IDisposable
         var config = Read();
 
         Assert.Equal(137, config.GetValue0);
-        Assert.Equal("1,2,1,2,1,1,0,0", config.GetSetLine());
+        Assert.Equal("1,6,1,6,1,1,0,0", config.GetSetLine());
         Assert.Equal(-1, config.GetCustomUnLockValue);
         Assert.Equal(1, KeptAside("TarnwickData1.txt"));
         Assert.Equal(1, KeptAside("TarnwickData3.txt"));
@@ -188,7 +207,7 @@ public class PlayerSetConfigTests : IDisposable
         manager.SaveSetData();
 
         Assert.True(manager.GetRecording());
-        Assert.Equal("1,2,1,2,1,1,0,0", PlainLine("TarnwickData1.txt", SetKey));
+        Assert.Equal("1,6,1,6,1,1,0,0", PlainLine("TarnwickData1.txt", SetKey));
     }
 
     [Theory]

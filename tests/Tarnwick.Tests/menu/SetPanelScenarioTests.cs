@@ -40,25 +40,32 @@ public sealed class SetPanelScenarioTests : PanelScenarioTest
         BootToMenu();
         Open();
         var audio = Game.GetAudioManager;
-        Step("a first start: music and sound on at level 1, English chosen, commentary off", () =>
+        Step("a first start: music and sound on at the middle step, 3 of 5, English chosen, commentary off", () =>
         {
             Assert.True(Drawn("Music/Open/OpenedMark"));
             Assert.True(Drawn("Sound/Open/OpenedMark"));
-            Assert.Equal("1", TextAt(Panel + "/Music/VolumeBg/Volume"));
+            Assert.Equal(0.6f, audio.GetMusicVolume);
+            Assert.Equal("3", TextAt(Panel + "/Music/VolumeBg/Volume"));
+            Assert.Equal("3", TextAt(Panel + "/Sound/VolumeBg/Volume"));
             Assert.True(Drawn("Language/Language1/Opened"));
             Assert.False(Drawn("Language/Language0/Opened"));
             Assert.False(Drawn("Commentary/Open/OpenedMark"));
             Assert.Equal("Music", TextAt(Panel + "/Music/Name"));
         });
-        Step("reduce at 0.2 does nothing", () =>
+        Step("two reduces reach 0.2, shown as 1; a third does nothing", () =>
         {
-            Tap("Music/Reduce");
+            string[] figures = ["2", "1", "1"];
+            foreach (string figure in figures)
+            {
+                Tap("Music/Reduce");
+                Assert.Equal(figure, TextAt(Panel + "/Music/VolumeBg/Volume"));
+            }
+
             Assert.Equal(0.2f, audio.GetMusicVolume);
-            Assert.Equal("1", TextAt(Panel + "/Music/VolumeBg/Volume"));
         });
-        Step("four adds reach 1.0, shown as 5; a fifth does nothing", () =>
+        Step("two adds reach 1.0, shown as 5; a third does nothing", () =>
         {
-            string[] figures = ["2", "3", "4", "5", "5"];
+            string[] figures = ["4", "5", "5"];
             foreach (string figure in figures)
             {
                 Tap("Sound/Add");

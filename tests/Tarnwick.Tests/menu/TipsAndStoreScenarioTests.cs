@@ -76,7 +76,7 @@ public sealed class TipsAndStoreScenarioTests : GameScenarioTest
         {
             Assert.Equal(3, Store.IsEnoughCoin(6));
             Assert.True(Shown(Window));
-            Assert.Equal("Lack of game currency", Panel.GetWindowText);
+            Assert.Equal("Not enough game currency", Panel.GetWindowText);
             Assert.False(Shown(Cancel));
             Assert.Equal(5, Store.mManager.GetValue0);
         });
@@ -92,7 +92,7 @@ public sealed class TipsAndStoreScenarioTests : GameScenarioTest
             Assert.Equal(30, StoredCurrency());
             Assert.Equal(2, redraws);
             Assert.True(Shown(Bar));
-            Assert.Equal("Get 30 game currency", Panel.GetBarText);
+            Assert.Equal("You got 30 game currency", Panel.GetBarText);
         });
     }
 
@@ -192,7 +192,7 @@ public sealed class TipsAndStoreScenarioTests : GameScenarioTest
         Step("tip 121 is open and can be closed", () =>
         {
             Assert.True(Shown(Window));
-            Assert.Equal("Lack of game currency", Panel.GetWindowText);
+            Assert.Equal("Not enough game currency", Panel.GetWindowText);
             Assert.Equal(TipsConst.TipsType.Second, Panel.GetWindowsTipItem.GetTipType);
             Assert.False(Shown(Cancel));
             Click(Confirm);

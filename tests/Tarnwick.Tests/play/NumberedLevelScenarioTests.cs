@@ -172,7 +172,7 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             Assert.True(replays.GetIsPlayback);
             Frames(3);
             Assert.True(Manager.GetIsPlay);
-            Assert.StartsWith("Replay  1x\nframe", replays.GetBar!.GetStatus);
+            Assert.StartsWith("Replay  1x\nFrame", replays.GetBar!.GetStatus);
             AssertBarHidesNothing(replays.GetBar!);
             Press(Key.Space);
             Assert.True(replays.GetPlayback!.GetIsPaused);

@@ -172,8 +172,8 @@ public sealed class TutorialScenarioTests : GameScenarioTest
     }
 
     [Theory]
-    [InlineData(1, "Swipe down (or press Down / S; pad Down) to walk down", "Walk to the cell under the finger")]
-    [InlineData(0, "向下滑动（或按 Down / S，手柄 Down）向下走", "走到手指指着的格子")]
+    [InlineData(1, "Press Down / S to walk down", "Walk to the cell under the finger")]
+    [InlineData(0, "按 ↓ / S 向下走", "走到手指指着的格子")]
     public void The_tutorial_speaks_the_players_language(int language, string firstStep, string walkOn)
     {
         BootToMenu();
@@ -203,20 +203,29 @@ public sealed class TutorialScenarioTests : GameScenarioTest
         });
         Step("start level 0", () => Play.StartLevel(0));
         Frames(2);
-        Step("the box step names U and LB, never J", () =>
+        Step("the box step names U, never J", () =>
         {
             Press(Key.Down);
             ExpectStep(1, true);
-            Assert.Equal("A box is ahead: press Break (U; pad LB) to smash it", Guide.GetCaptionText!.Content);
+            Assert.Equal("A box is ahead: press Break (U) to smash it", Guide.GetCaptionText!.Content);
             Assert.Equal(40f, Guide.GetCaptionText!.FontSize);
+        });
+        Step("a pad button pressed names the pad's LB, and a key pressed names the keys again", () =>
+        {
+            Backend.Pad(PadButton.RightShoulder);
+            Frames(1);
+            Assert.Equal("A box is ahead: press Break (LB) to smash it", Guide.GetCaptionText!.Content);
+            Press(Key.Z);
+            Frames(1);
+            Assert.Equal("A box is ahead: press Break (U) to smash it", Guide.GetCaptionText!.Content);
         });
         Step("a change while the caption shows is followed at once, in either language", () =>
         {
             Assert.True(map.SetKey(PlayAction.Break, 0, Key.H));
-            Assert.Equal("A box is ahead: press Break (H; pad LB) to smash it", Guide.GetCaptionText!.Content);
+            Assert.Equal("A box is ahead: press Break (H) to smash it", Guide.GetCaptionText!.Content);
             Game.GetPlayerSetModule.mManager.SetTempLanguage = 0;
             Game.GetUIManager.UpdateAllText(0);
-            Assert.Equal("前面是木箱：按「打碎」（H，手柄 LB）把它打碎", Guide.GetCaptionText!.Content);
+            Assert.Equal("前面是木箱：按「打碎」（H）把它打碎", Guide.GetCaptionText!.Content);
         });
         Step("keys with long names shrink the caption to one line of its plate, not a second line", () =>
         {

@@ -48,7 +48,7 @@ public sealed class RechargeScenarioTests : PanelScenarioTest
             Assert.False(NodeAt(Clip).ActiveSelf);
             Assert.Equal(7, Currency);
             Assert.Equal(7, StoredCurrency());
-            Assert.Equal("Get 2 game currency", BarText);
+            Assert.Equal("You got 2 game currency", BarText);
             Assert.Equal(0, IsAds);
         });
         Step("a finish report without a start report pays nothing", () =>
@@ -68,7 +68,7 @@ public sealed class RechargeScenarioTests : PanelScenarioTest
             Seconds(2);
             Click(Close);
             Assert.False(Playing);
-            Assert.Equal("Ad have been skipped", BarText);
+            Assert.Equal("The ad was skipped", BarText);
             Assert.Equal(5, Currency);
             Assert.Equal(0, IsAds);
         });
@@ -99,7 +99,7 @@ public sealed class RechargeScenarioTests : PanelScenarioTest
             Assert.False(Game.GetFallbackAdsManager.GetService!.IsLoaded());
             Seconds(UIVideoClip.mLength + 0.1);
             Assert.Equal(7, Currency);
-            Assert.Equal("Get 2 game currency", BarText);
+            Assert.Equal("You got 2 game currency", BarText);
         });
     }
 
@@ -125,7 +125,7 @@ public sealed class RechargeScenarioTests : PanelScenarioTest
             Assert.True(Game.GetPrimaryAdsManager.GetIsInit);
             Assert.True(Game.GetFallbackAdsManager.GetIsInit);
             Assert.False(Playing);
-            Assert.Equal("Ad loding", BarText);
+            Assert.Equal("Loading the ad", BarText);
         });
         Step("a moment later a video plays; B on a pad closes it early", () =>
         {
@@ -135,7 +135,7 @@ public sealed class RechargeScenarioTests : PanelScenarioTest
             Backend.Pad(PadButton.B);
             Frames(2);
             Assert.False(Playing);
-            Assert.Equal("Ad have been skipped", BarText);
+            Assert.Equal("The ad was skipped", BarText);
             Assert.True(NodeAt(First + "UIRechargePanel").ActiveSelf);
         });
     }

@@ -80,11 +80,11 @@ public class LanguageTests
 
     [Theory]
     [InlineData(0, 404, "请通关第{0}关")]
-    [InlineData(1, 404, "Please pass level {0}")]
+    [InlineData(1, 404, "Win level {0} first")]
     [InlineData(0, 111, "开启")]
-    [InlineData(1, 113, "Open")]
+    [InlineData(1, 113, "On")]
     [InlineData(0, 803, "下载")]
-    [InlineData(0, 809, "下载")]
+    [InlineData(0, 809, "导入")]
     [InlineData(1, 803, "Library")]
     [InlineData(1, 809, "Load")]
     [InlineData(2, 404, "")]
@@ -109,8 +109,8 @@ public class LanguageTests
         try
         {
             LanguageManager english = CreateManager(1);
-            Assert.Equal("Please pass level 7", string.Format(english.GetLanguageString(404), 7));
-            Assert.Equal("Get 30 game currency", string.Format(english.GetLanguageString(904), 30));
+            Assert.Equal("Win level 7 first", string.Format(english.GetLanguageString(404), 7));
+            Assert.Equal("You got 30 game currency", string.Format(english.GetLanguageString(904), 30));
             Assert.Equal("获得30个游戏币", string.Format(CreateManager(0).GetLanguageString(904), 30));
         }
         finally

@@ -77,7 +77,7 @@ public sealed class UIWiringTests : BareGameFixture
         // how the text was last set, what English shows, what Chinese shows again
         { "never set", "as laid out", "as laid out" },
         { "id", "Pause", "暂停" },
-        { "id with a value", "Please pass level 3", "请通关第3关" },
+        { "id with a value", "Win level 3 first", "请通关第3关" },
         { "plain string after an id", "12 coins", "12 coins" },
         { "unknown id", "", "" },
     };
