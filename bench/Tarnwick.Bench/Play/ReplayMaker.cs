@@ -21,7 +21,7 @@ namespace Tarnwick.Bench.Play;
 public static class ReplayMaker
 {
     private const double Frame = 1.0 / 30;
-    private const int Attempts = 60;
+    private const int Attempts = 200;
 
     public static int Run(string outFolder, int first, int last)
     {
@@ -34,6 +34,16 @@ public static class ReplayMaker
         var solver = new LevelSolver(grid) { StateBound = 400_000 };
         var doors = new List<int>();
         int made = 0;
+        var table = new System.Text.StringBuilder();
+        table.Append("# Kept wins\n\n");
+        table.Append("Made by `cd bench/Tarnwick.Bench && dotnet run -c Release -- --make-replays ../../docs/levels/replays`: for each numbered ");
+        table.Append("level, the shortest win that breaks no box (the game's solver, every box read as a wall), played by keys through the ");
+        table.Append("real game with the enemies on, each input pressed once the piece is ready and a step held back while an enemy stands ");
+        table.Append("on or beside the cell it enters. An attempt that is caught, crushes an enemy or breaks a box is left and begun again ");
+        table.Append($"(each attempt draws its own seed, at most {Attempts}). A kept win (LevelN-careful.txt) earns Step Less, 0 Box, Time Less, ");
+        table.Append("0 Enemy and 0 Relive; tests/Tarnwick.Tests/play/replay/StoredReplayTests plays each back and judges its record with ");
+        table.Append("the game's rules. All Box (where the level has boxes), All Enemy, All Combo and Score Reach have no kept win yet.\n\n");
+        table.Append("| level | careful win | attempt | steps / limit | time / limit | why not |\n|---|---|---|---|---|---|\n");
         for (int id = first; id <= last; id++)
         {
             LevelInfo level = manager.GetLevelManager.GetConfig.GetLevelInfoDic[id];
@@ -55,6 +65,7 @@ public static class ReplayMaker
                     File.WriteAllLines(Path.Combine(outFolder, $"Level{id}-careful.txt"), ReplayText.Write(data));
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"{id} careful win on attempt {attempt}: steps {won.GetStep}/{level.mSubterStep}, time {won.GetTime}/{level.mSubterTime}"));
+                    table.Append(CultureInfo.InvariantCulture, $"| {id} | yes | {attempt} | {won.GetStep} / {level.mSubterStep} | {won.GetTime} / {level.mSubterTime} | |\n");
                     made++;
                     why = null;
                     Leave(host, game);
@@ -66,9 +77,12 @@ public static class ReplayMaker
             if (why != null)
             {
                 Console.WriteLine($"{id} no careful win in {Attempts} attempts; last: {why}");
+                table.Append(CultureInfo.InvariantCulture, $"| {id} | no | | | | last attempt: {why} |\n");
             }
         }
         Console.WriteLine($"careful wins recorded: {made} of {last - first + 1}");
+        table.Append(CultureInfo.InvariantCulture, $"\nCareful wins kept: {made} of {last - first + 1}.\n");
+        File.WriteAllText(Path.Combine(outFolder, "README.md"), table.ToString());
         return 0;
     }
 

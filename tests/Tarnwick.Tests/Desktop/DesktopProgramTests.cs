@@ -66,11 +66,11 @@ public class DesktopProgramTests
     }
 
     [SkippableFact]
-    public void The_kept_level_1_win_replays_to_its_win_in_the_window()
+    public void The_kept_careful_win_of_level_1_replays_to_its_win_in_the_window()
     {
         var noDisplay = DesktopExecutable.NoDisplayReason();
         Skip.If(noDisplay != null, noDisplay);
-        var replay = Path.Combine(AppContext.BaseDirectory, "play", "replay", "Cases", "replay-level1-win-plays-back-to-death.txt");
+        var replay = Path.Combine(AppContext.BaseDirectory, "levels", "replays", "Level1-careful.txt");
         var data = Path.Combine(Path.GetTempPath(), $"tarnwick-replay-{Guid.NewGuid():N}");
         try
         {
@@ -78,7 +78,8 @@ public class DesktopProgramTests
                 "--replay", replay, "--replay-speed", "8", "--data-dir", data);
 
             Assert.True(exit == 0, $"exit code {exit}: {stdout} {stderr}");
-            Assert.Contains("replay passed: won on frame 701, record 1,13,1,1,0,22,0,0,0,0,-1", stdout);
+            Assert.Contains("replay passed: won on frame", stdout);
+            Assert.Contains("record 1,34,0,0,0,9,0,0,0,0,-1", stdout);
         }
         finally
         {

@@ -93,7 +93,7 @@ public sealed class LevelScreensScenarioTests : GameScenarioTest
             Until("the fail screen", () => Panel.GetScreen == UILevelInfoPanel.Screen.Fail, 60);
             Assert.True(Shown(Info + "/TitleBgFail"));
             Assert.True(Shown(Buttons + "/Coin"));
-            Assert.Equal("Relive costs 1", TextAt(Buttons + "/Coin/Value"));
+            Assert.Equal("Revive costs 1", TextAt(Buttons + "/Coin/Value"));
             Assert.Equal("You have 0: not enough", TextAt(Buttons + "/Coin/Own"));
             Assert.False(Shown(Info + "/Stats"));
         });
@@ -103,11 +103,13 @@ public sealed class LevelScreensScenarioTests : GameScenarioTest
     public void The_win_screen_says_new_best_only_when_the_win_beat_the_record()
     {
         OpenLevel3();
+        // Times under the level's limit, so the record keeps the best one rather than the last.
+        Assert.True(Play.mManager.GetLevelInfo.mSubterTime > 15);
         Click(Buttons + "/Continue");
         Step("a first win: figures shown, 'First win!', nothing bettered", () =>
         {
-            WinWith(steps: 30, seconds: 20, score: 4);
-            Assert.Equal("0:20", TextAt(Info + "/Stats/Stat0/Value"));
+            WinWith(steps: 30, seconds: 10, score: 4);
+            Assert.Equal("0:10", TextAt(Info + "/Stats/Stat0/Value"));
             Assert.Equal("30", TextAt(Info + "/Stats/Stat1/Value"));
             Assert.Equal("4", TextAt(Info + "/Stats/Stat2/Value"));
             Assert.True(Panel.GetIsBadgeShown);
@@ -117,29 +119,29 @@ public sealed class LevelScreensScenarioTests : GameScenarioTest
         Step("a slower, longer, poorer win: no badge, the record to beat under each figure", () =>
         {
             Press(Key.R);
-            WinWith(steps: 35, seconds: 25, score: 3);
+            WinWith(steps: 35, seconds: 15, score: 3);
             Assert.False(Panel.GetIsBadgeShown);
             Assert.Equal(0, Panel.GetImproved);
-            Assert.Equal("Best 0:20", TextAt(Info + "/Stats/Stat0/Best"));
+            Assert.Equal("Best 0:10", TextAt(Info + "/Stats/Stat0/Best"));
             Assert.Equal("Best 30", TextAt(Info + "/Stats/Stat1/Best"));
             Assert.False(Shown(Info + "/Stats/Stat1/Gold"));
         });
         Step("a win with fewer steps only: 'New best!' on the badge and on the steps alone", () =>
         {
             Press(Key.R);
-            WinWith(steps: 28, seconds: 25, score: 3);
+            WinWith(steps: 28, seconds: 15, score: 3);
             Assert.True(Panel.GetIsBadgeShown);
             Assert.Equal("New best!", TextAt(Info + "/Badge/Text"));
             Assert.Equal(LevelBest.mSteps, Panel.GetImproved);
             Assert.Equal("New best!", TextAt(Info + "/Stats/Stat1/Best"));
             Assert.True(Shown(Info + "/Stats/Stat1/Gold"));
             Assert.False(Shown(Info + "/Stats/Stat0/Gold"));
-            Assert.Equal("Best 0:20", TextAt(Info + "/Stats/Stat0/Best"));
+            Assert.Equal("Best 0:10", TextAt(Info + "/Stats/Stat0/Best"));
         });
         Step("the same win again betters nothing", () =>
         {
             Press(Key.R);
-            WinWith(steps: 28, seconds: 25, score: 3);
+            WinWith(steps: 28, seconds: 15, score: 3);
             Assert.False(Panel.GetIsBadgeShown);
         });
         Step("the level's intro now says the record to beat", () =>
@@ -148,7 +150,7 @@ public sealed class LevelScreensScenarioTests : GameScenarioTest
             Play.LoadLevel(3);
             RunFrame();
             Assert.True(Panel.GetIsIntro);
-            Assert.Equal("Best: 4 points, 28 steps, 20 s", TextAt(Info + "/Sub"));
+            Assert.Equal("Best: 4 points, 28 steps, 10 s", TextAt(Info + "/Sub"));
         });
     }
 

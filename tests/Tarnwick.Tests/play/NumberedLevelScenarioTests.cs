@@ -45,7 +45,7 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_numbered_level_is_won_by_keys_and_its_record_line_is_saved(bool walkIntoAnEnemyFirst)
+    public void A_numbered_level_is_won_by_keys_and_its_record_line_is_saved(bool dieFirst)
     {
         BootToMenu();
         Step("open the level and close its intro with Enter", () =>
@@ -62,11 +62,32 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             lanes = FindLanes(Manager.GetLevelInfo);
             Assert.Equal(3, lanes.Count);
         });
-        if (walkIntoAnEnemyFirst)
+        if (dieFirst)
         {
-            Step("walk into an enemy: the player dies and is revived", () =>
+            Step("walk onto the bomb ring until a bomb goes off: the player dies and is revived", () =>
             {
-                WalkTo(-1, () => Manager.GetPlayerState == PlayConst.PlayerState.Third);
+                // From the start two cells left lies the ring; every new bomb stepped on may explode.
+                int start = Player.GetPlayerIndex;
+                Send(Key.Left);
+                mSteps += Player.GetPlayerIndex != start ? 1 : 0;
+                WaitUntilReady();
+                Key along = Key.Left;
+                for (int tries = 0; Manager.GetPlayerState != PlayConst.PlayerState.Third && tries < 40; tries++)
+                {
+                    int before = Player.GetPlayerIndex;
+                    Send(along);
+                    Frames(8);
+                    Count(8);
+                    mSteps += Player.GetPlayerIndex != before ? 1 : 0;
+                    if (Player.GetPlayerIndex == before && Manager.GetPlayerState != PlayConst.PlayerState.Third)
+                    {
+                        along = along == Key.Up ? Key.Down : Key.Up;
+                    }
+                    else if (along == Key.Left)
+                    {
+                        along = Key.Up;
+                    }
+                }
                 WaitUntilReady();
                 Assert.Equal(1, mRelives);
                 Assert.Equal(1, Manager.GetPlayAccountData.GetRelive);
@@ -111,7 +132,7 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
                 LevelId, mSteps, mBreaks, mBreaks, mRelives, won.GetTime,
                 won.GetKillEnemy, won.GetKillEnemy, won.GetScore, won.GetMaxCombo, -1,
             ];
-            mOutput.WriteLine($"level {LevelId} (into an enemy first: {walkIntoAnEnemyFirst}): {mFrames} frames, record {string.Join(',', v)}");
+            mOutput.WriteLine($"level {LevelId} (died first: {dieFirst}): {mFrames} frames, record {string.Join(',', v)}");
             Assert.Equal(expected, v);
             // The other levels keep their blank lines.
             Assert.Equal("4,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1", Password.TheMethod1(lines[4], Manager.GetPasswordKey(4)));
@@ -119,7 +140,7 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             Assert.Equal(mSteps, stored.GetStep);
             Assert.Equal(won.GetScore, stored.GetScore);
         });
-        if (walkIntoAnEnemyFirst)
+        if (dieFirst)
         {
             // That attempt's revival came from the test, not from a key: a replay of it is not expected to match.
             return;
@@ -134,7 +155,7 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             // For checking the same files in the real window (--replay, Watch best run): a copy of the data folder.
             if (Environment.GetEnvironmentVariable("TARNWICK_REPLAY_OUT") is { Length: > 0 } folder)
             {
-                string keep = Path.Combine(folder, walkIntoAnEnemyFirst ? "revived" : "straight");
+                string keep = Path.Combine(folder, dieFirst ? "revived" : "straight");
                 Directory.CreateDirectory(keep);
                 foreach (string file in Directory.GetFiles(DataPath, "Tarnwick*.txt"))
                 {
@@ -382,6 +403,7 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
         }
     }
 
+    // The nearest enemy a walk can reach (walls and yellow boxes may hide the nearest one).
     private int NearestEnemy(int from)
     {
         int best = -1;
@@ -390,7 +412,8 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
         {
             int distance = Math.Abs(cell / BoardWalkPlanner.Columns - from / BoardWalkPlanner.Columns)
                 + Math.Abs(cell % BoardWalkPlanner.Columns - from % BoardWalkPlanner.Columns);
-            if (enemies.Count > 0 && distance < bestDistance)
+            if (enemies.Count > 0 && distance < bestDistance
+                && BoardWalkPlanner.FirstStep(from, cell, c => CellAt(c) == Cell.Enemy ? Cell.Free : CellAt(c)) != PlayConst.Direction.None)
             {
                 best = cell;
                 bestDistance = distance;
@@ -453,7 +476,7 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
         mFrames += frames;
         if (mFrames > FrameBudget)
         {
-            Assert.Fail($"the level was not won within {FrameBudget} frames (steps {mSteps}, breaks {mBreaks}, revivals {mRelives})");
+            Assert.Fail($"the level was not won within {FrameBudget} frames (steps {mSteps}, breaks {mBreaks}, revivals {mRelives}; player on {Player.GetPlayerIndex}, enemies on {string.Join(",", Panel.UIEnemyItemDic.Where(e => e.Value.Count > 0).Select(e => e.Key))})");
         }
     }
 
