@@ -10,9 +10,10 @@ namespace Tarnwick.Tests.Data;
 /// <summary>
 /// The real game, headless, saving every data file over and over, killed with SIGKILL at random points: after
 /// each kill every file must be byte for byte the last saved or the one being saved, and the next start must leave
-/// no temporary file behind and read every file back whole. That start is a drill of its own (--loads), so the readers
-/// never share the game's static state with the tests running beside. TARNWICK_KILLS sets the number of kills (100
-/// by default).
+/// no temporary file behind and read every file back whole. That start is a drill of its own (--loads), so the
+/// readers never share the game's static state with the tests running beside. A kill loses nothing the kernel
+/// already holds, so the drill proves as much in the in-memory folders of <see cref="TempFolder.Root"/> as on a
+/// disk. TARNWICK_KILLS sets the number of kills (100 by default).
 /// </summary>
 [Collection(TestCollections.ChildProcesses)]
 public class KillTests
@@ -26,11 +27,6 @@ public class KillTests
     public KillTests(ITestOutputHelper output) => mOutput = output;
 
     private static int Kills => int.TryParse(Environment.GetEnvironmentVariable(KillsVariable), out int n) && n > 0 ? n : 100;
-
-    // A kill loses nothing the kernel already holds, so what the drill proves does not depend on its flushes reaching
-    // a disk. In memory they cost nothing, and the drills' hundreds of flushes a second no longer hold up the saves of
-    // the tests running beside.
-    private static string DrillRoot => Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
 
     private static string DrillPath => Path.Combine(AppContext.BaseDirectory, "Tarnwick.SaveDrill.dll");
 
@@ -53,7 +49,7 @@ public class KillTests
         {
             Parallel.For(0, Folders, new ParallelOptions { MaxDegreeOfParallelism = Folders }, f =>
             {
-                string folder = Path.Combine(DrillRoot, "tarnwick-kill-" + Guid.NewGuid().ToString("N"));
+                string folder = Path.Combine(TempFolder.Root, "tarnwick-kill-" + Guid.NewGuid().ToString("N"));
                 lock (folders)
                 {
                     folders.Add(folder);
