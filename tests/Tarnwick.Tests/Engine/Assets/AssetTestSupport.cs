@@ -9,7 +9,7 @@ internal static class AssetTestSupport
 {
     public static string TempFolder()
     {
-        var dir = Path.Combine(Tarnwick.Tests.Data.TempFolder.Root, "tarnwick-assets-" + Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(Path.GetTempPath(), "tarnwick-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;
     }
