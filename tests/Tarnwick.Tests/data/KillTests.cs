@@ -11,9 +11,9 @@ namespace Tarnwick.Tests.Data;
 /// The real game, headless, saving every data file over and over, killed with SIGKILL at random points: after
 /// each kill every file must be byte for byte the last saved or the one being saved, and the next start must leave
 /// no temporary file behind and read every file back whole. That start is a drill of its own (--loads), so the
-/// readers never share the game's static state with the tests running beside. A kill loses nothing the kernel
-/// already holds, so the drill proves as much in the in-memory folders of <see cref="TempFolder.Root"/> as on a
-/// disk. TARNWICK_KILLS sets the number of kills (100 by default).
+/// readers never share the game's static state with the tests running beside. The folders are on a disk, whose
+/// flushes keep a save's new version waiting under its temporary name long enough for many kills to land there.
+/// TARNWICK_KILLS sets the number of kills (100 by default).
 /// </summary>
 [Collection(TestCollections.ChildProcesses)]
 public class KillTests
@@ -49,7 +49,7 @@ public class KillTests
         {
             Parallel.For(0, Folders, new ParallelOptions { MaxDegreeOfParallelism = Folders }, f =>
             {
-                string folder = Path.Combine(TempFolder.Root, "tarnwick-kill-" + Guid.NewGuid().ToString("N"));
+                string folder = Path.Combine(Path.GetTempPath(), "tarnwick-kill-" + Guid.NewGuid().ToString("N"));
                 lock (folders)
                 {
                     folders.Add(folder);

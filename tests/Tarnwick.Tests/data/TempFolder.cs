@@ -5,9 +5,11 @@ internal sealed class TempFolder : IDisposable
 {
     private static readonly Lazy<string> sRoot = new(FindRoot);
 
-    public TempFolder()
+    /// <param name="onDisk">In the system temp folder even where <see cref="Root"/> is in memory: for a test that
+    /// needs the time a disk takes, as a kill meant to land between two writes does.</param>
+    public TempFolder(bool onDisk = false)
     {
-        Path = System.IO.Path.Combine(Root, "tarnwick-tests-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(onDisk ? System.IO.Path.GetTempPath() : Root, "tarnwick-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 
