@@ -13,6 +13,8 @@ set -euo pipefail
 OUT=${1:-/tmp}
 LANG_SHOWN=${2:-en}
 ROOT=$(cd "$(dirname "$0")/.." && pwd)
+# shellcheck source=capture-session.sh
+. "$ROOT/tools/capture-session.sh"
 APP="$ROOT/src/Tarnwick.Desktop/bin/Debug/net10.0/Tarnwick.Desktop.dll"
 DISPLAY_NUM=${CAPTURE_DISPLAY:-:78}
 DATA="$OUT/custom-data"
@@ -25,20 +27,9 @@ done
 rm -rf "$DATA"
 mkdir -p "$DATA"
 
-Xvfb "$DISPLAY_NUM" -screen 0 1280x720x24 >/dev/null 2>&1 &
-XVFB_PID=$!
-GAME_PID=
-cleanup() {
-    [ -n "$GAME_PID" ] && kill "$GAME_PID" 2>/dev/null || true
-    kill "$XVFB_PID" 2>/dev/null || true
-}
-trap cleanup EXIT
-export DISPLAY=$DISPLAY_NUM
-sleep 1
+capture_start_x "$DISPLAY_NUM"
 
-dotnet "$APP" --custom --language "$LANG_SHOWN" --data-dir "$DATA" >"$OUT/custom-game.log" 2>&1 &
-GAME_PID=$!
-WINDOW=$(xdotool search --sync --name '^Tarnwick$' | head -n 1)
+capture_start_game "$OUT/custom-game.log" "$APP" --custom --language "$LANG_SHOWN" --data-dir "$DATA"
 sleep 4
 xdotool windowfocus --sync "$WINDOW" || true
 

@@ -12,6 +12,8 @@ set -euo pipefail
 
 OUT=${1:-/tmp}
 ROOT=$(cd "$(dirname "$0")/.." && pwd)
+# shellcheck source=capture-session.sh
+. "$ROOT/tools/capture-session.sh"
 APP="$ROOT/src/Tarnwick.Desktop/bin/Release/net10.0/Tarnwick.Desktop.dll"
 DISPLAY_NUM=${CAPTURE_DISPLAY:-:77}
 DATA="$OUT/tut-data"
@@ -24,21 +26,9 @@ done
 rm -rf "$DATA" "$OUT"/tut_[0-9][0-9].png
 mkdir -p "$DATA"
 
-Xvfb "$DISPLAY_NUM" -screen 0 1280x720x24 >/dev/null 2>&1 &
-XVFB_PID=$!
-GAME_PID=
-cleanup() {
-    [ -n "$GAME_PID" ] && kill "$GAME_PID" 2>/dev/null || true
-    kill "$XVFB_PID" 2>/dev/null || true
-}
-trap cleanup EXIT
-export DISPLAY=$DISPLAY_NUM
-sleep 1
+capture_start_x "$DISPLAY_NUM"
 
-dotnet "$APP" --level 0 --data-dir "$DATA" >"$OUT/tut-game.log" 2>&1 &
-GAME_PID=$!
-
-WINDOW=$(xdotool search --sync --name '^Tarnwick$' | head -n 1)
+capture_start_game "$OUT/tut-game.log" "$APP" --level 0 --data-dir "$DATA"
 # Start-up loads the archives and opens the level; give it time to settle before the first frame.
 sleep 4
 # No window manager runs, so focus the window directly; keys then go through XTEST to the focused window.

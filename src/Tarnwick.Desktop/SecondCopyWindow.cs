@@ -16,9 +16,6 @@ internal sealed class SecondCopyWindow
     public const int mHintTextId = 2041;
     public const int mOkTextId = 1100;
 
-    private static readonly Color Cream = Color.FromRgba(0xFFF6E5FF);
-    private static readonly Color Cocoa = Color.FromRgba(0x5A3A2EFF);
-    private static readonly Color Coral = Color.FromRgba(0xFF7B5CFF);
 
     private readonly GameHost mHost;
 
@@ -45,7 +42,7 @@ internal sealed class SecondCopyWindow
         canvas.AddComponent<Canvas>();
         var back = Stretch(canvas.AddChild("Back")).AddComponent<Image>();
         back.DrawWhenEmpty = true;
-        back.Color = Cream;
+        back.Color = Palette.Cream;
         var band = canvas.AddChild("Band");
         band.AnchorMin = new Vector2(0, 1);
         band.AnchorMax = new Vector2(1, 1);
@@ -53,12 +50,12 @@ internal sealed class SecondCopyWindow
         band.SizeDelta = new Vector2(0, 90);
         var bandImage = band.AddComponent<Image>();
         bandImage.DrawWhenEmpty = true;
-        bandImage.Color = Coral;
+        bandImage.Color = Palette.Coral;
 
         var text = Stretch(canvas.AddChild("Message")).AddComponent<Text>();
         text.Content = message;
         text.FontSize = 60;
-        text.Color = Cocoa;
+        text.Color = Palette.Cocoa;
         // Below the band, above the button.
         text.Node.SizeDelta = new Vector2(-160, -460);
         text.Node.LocalPosition = new Vector3(0, 95, 0);
@@ -66,17 +63,17 @@ internal sealed class SecondCopyWindow
         var okNode = Box(canvas, "Ok", new Vector2(0, -340), new Vector2(420, 120));
         var okImage = okNode.AddComponent<Image>();
         okImage.DrawWhenEmpty = true;
-        okImage.Color = Coral;
+        okImage.Color = Palette.Coral;
         var ok = okNode.AddComponent<Button>();
         var okLabel = Stretch(okNode.AddChild("Text")).AddComponent<Text>();
         okLabel.Content = Both(table, mOkTextId, "   ");
         okLabel.FontSize = 56;
-        okLabel.Color = Cream;
+        okLabel.Color = Palette.Cream;
 
         var hint = Box(canvas, "Hint", new Vector2(0, -455), new Vector2(1760, 70)).AddComponent<Text>();
         hint.Content = Both(table, mHintTextId, "      ");
         hint.FontSize = 40;
-        hint.Color = Cocoa;
+        hint.Color = Palette.Cocoa;
         return new SecondCopyWindow(host, ok, hint);
     }
 

@@ -318,10 +318,7 @@ public sealed class GameHost
 
         if (_preloads.Count == 0)
         {
-            // The pages' pixels were large-object garbage the moment they were uploaded; give that memory back now,
-            // in one short pause, rather than keep it committed until a collection comes by.
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect();
+            Platform.CompactMemory();
         }
     }
 

@@ -19,4 +19,7 @@ public interface IPlatform
 
     /// <summary>Drops assets nothing references any more.</summary>
     void UnloadUnusedAssets();
+
+    /// <summary>Gives large garbage back to the system in one short pause; the host calls it once the texture pages' pixels are uploaded.</summary>
+    void CompactMemory();
 }

@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using System.Runtime;
 
 namespace Tarnwick.Engine;
 
@@ -73,5 +74,12 @@ public sealed class SystemPlatform : IPlatform
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
+    }
+
+    /// <summary>The pages' pixels were large-object garbage the moment they were uploaded: one compacting collection returns that memory now rather than keeping it committed until a collection comes by.</summary>
+    public void CompactMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
     }
 }

@@ -8,7 +8,7 @@ namespace Tarnwick.Tests;
 /// </summary>
 public static class TestCollections
 {
-    /// <summary>The work is done in child processes, each in a folder of its own; one at a time, as xvfb-run -a may hand two of them the same display.</summary>
+    /// <summary>The work is done in child processes, each in a folder and on a display of its own; one at a time, as each keeps several cores busy.</summary>
     public const string ChildProcesses = "ChildProcesses";
 
     /// <summary>

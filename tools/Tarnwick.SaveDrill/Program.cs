@@ -12,10 +12,11 @@ using Tarnwick.SaveDrill;
 //   saved NAME       the save of NAME is done
 //   failed NAME      a save of NAME did not reach the disk
 //   tip TEXT         (--tip-once) the bar tip shown after one save of every file, then the drill ends
-// Usage: Tarnwick.SaveDrill DATA-FOLDER ARCHIVE-FOLDER SEED [--clean-only | --tip-once]
+//   loads NAME yes|no (--loads) after "clean", for each data file there: whether it reads back whole; then the drill ends
+// Usage: Tarnwick.SaveDrill DATA-FOLDER ARCHIVE-FOLDER SEED [--tip-once | --loads]
 if (args.Length < 3 || !int.TryParse(args[2], out int seed))
 {
-    Console.Error.WriteLine("usage: Tarnwick.SaveDrill DATA-FOLDER ARCHIVE-FOLDER SEED [--clean-only | --tip-once]");
+    Console.Error.WriteLine("usage: Tarnwick.SaveDrill DATA-FOLDER ARCHIVE-FOLDER SEED [--tip-once | --loads]");
     return 2;
 }
 string folder = Path.GetFullPath(args[0]);
@@ -29,8 +30,20 @@ if (held == null && (!readOnly || mode != "--tip-once"))
     return 3;
 }
 Console.WriteLine("clean");
-if (mode == "--clean-only")
+if (mode == "--loads")
 {
+    // The readers run here, in a process of their own, under the settings the saves were made with: in the test
+    // process they would share the game's static state (the settings in use, the key map's listeners) with the
+    // tests running beside.
+    GameLog.SetSink(_ => { });
+    var store = new DataFileStore(folder);
+    foreach (DrillFile file in DrillFiles.All)
+    {
+        if (File.Exists(folder + file.Name))
+        {
+            Console.WriteLine($"loads {file.Name} {(file.Loads(store) ? "yes" : "no")}");
+        }
+    }
     return 0;
 }
 if (Console.ReadLine() != "go")

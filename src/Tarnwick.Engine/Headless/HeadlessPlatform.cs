@@ -1,6 +1,10 @@
 namespace Tarnwick.Engine.Headless;
 
-/// <summary>A platform for tests: a data folder of the test's choosing, a settable clock and hand-raised events.</summary>
+/// <summary>
+/// A platform for tests and tools: a data folder of the test's choosing, a settable clock and hand-raised events. It
+/// counts the requests to free memory instead of collecting: one test process boots hundreds of headless hosts, and a
+/// full collection for each would stop every thread of the tests running beside it for no gain.
+/// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
     public HeadlessPlatform(string dataPath)
@@ -21,7 +25,11 @@ public sealed class HeadlessPlatform : IPlatform
 
     public event Action? Quitting;
 
+    public int CompactCount { get; private set; }
+
     public void UnloadUnusedAssets() => UnloadCount++;
+
+    public void CompactMemory() => CompactCount++;
 
     public void RaisePause(bool paused) => Paused?.Invoke(paused);
 

@@ -394,7 +394,6 @@ public sealed class GameRootManager : Component
 
         // Only the live panels should be left in memory when play starts.
         mPlatform?.UnloadUnusedAssets();
-        GC.Collect();
 
         init = true;
         GameHost.Current?.MarkInteractive();

@@ -41,7 +41,7 @@ public class UILevelItem : UIBase
         node.LocalPosition = new System.Numerics.Vector3(0, -126, 0);
         var face = node.AddComponent<Image>();
         face.DrawWhenEmpty = true;
-        face.Color = Color.FromRgba(0x4CC2A5FF);
+        face.Color = Palette.Teal;
         var button = node.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         AddCaption(node, new System.Numerics.Vector2(0, 2), new System.Numerics.Vector2(190, 36), 24, COMMOND_LEVEL_LANGUAGE_WATCH);

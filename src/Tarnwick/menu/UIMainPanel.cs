@@ -15,8 +15,8 @@ public class UIMainPanel : UIBasePanel, IFocusMenu
     public const int COMMOND_MAIN_LANGUAGE_ENTRY = 1330;
     public const int COMMOND_MAIN_LANGUAGE_HINT = 1320;
 
-    private static readonly Color CaptionOnCream = Color.FromRgba(0x5A3A2EFF);
-    private static readonly Color CaptionOnColour = Color.FromRgba(0xFFF6E5FF);
+    private static readonly Color CaptionOnCream = Palette.Cocoa;
+    private static readonly Color CaptionOnColour = Palette.Cream;
 
     private Node? mRandomLock;
     private Node? mCustomLock;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Core;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
+using Tarnwick.UI;
 
 namespace Tarnwick.Reward;
 
@@ -14,9 +15,7 @@ public sealed class RecordingBadge : Component
 {
     public const int COMMOND_RECORDING_LANGUAGE_BADGE = 1202;
 
-    private static readonly Color Cream = Color.FromRgba(0xFFF6E5FF);
     private static readonly Color Plate = Color.FromRgba(0x5A3A2EE0);
-    private static readonly Color Berry = Color.FromRgba(0xE5566EFF);
 
     private Image? mPlate;
     private Image? mDot;
@@ -84,7 +83,7 @@ public sealed class RecordingBadge : Component
         dot.Size = new Vector2(32, 32);
         dot.LocalPosition = new Vector3(40, 3, 0);
         mDot = dot.AddComponent<Image>();
-        mDot.Color = Berry;
+        mDot.Color = Palette.Berry;
         mDot.DrawWhenEmpty = true;
         mDot.RaycastTarget = false;
 
@@ -95,7 +94,7 @@ public sealed class RecordingBadge : Component
         text.LocalPosition = new Vector3(24, 2, 0);
         mText = text.AddComponent<Text>();
         mText.FontSize = 32;
-        mText.Color = Cream;
+        mText.Color = Palette.Cream;
         mText.Wrap = false;
     }
 

@@ -7,7 +7,7 @@ public static class DesktopExecutable
 {
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Tarnwick.Desktop.dll");
 
-    /// <summary>Why no window can be opened here, or null when one can (a display, or xvfb-run to make one).</summary>
+    /// <summary>Why no window can be opened here, or null when one can (a display, or Xvfb to make one).</summary>
     public static string? NoDisplayReason()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
@@ -15,7 +15,7 @@ public static class DesktopExecutable
             return null;
         }
 
-        return FindOnPath("xvfb-run") == null ? "no display: DISPLAY is unset and xvfb-run is not installed" : null;
+        return XvfbDisplay.MissingReason() is { } why ? "no display: DISPLAY is unset and " + why : null;
     }
 
     public static (int ExitCode, string Stdout, string Stderr) Run(bool needsWindow, TimeSpan timeout, params string[] args) =>
@@ -38,18 +38,17 @@ public static class DesktopExecutable
             }
         }
 
+        // Without a display the program gets an X server of its own, which picks its display number itself: two
+        // programs started at once (here or by another test run on the machine) never race for one, as they do
+        // under xvfb-run -a.
         var xvfb = needsWindow && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (xvfb)
+        using var display = xvfb ? XvfbDisplay.Start() : null;
+        if (display != null)
         {
-            start.FileName = FindOnPath("xvfb-run")!;
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add(DotnetHost());
-        }
-        else
-        {
-            start.FileName = DotnetHost();
+            start.Environment["DISPLAY"] = display.Name;
         }
 
+        start.FileName = DotnetHost();
         start.ArgumentList.Add(DllPath);
         foreach (var a in args)
         {
@@ -70,19 +69,4 @@ public static class DesktopExecutable
 
     private static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-
-    private static string? FindOnPath(string name)
-    {
-        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
-        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
 }

@@ -11,7 +11,7 @@ internal sealed class EngineHost : IDisposable
 
     public EngineHost(int seed = 1)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "tarnwick-engine-" + Guid.NewGuid().ToString("N"));
+        DataDir = Path.Combine(Tarnwick.Tests.Data.TempFolder.Root, "tarnwick-engine-" + Guid.NewGuid().ToString("N"));
         Platform = new HeadlessPlatform(DataDir);
         Host = new GameHost(Backend, Platform, seed);
     }

@@ -19,7 +19,7 @@ public abstract class ScenarioTest : IDisposable
 
     protected ScenarioTest(int seed = 1)
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "tarnwick-scenario-" + Guid.NewGuid().ToString("N"));
+        DataPath = Path.Combine(Tarnwick.Tests.Data.TempFolder.Root, "tarnwick-scenario-" + Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend();
         Platform = new HeadlessPlatform(DataPath);
         Host = new GameHost(Backend, Platform, seed);

@@ -7,7 +7,7 @@ namespace Tarnwick.Tests.Core;
 /// <summary>A headless host on a temporary data folder, with the message bus emptied before and after each test.</summary>
 public abstract class CoreFixture : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dataDir = Path.Combine(Tarnwick.Tests.Data.TempFolder.Root, "tarnwick-tests-" + Guid.NewGuid().ToString("N"));
 
     protected CoreFixture()
     {

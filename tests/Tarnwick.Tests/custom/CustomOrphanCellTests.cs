@@ -9,7 +9,8 @@ namespace Tarnwick.Tests.Custom;
 /// <summary>Cell files that no list line names, as a save killed between a level's cells and the list leaves them.</summary>
 public class CustomOrphanCellTests : IDisposable
 {
-    private readonly TempFolder mFolder = new();
+    // On a disk: the kill must land in the moment between the list's move and the old cells' removal.
+    private readonly TempFolder mFolder = new(onDisk: true);
 
     public CustomOrphanCellTests() => TarnwickSettings.SetCurrent(TarnwickSettings.CreateDefault());
 

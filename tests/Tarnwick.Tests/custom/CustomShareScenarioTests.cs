@@ -82,12 +82,12 @@ public sealed class CustomShareScenarioTests : CustomScenarioTest
         {
             ConfirmTip();
             Assert.False(IsTipWindowShown);
+            // The opener runs on its own: wait until it has written a whole line.
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (!File.Exists(heard) && clock.Elapsed.TotalSeconds < 10)
+            while (!(File.Exists(heard) && File.ReadAllText(heard).EndsWith('\n')) && clock.Elapsed.TotalSeconds < 10)
             {
                 Thread.Sleep(20);
             }
-            Thread.Sleep(100);
             Assert.Equal([Path.Combine(DataPath, "Shared")], File.ReadAllLines(heard));
         });
         Step("the next window tip has the usual captions again", () =>

@@ -48,9 +48,13 @@ public sealed class CustomSolveScenarioTests : CustomScenarioTest
         Click(EditorPath + "Other");
         Click(CheckButton);
         Assert.False(NodeAt(EditorPath + "Menu").ActiveSelf);
-        // The answer is handed over in a later frame; until then the line says the check runs.
-        Assert.True(Panel.GetIsSolving);
-        Assert.Equal(Text(CustomConst.mChecking), TextAt(EditorPath + "Solve"));
+        // The answer is handed over in a later frame; until then the line says the check runs. A quick search (a level
+        // with nothing to search) can end on the worker before the click's last frame, and is then answered already.
+        Assert.True(Panel.GetIsSolving || Panel.GetSolveResult != null, "the check neither runs nor answered");
+        if (Panel.GetIsSolving)
+        {
+            Assert.Equal(Text(CustomConst.mChecking), TextAt(EditorPath + "Solve"));
+        }
         Until("the check answers", () => Panel.GetSolveResult != null, 600);
         return Panel.GetSolveResult!;
     }

@@ -9,8 +9,11 @@ namespace Tarnwick.Tests.Data;
 
 /// <summary>
 /// The real game, headless, saving every data file over and over, killed with SIGKILL at random points: after
-/// each kill every file must be byte for byte the last saved or the one being saved, and load; the next start
-/// must leave no temporary file behind. TARNWICK_KILLS sets the number of kills (100 by default).
+/// each kill every file must be byte for byte the last saved or the one being saved, and the next start must leave
+/// no temporary file behind and read every file back whole. That start is a drill of its own (--loads), so the
+/// readers never share the game's static state with the tests running beside. The folders are on a disk, whose
+/// flushes keep a save's new version waiting under its temporary name long enough for many kills to land there.
+/// TARNWICK_KILLS sets the number of kills (100 by default).
 /// </summary>
 [Collection(TestCollections.ChildProcesses)]
 public class KillTests
@@ -57,8 +60,6 @@ public class KillTests
                 {
                     KillOnce(folder, random, tally);
                 }
-                // The next start after the last kill.
-                CountStrays(folder, StartDrill(folder, random.Next(), cleanOnly: true), tally);
             });
         }
         finally
@@ -76,7 +77,7 @@ public class KillTests
         Assert.Equal(total, tally.Kills);
     }
 
-    private static Process StartDrill(string folder, int seed, bool cleanOnly)
+    private static Process StartDrill(string folder, int seed, string? mode)
     {
         var start = new ProcessStartInfo
         {
@@ -90,9 +91,9 @@ public class KillTests
         {
             start.ArgumentList.Add(a);
         }
-        if (cleanOnly)
+        if (mode != null)
         {
-            start.ArgumentList.Add("--clean-only");
+            start.ArgumentList.Add(mode);
         }
         Process p = Process.Start(start)!;
         p.ErrorDataReceived += (_, _) => { };
@@ -108,18 +109,32 @@ public class KillTests
         Assert.Equal("clean", first.Result);
         int strays = Directory.GetFiles(folder).Count(f => DataFileStore.IsTemporaryFileName(Path.GetFileName(f)));
         Interlocked.Add(ref tally.Strays, strays);
-        if (drill.StartInfo.ArgumentList.Contains("--clean-only"))
+    }
+
+    // The next start after a kill, in a drill of its own: the files it found that did not read back whole.
+    private static List<string> Unloadable(string folder, Random random, Tally tally)
+    {
+        using Process check = StartDrill(folder, random.Next(), "--loads");
+        CountStrays(folder, check, tally);
+        var output = check.StandardOutput.ReadToEndAsync();
+        Assert.True(check.WaitForExit(StepLimit) && output.Wait(StepLimit), "the load check did not end");
+        var bad = new List<string>();
+        foreach (string line in output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
-            drill.WaitForExit();
-            drill.Dispose();
+            string[] parts = line.Split(' ');
+            if (parts.Length == 3 && parts[0] == "loads" && parts[2] != "yes")
+            {
+                bad.Add(parts[1]);
+            }
         }
+        return bad;
     }
 
     private static string? HashOf(string path) => File.Exists(path) ? Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(path))) : null;
 
     private static void KillOnce(string folder, Random random, Tally tally)
     {
-        using Process drill = StartDrill(folder, random.Next(), cleanOnly: false);
+        using Process drill = StartDrill(folder, random.Next(), null);
         CountStrays(folder, drill, tally);
 
         // What each file may hold: the version on disk now, and each one the drill announces.
@@ -179,7 +194,6 @@ public class KillTests
         Interlocked.Increment(ref tally.Kills);
         Interlocked.Add(ref tally.LeftByKills, Directory.GetFiles(folder).Count(f => DataFileStore.IsTemporaryFileName(Path.GetFileName(f))));
 
-        var store = new DataFileStore(folder);
         lock (current)
         {
             if (failed > 0)
@@ -193,11 +207,11 @@ public class KillTests
                 {
                     Report(tally, $"{file.Name} is neither the old nor the new version after {saved} saves");
                 }
-                else if (now != null && !file.Loads(store))
-                {
-                    Report(tally, $"{file.Name} does not load after {saved} saves");
-                }
             }
+        }
+        foreach (string name in Unloadable(folder, random, tally))
+        {
+            Report(tally, $"{name} does not load after {saved} saves");
         }
     }
 

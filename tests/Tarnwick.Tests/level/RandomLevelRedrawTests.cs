@@ -5,22 +5,29 @@ using Tarnwick.Play.Solver;
 
 namespace Tarnwick.Tests.Level;
 
+/// <summary>
+/// The random mode's offered levels against the solver. TARNWICK_REDRAW_LEVELS sets how many offered levels are drawn
+/// and played out: 200 by default, the first of the same stream that .ci/run's 1,000 go through.
+/// </summary>
 [Collection(nameof(RandomLevelRedrawTests))]
 public class RandomLevelRedrawTests
 {
+    public const string LevelsVariable = "TARNWICK_REDRAW_LEVELS";
     private static readonly BoardGrid Board = DictionaryTextSource.NewBoard();
     private static readonly List<int> Inside = [];
     private static readonly List<GridInfo> Template = RandomLevel.BuildTemplate(Board, null, Inside);
     private static readonly int[][] Kinds = RandomLevel.CreateEnemyTypeArray();
 
+    private static int Levels => int.TryParse(Environment.GetEnvironmentVariable(LevelsVariable), out int n) && n > 0 ? n : 200;
+
     [Fact]
-    public void A_thousand_offered_levels_are_all_won_off_the_bomb_ring_for_every_door_they_may_draw()
+    public void Offered_levels_are_all_won_off_the_bomb_ring_for_every_door_they_may_draw()
     {
         var random = new GameRandom(7);
         var solver = new LevelSolver(Board) { StateBound = RandomLevel.mDrawStateBound };
         var doors = new List<int>();
-        int redrawn = 0;
-        for (int i = 0; i < 1000; i++)
+        int redrawn = 0, total = Levels;
+        for (int i = 0; i < total; i++)
         {
             LevelInfo level = RandomLevel.GenerateWinnable(101 + i, random, Board, Template, Inside, Kinds, solver, out int draws, out SolveResult result);
             Assert.InRange(draws, 1, RandomLevel.mMaxDraws - 1);
@@ -38,7 +45,7 @@ public class RandomLevelRedrawTests
             }
         }
         // The generator alone wins fewer than half its draws, so most levels are drawn again at least once.
-        Assert.InRange(redrawn, 300, 900);
+        Assert.InRange(redrawn, total * 3 / 10, total * 9 / 10);
     }
 
     [Fact]

@@ -22,8 +22,6 @@ public sealed class UIReplayBar : Component
     public const int COMMOND_REPLAY_LANGUAGE_KEY_SPEED = 1908;
     public const int COMMOND_REPLAY_LANGUAGE_KEY_LEAVE = 1909;
 
-    private static readonly Color Cream = Color.FromRgba(0xFFF6E5FF);
-    private static readonly Color Cocoa = Color.FromRgba(0x5A3A2EFF);
     private static readonly Color CocoaSoft = Color.FromRgba(0x8A6552FF);
 
     private ReplayPlayback? mPlayback;
@@ -46,14 +44,14 @@ public sealed class UIReplayBar : Component
         node.SizeDelta = mSize;
         node.LocalPosition = new Vector3(mPosition, 0);
         var frame = node.AddComponent<Image>();
-        frame.Color = Cream;
+        frame.Color = Palette.Cream;
         frame.DrawWhenEmpty = true;
         frame.RaycastTarget = false;
 
         var bar = node.AddComponent<UIReplayBar>();
         bar.mPlayback = playback;
         // Speed and frame, then "Paused" when it is: three lines from the top, so the keys below never move.
-        bar.mStatus = AddLine(node, "Status", new Vector2(0, 80), new Vector2(236, 120), 28, Cocoa);
+        bar.mStatus = AddLine(node, "Status", new Vector2(0, 80), new Vector2(236, 120), 28, Palette.Cocoa);
         bar.mStatus.Alignment = TextAnchor.UpperCenter;
         AddLine(node, "Keys", new Vector2(0, -85), new Vector2(236, 110), 24, CocoaSoft).Content = Language(COMMOND_REPLAY_LANGUAGE_KEY_PAUSE)
             + "\n" + Language(COMMOND_REPLAY_LANGUAGE_KEY_SPEED) + "\n" + Language(COMMOND_REPLAY_LANGUAGE_KEY_LEAVE);
