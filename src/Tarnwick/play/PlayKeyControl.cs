@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Core;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
@@ -62,8 +63,18 @@ public sealed class PlayKeyControl : Component
             if (mLabels[i] is { } label)
             {
                 label.Content = GetLabel(LabelActions[i]);
+                FitKeyCap(label);
             }
         }
+    }
+
+    // The key cap behind a label grows with it ("J", "K / Space"), within the button's face.
+    private static void FitKeyCap(Text label)
+    {
+        Node cap = label.Node;
+        float face = (cap.Parent?.Size.X ?? 220) - 24;
+        float width = 28 + label.Content.Length * label.FontSize * 0.52f;
+        cap.SizeDelta = new Vector2(Math.Clamp(width, 48, face), cap.SizeDelta.Y);
     }
 
     private void SetPadLast(bool pad)
