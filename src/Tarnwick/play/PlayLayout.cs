@@ -38,6 +38,7 @@ public readonly record struct PlayLayout
     public const float FigureHeight = 64;
     public const float FigurePad = 14;
     public const int FigureCount = 5;
+    public const float BarEndPad = 22;
 
     /// <summary>The board is never drawn larger than its art.</summary>
     public const float MaxBoardScale = 1f;
@@ -81,12 +82,15 @@ public readonly record struct PlayLayout
             return new Vector2(Figures.Center.X, top - i * FigureHeight);
         }
 
-        float slot = Figures.W / FigureCount;
-        return new Vector2(Figures.X + slot * (i + 0.5f), Figures.Center.Y);
+        // The bar's rounded ends take the first and last slots' outer edges.
+        float slot = (Figures.W - 2 * BarEndPad) / FigureCount;
+        return new Vector2(Figures.X + BarEndPad + slot * (i + 0.5f), Figures.Center.Y);
     }
 
     /// <summary>The size of a figure's box (icon and text).</summary>
-    public Vector2 FigureSize => Side ? new Vector2(Figures.W - 2 * FigurePad, FigureHeight) : new Vector2(Figures.W / FigureCount - 8, FigureHeight);
+    public Vector2 FigureSize => Side
+        ? new Vector2(Figures.W - 2 * FigurePad, FigureHeight)
+        : new Vector2((Figures.W - 2 * BarEndPad) / FigureCount - 8, FigureHeight);
 
     private static Vector2? sPinned;
 

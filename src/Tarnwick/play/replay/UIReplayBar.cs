@@ -43,7 +43,11 @@ public sealed class UIReplayBar : Component
         node.SizeDelta = place.Size;
         node.LocalPosition = new Vector3(place.Center, 0);
         var frame = node.AddComponent<Image>();
-        frame.Color = Cream;
+        // The figures panel's frame, so the card reads as part of the same column; a plain card without the atlas.
+        SpriteAtlas? atlas = null;
+        GameHost.Current?.Atlases.Request(AssetsManager.StaticSpritesName, a => atlas = a);
+        frame.Sprite = atlas?.GetSprite("InfoBar");
+        frame.Color = frame.Sprite != null ? Color.White : Cream;
         frame.DrawWhenEmpty = true;
         frame.RaycastTarget = false;
 
@@ -51,13 +55,13 @@ public sealed class UIReplayBar : Component
         bar.mPlayback = playback;
         // Speed and frame, then "Paused" when it is: three lines from the top, so the keys below never move.
         // A tall card (the column) has the status above the keys; a wide one (the row under the board) side by side.
-        float w = place.W - 16;
-        float h = place.H - 12;
+        float w = place.W - 32;
+        float h = place.H - 24;
         bool wide = place.W > 2 * place.H;
         Vector2 statusAt = wide ? new Vector2(-w / 4, 0) : new Vector2(0, h / 4);
         Vector2 keysAt = wide ? new Vector2(w / 4, 0) : new Vector2(0, -h / 4);
         Vector2 box = wide ? new Vector2(w / 2, h) : new Vector2(w, h / 2);
-        bar.mStatus = AddLine(node, "Status", statusAt, box, wide ? 24 : 28, Cocoa);
+        bar.mStatus = AddLine(node, "Status", statusAt, box, wide ? 24 : 26, Cocoa);
         bar.mStatus.Alignment = wide ? TextAnchor.MiddleCenter : TextAnchor.UpperCenter;
         AddLine(node, "Keys", keysAt, box, wide ? 20 : 24, CocoaSoft).Content = Language(COMMOND_REPLAY_LANGUAGE_KEY_PAUSE)
             + "\n" + Language(COMMOND_REPLAY_LANGUAGE_KEY_SPEED) + "\n" + Language(COMMOND_REPLAY_LANGUAGE_KEY_LEAVE);
