@@ -114,7 +114,6 @@ public sealed class UIPlayInfoBar : UIBase
             return;
         }
         LevelInfo level = root.GetPlayModule.mManager.GetLevelInfo;
-        var languages = UIManager.Languages;
         TextCache.WarmClock(Math.Max(600, 2 * level.GetSubterTime));
         TextCache.Warm(NumberFormat, 0, Math.Max(1999, 2 * Math.Max(level.GetSubterStep, level.GetAchieveScore)));
         int win = root.GetConstManager.GetWinHole;

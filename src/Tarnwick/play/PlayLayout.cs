@@ -20,7 +20,7 @@ public readonly record struct PlayLayout
     /// <summary>The tall art of the top row (blocks, characters) rises this far above the floor at scale 1.</summary>
     public const float BoardOverhang = 30;
 
-    public const float Margin = 16;
+    public const float Margin = 28;
     public const float Gap = 16;
 
     /// <summary>The column's width beside the board: Menu, Pause, the figures and the buttons.</summary>

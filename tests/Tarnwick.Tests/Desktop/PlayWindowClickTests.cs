@@ -39,57 +39,70 @@ public sealed class PlayWindowClickTests
             backend.SetTargetFrameRate(60);
             TarnwickSettings.SetCurrent(TarnwickSettings.CreateDefault());
             var host = new GameHost(backend, new SystemPlatform(data), 1);
-            GameRootManager root = GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"), 2);
-            void Frames(int count)
+            try
             {
-                for (var i = 0; i < count; i++)
-                {
-                    host.RunFrame(1.0 / 30);
-                    backend.Present();
-                }
+                Play(host, backend, display, GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"), 2), width, height);
             }
-
-            var clock = Stopwatch.StartNew();
-            while (!root.GetInit && clock.Elapsed < TimeSpan.FromSeconds(60))
+            finally
             {
-                Frames(1);
+                // As a scenario test leaves it: the scene gone and the bus empty, so no later test hears this game.
+                host.Scene.Destroy();
+                DispatchInternal.eventTable.Clear();
+                host.Shutdown();
             }
-
-            Assert.True(root.GetInit, "the game did not start within 60 s");
-            Frames(10);
-            Assert.Equal(new Vector2(width, height), backend.ScreenSize);
-            var window = display.Run("xdotool", "search", "--name", "^Tarnwick$").Split('\n')[0].Trim();
-            Assert.NotEqual("", window);
-
-            void ClickDrawn(Node node)
-            {
-                Vector2 at = DrawnCentre(backend, node);
-                display.Run("xdotool", "mousemove", "--window", window,
-                    ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
-                Frames(3);
-                display.Run("xdotool", "click", "1");
-                Frames(5);
-            }
-
-            ClickDrawn(root.Node.Find(Info + "/InfoPanel/Button/Continue")!);
-            Assert.True(root.GetPlayModule.GetIsStartPlay, "Continue was not pressed");
-
-            Node pushMulti = root.GetPlayModule.GetUIPlayPanel!.GetPanelTra!.Find("Operate/PushMulti")!;
-            int clicks = 0;
-            pushMulti.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
-            ClickDrawn(pushMulti);
-            Assert.Equal(1, clicks);
-
-            ClickDrawn(root.Node.Find(Info + "/Btn/Pause")!);
-            Assert.True(root.GetPlayModule.mManager.GetIsPlayPause, "Pause was not pressed");
-            ClickDrawn(root.Node.Find(Info + "/Btn/Menu")!);
-            Assert.Equal(UILevelInfoPanel.Screen.Menu, root.GetLevelInfoModule.GetUILevelInfoPanel!.GetScreen);
-            host.Shutdown();
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static void Play(GameHost host, RaylibBackend backend, XvfbDisplay display, GameRootManager root, int width, int height)
+    {
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                host.RunFrame(1.0 / 30);
+                backend.Present();
+            }
+        }
+
+        var clock = Stopwatch.StartNew();
+        while (!root.GetInit && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Frames(1);
+        }
+
+        Assert.True(root.GetInit, "the game did not start within 60 s");
+        Frames(10);
+        Assert.Equal(new Vector2(width, height), backend.ScreenSize);
+        var window = display.Run("xdotool", "search", "--name", "^Tarnwick$").Split('\n')[0].Trim();
+        Assert.NotEqual("", window);
+
+        void ClickDrawn(Node node)
+        {
+            Vector2 at = DrawnCentre(backend, node);
+            display.Run("xdotool", "mousemove", "--window", window,
+                ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
+            Frames(3);
+            display.Run("xdotool", "click", "1");
+            Frames(5);
+        }
+
+        ClickDrawn(root.Node.Find(Info + "/InfoPanel/Button/Continue")!);
+        Assert.True(root.GetPlayModule.GetIsStartPlay, "Continue was not pressed");
+
+        Node pushMulti = root.GetPlayModule.GetUIPlayPanel!.GetPanelTra!.Find("Operate/PushMulti")!;
+        int clicks = 0;
+        pushMulti.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+        ClickDrawn(pushMulti);
+        Assert.Equal(1, clicks);
+
+        ClickDrawn(root.Node.Find(Info + "/Btn/Pause")!);
+        Assert.True(root.GetPlayModule.mManager.GetIsPlayPause, "Pause was not pressed");
+        ClickDrawn(root.Node.Find(Info + "/Btn/Menu")!);
+        Assert.Equal(UILevelInfoPanel.Screen.Menu, root.GetLevelInfoModule.GetUILevelInfoPanel!.GetScreen);
     }
 
     // The centre, in window pixels, of the node's own picture in the frame last drawn.

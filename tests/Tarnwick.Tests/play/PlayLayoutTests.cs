@@ -9,13 +9,13 @@ public sealed class PlayLayoutTests
 {
     // Window sizes, the arrangement each gets, and the least board scale it must reach.
     [Theory]
-    [InlineData(1280, 720, true, 0.85f)]
-    [InlineData(1920, 1080, true, 0.85f)]
-    [InlineData(1280, 800, true, 0.85f)]
+    [InlineData(1280, 720, true, 0.84f)]
+    [InlineData(1920, 1080, true, 0.84f)]
+    [InlineData(1280, 800, true, 0.84f)]
     [InlineData(1024, 768, false, 0.95f)]
     [InlineData(1280, 1024, false, 0.95f)]
-    [InlineData(2560, 1080, true, 0.94f)]
-    [InlineData(3440, 1440, true, 0.94f)]
+    [InlineData(2560, 1080, true, 0.92f)]
+    [InlineData(3440, 1440, true, 0.92f)]
     [InlineData(800, 1280, false, 0.95f)]
     public void Every_part_lies_on_the_canvas_and_off_the_board(int width, int height, bool side, float leastScale)
     {
