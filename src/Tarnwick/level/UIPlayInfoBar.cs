@@ -98,6 +98,7 @@ public sealed class UIPlayInfoBar : UIBase
         mPlayPause = false;
         NodeEnable(mPaused, false);
         HideDoorMark();
+        FollowLayout();
         mPanel?.SetLevelLabel(mLevel);
         FitLevelLabel();
         WarmFigures();

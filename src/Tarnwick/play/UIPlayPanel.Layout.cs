@@ -28,6 +28,13 @@ public sealed partial class UIPlayPanel
     // Two comparisons a frame; the places are set only when the canvas changed (a resize, a replay's pin).
     protected override void Update() => FollowLayout();
 
+    // A window resized while the board was hidden is caught before the board's first frame on screen.
+    public override void OnShowPanel()
+    {
+        base.OnShowPanel();
+        FollowLayout();
+    }
+
     private void FollowLayout()
     {
         Vector2 canvas = PlayLayout.CanvasFor(GameHost.Current?.Viewport ?? new CanvasViewport(CanvasViewport.ReferenceResolution));
