@@ -6,6 +6,7 @@ using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
 using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 using Tarnwick.Tests.Scenario;
 
 namespace Tarnwick.Tests.Play;
@@ -13,7 +14,7 @@ namespace Tarnwick.Tests.Play;
 /// <summary>
 /// The play screen on windows of every shape, through the real root: each button is clicked at the window pixel
 /// where it was drawn in the last frame, and must answer; nothing the player presses lies on the board or off the
-/// window.
+/// window; a replay keeps the layout it was recorded on, so its clicks land on another window shape too.
 /// </summary>
 public sealed class PlayScreenShapeTests : GameScenarioTest
 {
@@ -119,6 +120,106 @@ public sealed class PlayScreenShapeTests : GameScenarioTest
             ClickDrawn(node);
             Assert.Equal(1, clicks);
         });
+    }
+
+    [Fact]
+    public void A_replay_recorded_on_a_wide_window_presses_the_same_buttons_on_a_4_3_one()
+    {
+        Backend.ScreenSize = new Vector2(1280, 720);
+        BootToMenu();
+        PlayModule play = Game.GetPlayModule;
+        ReplayManager replays = play.GetReplayManager;
+        (int id, Key toBox) = LevelFacingABox();
+        var hashes = new List<ulong>();
+        void Frame()
+        {
+            int before = replays.GetTape.GetData.mFrameCount;
+            RunFrame();
+            if (replays.GetTape.GetData.mFrameCount > before)
+            {
+                hashes.Add(ReplayHash.State(play));
+            }
+        }
+
+        play.StartLevel(id);
+        Frames(5);
+        Step("recorded at 16:9: turn to the box, click Break and Pause where they are drawn", () =>
+        {
+            // The attempt starts again, so the tape holds exactly the frames counted here.
+            Game.FindLevelInfoModule!.GetUILevelInfoPanel!.ImmediateReplay();
+            Backend.Key(toBox);
+            for (int i = 0; i < 8; i++)
+            {
+                Frame();
+            }
+            foreach (Node node in new[] { Board.GetPanelTra!.Find("Operate/Break")!, NodeAt(Bar + "/Pause") })
+            {
+                Vector2 at = Drawn(node).Center;
+                Backend.Inject(InputEvent.PointerMove(at));
+                Backend.Inject(InputEvent.PointerDown(at));
+                Backend.Inject(InputEvent.PointerUp(at));
+                for (int i = 0; i < 8; i++)
+                {
+                    Frame();
+                }
+            }
+            Assert.Equal(1, play.mManager.GetPlayAccountData.GetBreakBox);
+            Assert.True(play.mManager.GetIsPlayPause);
+        });
+        Game.FindLevelInfoModule!.GetUILevelInfoPanel!.ImmediateExit();
+        Frames(2);
+
+        Backend.ScreenSize = new Vector2(1024, 768);
+        Frames(2);
+        Step("played on a 4:3 window, laid out as recorded, every frame matches", () =>
+        {
+            ReplayData data = ReplayText.Read(ReplayText.Write(replays.GetTape.GetData), out string error)
+                ?? throw new InvalidOperationException(error);
+            Assert.Null(replays.StartPlayback(data, Game.GetLevelModule.mManager.GetConfig.GetLevelInfoDic[id]));
+            ReplayPlayback playback = replays.GetPlayback!;
+            int frames = 0;
+            while (replays.GetIsPlayback)
+            {
+                int before = playback.GetFrame;
+                RunFrame();
+                if (playback.GetFrame > before)
+                {
+                    Assert.True(Board.GetLayout.Side, "the playback is not laid out as recorded");
+                    int f = playback.GetFrame - 1;
+                    Assert.True(hashes[f] == ReplayHash.State(play), $"the playback parts from the recording on frame {f}");
+                    frames++;
+                }
+            }
+            Assert.Equal(hashes.Count, frames);
+        });
+        Step("after it the board follows the window again", () =>
+        {
+            play.StartLevel(id);
+            Frames(2);
+            Assert.False(Board.GetLayout.Side);
+        });
+    }
+
+    private (int, Key) LevelFacingABox()
+    {
+        foreach (LevelInfo level in Game.GetLevelModule.mManager.GetConfig.GetLevelInfoDic.Values)
+        {
+            int start = level.GetPlayerPosID;
+            foreach ((PlayConst.Direction dir, Key key) in new[]
+            {
+                (PlayConst.Direction.Up, Key.Up), (PlayConst.Direction.Down, Key.Down),
+                (PlayConst.Direction.Left, Key.Left), (PlayConst.Direction.Right, Key.Right),
+            })
+            {
+                int next = BoardWalkPlanner.Neighbour(start, dir);
+                if (level.GetLevelID > 0 && next >= 0 && BoardWalkPlanner.IsInside(next)
+                    && level.mGridInfoList[next].obstacleType == LevelCode.Obstacle.Box)
+                {
+                    return (level.GetLevelID, key);
+                }
+            }
+        }
+        throw new InvalidOperationException("no level starts next to a box");
     }
 
     // The window-pixel rectangle of the node's own picture in the last drawn frame.
