@@ -40,6 +40,9 @@ public readonly record struct PlayLayout
     public const int FigureCount = 5;
     public const float BarEndPad = 22;
 
+    /// <summary>In the bar each figure sits in the middle of its fifth, no wider than this, so they read as a row.</summary>
+    public const float MaxBarFigureWidth = 220;
+
     /// <summary>The board is never drawn larger than its art.</summary>
     public const float MaxBoardScale = 1f;
 
@@ -90,7 +93,7 @@ public readonly record struct PlayLayout
     /// <summary>The size of a figure's box (icon and text).</summary>
     public Vector2 FigureSize => Side
         ? new Vector2(Figures.W - 2 * FigurePad, FigureHeight)
-        : new Vector2((Figures.W - 2 * BarEndPad) / FigureCount - 8, FigureHeight);
+        : new Vector2(MathF.Min((Figures.W - 2 * BarEndPad) / FigureCount - 8, MaxBarFigureWidth), FigureHeight);
 
     private static Vector2? sPinned;
 
