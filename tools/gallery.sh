@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Drives the real game through its screens under xvfb-run and saves each as a PNG, in English and Chinese, at
-# 1280x720 and 1920x1080; then one contact sheet per language (640x360 thumbnails), greyscale and deuteranopia
-# copies of each theme's play screen, and the text contrast report.
+# 1280x720, 1920x1080, 1024x768 (4:3) and 2560x1080 (21:9), or the sizes of GALLERY_SIZES; then one contact
+# sheet per language (640x360 thumbnails), greyscale and deuteranopia copies of each theme's play screen, and the
+# text contrast report.
 # Usage: tools/gallery.sh [out folder]   (full-size pictures; the sheets and copies go to docs/gallery/)
 #        GALLERY_ONLY=REGEX tools/gallery.sh [out folder]   shoots again only the screens whose names match, keeping the
 #        other pictures of the folder, then rebuilds the sheets, copies and report from all of them.
@@ -63,7 +64,7 @@ screens=(
 
 runs=()
 for lang in en zh; do
-  for size in 1280x720 1920x1080; do
+  for size in ${GALLERY_SIZES:-1280x720 1920x1080 1024x768 2560x1080}; do
     for s in "${screens[@]}"; do
       [[ -n "${GALLERY_ONLY:-}" && ! "${s%%|*}" =~ $GALLERY_ONLY ]] && continue
       runs+=("$lang|$size|$s")
@@ -77,7 +78,7 @@ shoot() {
   data="$(mktemp -d)"
   mkdir -p "$dir"
   # shellcheck disable=SC2086
-  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$exe" --data-dir "$data" --language "$lang" --size "$size" $args \
+  xvfb-run -a -s "-screen 0 2560x1440x24" dotnet "$exe" --data-dir "$data" --language "$lang" --size "$size" $args \
     --screenshot "$dir/$name.png" --text-report "$dir/$name.texts.tsv" >/dev/null 2>&1 || echo "failed: $lang $size $name" >&2
   rm -rf "$data"
 }

@@ -25,7 +25,7 @@ public static unsafe class TextContrastReport
             var judged = new StringBuilder();
             var modal = new StringBuilder();
             int hidden = 0, behind = 0;
-            var seen = TextVisibility.Classify(list);
+            var seen = TextVisibility.Classify(list, viewport.CanvasRect);
             var span = list.AsSpan();
             for (var i = 0; i < span.Length; i++)
             {

@@ -27,12 +27,14 @@ public static class TextVisibility
     /// For each command of <paramref name="list"/> (texts only; others get <see cref="Seen.Hidden"/>) what a player
     /// sees of it, with the canvas box it shows in (its rectangle cut to its clip and the canvas).
     /// </summary>
-    public static (Seen Seen, RectF Box)[] Classify(DrawList list)
+    public static (Seen Seen, RectF Box)[] Classify(DrawList list) =>
+        Classify(list, new CanvasViewport(CanvasViewport.ReferenceResolution).CanvasRect);
+
+    /// <summary>As <see cref="Classify(DrawList)"/> on a canvas of the given rectangle (the window's).</summary>
+    public static (Seen Seen, RectF Box)[] Classify(DrawList list, RectF canvas)
     {
         var span = list.AsSpan();
         var result = new (Seen, RectF)[span.Length];
-        var canvas = new RectF(-CanvasViewport.ReferenceResolution.X / 2, -CanvasViewport.ReferenceResolution.Y / 2,
-            CanvasViewport.ReferenceResolution.X, CanvasViewport.ReferenceResolution.Y);
 
         // Walking backwards, the occluders and dimming layers met so far are the ones drawn later.
         var covers = new List<RectF>();

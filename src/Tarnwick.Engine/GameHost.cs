@@ -115,7 +115,7 @@ public sealed class GameHost
 
         using (AllocationProbe.Measure(DrawList))
         {
-            DrawListBuilder.Build(Scene, DrawList);
+            DrawListBuilder.Build(Scene, DrawList, _viewport.CanvasRect);
         }
 
         using (AllocationProbe.Measure(Backend))

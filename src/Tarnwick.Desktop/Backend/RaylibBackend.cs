@@ -10,8 +10,9 @@ using Tarnwick.Engine.Rendering;
 namespace Tarnwick.Desktop.Backend;
 
 /// <summary>
-/// The desktop window: a resizable Raylib window drawing the canvas letterboxed, mouse and keyboard as input events,
-/// F11 or Alt+Enter for fullscreen, focus loss and minimising reported as pause, the close button as quit.
+/// The desktop window: a resizable Raylib window drawing the canvas widened to the window's aspect, mouse and
+/// keyboard as input events, F11 or Alt+Enter for fullscreen, focus loss and minimising reported as pause, the
+/// close button as quit.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {

@@ -46,9 +46,10 @@ public sealed unsafe class RaylibRenderer
         var size = viewport.ScreenSize;
         _toScreen = new Matrix3x2(s, 0, 0, -s, size.X * 0.5f, size.Y * 0.5f);
 
-        // Everything stays inside the canvas, so the letterbox bars keep the clear colour.
-        var topLeft = viewport.CanvasToScreen(new Vector2(-960, 540));
-        var bottomRight = viewport.CanvasToScreen(new Vector2(960, -540));
+        // The canvas covers the window (widened to its aspect); the clip keeps rounding off the window's edges.
+        var canvas = viewport.CanvasRect;
+        var topLeft = viewport.CanvasToScreen(new Vector2(canvas.X, canvas.Y + canvas.H));
+        var bottomRight = viewport.CanvasToScreen(new Vector2(canvas.X + canvas.W, canvas.Y));
         _clipDepth = 0;
         _clips[0] = ScissorRect.FromCorners(topLeft, bottomRight);
         ApplyScissor(_clips[0]);

@@ -8,11 +8,15 @@ namespace Tarnwick.Engine.Rendering;
 /// </summary>
 public static class DrawListBuilder
 {
-    public static void Build(Node root, DrawList list)
+    public static void Build(Node root, DrawList list) =>
+        Build(root, list, new CanvasViewport(CanvasViewport.ReferenceResolution).CanvasRect);
+
+    /// <summary>As <see cref="Build(Node, DrawList)"/> for a canvas of the given rectangle.</summary>
+    public static void Build(Node root, DrawList list, RectF canvas)
     {
         list.Clear();
         Walk(root, Matrix3x2.Identity, list, isRoot: true, shownAnyway: false, null, 1f);
-        OcclusionCulling.Cull(list);
+        OcclusionCulling.Cull(list, canvas);
     }
 
     /// <summary>

@@ -29,8 +29,13 @@ public static class OcclusionCulling
     [ThreadStatic] private static RectF[]? _occluderRect;
 
     /// <summary>Removes hidden commands from <paramref name="list"/>, keeping the order of the rest.</summary>
-    public static void Cull(DrawList list)
+    public static void Cull(DrawList list) => Cull(list, ReferenceCanvas);
+
+    /// <summary>As <see cref="Cull(DrawList)"/> on a canvas of the given rectangle (the window's, see
+    /// <see cref="CanvasViewport.CanvasRect"/>), beyond which nothing is drawn.</summary>
+    public static void Cull(DrawList list, RectF canvas)
     {
+        _canvas = canvas;
         var index = _occluderIndex ??= new int[MaxOccluders];
         var rects = _occluderRect ??= new RectF[MaxOccluders];
         var count = FindOccluders(list, index, rects);
@@ -195,9 +200,14 @@ public static class OcclusionCulling
         return DrawListBuilder.Bounds(r, c.Transform);
     }
 
-    private static readonly RectF Canvas = new(
+    private static readonly RectF ReferenceCanvas = new(
         -CanvasViewport.ReferenceResolution.X / 2, -CanvasViewport.ReferenceResolution.Y / 2,
         CanvasViewport.ReferenceResolution.X, CanvasViewport.ReferenceResolution.Y);
+
+    // The canvas of the list being culled; set by Cull before anything reads it.
+    [ThreadStatic] private static RectF _canvas;
+
+    private static RectF Canvas => _canvas;
 
     private static RectF OnCanvas(in RectF r)
     {

@@ -42,6 +42,7 @@ public static class GameBootstrap
         // move the play's random stream, or an attempt and its replay would part ways.
         var offsets = new GameRandom(host.Random.Range(int.MinValue, int.MaxValue));
         ValueOffset.SetRandomRange(offsets.Range);
+        PlayLayout.Pin(null);
 
         var root = BuildScene(host.Scene, archiveFolder);
         GameRootManager.SetArchiveFolder(archiveFolder);
@@ -90,7 +91,9 @@ public static class GameBootstrap
 
     private static void BuildLoadingScreen(Node canvas, SpriteAtlas? art)
     {
-        var loading = Stretch(canvas.AddChild("Loding"));
+        // The art is drawn for 16:9; on other window shapes it covers the window rather than being squashed.
+        var loading = canvas.AddChild("Loding");
+        loading.AddComponent<AspectCover>();
         var background = loading.AddComponent<Image>();
         background.Sprite = art?.GetSprite("LoadingBackground");
         background.Color = background.Sprite == null ? SkyTop : Color.White;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Core;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
 using Tarnwick.Play;
@@ -9,16 +10,32 @@ using Tarnwick.UI;
 namespace Tarnwick.Level;
 
 /// <summary>
-/// The figures a player looks for at a glance during play: level, clock, score, steps and grooves filled. Each is
-/// read once a frame and written only when it changed. When the door opens a sound plays and a mark pulses over
-/// the door, drawn above the board so it shows even when a box stands on the door.
+/// The figures a player looks for at a glance during play: level, clock, score, steps and grooves filled, each a
+/// number beside its icon. Each is read once a frame and written only when it changed. The bar follows the play
+/// layout (<see cref="PlayLayout"/>): a panel in the column beside the board, or a bar above it. When the door
+/// opens a sound plays and a mark pulses over the door, drawn above the board so it shows even when a box stands
+/// on the door.
 /// </summary>
 public sealed class UIPlayInfoBar : UIBase
 {
     public const float mDoorMarkPulse = 0.35f;
     public const int mDoorMarkPulses = 6;
 
+    // Numbers alone: the icon beside each says what it counts.
+    private const string NumberFormat = "{0}";
+    private const string HoleFormat = "{0}/{1}";
+    private const float FigureFontSize = 32;
+    private const float FigureIconSize = 44;
+    private const float FigureIconRoom = 54;
+
+    private static readonly string[] sFigureNames = ["Info/Level", "Info/Clock", "Info/Score", "Info/Step", "Info/Hole"];
+
     private UILevelInfoPanel? mPanel;
+    private Node? mInfo;
+    private readonly Node?[] mFigures = new Node?[PlayLayout.FigureCount];
+    private Node? mMenu;
+    private Node? mPause;
+    private Vector2 mLaidOutFor;
     private Node? mDoorMark;
     private Node? mPaused;
     private Text? mLevel;
@@ -52,10 +69,18 @@ public sealed class UIPlayInfoBar : UIBase
         NodeEnable(mPaused, false);
         mLevel = GetText(Node, "Info/Level", true);
         mClock = GetText(Node, "Info/Clock", false);
-        mScore = GetText(Node, "Info/Score", true);
-        mStep = GetText(Node, "Info/Step", true);
-        mHole = GetText(Node, "Info/Hole", true);
+        mScore = GetText(Node, "Info/Score", false);
+        mStep = GetText(Node, "Info/Step", false);
+        mHole = GetText(Node, "Info/Hole", false);
         NodeEnable(mDoorMark, false);
+        mInfo = GetNode(Node, "Info");
+        for (int i = 0; i < mFigures.Length; i++)
+        {
+            mFigures[i] = GetNode(Node, sFigureNames[i]);
+        }
+        mMenu = GetNode(Node, "Menu");
+        mPause = GetNode(Node, "Pause");
+        FollowLayout();
 
         // The bar carries the clock now; the board's own clock would show the same figure twice.
         var boardClock = GameRootManager.FindInstance?.GetPlayModule.GetUIPlayPanel?.GetPanelTra?.Find("Time")?.GetComponent<Text>();
@@ -73,7 +98,9 @@ public sealed class UIPlayInfoBar : UIBase
         mPlayPause = false;
         NodeEnable(mPaused, false);
         HideDoorMark();
+        FollowLayout();
         mPanel?.SetLevelLabel(mLevel);
+        FitLevelLabel();
         WarmFigures();
         Refresh();
     }
@@ -88,19 +115,20 @@ public sealed class UIPlayInfoBar : UIBase
             return;
         }
         LevelInfo level = root.GetPlayModule.mManager.GetLevelInfo;
-        var languages = UIManager.Languages;
         TextCache.WarmClock(Math.Max(600, 2 * level.GetSubterTime));
-        TextCache.Warm(languages.GetLanguageString(LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_STEP), 0, Math.Max(999, 2 * level.GetSubterStep));
-        TextCache.Warm(languages.GetLanguageString(LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_SCORE), 0, Math.Max(1999, 2 * level.GetAchieveScore));
-        string hole = languages.GetLanguageString(LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_HOLE);
+        TextCache.Warm(NumberFormat, 0, Math.Max(1999, 2 * Math.Max(level.GetSubterStep, level.GetAchieveScore)));
         int win = root.GetConstManager.GetWinHole;
         for (int h = 0; h <= win; h++)
         {
-            TextCache.Format(hole, h, win);
+            TextCache.Format(HoleFormat, h, win);
         }
     }
 
-    protected override void Update() => Refresh();
+    protected override void Update()
+    {
+        FollowLayout();
+        Refresh();
+    }
 
     private void Refresh()
     {
@@ -126,19 +154,19 @@ public sealed class UIPlayInfoBar : UIBase
         if (score != mShownScore)
         {
             mShownScore = score;
-            UpdateTextLanguage(mScore, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_SCORE, score);
+            SetContent(mScore, TextCache.Format(NumberFormat, score));
         }
         int step = Math.Max(data.GetStep, 0);
         if (step != mShownStep)
         {
             mShownStep = step;
-            UpdateTextLanguage(mStep, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_STEP, step);
+            SetContent(mStep, TextCache.Format(NumberFormat, step));
         }
         int hole = Math.Min(play.GetHole, root.GetConstManager.GetWinHole);
         if (hole != mShownHole)
         {
             mShownHole = hole;
-            UpdateTextLanguage(mHole, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_HOLE, hole, root.GetConstManager.GetWinHole);
+            SetContent(mHole, TextCache.Format(HoleFormat, hole, root.GetConstManager.GetWinHole));
         }
         if (play.GetIsPlayPause != mPlayPause)
         {
@@ -194,5 +222,84 @@ public sealed class UIPlayInfoBar : UIBase
         }
         GameHost.Current?.Tweens.Kill(mDoorMark);
         mDoorMark.SetActive(false);
+    }
+
+    private static void SetContent(Text? text, string content)
+    {
+        if (text != null)
+        {
+            text.Content = content;
+        }
+    }
+
+    // The places are set only when the canvas changed (a resize, a replay's pin).
+    private void FollowLayout()
+    {
+        Vector2 canvas = PlayLayout.CanvasFor(GameHost.Current?.Viewport ?? new CanvasViewport(CanvasViewport.ReferenceResolution));
+        if (canvas != mLaidOutFor)
+        {
+            mLaidOutFor = canvas;
+            ApplyLayout(PlayLayout.For(canvas));
+        }
+    }
+
+    private void ApplyLayout(PlayLayout layout)
+    {
+        Node.LocalPosition = Vector3.Zero;
+        if (mInfo != null)
+        {
+            RectF panel = layout.Figures;
+            mInfo.LocalPosition = new Vector3(panel.Center, 0);
+            mInfo.SizeDelta = panel.Size;
+        }
+        Vector2 box = layout.FigureSize;
+        var text = new Vector2(box.X - FigureIconRoom, FigureFontSize + 16);
+        for (int i = 0; i < mFigures.Length; i++)
+        {
+            Node? figure = mFigures[i];
+            if (figure == null)
+            {
+                continue;
+            }
+            // Figures are children of the panel; the text box lies right of its icon.
+            Vector2 at = layout.FigureAt(i) - layout.Figures.Center;
+            figure.LocalPosition = new Vector3(at.X + FigureIconRoom / 2, at.Y, 0);
+            figure.SizeDelta = text;
+            if (figure.Find("Icon") is { } icon)
+            {
+                icon.LocalPosition = new Vector3(-text.X / 2 - FigureIconRoom / 2 + 4, 0, 0);
+                icon.SizeDelta = new Vector2(FigureIconSize, FigureIconSize);
+            }
+        }
+        if (mMenu != null)
+        {
+            mMenu.LocalPosition = new Vector3(layout.MenuAt, 0);
+        }
+        if (mPause != null)
+        {
+            mPause.LocalPosition = new Vector3(layout.PauseAt, 0);
+        }
+        if (mPaused != null)
+        {
+            mPaused.LocalPosition = new Vector3(layout.BoardCentre, 0);
+        }
+        FitLevelLabel();
+    }
+
+    // A custom level's name may be long: the label shrinks to its box rather than running past the panel.
+    private void FitLevelLabel()
+    {
+        if (mLevel == null)
+        {
+            return;
+        }
+        string label = mLevel.Content;
+        float units = 0;
+        for (int i = 0; i < label.Length; i++)
+        {
+            units += label[i] > 0x2E7F ? 1f : 0.55f;
+        }
+        float room = mLevel.Node.Size.X;
+        mLevel.FontSize = units * FigureFontSize <= room ? FigureFontSize : MathF.Max(18, room / units);
     }
 }

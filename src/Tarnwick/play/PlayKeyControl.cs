@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Core;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
@@ -22,6 +23,8 @@ public sealed class PlayKeyControl : Component
     private Action mOnMapChanged = null!;
     private readonly Text?[] mLabels = new Text?[3];
     private bool mPadLast;
+    private Sprite? mKeyCap;
+    private Sprite? mPadCap;
 
     private static readonly PlayAction[] LabelActions = [PlayAction.Break, PlayAction.Push, PlayAction.PushMulti];
 
@@ -48,6 +51,9 @@ public sealed class PlayKeyControl : Component
         {
             mLabels[i] = operate?.Find(LabelActions[i] + "/Key")?.GetComponent<Text>();
         }
+        // A key shows on a key cap, a pad button on a round face button.
+        mKeyCap = mLabels[0]?.Node.GetComponent<Image>()?.Sprite;
+        GameHost.Current?.Atlases.Request(AssetsManager.StaticSpritesName, a => mPadCap = a.GetSprite("PadCap"));
         PlayKeyMap.Changed += mOnMapChanged;
         UpdateLabels();
     }
@@ -62,8 +68,25 @@ public sealed class PlayKeyControl : Component
             if (mLabels[i] is { } label)
             {
                 label.Content = GetLabel(LabelActions[i]);
+                FitKeyCap(label);
             }
         }
+    }
+
+    // The key cap behind a label grows with it ("J", "K / Space"), within the button's face; a pad's face button
+    // ("A") is round, and a longer pad name ("Pad Up") keeps the cap.
+    private void FitKeyCap(Text label)
+    {
+        Node node = label.Node;
+        float height = node.SizeDelta.Y;
+        bool round = mPadLast && mPadCap != null && label.Content.Length == 1;
+        if (node.GetComponent<Image>() is { } image && mKeyCap != null)
+        {
+            image.Sprite = round ? mPadCap : mKeyCap;
+        }
+        float face = (node.Parent?.Size.X ?? 220) - 24;
+        float width = round ? height : Math.Clamp(28 + label.Content.Length * label.FontSize * 0.52f, 48, face);
+        node.SizeDelta = new Vector2(width, height);
     }
 
     private void SetPadLast(bool pad)

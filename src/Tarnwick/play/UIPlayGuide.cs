@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Core;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Tweens;
 using Tarnwick.Engine.UI;
 using Tarnwick.UI;
@@ -24,20 +25,18 @@ public sealed class UIPlayGuide : UIBase
     private const int mCaptionFirstId = 1700;
     private const int mCaptionWalkId = 1710;
     private const int mCaptionTurnId = 1711;
-    private const float mCaptionTopY = 362;
-    private const float mCaptionBottomY = -423;
-    private const float mHalfCanvasX = 960;
-    private const float mHalfCanvasY = 540;
+    // The caption's bands, in the board's own units from its centre: the walls above and below the inside.
+    private const float mCaptionTopY = 456;
+    private const float mCaptionBottomY = -457;
+
+    // The swipe finger's place, in the board's own units from its centre.
+    private static readonly Vector3 sFingerOnBoard = new(0, -35, 0);
 
     private bool mIsGuide;
     private UIPlayPlayer? mUIPlayPlayer;
     private Node? panel;
     private Node? mRight;
     private Node? finger;
-    private Vector3 mFingerPos;
-    private Vector3 mBreakPos;
-    private Vector3 mPushPos;
-    private Vector3 mPushMultiPos;
     private readonly Vector3 mPressMoveAdd = new(0, -10, 0);
     private int mId = -1;
     private GuideInfo mGuideInfo;
@@ -81,17 +80,18 @@ public sealed class UIPlayGuide : UIBase
         panel = Node;
         mRight = GetNode(panel, "Right");
         finger = GetNode(panel, "Finger");
-        mFingerPos = finger?.LocalPosition ?? Vector3.Zero;
-        mBreakPos = ButtonPos("Break");
-        mPushPos = ButtonPos("Push");
-        mPushMultiPos = ButtonPos("PushMulti");
         mCaption = GetNode(panel, "Caption");
         mCaptionText = GetText(mCaption, "Text", true);
         mMap = GetNode(panel?.Parent, "Map");
         mMapParent = GetNode(mMap, "MapParent");
     }
 
+    // Read when a step shows: the buttons move with the window's shape.
     private Vector3 ButtonPos(string name) => (GetNode(mRight, name)?.LocalPosition ?? Vector3.Zero) + sButtonOffset;
+
+    private Vector3 BoardCentre => mMap?.LocalPosition ?? Vector3.Zero;
+
+    private float BoardScale => mMap?.LocalScale.X ?? 1f;
 
     /// <summary>The finger's picture, set with the first board's pictures.</summary>
     public void SetFingerImage(SpriteManager? sprites) => sprites?.SetImage(finger?.GetComponent<Image>(), PlaySprites.Finger);
@@ -233,9 +233,9 @@ public sealed class UIPlayGuide : UIBase
         {
             Vector3 at = mGuideInfo.GetOperationPress switch
             {
-                PlayConst.mGuideOperationBreak => mBreakPos,
-                PlayConst.mGuideOperationPush => mPushPos,
-                _ => mPushMultiPos,
+                PlayConst.mGuideOperationBreak => ButtonPos("Break"),
+                PlayConst.mGuideOperationPush => ButtonPos("Push"),
+                _ => ButtonPos("PushMulti"),
             };
             finger.SetParent(mRight ?? panel, false);
             Vector3 origin = mRight?.LocalPosition ?? Vector3.Zero;
@@ -244,8 +244,9 @@ public sealed class UIPlayGuide : UIBase
         else
         {
             finger.SetParent(panel, false);
-            Vector3 to = mFingerPos + Manager.GetTargetVec((PlayConst.Direction)mGuideInfo.GetOperationDir);
-            Animate(finger, tweens, Vector3.Zero, mFingerPos, to, 1f, LoopType.Restart);
+            Vector3 from = BoardCentre + BoardScale * sFingerOnBoard;
+            Vector3 to = from + Manager.GetTargetVec((PlayConst.Direction)mGuideInfo.GetOperationDir);
+            Animate(finger, tweens, Vector3.Zero, from, to, 1f, LoopType.Restart);
         }
         ShowCaption(mCaptionFirstId + mId);
     }
@@ -310,8 +311,9 @@ public sealed class UIPlayGuide : UIBase
 
     private static Vector3 Inside(RectF r)
     {
-        float dx = r.X < -mHalfCanvasX ? -mHalfCanvasX - r.X : r.X + r.W > mHalfCanvasX ? mHalfCanvasX - r.X - r.W : 0;
-        float dy = r.Y < -mHalfCanvasY ? -mHalfCanvasY - r.Y : r.Y + r.H > mHalfCanvasY ? mHalfCanvasY - r.Y - r.H : 0;
+        Vector2 half = (GameHost.Current?.Viewport.CanvasSize ?? CanvasViewport.ReferenceResolution) / 2;
+        float dx = r.X < -half.X ? -half.X - r.X : r.X + r.W > half.X ? half.X - r.X - r.W : 0;
+        float dy = r.Y < -half.Y ? -half.Y - r.Y : r.Y + r.H > half.Y ? half.Y - r.Y - r.H : 0;
         return new Vector3(dx, dy, 0);
     }
 
@@ -326,9 +328,11 @@ public sealed class UIPlayGuide : UIBase
         mCaptionShown = id;
         ShowCaptionText();
         Vector2 size = mCaption.Size;
-        var top = new RectF(-130 - size.X / 2, mCaptionTopY - size.Y / 2, size.X, size.Y);
+        Vector3 board = BoardCentre;
+        float topY = board.Y + BoardScale * mCaptionTopY;
+        var top = new RectF(board.X - size.X / 2, topY - size.Y / 2, size.X, size.Y);
         bool clash = Overlaps(top, GetFingerSweep) || Overlaps(top, GetStepCellRect);
-        mCaption.LocalPosition = new Vector3(-130, clash ? mCaptionBottomY : mCaptionTopY, 0);
+        mCaption.LocalPosition = new Vector3(board.X, clash ? board.Y + BoardScale * mCaptionBottomY : topY, 0);
     }
 
     // The captions that name a key take it from the key map in use: the keys, or the pad button while the pad was
@@ -439,8 +443,8 @@ public sealed class UIPlayGuide : UIBase
     {
         int column = index % 21;
         int row = index / 21;
-        Vector3 map = mMap?.LocalPosition ?? new Vector3(-130, -30, 0);
-        float scale = mMap?.LocalScale.X ?? 0.86f;
+        Vector3 map = BoardCentre;
+        float scale = BoardScale;
         Vector3 parent = mMapParent?.LocalPosition ?? new Vector3(-910, 498, 0);
         return map + scale * (parent + new Vector3(91 * column, -83 * row, 0));
     }
@@ -448,7 +452,7 @@ public sealed class UIPlayGuide : UIBase
     private RectF CellRect(int index)
     {
         Vector3 c = CellCentre(index);
-        float scale = mMap?.LocalScale.X ?? 0.86f;
+        float scale = BoardScale;
         return new RectF(c.X - 45.5f * scale, c.Y - 41.5f * scale, 91 * scale, 83 * scale);
     }
 

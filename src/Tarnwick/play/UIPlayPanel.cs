@@ -183,6 +183,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
         mPushMask = GetNode(mOperate, "PushMask");
         mPushMultiMask = GetNode(mOperate, "PushMultiMask");
         mGuide = GetNode(content, "Guide");
+        InitLayout(content);
         mPlayKeyControl = content.AddComponent<PlayKeyControl>();
         mPlayKeyControl.Init(this, mSlideControl);
 

@@ -93,7 +93,7 @@ public sealed class UIManager : Component
         }
     }
 
-    // The canvas is fitted into the window whole and letterboxed, so one factor holds for both axes; it is read
+    // The canvas keeps its aspect to the window (it widens rather than stretches), so one factor holds for both axes; it is read
     // again whenever the window changes size, or a swipe threshold would be measured in stale units.
     private void SetScale(CanvasViewport viewport)
     {

@@ -23,12 +23,15 @@ internal sealed class XvfbDisplay : IDisposable
         : Find("Xvfb") == null ? "Xvfb is not installed"
         : null;
 
-    public static XvfbDisplay Start()
+    public static XvfbDisplay Start() => Start(800, 600);
+
+    /// <summary>A server whose screen is <paramref name="width"/> x <paramref name="height"/>, for windows larger than the default.</summary>
+    public static XvfbDisplay Start(int width, int height)
     {
         // The server picks a free display itself and says which on standard output: lock files left by servers that
         // were killed (they pile up in /tmp on a busy machine) are its to judge, not ours.
         var start = new ProcessStartInfo(Find("Xvfb")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "800x600x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(a);
         }

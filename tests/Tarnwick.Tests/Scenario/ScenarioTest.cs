@@ -142,7 +142,8 @@ public abstract class ScenarioTest : IDisposable
 
     protected void RunFrame() => Host.RunFrame(FrameTime);
 
-    private void RunInjected()
+    /// <summary>Runs frames until the injected input has all been routed.</summary>
+    protected void RunInjected()
     {
         do
         {

@@ -95,7 +95,7 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
             Assert.True(Shown(Bar));
             Assert.Equal("0:02", Panel.GetPlayInfoBar!.GetClockText);
             Assert.Equal("Level 3", Panel.GetPlayInfoBar.GetLevelText);
-            Assert.Equal("Grooves 0/3", Panel.GetPlayInfoBar.GetHoleText);
+            Assert.Equal("0/3", Panel.GetPlayInfoBar.GetHoleText);
         });
 
         Step("the toggle pauses", () =>
@@ -382,7 +382,7 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
             Assert.Contains(LevelInfoConst.COMMOND_AUDIO_DOOR_OPEN, Backend.HeadlessAudio.SoundsPlayed);
             var bar = Panel.GetPlayInfoBar!;
             Assert.True(bar.GetIsDoorMarkShown);
-            Assert.Equal("Grooves 3/3", bar.GetHoleText);
+            Assert.Equal("3/3", bar.GetHoleText);
             var mark = Tarnwick.Engine.UI.CanvasSpace.Center(NodeAt(Menu + "/Panel/DoorMark"));
             var door = Tarnwick.Engine.UI.CanvasSpace.Center(Board.GetDoor!);
             Assert.True(Vector2.Distance(mark, door) < 1f, $"mark at {mark}, door at {door}");
@@ -392,7 +392,7 @@ public sealed class LevelInfoScenarioTests : GameScenarioTest
             Play.ReduceHole();
             RunFrame();
             Assert.False(Panel.GetPlayInfoBar!.GetIsDoorMarkShown);
-            Assert.Equal("Grooves 2/3", Panel.GetPlayInfoBar.GetHoleText);
+            Assert.Equal("2/3", Panel.GetPlayInfoBar.GetHoleText);
         });
     }
 

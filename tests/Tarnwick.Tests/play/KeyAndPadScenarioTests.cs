@@ -58,12 +58,14 @@ public sealed class KeyAndPadScenarioTests : GameScenarioTest
             Frames(3);
             Assert.Equal(1, Attempt.GetBreakBox);
             Assert.Equal("X", Panel.Node.Find("Panel/Operate/Break/Key")?.GetComponent<Tarnwick.Engine.UI.Text>()?.Content);
+            Assert.Equal("PadCap", Panel.Node.Find("Panel/Operate/Break/Key")?.GetComponent<Tarnwick.Engine.UI.Image>()?.Sprite?.Name);
         });
         Step("a key brings the keys' names back", () =>
         {
             Press(Key.Left);
             Frames(1);
             Assert.Equal("J", Panel.Node.Find("Panel/Operate/Break/Key")?.GetComponent<Tarnwick.Engine.UI.Text>()?.Content);
+            Assert.Equal("KeyCap", Panel.Node.Find("Panel/Operate/Break/Key")?.GetComponent<Tarnwick.Engine.UI.Image>()?.Sprite?.Name);
         });
         Step("d-pad and stick held the same way walk one step per repeat", () =>
         {

@@ -494,7 +494,8 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
         throw new InvalidOperationException("the door is on no cell");
     }
 
-    // The card must leave the top bar's figures, the menu buttons, the board's buttons and the board readable.
+    // The card must leave the figures, the menu buttons and the board readable; it lies over the action buttons,
+    // which a watcher does not press.
     private void AssertBarHidesNothing(UIReplayBar bar)
     {
         RectF card = Tarnwick.Engine.UI.CanvasSpace.Bounds(bar.Node).Normalised();
@@ -505,11 +506,7 @@ public sealed class NumberedLevelScenarioTests : GameScenarioTest
             nodes.Add((name, NodeAt(top + "/" + name)));
         }
         UIPlayPanel board = Game.GetPlayModule.GetUIPlayPanel!;
-        nodes.Add(("Break", board.GetPanelTra!.Find("Operate/Break")!));
-        foreach (var bomb in board.UIBombItemDic.Values)
-        {
-            nodes.Add(("a bomb", bomb.Node));
-        }
+        nodes.Add(("the board", board.GetPanelTra!.Find("Map/FloorBg")!));
         foreach (var (name, node) in nodes)
         {
             RectF under = card.Intersect(Tarnwick.Engine.UI.CanvasSpace.Bounds(node).Normalised());

@@ -80,8 +80,9 @@ public sealed class TutorialScenarioTests : GameScenarioTest
             Assert.Equal("Right", Guide.GetFinger!.Parent!.Name);
             // Pressing the break button: its place plus (70, -40), moving 10 down and back.
             Vector3 at = Guide.GetFinger.LocalPosition;
-            Assert.Equal(70, at.X, 3);
-            Assert.InRange(at.Y, 149.9f, 160.1f);
+            Vector3 button = Panel.GetPanelTra!.Find("Operate/Break")!.LocalPosition;
+            Assert.Equal(button.X + 70, at.X, 3);
+            Assert.InRange(at.Y, button.Y - 50.1f, button.Y - 39.9f);
         });
         Step("J breaks the box on 192: step 2", () =>
         {

@@ -1,6 +1,7 @@
 using Tarnwick.Core;
 using Tarnwick.Enemy;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Rendering;
 using Tarnwick.Level;
 
 namespace Tarnwick.Play.Replay;
@@ -41,6 +42,8 @@ public sealed partial class ReplayManager
         mPlaybackWinFrame = -1;
         mPlaybackRecordLine = null;
         mPlayback = new ReplayPlayback(data, StartLevel, OnPlaybackEnd, OnRecordedFocusLoss);
+        // Laid out as on the window it was recorded on: the recorded clicks land where the buttons were then.
+        PlayLayout.Pin(new CanvasViewport(new System.Numerics.Vector2(data.mScreenWidth, data.mScreenHeight)).CanvasSize);
         Node? layer = GameRootManager.FindInstance?.Node.Find("UIManager/Canvas/Third");
         mBar = layer != null ? UIReplayBar.Create(layer, mPlayback) : null;
         host.FrameFeed = mPlayback;
@@ -138,6 +141,7 @@ public sealed partial class ReplayManager
             host.FrameFeed = null;
         }
         mPlayback = null;
+        PlayLayout.Pin(null);
         if (mLeaveLevelAtEnd)
         {
             mBar?.Close();

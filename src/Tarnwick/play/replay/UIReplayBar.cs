@@ -9,9 +9,9 @@ namespace Tarnwick.Play.Replay;
 
 /// <summary>
 /// The card beside a playing replay: the speed, the frame reached of the frames recorded, "Paused", and the keys
-/// that steer it. It sits in the right-hand column between the menu buttons and the board's buttons, where it hides
-/// neither the board nor the figures of the top bar (clock, score, steps) that a replay is watched for. It catches
-/// no pointer: the replay's own clicks go through to the board as they were recorded.
+/// that steer it. It lies over the board's action buttons (<see cref="PlayLayout.ReplayCard"/>), which a watcher
+/// does not press, so it hides neither the board nor the figures (clock, score, steps) that a replay is watched
+/// for. It catches no pointer: the replay's own clicks go through to the buttons as they were recorded.
 /// </summary>
 public sealed class UIReplayBar : Component
 {
@@ -32,28 +32,36 @@ public sealed class UIReplayBar : Component
 
     public string GetStatus => mStatus?.Content ?? string.Empty;
 
-    /// <summary>Where the card sits, from the middle of the screen: the column right of the board, under the menu buttons.</summary>
-    public static readonly Vector2 mPosition = new(830, 290);
-
-    public static readonly Vector2 mSize = new(250, 290);
-
     /// <summary>Builds the card on <paramref name="layer"/> for <paramref name="playback"/>.</summary>
     public static UIReplayBar Create(Node layer, ReplayPlayback playback)
     {
+        CanvasViewport viewport = GameHost.Current?.Viewport ?? new CanvasViewport(CanvasViewport.ReferenceResolution);
+        RectF place = PlayLayout.For(PlayLayout.CanvasFor(viewport)).ReplayCard;
         Node node = layer.AddChild("ReplayBar");
-        node.SizeDelta = mSize;
-        node.LocalPosition = new Vector3(mPosition, 0);
+        node.SizeDelta = place.Size;
+        node.LocalPosition = new Vector3(place.Center, 0);
         var frame = node.AddComponent<Image>();
-        frame.Color = Palette.Cream;
+        // The figures panel's frame, so the card reads as part of the same column; a plain card without the atlas.
+        SpriteAtlas? atlas = null;
+        GameHost.Current?.Atlases.Request(AssetsManager.StaticSpritesName, a => atlas = a);
+        frame.Sprite = atlas?.GetSprite("InfoBar");
+        frame.Color = frame.Sprite != null ? Color.White : Palette.Cream;
         frame.DrawWhenEmpty = true;
         frame.RaycastTarget = false;
 
         var bar = node.AddComponent<UIReplayBar>();
         bar.mPlayback = playback;
         // Speed and frame, then "Paused" when it is: three lines from the top, so the keys below never move.
-        bar.mStatus = AddLine(node, "Status", new Vector2(0, 80), new Vector2(236, 120), 28, Palette.Cocoa);
-        bar.mStatus.Alignment = TextAnchor.UpperCenter;
-        AddLine(node, "Keys", new Vector2(0, -85), new Vector2(236, 110), 24, CocoaSoft).Content = Language(COMMOND_REPLAY_LANGUAGE_KEY_PAUSE)
+        // A tall card (the column) has the status above the keys; a wide one (the row under the board) side by side.
+        float w = place.W - 32;
+        float h = place.H - 24;
+        bool wide = place.W > 2 * place.H;
+        Vector2 statusAt = wide ? new Vector2(-w / 4, 0) : new Vector2(0, h / 4);
+        Vector2 keysAt = wide ? new Vector2(w / 4, 0) : new Vector2(0, -h / 4);
+        Vector2 box = wide ? new Vector2(w / 2, h) : new Vector2(w, h / 2);
+        bar.mStatus = AddLine(node, "Status", statusAt, box, wide ? 24 : 26, Palette.Cocoa);
+        bar.mStatus.Alignment = wide ? TextAnchor.MiddleCenter : TextAnchor.UpperCenter;
+        AddLine(node, "Keys", keysAt, box, wide ? 20 : 24, CocoaSoft).Content = Language(COMMOND_REPLAY_LANGUAGE_KEY_PAUSE)
             + "\n" + Language(COMMOND_REPLAY_LANGUAGE_KEY_SPEED) + "\n" + Language(COMMOND_REPLAY_LANGUAGE_KEY_LEAVE);
         playback.Changed += bar.Refresh;
         bar.Refresh();
