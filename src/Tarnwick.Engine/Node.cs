@@ -31,6 +31,9 @@ public sealed class Node
 
     public int ChildCount => _children.Count;
 
+    /// <summary>Room for <paramref name="count"/> children up front, so nodes moved in during play never grow the list.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public Node GetChild(int index) => _children[index];
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? 0;

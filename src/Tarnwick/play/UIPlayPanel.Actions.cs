@@ -157,7 +157,7 @@ public sealed partial class UIPlayPanel
         }
         Dictionary<int, UIEnemyItem> map = UIEnemyItemDic[t];
         mEnemyScratch.Clear();
-        mEnemyScratch.AddRange(map.Values);
+        CopyValues(map, mEnemyScratch);
         for (int i = 0; i < mEnemyScratch.Count; i++)
         {
             mEnemyScratch[i].StopMove(multi);
@@ -296,7 +296,7 @@ public sealed partial class UIPlayPanel
         }
         Dictionary<int, UIEnemyItem> map = UIEnemyItemDic[to];
         mEnemyScratch.Clear();
-        mEnemyScratch.AddRange(map.Values);
+        CopyValues(map, mEnemyScratch);
         map.Clear();
         PlayAccountData account = Play.mManager.GetPlayAccountData;
         for (int i = 0; i < mEnemyScratch.Count; i++)
@@ -316,7 +316,7 @@ public sealed partial class UIPlayPanel
         Dictionary<int, UIEnemyItem> map = UIEnemyItemDic[from];
         Dictionary<int, UIEnemyItem> into = UIEnemyItemDic[to];
         mEnemyScratch.Clear();
-        mEnemyScratch.AddRange(map.Values);
+        CopyValues(map, mEnemyScratch);
         PlayManager manager = Play.mManager;
         for (int i = 0; i < mEnemyScratch.Count; i++)
         {
@@ -355,7 +355,7 @@ public sealed partial class UIPlayPanel
         PlayAccountData account = Play.mManager.GetPlayAccountData;
         account.SetCombo(combo);
         mEnemyScratch.Clear();
-        mEnemyScratch.AddRange(map.Values);
+        CopyValues(map, mEnemyScratch);
         map.Clear();
         int total = 0;
         for (int i = 0; i < mEnemyScratch.Count; i++)

@@ -40,9 +40,10 @@ public sealed partial class UIPlayPanel
         if (lType == 0 && IsHaveAttack3(toIndex, toPos))
         {
             mKeyScratch.Clear();
-            foreach (AttackItem record in AttackItemDic[toIndex].Values)
+            // Over the pairs, not .Values: a map's value view is made on its first use, mid-play.
+            foreach (KeyValuePair<int, AttackItem> record in AttackItemDic[toIndex])
             {
-                mKeyScratch.Add(record.mObstacleIndex);
+                mKeyScratch.Add(record.Value.mObstacleIndex);
             }
             for (int i = 0; i < mKeyScratch.Count; i++)
             {
@@ -59,7 +60,10 @@ public sealed partial class UIPlayPanel
             return;
         }
         mAttackScratch.Clear();
-        mAttackScratch.AddRange(map.Values);
+        foreach (KeyValuePair<int, UIAttackBase> piece in map)
+        {
+            mAttackScratch.Add(piece.Value);
+        }
         for (int i = 0; i < mAttackScratch.Count; i++)
         {
             if (lType == 1)

@@ -61,9 +61,9 @@ public sealed partial class UIPlayPanel : UIBasePanel
     public readonly Dictionary<int, UISnowBallAttackItem> UISnowBallAttackItemPoorDic = new();
     public readonly Dictionary<int, UILaserAttackItem> UILaserAttackItemPoorDic = new();
     public readonly Dictionary<int, UIObstacleItem> UIObstacleItemDic = new();
-    public readonly Dictionary<int, UIBoxEffectItem> UIBoxEffectItemDic = new();
+    public readonly Dictionary<int, UIBoxEffectItem> UIBoxEffectItemDic = new(PlayListRoom);
     public readonly Dictionary<int, UIBombItem> UIBombItemDic = new();
-    public readonly Dictionary<int, UIScoreEffectItem> UIScoreEffectItemDic = new();
+    public readonly Dictionary<int, UIScoreEffectItem> UIScoreEffectItemDic = new(PlayListRoom);
 
     // Every running effect, also those that a later effect on the same cell replaced in the cell map.
     private readonly List<UIBoxEffectItem> mBoxEffectList = new(PlayListRoom);
@@ -167,6 +167,8 @@ public sealed partial class UIPlayPanel : UIBasePanel
         for (int j = 0; j < mLayerCount; j++)
         {
             Node layer = GetNode(obstacleParent, "Layer" + j) ?? (obstacleParent ?? content).AddChild("Layer" + j);
+            // A row's items, the break effects and the pieces passing through it, whatever the level holds.
+            layer.ReserveChildren(PlayListRoom);
             mLayerParentDic[j + mFirstLayerRow] = layer;
         }
 
@@ -459,7 +461,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
                 continue;
             }
             mEnemyScratch.Clear();
-            mEnemyScratch.AddRange(map.Values);
+            CopyValues(map, mEnemyScratch);
             map.Clear();
             for (int i = 0; i < mEnemyScratch.Count; i++)
             {
@@ -559,10 +561,34 @@ public sealed partial class UIPlayPanel : UIBasePanel
         {
             UIBoxEffectItemDic.Remove(cell);
         }
-        if (mBoxEffectList.Remove(effect))
+        if (RemoveSame(mBoxEffectList, effect))
         {
             mPoolManager.SetUIBoxEffectItem(effect);
         }
+    }
+
+    // Over the pairs, not .Values: a map's value view is made on its first use, in the middle of play.
+    private static void CopyValues<T>(Dictionary<int, T> map, List<T> into)
+    {
+        foreach (KeyValuePair<int, T> pair in map)
+        {
+            into.Add(pair.Value);
+        }
+    }
+
+    // By reference, without List.Remove: its default comparer is made on first use, in the middle of play.
+    private static bool RemoveSame<T>(List<T> list, T item)
+        where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return true;
+            }
+        }
+        return false;
     }
 
     public void RemoveScoreEffect(int cell, UIScoreEffectItem effect)
@@ -571,7 +597,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
         {
             UIScoreEffectItemDic.Remove(cell);
         }
-        if (mScoreEffectList.Remove(effect))
+        if (RemoveSame(mScoreEffectList, effect))
         {
             mPoolManager.SetUIScoreEffectItem(effect);
         }

@@ -89,9 +89,11 @@ public sealed class EnemyPanelScenarioTests : PanelScenarioTest
 
         Restart();
         Step("after a restart the beaver is kept at wit 2", () => Assert.Equal(2, Stored(0).GetEnemyInfoUse(ConstWit)));
-        Step("the beavers of numbered level 2 chase from 2 + 6 cells", () =>
+        Step("the beavers of the first numbered level with beavers chase from 2 + 6 cells", () =>
         {
-            Game.GetPlayModule.StartLevel(2);
+            var levels = Game.GetLevelModule.mManager.GetConfig.GetLevelInfoDic;
+            int id = Enumerable.Range(1, levels.Count - 1).First(i => levels[i].mGridInfoList.Any(g => g.enemyType == 0));
+            Game.GetPlayModule.StartLevel(id);
             RunFrame();
             var beavers = new List<UIEnemyItem>();
             foreach (var cell in Game.GetPlayModule.GetUIPlayPanel!.UIEnemyItemDic.Values)
