@@ -98,16 +98,16 @@ internal sealed class DeepDesigner
         {
             if (!open[x])
             {
-                PuzzleLayout.Set(cells, x, obstacle: LevelCode.Obstacle.ThemeBlock);
+                Cells.Set(cells, x, obstacle: LevelCode.Obstacle.ThemeBlock);
             }
         }
         foreach (int g in grooves)
         {
-            PuzzleLayout.Set(cells, g, floor: LevelCode.Floor.Groove);
+            Cells.Set(cells, g, floor: LevelCode.Floor.Groove);
         }
         foreach (int y in yellow)
         {
-            PuzzleLayout.Set(cells, y, obstacle: LevelCode.Obstacle.YellowBox);
+            Cells.Set(cells, y, obstacle: LevelCode.Obstacle.YellowBox);
         }
         level.mPlayerPosID = player;
         level.door = LevelDoor.mFixedDoorBase + door;

@@ -22,12 +22,12 @@ internal sealed class DeepRun
     public const int mSolverStates = 150_000;
 
     private readonly Board mBoard;
-    private readonly PuzzleDesigner mDress;
+    private readonly LevelDress mDress;
 
     public DeepRun(Board board)
     {
         mBoard = board;
-        mDress = new PuzzleDesigner(board);
+        mDress = new LevelDress(board);
     }
 
     public static double TargetPushes(int id) => 3 + (id - 1) * 21.0 / 74;
@@ -53,7 +53,8 @@ internal sealed class DeepRun
         {
             kinds.Add(theme);
         }
-        return kinds.Where(k => offered.Contains(k)).ToArray();
+        // Newest first: a kind that has just arrived is on the board even when the level has few enemies.
+        return kinds.Where(k => offered.Contains(k)).Reverse().ToArray();
     }
 
     public static int AimedBlocks(int id, int themeLevel) => id < 6 ? 0 : id < 12 ? 1 : 2 + themeLevel / 7;
@@ -200,7 +201,7 @@ internal sealed class DeepRun
         }
         foreach (int at in picked)
         {
-            PuzzleLayout.Set(cells, at, obstacle: LevelCode.Obstacle.Box);
+            Cells.Set(cells, at, obstacle: LevelCode.Obstacle.Box);
         }
 
         // The start and the first steps stay clear of enemies and of theme blocks' fire.
@@ -256,7 +257,7 @@ internal sealed class DeepRun
             {
                 continue;
             }
-            PuzzleLayout.Set(cells, c, enemy: kinds[e % kinds.Length]);
+            Cells.Set(cells, c, enemy: kinds[e % kinds.Length]);
             e++;
         }
         level.mEnemyNum = enemies;
@@ -267,10 +268,10 @@ internal sealed class DeepRun
         {
             return Lost($"dressed: game solver {result.Status}, shortest {result.IsShortest}");
         }
-        PuzzleDesigner.SetTargets(ref level, result);
+        LevelDress.SetTargets(ref level, result);
         // The limits must also be met by a win that breaks nothing (the stored careful wins): the looser of the two.
         LevelInfo carefulLimits = level;
-        PuzzleDesigner.SetTargets(ref carefulLimits, careful);
+        LevelDress.SetTargets(ref carefulLimits, careful);
         level.mSubterStep = Math.Max(level.mSubterStep, carefulLimits.mSubterStep);
         level.mSubterTime = Math.Max(level.mSubterTime, carefulLimits.mSubterTime);
         (string idea, _) = mDress.Idea(level, result.Hardest!);

@@ -5,7 +5,7 @@ namespace Tarnwick.LevelDesigner;
 
 /// <summary>
 /// The run of themes over the numbered levels (1-15 theme 0, 16-30 theme 1, ...) and the tutorial's board, laid out
-/// for its ten guide steps. The other levels come from <see cref="PuzzleDesigner"/>.
+/// for its ten guide steps. The other levels come from <see cref="LevelDress"/>.
 /// </summary>
 internal sealed class LevelDesigner
 {

@@ -7,7 +7,8 @@ using Tarnwick.Level;
 namespace Tarnwick.LevelDesigner;
 
 /// <summary>
-/// write [--out DIR] [--seed N]: designs the numbered levels and writes "Level.txt" and
+/// write [--out DIR] [--seed N] [--caves N]: designs the numbered levels (puzzles drawn from N caves, kept in a cache
+/// under the temporary folder for the same seed and count) and writes "Level.txt" and
 /// "Level0.txt" ... "Level75.txt" (the asset builder packs them as "Level", "Level0", ...), and the report,
 /// the stored wins and the difficulty plot under docs/levels.
 /// check [--dir DIR]: reads the texts back the way the game does and checks every level.
@@ -16,6 +17,8 @@ namespace Tarnwick.LevelDesigner;
 /// and reports the redraw share and the time a draw takes.
 /// rate [--dir DIR]: rates every level as a box-pushing puzzle with a model of its own (fewest pushes, a greedy
 /// pusher, a random pusher, traps, search effort) and sums up how the ratings rise over the level ids.
+/// draw [--count N] [--seed N]: draws puzzles from N caves and prints each with its push-model figures and what the
+/// game's solver makes of it.
 /// </summary>
 internal static class Program
 {
@@ -48,14 +51,14 @@ internal static class Program
 
     private static int Help()
     {
-        Console.WriteLine("usage: Tarnwick.LevelDesigner write [--out DIR] [--seed N] | check [--dir DIR] | solve [--dir DIR] [--quick] | bound [--count N] [--seed N] | rate [--dir DIR]");
+        Console.WriteLine("usage: Tarnwick.LevelDesigner write [--out DIR] [--seed N] [--caves N] | draw [--count N] [--seed N] | check [--dir DIR] | solve [--dir DIR] [--quick] | bound [--count N] [--seed N] | rate [--dir DIR]");
         return 1;
     }
 
     private static int Write(string folder, int seed, int caves)
     {
         var board = new Board();
-        var puzzles = new PuzzleDesigner(board);
+        var puzzles = new LevelDress(board);
         Directory.CreateDirectory(folder);
         var levels = new List<DesignedLevel> { puzzles.DressTutorial(new LevelDesigner(board).Tutorial(new GameRandom(seed))) };
         var watch = System.Diagnostics.Stopwatch.StartNew();

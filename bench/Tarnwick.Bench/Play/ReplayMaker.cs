@@ -21,7 +21,7 @@ namespace Tarnwick.Bench.Play;
 public static class ReplayMaker
 {
     private const double Frame = 1.0 / 30;
-    private const int Attempts = 200;
+    private const int Attempts = 600;
 
     public static int Run(string outFolder, int first, int last)
     {
@@ -35,15 +35,16 @@ public static class ReplayMaker
         var doors = new List<int>();
         int made = 0;
         var table = new System.Text.StringBuilder();
-        table.Append("# Kept wins\n\n");
-        table.Append("Made by `cd bench/Tarnwick.Bench && dotnet run -c Release -- --make-replays ../../docs/levels/replays`: for each numbered ");
-        table.Append("level, the shortest win that breaks no box (the game's solver, every box read as a wall), played by keys through the ");
-        table.Append("real game with the enemies on, each input pressed once the piece is ready and a step held back while an enemy stands ");
-        table.Append("on or beside the cell it enters. An attempt that is caught, crushes an enemy or breaks a box is left and begun again ");
-        table.Append($"(each attempt draws its own seed, at most {Attempts}). A kept win (LevelN-careful.txt) earns Step Less, 0 Box, Time Less, ");
-        table.Append("0 Enemy and 0 Relive; tests/Tarnwick.Tests/play/replay/StoredReplayTests plays each back and judges its record with ");
-        table.Append("the game's rules. All Box (where the level has boxes), All Enemy, All Combo and Score Reach have no kept win yet.\n\n");
-        table.Append("| level | careful win | attempt | steps / limit | time / limit | why not |\n|---|---|---|---|---|---|\n");
+        var head = new System.Text.StringBuilder();
+        head.Append("# Kept wins\n\n");
+        head.Append("Made by `cd bench/Tarnwick.Bench && dotnet run -c Release -- --make-replays ../../docs/levels/replays`: for each numbered ");
+        head.Append("level, the shortest win that breaks no box (the game's solver, every box read as a wall), played by keys through the ");
+        head.Append("real game with the enemies on, each input pressed once the piece is ready and a step held back while an enemy stands ");
+        head.Append("on or beside the cell it enters. An attempt that is caught, crushes an enemy or breaks a box is left and begun again ");
+        head.Append($"(each attempt draws its own seed, at most {Attempts}). A kept win (LevelN-careful.txt) earns Step Less, 0 Box, Time Less, ");
+        head.Append("0 Enemy and 0 Relive; tests/Tarnwick.Tests/play/replay/StoredReplayTests plays each back and judges its record with ");
+        head.Append("the game's rules. All Box (where the level has boxes), All Enemy, All Combo and Score Reach have no kept win yet.\n\n");
+        head.Append("| level | careful win | attempt | steps / limit | time / limit | why not |\n|---|---|---|---|---|---|\n");
         for (int id = first; id <= last; id++)
         {
             LevelInfo level = manager.GetLevelManager.GetConfig.GetLevelInfoDic[id];
@@ -81,8 +82,12 @@ public static class ReplayMaker
             }
         }
         Console.WriteLine($"careful wins recorded: {made} of {last - first + 1}");
-        table.Append(CultureInfo.InvariantCulture, $"\nCareful wins kept: {made} of {last - first + 1}.\n");
-        File.WriteAllText(Path.Combine(outFolder, "README.md"), table.ToString());
+        // Several makers may run at once over parts of the levels: each leaves its rows, and the README is made from
+        // every part's rows in level order.
+        File.WriteAllText(Path.Combine(outFolder, $".rows-{first:D2}-{last:D2}"), table.ToString());
+        var rows = Directory.GetFiles(outFolder, ".rows-*").Order(StringComparer.Ordinal).SelectMany(File.ReadAllLines).Where(l => l.Length > 0).ToList();
+        int kept = rows.Count(r => r.Contains("| yes |", StringComparison.Ordinal));
+        File.WriteAllText(Path.Combine(outFolder, "README.md"), head + string.Join("\n", rows) + $"\n\nCareful wins kept: {kept} of {rows.Count}.\n");
         return 0;
     }
 
@@ -111,7 +116,7 @@ public static class ReplayMaker
                 }
                 bool ready = panel.GetIsInputOpen && state != PlayConst.PlayerState.Fourth
                     && !panel.GetIsWalkCovered && !panel.GetIsBreakCovered && !panel.GetIsPushCovered;
-                if (ready && ("UDLR".IndexOf(m) < 0 || guard > 240 || !EnemyNear(panel, m)))
+                if (ready && ("UDLR".IndexOf(m) < 0 || guard > 400 || !EnemyNear(panel, m)))
                 {
                     break;
                 }
