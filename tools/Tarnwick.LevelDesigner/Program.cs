@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Text;
 using Tarnwick.Data;
@@ -28,31 +29,43 @@ internal static class Program
 
     public static int Main(string[] args)
     {
-        string command = args.Length > 0 ? args[0] : "help";
-        try
-        {
-            return command switch
-            {
-                "write" => Write(Option(args, "--out", DefaultFolder), IntOption(args, "--seed", DefaultSeed), IntOption(args, "--caves", 600)),
-                "check" => Check(Option(args, "--dir", DefaultFolder)),
-                "solve" => SolveAll(Option(args, "--dir", DefaultFolder), Array.IndexOf(args, "--quick") >= 0 ? "quick" : ""),
-                "rate" => Rate(Option(args, "--dir", DefaultFolder)),
-                "draw" => Draw(IntOption(args, "--count", 200), IntOption(args, "--seed", DefaultSeed)),
-                "bound" => Bound(IntOption(args, "--count", 10000), IntOption(args, "--seed", DefaultSeed)),
-                _ => Help(),
-            };
-        }
-        catch (ArgumentException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
+        var folder = new Option<string>("--dir") { Description = "Folder of the level texts", DefaultValueFactory = _ => DefaultFolder, HelpName = "DIR" };
+        var output = new Option<string>("--out") { Description = "Folder the level texts are written to", DefaultValueFactory = _ => DefaultFolder, HelpName = "DIR" };
+        var seed = Whole("--seed", "Seed of every random draw", DefaultSeed);
+        var caves = Whole("--caves", "Caves drawn for the pool of puzzles", 600);
+        var count = Whole("--count", "How many to draw", 10000);
+        var quick = new Option<bool>("--quick") { Description = "Only whether each level can be won, not its shortest win" };
+
+        var write = new Command("write", "Design the numbered levels, write them and the docs, then check them") { output, seed, caves };
+        write.SetAction(r => Write(r.GetValue(output)!, r.GetValue(seed), r.GetValue(caves)));
+        var check = new Command("check", "Read the level texts the way the game does and check every level") { folder };
+        check.SetAction(r => Check(r.GetValue(folder)!));
+        var solve = new Command("solve", "Solve every level as the game reads it") { folder, quick };
+        solve.SetAction(r => SolveAll(r.GetValue(folder)!, r.GetValue(quick) ? "quick" : ""));
+        var rate = new Command("rate", "Rate every level as a box-pushing puzzle with the push model") { folder };
+        rate.SetAction(r => Rate(r.GetValue(folder)!));
+        var drawCount = Whole("--count", "Caves to draw", 200);
+        var draw = new Command("draw", "Draw puzzles and print their figures") { drawCount, seed };
+        draw.SetAction(r => Draw(r.GetValue(drawCount), r.GetValue(seed)));
+        var bound = new Command("bound", "Draw random-mode levels as the game does and report the redraws") { count, seed };
+        bound.SetAction(r => Bound(r.GetValue(count), r.GetValue(seed)));
+
+        var root = new RootCommand("Designs, checks, solves and rates Tarnwick's numbered levels") { write, check, solve, rate, draw, bound };
+        return root.Parse(args).Invoke();
     }
 
-    private static int Help()
+    // A whole number of 0 or more, with a clear message for anything else.
+    private static Option<int> Whole(string name, string description, int fallback)
     {
-        Console.WriteLine("usage: Tarnwick.LevelDesigner write [--out DIR] [--seed N] [--caves N] | draw [--count N] [--seed N] | check [--dir DIR] | solve [--dir DIR] [--quick] | bound [--count N] [--seed N] | rate [--dir DIR]");
-        return 1;
+        var option = new Option<int>(name) { Description = description, DefaultValueFactory = _ => fallback, HelpName = "N" };
+        option.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 0)
+            {
+                r.AddError($"{name} takes a whole number of 0 or more");
+            }
+        });
+        return option;
     }
 
     private static int Write(string folder, int seed, int caves)
@@ -321,28 +334,4 @@ internal static class Program
     private static string Percent(int n, int of) => (100.0 * n / Math.Max(1, of)).ToString("0.00", CultureInfo.InvariantCulture) + "%";
 
     private static void WriteText(string path, string text) => File.WriteAllText(path, text, new UTF8Encoding(false));
-
-    private static string Option(string[] args, string name, string fallback)
-    {
-        int at = Array.IndexOf(args, name);
-        if (at < 0)
-        {
-            return fallback;
-        }
-        if (at + 1 >= args.Length)
-        {
-            throw new ArgumentException($"{name} needs a value");
-        }
-        return args[at + 1];
-    }
-
-    private static int IntOption(string[] args, string name, int fallback)
-    {
-        string text = Option(args, name, fallback.ToString(CultureInfo.InvariantCulture));
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) || value < 0)
-        {
-            throw new ArgumentException($"{name} takes a whole number of 0 or more, not \"{text}\"");
-        }
-        return value;
-    }
 }
