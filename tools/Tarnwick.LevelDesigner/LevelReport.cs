@@ -127,7 +127,7 @@ internal static class LevelReport
         }
         canvas.DrawText("level id", (left + width - right) / 2f, height - 24, SKTextAlign.Center, font, ink);
         canvas.DrawText("pushes", left - 12, top - 22, SKTextAlign.Right, font, ink);
-        canvas.DrawText("log2 effort", width - right + 12, top - 22, SKTextAlign.Left, font, ink);
+        canvas.DrawText("log2 effort", width - 10, top - 22, SKTextAlign.Right, font, ink);
         string[] names = ["theme 0", "theme 1", "theme 2", "theme 3", "theme 4"];
         for (int t = 0; t < 5; t++)
         {

@@ -128,7 +128,10 @@ public sealed class UIControlsScreen : Component
                     ? Face(panel, "Cell" + a + "_" + c, new Vector2(-50 + c * 250, y), new Vector2(230, 70), "ButtonSecondary", 0.7f)
                     : Face(panel, "Cell" + a + "_" + c, new Vector2(-50 + c * 250, y), new Vector2(230, 70), "ValuePill", 0.78f);
                 cell.AddComponent<Button>().OnClick.AddListener(() => Choose(action, column));
-                mCells[a, c] = Label(cell, "Text", new Vector2(0, c == 2 ? 4 : 0), CellText(cell, new Vector2(210, 60)), 32 / cell.LocalScale.X, c == 2 ? Cream : Cocoa);
+                // On the teal face the caption keeps below the gloss, so a long pad name reads on teal at every size.
+                mCells[a, c] = c == 2
+                    ? Label(cell, "Text", new Vector2(0, -2), CellText(cell, new Vector2(210, 44)), 30 / cell.LocalScale.X, Cream)
+                    : Label(cell, "Text", Vector2.Zero, CellText(cell, new Vector2(210, 60)), 32 / cell.LocalScale.X, Cocoa);
             }
         }
         mHint = Label(panel, "Hint", new Vector2(0, -296), new Vector2(1200, 84), 28, Cocoa);

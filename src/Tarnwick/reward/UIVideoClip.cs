@@ -333,7 +333,8 @@ public sealed class UIVideoClip : UIBase
         var top = Box(Node, "Top", new Vector2(0, 480), new Vector2(1920, 120));
         var topBack = top.AddComponent<Image>();
         topBack.DrawWhenEmpty = true;
-        topBack.Color = Cocoa.WithAlpha(0.75f);
+        // Nearly opaque: at 4:3 the strip lies over the lit floor, and the countdown must still read.
+        topBack.Color = Cocoa.WithAlpha(0.9f);
         var label = AddText(Box(top, "Label", new Vector2(-560, 0), new Vector2(760, 90)), "", 40, Cream);
         label.Alignment = Engine.Rendering.TextAnchor.MiddleLeft;
         UpdateTextLanguage(GetText(top, "Label", true), RechargeConst.COMMOND_RECHARGE_LANGUAGE_VIDEO_TITLE);
