@@ -27,12 +27,12 @@ if (args.Length > 1 && args[0] == "--bot")
     return Tarnwick.Bench.Play.BotRun.Run(args[1]);
 }
 
-// `--make-replays OUT [FIRST LAST]` records a careful win of each numbered level through the real game.
+// `--make-replays OUT [FIRST LAST [near|cell]]` records a careful win of each numbered level through the real game.
 if (args.Length > 1 && args[0] == "--make-replays")
 {
     int first = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
     int last = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 75;
-    return Tarnwick.Bench.Play.ReplayMaker.Run(args[1], first, last);
+    return Tarnwick.Bench.Play.ReplayMaker.Run(args[1], first, last, args.Length > 4 ? args[4] : "near");
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -22,9 +22,13 @@ public static class ReplayMaker
 {
     private const double Frame = 1.0 / 30;
     private const int Attempts = 600;
+    private static bool sOnlyOnCell;
 
-    public static int Run(string outFolder, int first, int last)
+    /// <summary>How carefully a step waits: "near" while an enemy is on or beside the cell it enters, "cell" only
+    /// while one is on it. A kept win is not made again, so a second pass with another policy adds to the first.</summary>
+    public static int Run(string outFolder, int first, int last, string policy = "near")
     {
+        sOnlyOnCell = policy == "cell";
         Directory.CreateDirectory(outFolder);
         GameHost host = FullBoard.Boot(out _, out GameRootManager game);
         var backend = (HeadlessBackend)host.Backend;
@@ -40,7 +44,8 @@ public static class ReplayMaker
         head.Append("Made by `cd bench/Tarnwick.Bench && dotnet run -c Release -- --make-replays ../../docs/levels/replays`: for each numbered ");
         head.Append("level, the shortest win that breaks no box (the game's solver, every box read as a wall), played by keys through the ");
         head.Append("real game with the enemies on, each input pressed once the piece is ready and a step held back while an enemy stands ");
-        head.Append("on or beside the cell it enters. An attempt that is caught, crushes an enemy or breaks a box is left and begun again ");
+        head.Append("on or beside the cell it enters (a second pass, `-- --make-replays OUT 1 75 cell`, for the levels still ");
+        head.Append("without one: only while an enemy stands on it). An attempt that is caught, crushes an enemy or breaks a box is left and begun again ");
         head.Append($"(each attempt draws its own seed, at most {Attempts}). A kept win (LevelN-careful.txt) earns Step Less, 0 Box, Time Less, ");
         head.Append("0 Enemy and 0 Relive; tests/Tarnwick.Tests/play/replay/StoredReplayTests plays each back and judges its record with ");
         head.Append("the game's rules. All Box (where the level has boxes), All Enemy, All Combo and Score Reach have no kept win yet.\n\n");
@@ -48,6 +53,15 @@ public static class ReplayMaker
         for (int id = first; id <= last; id++)
         {
             LevelInfo level = manager.GetLevelManager.GetConfig.GetLevelInfoDic[id];
+            string keptFile = Path.Combine(outFolder, $"Level{id}-careful.txt");
+            if (File.Exists(keptFile) && ReplayText.Read(File.ReadAllLines(keptFile), out _) is { } old
+                && old.mContentHash == ReplayHash.Content(level))
+            {
+                string[] f = old.mRecordLine.Split(',');
+                table.Append(CultureInfo.InvariantCulture, $"| {id} | yes | kept | {f[1]} / {level.mSubterStep} | {f[5]} / {level.mSubterTime} | |\n");
+                made++;
+                continue;
+            }
             LevelDoor.FillLevelDoorCandidates(level, id == 0, grid, doors);
             SolveResult careful = solver.Solve(Unbreakable(level.mGridInfoList), level.mPlayerPosID, doors);
             if (careful.Status != SolveStatus.Winnable)
@@ -165,7 +179,7 @@ public static class ReplayMaker
     {
         int at = panel.GetUIPlayPlayer.GetPlayerIndex;
         int to = at + m switch { 'U' => -21, 'D' => 21, 'L' => -1, _ => 1 };
-        foreach (int c in new[] { to, to - 21, to + 21, to - 1, to + 1 })
+        foreach (int c in sOnlyOnCell ? new[] { to } : new[] { to, to - 21, to + 21, to - 1, to + 1 })
         {
             if (c != at && panel.UIEnemyItemDic.TryGetValue(c, out var enemies) && enemies.Count > 0)
             {
