@@ -53,7 +53,9 @@ public sealed class SteadyFrameAllocationTests : MenuScenarioTest
 
             long bytes = Measure();
             bool running = manager.GetIsPlay && !manager.GetIsMenuPause && !Game.GetTipsModule.GetIsWindowShown;
-            if (f >= LevelWarmFrames && !stopped && running)
+            // A picture still decoding on a loaded machine lands in some frame: that frame is loading, not steady.
+            bool loading = Host.PendingPreloads > 0 || Host.Atlases.WaitingCount > 0;
+            if (f >= LevelWarmFrames && !stopped && running && !loading)
             {
                 Count(f, bytes);
             }
