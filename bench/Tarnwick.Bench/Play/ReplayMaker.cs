@@ -21,7 +21,8 @@ namespace Tarnwick.Bench.Play;
 public static class ReplayMaker
 {
     private const double Frame = 1.0 / 30;
-    private const int Attempts = 600;
+    // Attempts per level; TARNWICK_MAKER_ATTEMPTS raises it for a long pass over the levels still without a win.
+    private static readonly int Attempts = int.TryParse(Environment.GetEnvironmentVariable("TARNWICK_MAKER_ATTEMPTS"), out int n) && n > 0 ? n : 600;
     private static bool sOnlyOnCell;
 
     /// <summary>How carefully a step waits: "near" while an enemy is on or beside the cell it enters, "cell" only
