@@ -8,10 +8,12 @@ namespace Tarnwick.AssetBuilder.Audio;
 /// </summary>
 public static class Mastering
 {
-    // The first-start volume is 6 tenths (PlayerSetConfig), a gain of 20 log10(0.6) = -4.4 dB at the output. Music
-    // at -18.6 LUFS integrated therefore plays at -23 LUFS. Sounds are read over a 3 s window, which spreads a
-    // 0.1 s clip's energy over thirty times its length; under the -1 dBTP limit no short clip reaches -15.6 (which
-    // would play at -20), so the targets below sit as high as the shortest clips allow with little limiting.
+    // Output loudness at the first-start volumes, 6 tenths for both (PlayerSetConfig): a gain of 20 log10(0.6) =
+    // -4.4 dB. Music at -18.6 LUFS integrated plays at -18.6 - 4.4 = -23 LUFS. A sound's 3 s window spreads a clip
+    // under 0.4 s over 7.5 times its loudest 400 ms, reading 10 log10(3 / 0.4) = 8.75 LU lower: a step at -25 plays
+    // its loudest 400 ms at -25 + 8.75 - 4.4 = -20.7 LUFS, the roles from -22.6 (ui) to about -15 (big) around it.
+    // -20 LUFS on the 3 s reading itself would need -15.6 in the file, which no clip under a second reaches below
+    // the -1 dBTP limit without crushing it.
     public const double MusicTarget = -18.6;
 
     /// <summary>The one-shot loudness, in LUFS, of each role of sound; a recipe names its role.</summary>
