@@ -36,6 +36,47 @@ public static class Loudness
         return ToLufs(Gate(blocks, ToLufs(gated) - 10));
     }
 
+    /// <summary>
+    /// The loudest 3 s window, as a short-term meter reads a clip played once with silence after it. A clip shorter
+    /// than the window counts as the window, so a short clip is read by its whole energy spread over 3 s.
+    /// </summary>
+    public static double ShortTermMax(double[] samples, int sampleRate)
+    {
+        var weighted = KWeight(samples, sampleRate);
+        var window = 3 * sampleRate;
+        if (weighted.Length <= window)
+        {
+            return ToLufs(MeanSquare(weighted, 0, weighted.Length) * weighted.Length / window);
+        }
+
+        var loudest = 0.0;
+        for (var start = 0; start + window <= weighted.Length; start += sampleRate / 10)
+        {
+            loudest = Math.Max(loudest, MeanSquare(weighted, start, window));
+        }
+
+        return ToLufs(loudest);
+    }
+
+    /// <summary>
+    /// What a player hears of a clip: the short-term maximum for a clip under 3 s (a sound heard once), the
+    /// integrated loudness for anything longer (the music).
+    /// </summary>
+    public static double OneShot(double[] samples, int sampleRate) =>
+        samples.Length < 3 * sampleRate ? ShortTermMax(samples, sampleRate) : Integrated(samples, sampleRate);
+
+    /// <summary>The mean of the samples, in parts of full scale.</summary>
+    public static double DcOffset(double[] samples)
+    {
+        double sum = 0;
+        foreach (var s in samples)
+        {
+            sum += s;
+        }
+
+        return samples.Length == 0 ? 0 : sum / samples.Length;
+    }
+
     /// <summary>The highest absolute value of the 4x oversampled signal, in dB of full scale.</summary>
     public static double TruePeak(double[] samples)
     {

@@ -12,6 +12,9 @@ public sealed class SoundRecipe
 
     public MusicRecipe? Music { get; set; }
 
-    /// <summary>Integrated loudness to master to, in LUFS; by default the house level of sounds or of music.</summary>
+    /// <summary>What the sound is for (ui, step, action, event, big); its role sets its loudness (<see cref="Mastering.RoleTargets"/>).</summary>
+    public string? Role { get; set; }
+
+    /// <summary>One-shot loudness to master to, in LUFS, in place of the role's; still held to the build's window.</summary>
     public double? Loudness { get; set; }
 }

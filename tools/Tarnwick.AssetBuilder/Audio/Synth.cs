@@ -11,6 +11,9 @@ public static class Synth
 {
     public const int SampleRate = 44100;
 
+    // Seconds of silence after a clip's last voice; the 15 Hz DC filter rings out in about 0.15 s.
+    private const double DcTail = 0.15;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -35,11 +38,7 @@ public static class Synth
     public static double[] Render(string file, SoundRecipe recipe)
     {
         double[] mix;
-        if (recipe.Music != null)
-        {
-            mix = RenderMusic(file, recipe.Music);
-        }
-        else
+        if (recipe.Music == null)
         {
             if (recipe.Layers.Count == 0)
             {
@@ -52,11 +51,14 @@ public static class Synth
                 end = Math.Max(end, layer.Start + layer.Length + layer.Release);
             }
 
-            mix = new double[(int)Math.Ceiling(end * SampleRate) + 1];
+            // The tail lets the DC filter settle back to zero after the last voice ends.
+            mix = new double[(int)Math.Ceiling((end + DcTail) * SampleRate) + 1];
             foreach (var layer in recipe.Layers)
             {
                 AddLayer(file, mix, layer, wrap: false);
             }
+
+            Mastering.RemoveDc(mix, SampleRate, loop: false);
 
             // A few milliseconds of fade at both ends keep clicks out.
             var fade = Math.Min(mix.Length / 2, SampleRate / 250);
@@ -66,10 +68,17 @@ public static class Synth
                 mix[^(i + 1)] *= i / (double)fade;
             }
         }
+        else
+        {
+            mix = RenderMusic(file, recipe.Music);
+            Mastering.RemoveDc(mix, SampleRate, loop: true);
+            Mastering.StartAtZeroCrossing(mix);
+        }
 
+        var target = Mastering.TargetOf(file, recipe);
         Normalise(mix, recipe.Gain);
-        Mastering.Master(mix, SampleRate, Mastering.TargetOf(recipe), loop: recipe.Music != null);
-        var problems = Mastering.Check(mix, SampleRate, recipe.Music != null);
+        Mastering.Master(mix, SampleRate, target, loop: recipe.Music != null);
+        var problems = Mastering.Check(mix, SampleRate, recipe.Music != null, target);
         if (problems.Count > 0)
         {
             throw new BuildError(file, string.Join("; ", problems));

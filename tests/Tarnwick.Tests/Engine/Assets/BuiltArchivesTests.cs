@@ -1,3 +1,4 @@
+using Tarnwick.AssetBuilder.Audio;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Audio;
@@ -34,6 +35,29 @@ public class BuiltArchivesTests
         Assert.All(ClipNames, name => Assert.InRange(clips[name].Length, 0.02f, 2f));
         Assert.InRange(clips["Music"].Length, 20f, 40f);
         Assert.Equal(ClipNames.Length + 1, clips.Count);
+    }
+
+    [Fact]
+    public void Every_built_clip_is_free_of_DC_and_inside_the_loudness_window()
+    {
+        var op = Done(Loader.LoadAllAssetsAsync("audios", AssetKind.AudioClip));
+        Assert.Null(op.Error);
+        var low = Mastering.WindowTop - Mastering.WindowWidth;
+        foreach (var asset in op.Assets)
+        {
+            var wav = ((AudioClip)asset.Asset).WavData;
+            var x = new double[(wav.Length - 44) / 2];
+            for (var i = 0; i < x.Length; i++)
+            {
+                x[i] = BitConverter.ToInt16(wav, 44 + 2 * i) / 32767.0;
+            }
+
+            var lufs = Loudness.OneShot(x, Synth.SampleRate);
+            Assert.True(lufs >= low && lufs <= Mastering.WindowTop, $"{asset.Name} reads {lufs:F1} LUFS once");
+            Assert.True(Math.Abs(Loudness.DcOffset(x)) < Mastering.DcLimit, $"{asset.Name} has a DC offset of {Loudness.DcOffset(x):F4}");
+            // Every clip starts and ends at rest; the music's ends meet zero too, so its first start does not click.
+            Assert.True(Math.Abs(x[0]) <= Mastering.MusicEdge && Math.Abs(x[^1]) <= Mastering.MusicEdge, $"{asset.Name} ends off zero");
+        }
     }
 
     [Fact]

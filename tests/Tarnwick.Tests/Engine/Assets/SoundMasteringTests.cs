@@ -51,17 +51,49 @@ public class SoundMasteringTests
 
         x[0] = 0;
         x[^1] = 0;
-        Mastering.Master(x, Rate, Mastering.SoundTarget, loop: false);
+        var target = Mastering.RoleTargets[Mastering.DefaultRole];
+        Mastering.Master(x, Rate, target, loop: false);
 
-        Assert.Equal("", string.Join("; ", Mastering.Check(x, Rate, isMusic: false)));
-        Assert.Equal(Mastering.SoundTarget, Loudness.Integrated(x, Rate), 0);
+        Assert.Equal("", string.Join("; ", Mastering.Check(x, Rate, isMusic: false, target)));
+        Assert.Equal(target, Loudness.OneShot(x, Rate), 0);
         Assert.True(Loudness.TruePeak(x) <= Mastering.PeakLimit);
     }
 
+    [Fact]
+    public void A_clip_read_once_is_its_energy_over_three_seconds()
+    {
+        // 0.3 s of a -23 LUFS tone heard once reads 10 log10(3 / 0.3) = 10 LU under the tone; 4 s of it reads the tone.
+        Assert.Equal(-33.01, Loudness.ShortTermMax(Sine(997, 0.1, 0.3), Rate), 1);
+        Assert.Equal(-33.01, Loudness.OneShot(Sine(997, 0.1, 0.3), Rate), 1);
+        Assert.Equal(-23.01, Loudness.OneShot(Sine(997, 0.1, 4), Rate), 1);
+    }
+
+    [Fact]
+    public void A_DC_offset_fails_the_check_and_the_DC_filter_takes_it_out()
+    {
+        // A pulse of 30 % duty, as the square voices play it: its mean is 0.4 of its height.
+        var x = new double[Rate / 2];
+        for (var i = 0; i < x.Length; i++)
+        {
+            x[i] = i % 100 < 30 ? 0.2 : -0.2;
+        }
+
+        x[0] = 0;
+        x[^1] = 0;
+        var target = Loudness.OneShot(x, Rate);
+        Assert.Equal(-0.08, Loudness.DcOffset(x), 2);
+        Assert.Contains("DC offset -0.07", string.Join("; ", Mastering.Check(x, Rate, isMusic: false, target)));
+
+        Mastering.RemoveDc(x, Rate, loop: false);
+        Assert.InRange(Loudness.DcOffset(x[(Rate / 10)..]), -1e-3, 1e-3);
+    }
+
     [Theory]
-    [InlineData("""{ "loudness": -8, "layers": [ { "wave": "square", "freq": 220, "length": 0.3 } ] }""", "outside -17 to -15 LUFS")]
+    [InlineData("""{ "loudness": -8, "layers": [ { "wave": "square", "freq": 220, "length": 0.3 } ] }""", "outside the window of every clip")]
+    [InlineData("""{ "loudness": -40, "role": "ui", "layers": [ { "wave": "sine", "freq": 220, "length": 0.3 } ] }""", "outside the window of every clip")]
     [InlineData("""{ "layers": [ { "wave": "sine", "length": 0.3, "gain": 0 } ] }""", "silent")]
-    [InlineData("""{ "loudness": -30, "music": { "bpm": 120, "bars": 1, "tracks": [ { "notes": "C4:4" } ] } }""", "outside -21 to -19 LUFS")]
+    [InlineData("""{ "role": "loud", "layers": [ { "wave": "sine", "length": 0.3 } ] }""", "unknown role 'loud'")]
+    [InlineData("""{ "loudness": -30, "music": { "bpm": 120, "bars": 1, "tracks": [ { "notes": "C4:4" } ] } }""", "outside the window of every clip")]
     public void A_clip_that_breaks_the_limits_fails_the_build_naming_its_recipe(string recipe, string reason)
     {
         var folder = Path.Combine(AssetTestSupport.TempFolder(), "audio");
@@ -81,7 +113,9 @@ public class SoundMasteringTests
         var path = Path.Combine(RepoRoot(), "assets", "audio", "Music.json");
         var music = Synth.Render(path, Synth.ParseRecipe(path, File.ReadAllText(path)));
 
-        Assert.Empty(Mastering.Check(music, Rate, isMusic: true));
+        Assert.Empty(Mastering.Check(music, Rate, isMusic: true, Mastering.MusicTarget));
+        Assert.InRange(music[0], -Mastering.MusicEdge, Mastering.MusicEdge);
+        Assert.InRange(music[^1], -Mastering.MusicEdge, Mastering.MusicEdge);
         // The join steps no further than the wave itself does around it.
         var around = Math.Max(Math.Abs(music[1] - music[0]), Math.Abs(music[^1] - music[^2]));
         Assert.True(Math.Abs(music[0] - music[^1]) <= 4 * around + 1e-3);
