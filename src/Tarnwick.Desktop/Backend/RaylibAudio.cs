@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwick.Engine.Audio;
@@ -6,12 +7,18 @@ namespace Tarnwick.Desktop.Backend;
 
 /// <summary>
 /// Music and sounds through Raylib's audio device. When no device can be opened (a machine without sound, Xvfb)
-/// every call is a silent no-op. A clip that fails to decode stays silent too.
+/// every call is a silent no-op. A clip that fails to decode stays silent too. The final mix goes through a
+/// <see cref="MixLimiter"/>, and each sound plays at most <see cref="VoiceCap.MaxCopies"/> copies at once.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
-    /// <summary>Copies of each sound that may play at once, so quick repeats overlap instead of cutting off.</summary>
-    private const int VoicesPerSound = 4;
+    // Raylib mixes in 32-bit float stereo at the device's own rate, which it does not tell; nearly every device
+    // runs at 48 kHz, and at 44.1 kHz the limiter's times are only 9 % longer.
+    private const int MixChannels = 2;
+    private const int MixRate = 48000;
+
+    // Raylib's processor hook takes a bare function, so the limiter it runs is static; one audio device per process.
+    private static MixLimiter? s_limiter;
 
     private static readonly sbyte[] WavType = { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
 
@@ -22,6 +29,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     private readonly Task<bool>? _opening;
     private bool? _available;
+    private bool _limiting;
 
     /// <summary>
     /// Starts opening the device on the thread pool: it takes 10 ms or more (longer when no device answers) and
@@ -38,7 +46,16 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         _opening = Task.Run(() =>
         {
             Raylib.InitAudioDevice();
-            return (bool)Raylib.IsAudioDeviceReady();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                return false;
+            }
+
+            // Only on an open device: attaching takes the device's lock, which exists from a good init on.
+            s_limiter = new MixLimiter(MixRate, MixChannels);
+            Raylib.AttachAudioMixedProcessor(&LimitMix);
+            _limiting = true;
+            return true;
         });
     }
 
@@ -112,20 +129,13 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             return;
         }
 
-        // The first idle voice, or else the one that started longest ago.
-        var pick = voices.Next;
-        for (var i = 0; i < voices.Sounds.Length; i++)
+        Span<bool> playing = stackalloc bool[VoiceCap.MaxCopies];
+        for (var i = 0; i < playing.Length; i++)
         {
-            var k = (voices.Next + i) % voices.Sounds.Length;
-            if (!Raylib.IsSoundPlaying(voices.Sounds[k]))
-            {
-                pick = k;
-                break;
-            }
+            playing[i] = Raylib.IsSoundPlaying(voices.Sounds[i]);
         }
 
-        voices.Next = (pick + 1) % voices.Sounds.Length;
-        var sound = voices.Sounds[pick];
+        var sound = voices.Sounds[voices.Cap.Pick(playing)];
         Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(sound);
     }
@@ -184,7 +194,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             return voices;
         }
 
-        var sounds = new Sound[VoicesPerSound];
+        var sounds = new Sound[VoiceCap.MaxCopies];
         sounds[0] = main;
         for (var i = 1; i < sounds.Length; i++)
         {
@@ -201,6 +211,14 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         if (!IsAvailable)
         {
             return;
+        }
+
+        if (_limiting)
+        {
+            // Detaching waits on the device's lock, so the callback is not running once it returns.
+            Raylib.DetachAudioMixedProcessor(&LimitMix);
+            s_limiter = null;
+            _limiting = false;
         }
 
         for (var i = 0; i < _decoded.Count; i++)
@@ -222,9 +240,20 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         Raylib.CloseAudioDevice();
     }
 
+    /// <summary>Runs on the audio thread over Raylib's final mix, after every voice is summed.</summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        var limiter = s_limiter;
+        if (limiter != null && buffer != null)
+        {
+            limiter.Process(new Span<float>(buffer, (int)frames * MixChannels));
+        }
+    }
+
     private sealed class SoundVoices
     {
         public Sound[] Sounds = Array.Empty<Sound>();
-        public int Next;
+        public readonly VoiceCap Cap = new();
     }
 }
