@@ -12,13 +12,16 @@ namespace Tarnwick.Desktop.Backend;
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
-    // Raylib mixes in 32-bit float stereo at the device's own rate, which it does not tell; nearly every device
-    // runs at 48 kHz, and at 44.1 kHz the limiter's times are only 9 % longer.
+    // Raylib mixes in 32-bit float stereo at the device's own rate, which it does not tell; that is 48 or 44.1 kHz
+    // nearly everywhere, and at 44.1 kHz the limiter's look-ahead and release are only 9 % longer.
     private const int MixChannels = 2;
     private const int MixRate = 48000;
 
     // Raylib's processor hook takes a bare function, so the limiter it runs is static; one audio device per process.
     private static MixLimiter? s_limiter;
+
+    /// <summary>Frames of the final mix the limiter has been through, so a test can see the hook runs.</summary>
+    internal static long FramesLimited;
 
     private static readonly sbyte[] WavType = { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
 
@@ -248,6 +251,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         if (limiter != null && buffer != null)
         {
             limiter.Process(new Span<float>(buffer, (int)frames * MixChannels));
+            FramesLimited += frames;
         }
     }
 
