@@ -18,7 +18,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     private const int MixRate = 48000;
 
     // Raylib's processor hook takes a bare function, so the limiter it runs is static; one audio device per process.
-    private static MixLimiter? s_limiter;
+    private static MixLimiter? _limiter;
 
     /// <summary>Frames of the final mix the limiter has been through, so a test can see the hook runs.</summary>
     internal static long FramesLimited;
@@ -55,7 +55,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             }
 
             // Only on an open device: attaching takes the device's lock, which exists from a good init on.
-            s_limiter = new MixLimiter(MixRate, MixChannels);
+            _limiter = new MixLimiter(MixRate, MixChannels);
             Raylib.AttachAudioMixedProcessor(&LimitMix);
             _limiting = true;
             return true;
@@ -220,7 +220,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         {
             // Detaching waits on the device's lock, so the callback is not running once it returns.
             Raylib.DetachAudioMixedProcessor(&LimitMix);
-            s_limiter = null;
+            _limiter = null;
             _limiting = false;
         }
 
@@ -247,7 +247,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void LimitMix(void* buffer, uint frames)
     {
-        var limiter = s_limiter;
+        var limiter = _limiter;
         if (limiter != null && buffer != null)
         {
             limiter.Process(new Span<float>(buffer, (int)frames * MixChannels));
