@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwick.Engine.Audio;
@@ -6,12 +7,21 @@ namespace Tarnwick.Desktop.Backend;
 
 /// <summary>
 /// Music and sounds through Raylib's audio device. When no device can be opened (a machine without sound, Xvfb)
-/// every call is a silent no-op. A clip that fails to decode stays silent too.
+/// every call is a silent no-op. A clip that fails to decode stays silent too. The final mix goes through a
+/// <see cref="MixLimiter"/>, and each sound plays at most <see cref="VoiceCap.MaxCopies"/> copies at once.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
-    /// <summary>Copies of each sound that may play at once, so quick repeats overlap instead of cutting off.</summary>
-    private const int VoicesPerSound = 4;
+    // Raylib mixes in 32-bit float stereo at the device's own rate, which it does not tell; that is 48 or 44.1 kHz
+    // nearly everywhere, and at 44.1 kHz the limiter's look-ahead and release are only 9 % longer.
+    private const int MixChannels = 2;
+    private const int MixRate = 48000;
+
+    // Raylib's processor hook takes a bare function, so the limiter it runs is static; one audio device per process.
+    private static MixLimiter? _limiter;
+
+    /// <summary>Frames of the final mix the limiter has been through, so a test can see the hook runs.</summary>
+    internal static long FramesLimited;
 
     private static readonly sbyte[] WavType = { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
 
@@ -22,6 +32,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     private readonly Task<bool>? _opening;
     private bool? _available;
+    private bool _limiting;
 
     /// <summary>
     /// Starts opening the device on the thread pool: it takes 10 ms or more (longer when no device answers) and
@@ -38,7 +49,16 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         _opening = Task.Run(() =>
         {
             Raylib.InitAudioDevice();
-            return (bool)Raylib.IsAudioDeviceReady();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                return false;
+            }
+
+            // Only on an open device: attaching takes the device's lock, which exists from a good init on.
+            _limiter = new MixLimiter(MixRate, MixChannels);
+            Raylib.AttachAudioMixedProcessor(&LimitMix);
+            _limiting = true;
+            return true;
         });
     }
 
@@ -112,20 +132,13 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             return;
         }
 
-        // The first idle voice, or else the one that started longest ago.
-        var pick = voices.Next;
-        for (var i = 0; i < voices.Sounds.Length; i++)
+        Span<bool> playing = stackalloc bool[VoiceCap.MaxCopies];
+        for (var i = 0; i < playing.Length; i++)
         {
-            var k = (voices.Next + i) % voices.Sounds.Length;
-            if (!Raylib.IsSoundPlaying(voices.Sounds[k]))
-            {
-                pick = k;
-                break;
-            }
+            playing[i] = Raylib.IsSoundPlaying(voices.Sounds[i]);
         }
 
-        voices.Next = (pick + 1) % voices.Sounds.Length;
-        var sound = voices.Sounds[pick];
+        var sound = voices.Sounds[voices.Cap.Pick(playing)];
         Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(sound);
     }
@@ -184,7 +197,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             return voices;
         }
 
-        var sounds = new Sound[VoicesPerSound];
+        var sounds = new Sound[VoiceCap.MaxCopies];
         sounds[0] = main;
         for (var i = 1; i < sounds.Length; i++)
         {
@@ -201,6 +214,14 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         if (!IsAvailable)
         {
             return;
+        }
+
+        if (_limiting)
+        {
+            // Detaching waits on the device's lock, so the callback is not running once it returns.
+            Raylib.DetachAudioMixedProcessor(&LimitMix);
+            _limiter = null;
+            _limiting = false;
         }
 
         for (var i = 0; i < _decoded.Count; i++)
@@ -222,9 +243,21 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         Raylib.CloseAudioDevice();
     }
 
+    /// <summary>Runs on the audio thread over Raylib's final mix, after every voice is summed.</summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        var limiter = _limiter;
+        if (limiter != null && buffer != null)
+        {
+            limiter.Process(new Span<float>(buffer, (int)frames * MixChannels));
+            FramesLimited += frames;
+        }
+    }
+
     private sealed class SoundVoices
     {
         public Sound[] Sounds = Array.Empty<Sound>();
-        public int Next;
+        public readonly VoiceCap Cap = new();
     }
 }

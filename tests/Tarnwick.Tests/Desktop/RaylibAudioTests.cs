@@ -32,6 +32,33 @@ public class RaylibAudioTests
         Assert.False(audio.IsMusicPlaying);
     }
 
+    [SkippableFact]
+    public void With_a_device_the_final_mix_runs_through_the_limiter_until_disposed()
+    {
+        var audio = new RaylibAudio(enable: true);
+        try
+        {
+            Skip.IfNot(audio.IsAvailable, "no sound device on this machine");
+            var before = RaylibAudio.FramesLimited;
+            audio.PlaySound(new AudioClip("tone", Wav(16000), 1f), 1f);
+            var deadline = DateTime.UtcNow.AddSeconds(5);
+            while (RaylibAudio.FramesLimited == before && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(10);
+            }
+
+            Assert.True(RaylibAudio.FramesLimited > before, "the device mixed nothing through the limiter");
+        }
+        finally
+        {
+            audio.Dispose();
+        }
+
+        var after = RaylibAudio.FramesLimited;
+        Thread.Sleep(50);
+        Assert.Equal(after, RaylibAudio.FramesLimited);
+    }
+
     private static byte[] Wav(int samples)
     {
         var data = new byte[44 + samples * 2];
