@@ -47,11 +47,19 @@ internal sealed class DeepDesigner
         return found.OrderBy(p => p.Seed).ThenBy(p => p.Pushes).ToList();
     }
 
-    /// <summary>A made level rated by the push model, as a puzzle of its own (the tutorial).</summary>
-    public static Puzzle RateLevel(LevelInfo level, int door)
+    /// <summary>
+    /// A level rated by the push model. With <paramref name="expectedPushes"/> (the reverse search's optimum), a model
+    /// that finds another optimum stops the run: the two searches must agree.
+    /// </summary>
+    public static Puzzle RateLevel(LevelInfo level, int door, int seed = 0, int? expectedPushes = null)
     {
         var model = new PushModel(level, [door]);
-        return new Puzzle(level, door, model.PushOptimum(), model.GreedyWins(), model.SearchEffort(), model.TrapShare(), model.RandomLossShare(100, 300, 0), 0);
+        int pushes = model.PushOptimum();
+        if (expectedPushes is { } expected && pushes != expected)
+        {
+            throw new InvalidOperationException($"seed {seed}: the push model finds {pushes} pushes where the reverse search found {expected}");
+        }
+        return new Puzzle(level, door, pushes, model.GreedyWins(), model.SearchEffort(), model.TrapShare(), model.RandomLossShare(100, 300, seed), seed);
     }
 
     /// <summary>One line per puzzle, enough to rebuild it: figures, door, start, grooves, yellow boxes, open cells.</summary>
@@ -198,13 +206,7 @@ internal sealed class DeepDesigner
             return null;
         }
         LevelInfo level = Build(open, grooves, [a, b, c], starts[random.Range(0, starts.Count)], door);
-        var model = new PushModel(level, [door]);
-        int pushes = model.PushOptimum();
-        if (pushes != search.ToGo[key])
-        {
-            throw new InvalidOperationException($"seed {seed}: the push model finds {pushes} pushes where the reverse search found {search.ToGo[key]}");
-        }
-        return new Puzzle(level, door, pushes, model.GreedyWins(), model.SearchEffort(), model.TrapShare(), model.RandomLossShare(100, 300, seed), seed)
+        return RateLevel(level, door, seed, search.ToGo[key]) with
         {
             Open = open,
             Grooves = grooves,

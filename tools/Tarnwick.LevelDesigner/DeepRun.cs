@@ -127,23 +127,6 @@ internal sealed class DeepRun
         return null;
     }
 
-    /// <summary>The cells with every breakable box turned into a theme block: the solver then wins without a break.</summary>
-    public static List<GridInfo> Unbreakable(List<GridInfo> cells)
-    {
-        var copy = new List<GridInfo>(cells);
-        for (int c = 0; c < copy.Count; c++)
-        {
-            if (copy[c].obstacleType == LevelCode.Obstacle.Box)
-            {
-                GridInfo g = copy[c];
-                g.obstacleType = LevelCode.Obstacle.ThemeBlock;
-                g.mObstacleDir = 0;
-                copy[c] = g;
-            }
-        }
-        return copy;
-    }
-
     private static bool WonWithout(DeepDesigner.Puzzle puzzle, List<int> boxes, int[] yellow, int player)
     {
         var open = (bool[])puzzle.Open.Clone();
@@ -228,7 +211,7 @@ internal sealed class DeepRun
         }
         // Enemies start off the careful win's way and its sides, so a careful player meets them only when they hunt;
         // on a crowded board, at least off the way itself.
-        SolveResult careful = new LevelSolver(mBoard.Grid) { StateBound = mSolverStateBound }.Solve(Unbreakable(cells), level.mPlayerPosID, [puzzle.Door]);
+        SolveResult careful = new LevelSolver(mBoard.Grid) { StateBound = mSolverStateBound }.Solve(LevelSolver.BoxesAsWalls(cells), level.mPlayerPosID, [puzzle.Door]);
         if (careful.Status != SolveStatus.Winnable)
         {
             return Lost($"no win without a break: {careful.Status}");

@@ -64,7 +64,7 @@ public static class ReplayMaker
                 continue;
             }
             LevelDoor.FillLevelDoorCandidates(level, id == 0, grid, doors);
-            SolveResult careful = solver.Solve(Unbreakable(level.mGridInfoList), level.mPlayerPosID, doors);
+            SolveResult careful = solver.Solve(LevelSolver.BoxesAsWalls(level.mGridInfoList), level.mPlayerPosID, doors);
             if (careful.Status != SolveStatus.Winnable)
             {
                 Console.WriteLine($"{id} no win without a break ({careful.Status})");
@@ -202,21 +202,5 @@ public static class ReplayMaker
         {
             host.RunFrame(Frame);
         }
-    }
-
-    private static List<GridInfo> Unbreakable(List<GridInfo> cells)
-    {
-        var copy = new List<GridInfo>(cells);
-        for (int c = 0; c < copy.Count; c++)
-        {
-            if (copy[c].obstacleType == LevelCode.Obstacle.Box)
-            {
-                GridInfo g = copy[c];
-                g.obstacleType = LevelCode.Obstacle.ThemeBlock;
-                g.mObstacleDir = 0;
-                copy[c] = g;
-            }
-        }
-        return copy;
     }
 }

@@ -26,6 +26,26 @@ public sealed partial class LevelSolver
     public int StateBound { get; init; } = DefaultStateBound;
 
     /// <summary>
+    /// The cells with every breakable box read as a theme block: a win the solver finds on them breaks no box, and
+    /// plays the same on the real cells (the careful wins the designer sets limits by and the replay maker records).
+    /// </summary>
+    public static List<GridInfo> BoxesAsWalls(IReadOnlyList<GridInfo> cells)
+    {
+        var copy = new List<GridInfo>(cells);
+        for (int c = 0; c < copy.Count; c++)
+        {
+            if (copy[c].obstacleType == LevelCode.Obstacle.Box)
+            {
+                GridInfo g = copy[c];
+                g.obstacleType = LevelCode.Obstacle.ThemeBlock;
+                g.mObstacleDir = 0;
+                copy[c] = g;
+            }
+        }
+        return copy;
+    }
+
+    /// <summary>
     /// Solves a level as the game would build it: its own door rule and candidate cells (<see cref="LevelDoor"/>).
     /// </summary>
     public SolveResult Solve(LevelInfo level)
