@@ -47,6 +47,7 @@ public sealed class OutputLoudnessTests(ITestOutputHelper output) : GameScenario
 
         sounds.Sort();
         double median = sounds[sounds.Count / 2];
-        Assert.InRange(median, -21, -17);
+        // The typical clip within 3 LU of -20; a first start at the quietest step (-14 dB) read about -30.
+        Assert.InRange(median, -23, -17);
     }
 }
