@@ -228,6 +228,12 @@ public partial class UILevelInfoPanel : UIBasePanel
             case PlayConst.Model.Numbered:
                 UpdateTextLanguage(text, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_LEVEL, level.GetLevelID);
                 break;
+            case PlayConst.Model.Daily:
+                DailyLevel.TryGetDate(level.GetLevelID, out DateTime day);
+                UpdateTextLanguage(text, DailyConst.COMMOND_DAILY_LANGUAGE_LABEL, day.Year,
+                    day.Month.ToString("00", System.Globalization.CultureInfo.InvariantCulture),
+                    day.Day.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
+                break;
             default:
                 UpdateText(text, string.Empty);
                 break;
@@ -268,7 +274,8 @@ public partial class UILevelInfoPanel : UIBasePanel
     public void ShowWinPanel()
     {
         HideButton();
-        NodeEnable(mNext?.Node, true);
+        // The daily level is one level a day: there is no next one to go on to.
+        NodeEnable(mNext?.Node, Play.GetPlayModel != PlayConst.Model.Daily);
         NodeEnable(mShare?.Node, Root.GetRecordingManager.GetIsRecording);
         UpdateTextLanguage(mTitle, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_WIN_HINT);
         mScreen = Screen.Win;
