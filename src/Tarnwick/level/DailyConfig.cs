@@ -18,8 +18,15 @@ public sealed class DailyConfig
     private readonly SortedDictionary<int, string> mLines = new();
     private readonly List<string> mKeptLines = new();
     private readonly List<string> mScratch = new();
+    private readonly DataFileStore? mStore;
 
-    private static DataFileStore Store => DataFileStore.GetCurrent;
+    /// <param name="store">The data folder's store; null for the current one (tests and tools pass their own).</param>
+    public DailyConfig(DataFileStore? store = null)
+    {
+        mStore = store;
+    }
+
+    private DataFileStore Store => mStore ?? DataFileStore.GetCurrent;
 
     private static string Key => TarnwickSettings.GetCurrent.GetDailyRecordKey;
 
