@@ -1,4 +1,5 @@
 using Tarnwick.Core;
+using Tarnwick.Menu;
 using Tarnwick.Level;
 using Tarnwick.Play;
 
@@ -81,8 +82,8 @@ public class CustomModule : BaseModule<CustomManager>
 
     /// <summary>
     /// Files dropped on the window are imported as <c>--import</c> imports one, with the same checks and words. One
-    /// file gets the same tip (offering to play the level, unless a level or the editor is open); several get one
-    /// window that lists how each went.
+    /// file gets the same tip (offering to play the level, unless the editor is open); several get one window that
+    /// lists how each went. During play a bar tip says it, so the board is never covered while it runs.
     /// </summary>
     public void OnFilesDropped(IReadOnlyList<string> paths)
     {
@@ -98,11 +99,12 @@ public class CustomModule : BaseModule<CustomManager>
             import.RunDropped(paths[i], panel);
             imports.Add(import);
         }
-        bool busy = mManager.GetPlayManager.GetIsPlay || panel.GetIsEditorShown;
-        if (imports.Count == 1)
+        bool playing = mManager.GetPlayManager.GetIsPlay;
+        TipsModule tips = GameRootManager.Instance.GetTipsModule;
+        if (imports.Count == 1 && !playing)
         {
             mDropped = imports[0];
-            mDropped.Tell(!busy);
+            mDropped.Tell(!panel.GetIsEditorShown);
             return;
         }
         mDropped = null;
@@ -114,7 +116,13 @@ public class CustomModule : BaseModule<CustomManager>
             lines.Append('\n').Append(imports[i].Line());
         }
         string head = Tarnwick.UI.UIManager.Fill(GetLanguageString(CustomImport.mTipImportedMany), [imported, imports.Count]);
-        GameRootManager.Instance.GetTipsModule.WindowStringTip(head + lines);
+        if (playing)
+        {
+            // The board runs on under a window: a bar says how it went and leaves play alone.
+            tips.BarStringTip(imports.Count == 1 ? imports[0].Line() : head.TrimEnd(':', '：'));
+            return;
+        }
+        tips.WindowStringTip(head + lines);
     }
 
     /// <summary>Called by the root once start-up has finished: says how the command-line import went.</summary>

@@ -162,6 +162,21 @@ public sealed class CustomDropScenarioTests : CustomScenarioTest
             $"Imported as {NameAt(1)}"], lines);
     }
 
+    [Fact]
+    public void A_file_dropped_during_play_is_imported_under_a_bar_tip_and_play_goes_on()
+    {
+        string file = ShareFile("level.tarnwick", Code());
+        BootToLevel(3);
+        Game.GetLevelInfoModule.GetUILevelInfoPanel!.OnClickContinue();
+        Frames(2);
+        Assert.True(Game.GetPlayModule.mManager.GetIsPlay);
+        Drop(file);
+        Assert.Equal(1, RowCount);
+        Assert.False(IsTipWindowShown);
+        Assert.Equal($"Imported as {NameAt(0)}", Game.GetTipsModule.GetUITipsPanel!.GetBarText);
+        Assert.Equal(Tarnwick.Play.PlayConst.Model.Numbered, Game.GetPlayModule.mManager.GetPlayModel);
+    }
+
     public override void Dispose()
     {
         Directory.Delete(mFolder, recursive: true);
