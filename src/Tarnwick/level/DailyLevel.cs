@@ -58,27 +58,59 @@ public static class DailyLevel
 
     /// <summary>
     /// The level of <paramref name="day"/>: the generator's draws from the day's own seed until the solver wins one
-    /// (the random mode's rule), then limits for the step, time and score marks from the solver's win, so the level
-    /// can be shared and imported as a custom level. Depends on nothing but the day.
+    /// (the random mode's rule), one door fixed among those it won, then limits for the step, time and score marks from
+    /// the solver's win, so the level can be shared and imported as a custom level. Depends on nothing but the day.
     /// </summary>
     public static LevelInfo Draw(int day, BoardGrid board, IReadOnlyList<GridInfo> template, IReadOnlyList<int> inIndexList,
         int[][] enemyTypeArray, LevelSolver solver)
     {
         var random = new GameRandom(Seed(day));
         LevelInfo level = RandomLevel.GenerateWinnable(day, random, board, template, inIndexList, enemyTypeArray, solver, out _, out SolveResult verdict);
-        SetLimits(ref level, verdict);
+        DoorSolution? door = FixDoor(ref level, verdict, random);
+        SetLimits(ref level, verdict, door);
         return level;
     }
 
     /// <summary>
-    /// Marks to aim at from the solver's win: its steps with a tenth (at least 2) to spare; 0.3 s a step and 0.5 s
+    /// One door for everybody: random mode draws the door among its rule's cells at every attempt, the daily level
+    /// fixes one the solver won, drawn from the day's seed. Only a free cell (nothing on it, not the start) is taken,
+    /// the only kind a share code may fix; without one the rule stays. Answers the fixed door's solution.
+    /// </summary>
+    private static DoorSolution? FixDoor(ref LevelInfo level, SolveResult verdict, GameRandom random)
+    {
+        if (verdict.Status != SolveStatus.Winnable)
+        {
+            return null;
+        }
+        var free = new List<DoorSolution>();
+        foreach (DoorSolution d in verdict.Doors)
+        {
+            GridInfo g = level.mGridInfoList[d.Door];
+            if (d.Door != level.mPlayerPosID && g.floor == LevelCode.Floor.Inside && g.obstacleType == LevelCode.Obstacle.None
+                && g.enemyType == LevelCode.Enemy.None)
+            {
+                free.Add(d);
+            }
+        }
+        if (free.Count == 0)
+        {
+            return null;
+        }
+        DoorSolution chosen = free[random.Range(0, free.Count)];
+        level.door = LevelDoor.mFixedDoorBase + chosen.Door;
+        return chosen;
+    }
+
+    /// <summary>
+    /// Marks to aim at from the solver's win at <paramref name="door"/> (else its hardest door): its steps with a tenth
+    /// (at least 2) to spare; 0.3 s a step and 0.5 s
     /// an action, half as much again, plus 10 s; one crushed enemy in four. Without a win found (never in practice)
     /// the limits are roomy ones, so the level still saves.
     /// </summary>
-    public static void SetLimits(ref LevelInfo level, SolveResult verdict)
+    public static void SetLimits(ref LevelInfo level, SolveResult verdict, DoorSolution? door = null)
     {
-        DoorSolution? hardest = verdict.Status == SolveStatus.Winnable ? verdict.Hardest : null;
-        int steps = hardest != null ? verdict.Steps : 300;
+        DoorSolution? hardest = door ?? (verdict.Status == SolveStatus.Winnable ? verdict.Hardest : null);
+        int steps = hardest != null ? hardest.Steps : 300;
         int actions = hardest != null ? hardest.Pushes + hardest.Breaks : 100;
         level.mSubterStep = steps + Math.Max(2, steps / 10);
         level.mSubterTime = (int)Math.Ceiling(1.5 * (0.3 * steps + 0.5 * actions)) + 10;

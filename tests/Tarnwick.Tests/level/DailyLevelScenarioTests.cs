@@ -111,6 +111,8 @@ public sealed class DailyLevelScenarioTests : GameScenarioTest
             level = DailyLevel.Draw(20270102, board, template, inside, RandomLevel.CreateEnemyTypeArray(), Solver(board));
             Assert.Equal(Tarnwick.Play.Solver.SolveStatus.Winnable, Solver(board).IsWinnable(level).Status);
             Assert.True(level.mSubterStep > 0 && level.mSubterTime > 0 && level.mAchieveScore > 0);
+            // One door for everybody, not one drawn at each attempt.
+            Assert.InRange(level.door, LevelDoor.mFixedDoorBase + 1, LevelDoor.mFixedDoorBase + LevelText.mGridNum - 1);
         });
         Step("its share code reads back as a custom level with the same cells", () =>
         {
