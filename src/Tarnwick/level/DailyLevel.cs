@@ -17,6 +17,9 @@ public static class DailyLevel
     private const int mFirstDay = 20000101;
     private const int mLastDay = 99991231;
 
+    // Winnable draws without a free door before the last one is kept with its rule's door; never reached in a year.
+    private const int mMaxDoorTries = 20;
+
     /// <summary>The day number (yyyymmdd) of <paramref name="date"/>'s calendar day.</summary>
     public static int DayOf(DateTime date) => date.Year * 10000 + date.Month * 100 + date.Day;
 
@@ -65,8 +68,17 @@ public static class DailyLevel
         int[][] enemyTypeArray, LevelSolver solver)
     {
         var random = new GameRandom(Seed(day));
-        LevelInfo level = RandomLevel.GenerateWinnable(day, random, board, template, inIndexList, enemyTypeArray, solver, out _, out SolveResult verdict);
-        DoorSolution? door = FixDoor(ref level, verdict, random);
+        LevelInfo level;
+        SolveResult verdict;
+        DoorSolution? door;
+        int tries = 0;
+        do
+        {
+            // A win whose doors all lie under boxes is drawn again: the door must be fixed to be the same for all.
+            level = RandomLevel.GenerateWinnable(day, random, board, template, inIndexList, enemyTypeArray, solver, out _, out verdict);
+            door = FixDoor(ref level, verdict, random);
+        }
+        while (door == null && ++tries < mMaxDoorTries);
         SetLimits(ref level, verdict, door);
         return level;
     }
