@@ -14,7 +14,7 @@ public static class DailyConst
     public const int COMMOND_DAILY_LANGUAGE_PLAY = 2381;
     public const int COMMOND_DAILY_LANGUAGE_SHARE = 2382;
     public const int COMMOND_DAILY_LANGUAGE_DRAWING = 2383;
-    public const int COMMOND_DAILY_LANGUAGE_WON = 2384;
+    public const int COMMOND_DAILY_LANGUAGE_WON_LABEL = 2384;
     public const int COMMOND_DAILY_LANGUAGE_LABEL = 2385;
     public const int COMMOND_DAILY_LANGUAGE_READY = 2386;
 

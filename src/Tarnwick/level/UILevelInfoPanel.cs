@@ -240,6 +240,17 @@ public partial class UILevelInfoPanel : UIBasePanel
         }
     }
 
+    // A daily win's label says the days in a row it makes, the record already merged and written.
+    private void ShowDailyStreak()
+    {
+        int day = Play.GetLevelInfo.GetLevelID;
+        DailyLevel.TryGetDate(day, out DateTime date);
+        int streak = Root.GetLevelModule.mManager.GetDailyConfig.Streak(DailyLevel.Today);
+        UpdateTextLanguage(mLevel, DailyConst.COMMOND_DAILY_LANGUAGE_WON_LABEL, date.Year,
+            date.Month.ToString("00", System.Globalization.CultureInfo.InvariantCulture),
+            date.Day.ToString("00", System.Globalization.CultureInfo.InvariantCulture), streak);
+    }
+
     // Screens
 
     /// <summary>The pause menu over a running attempt.</summary>
@@ -278,6 +289,10 @@ public partial class UILevelInfoPanel : UIBasePanel
         NodeEnable(mNext?.Node, Play.GetPlayModel != PlayConst.Model.Daily);
         NodeEnable(mShare?.Node, Root.GetRecordingManager.GetIsRecording);
         UpdateTextLanguage(mTitle, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_WIN_HINT);
+        if (Play.GetPlayModel == PlayConst.Model.Daily)
+        {
+            ShowDailyStreak();
+        }
         mScreen = Screen.Win;
         ShowInfoPanel();
     }

@@ -426,8 +426,6 @@ public class PlayModule : BaseModule<PlayManager>
             string dayLine = PlayRecordMerge.BuildLine(Tarnwick.Level.DailyLevel.Text(day), best);
             LevelManager levels = mManager.GetLevelManager;
             GetLastSaveOk = levels.SaveDailyRecord(day, PlayRecordMerge.ToLevelAccountInfo(best, day), dayLine);
-            int streak = levels.GetDailyConfig.Streak(Tarnwick.Level.DailyLevel.Today);
-            GameRootManager.Instance.GetTipsModule.BarStringTip(Format(Tarnwick.Level.DailyConst.COMMOND_DAILY_LANGUAGE_WON, streak, 0));
             return dayLine;
         }
         if (model == PlayConst.Model.Numbered)

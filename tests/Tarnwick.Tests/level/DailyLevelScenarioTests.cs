@@ -177,6 +177,7 @@ public sealed class DailyLevelScenarioTests : GameScenarioTest
             Assert.Equal(2, Levels.GetDailyConfig.Streak(today));
             Assert.True(ReplayManager.HasReplay(today, null));
             Assert.False(NodeAt("UIManager/Canvas/First/UILevelInfoPanel/Panel/InfoPanel/Button/Next").ActiveSelf);
+            Assert.Equal("Daily 2027-01-02, days in a row: 2", TextAt("UIManager/Canvas/First/UILevelInfoPanel/Panel/InfoPanel/Level"));
         });
         Step("leaving goes back to the daily screen, which shows the best and the streak", () =>
         {
