@@ -73,7 +73,7 @@ public sealed class CustomImport
         Run(file, panel);
     }
 
-    /// <summary>This import's line in a list of several: "NAME imported" or "FILE was not imported: why".</summary>
+    /// <summary>How this import went in one line: "Imported as NAME" or "FILE was not imported: why".</summary>
     public string Line()
     {
         var languages = UIManager.Languages;
@@ -83,8 +83,8 @@ public sealed class CustomImport
     }
 
     /// <summary>
-    /// Once, after start-up: the window tip that says how the import went. <paramref name="offerPlay"/> false
-    /// (a level or the editor is open) only says so; leaving what is open for the new level is the player's call.
+    /// Once, after start-up: the window tip that says how the import went. <paramref name="offerPlay"/> false (the
+    /// editor is open) only says so; leaving what is open for the new level is the player's call.
     /// </summary>
     public void Tell(bool offerPlay = true)
     {

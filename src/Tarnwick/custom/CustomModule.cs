@@ -1,6 +1,6 @@
 using Tarnwick.Core;
-using Tarnwick.Menu;
 using Tarnwick.Level;
+using Tarnwick.Menu;
 using Tarnwick.Play;
 
 namespace Tarnwick.Custom;

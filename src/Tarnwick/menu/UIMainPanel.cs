@@ -125,8 +125,6 @@ public class UIMainPanel : UIBasePanel, IFocusMenu
         NodeEnable(mDailyLock, !Manager.IsUnLockRandomModel);
     }
 
-    public Node? GetDailyLock => mDailyLock;
-
     public void UpdateCustom() => NodeEnable(mCustomLock, !Manager.IsUnLockCustomModel);
 
     /// <summary>Shows the currency owned; an award counts up to it.</summary>

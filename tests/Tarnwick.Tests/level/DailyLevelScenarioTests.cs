@@ -188,6 +188,17 @@ public sealed class DailyLevelScenarioTests : GameScenarioTest
             Assert.Equal("Days in a row: 2", ShownText("Streak"));
             Assert.True(NodeAt(DailyPath + "Watch").ActiveSelf);
         });
+        Step("Watch best run plays the kept replay on the day's level", () =>
+        {
+            Click(DailyPath + "Watch");
+            Frames(2);
+            ReplayManager replays = Game.GetPlayModule.GetReplayManager;
+            Assert.True(replays.GetIsPlayback);
+            Assert.Equal(PlayConst.Model.Daily, Play.GetPlayModel);
+            Assert.Equal(today, Play.GetLevelInfo.GetLevelID);
+            replays.StopPlayback();
+            Frames(2);
+        });
         Step("a new game on the folder reads the record back", () =>
         {
             var again = new DailyConfig();
