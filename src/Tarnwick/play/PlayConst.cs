@@ -32,6 +32,9 @@ public static partial class PlayConst
 
         /// <summary>A custom level.</summary>
         Fourth = 3,
+
+        /// <summary>The daily level.</summary>
+        Fifth = 4,
     }
 
     /// <summary>How the current level was loaded, which decides when play starts.</summary>
@@ -85,6 +88,7 @@ public static partial class PlayConst
         public const PlayModel Numbered = PlayModel.Second;
         public const PlayModel Random = PlayModel.Third;
         public const PlayModel Custom = PlayModel.Fourth;
+        public const PlayModel Daily = PlayModel.Fifth;
     }
 
     /// <summary>The <see cref="StartState"/> values by meaning.</summary>
