@@ -3,3 +3,6 @@
 // name a collection of TestCollections run beside it: they share none of that state, and whatever of the game they
 // need to run against it (the kill drill's readers, the desktop program) runs in a child process of its own.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly, DisableTestParallelization = false)]
+
+// The drills that take a file's rights away use Unix file modes; the suite runs on Linux.
+[assembly: System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

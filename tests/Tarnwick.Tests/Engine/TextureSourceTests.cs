@@ -30,7 +30,7 @@ public class TextureSourceTests
     }
 
     [Fact]
-    public void A_background_decode_asked_before_a_release_holds_no_pixels_after_it()
+    public async Task A_background_decode_asked_before_a_release_holds_no_pixels_after_it()
     {
         // Whichever comes first, the pool's decode or the release, nothing may stay decoded for a page that was let go.
         for (var i = 0; i < 50; i++)
@@ -38,7 +38,7 @@ public class TextureSourceTests
             var page = Counted(true, () => { });
             var decoding = page.DecodeInBackground();
             page.ReleasePixels();
-            decoding.Wait();
+            await decoding;
 
             Assert.False(page.IsDecoded);
         }

@@ -86,6 +86,7 @@ public class ReaderFuzzTests : IDisposable
 
             string[] lines = LinesOf(input.Bytes);
             bool damaged = false;
+            Span<int> fields = stackalloc int[11];
             for (int i = 0; i < LevelCount; i++)
             {
                 LevelAccountInfo record = config.GetLevelAccountInfoDic[i];
@@ -96,7 +97,7 @@ public class ReaderFuzzTests : IDisposable
                 }
                 else
                 {
-                    damaged |= i < lines.Length && !DataRecord.TryParseInts(Password.TheMethod1(lines[i], Key(i)), stackalloc int[11]);
+                    damaged |= i < lines.Length && !DataRecord.TryParseInts(Password.TheMethod1(lines[i], Key(i)), fields);
                 }
             }
             if (damaged)

@@ -47,7 +47,7 @@ public class BuiltLevelArchiveTests
             }
 
             // Every level text is dropped once read; the text table is not the level config's.
-            Assert.Empty(source.Texts.Keys.Where(name => name.StartsWith(LevelText.mListName, StringComparison.Ordinal)));
+            Assert.DoesNotContain(source.Texts.Keys, name => name.StartsWith(LevelText.mListName, StringComparison.Ordinal));
         }
         finally
         {
