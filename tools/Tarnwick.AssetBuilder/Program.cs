@@ -2,6 +2,14 @@ using System.Diagnostics;
 using Tarnwick.AssetBuilder;
 
 // Usage: Tarnwick.AssetBuilder <assets folder> <output folder> [--pages <folder>] [--wav <folder>]
+//        Tarnwick.AssetBuilder --icons <square svg> <output folder>
+if (args.Length == 3 && args[0] == "--icons")
+{
+    IconSet.Write(Path.GetFullPath(args[1]), Path.GetFullPath(args[2]));
+    Console.WriteLine($"icons written to {args[2]}");
+    return 0;
+}
+
 if (args.Length < 2)
 {
     Console.Error.WriteLine("usage: Tarnwick.AssetBuilder <assets folder> <output folder> [--pages <folder>] [--wav <folder>]");
