@@ -255,7 +255,13 @@ public sealed record LaunchOptions
             return LaunchParseResult.Failed(message.ToString());
         }
 
-        if (result.Action is HelpAction || args.Contains("--version"))
+        if (args.Contains("--version") && result.Action is not HelpAction)
+        {
+            // The game's own version, whichever program hosts the parser (the tests' host has another).
+            return LaunchParseResult.Informational(Tarnwick.Engine.GameVersion.Text + Environment.NewLine);
+        }
+
+        if (result.Action is HelpAction)
         {
             var output = new StringWriter();
             result.Invoke(new InvocationConfiguration { Output = output, Error = output });
