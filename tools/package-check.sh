@@ -114,18 +114,30 @@ sys.exit(0 if p['CFBundleShortVersionString'] == '$version' and os.access(exe, o
   expect "mac $arch: tarnwick.icns is a macOS icon" file_says "$contents/Resources/tarnwick.icns" 'Mac OS X icon'
   expect "mac $arch: the archives and the font are beside the executable" sh -c "
     test -f '$contents/MacOS/Archives/manifest.json' && test -f '$contents/MacOS/fonts/TarnwickSans-Regular.otf'"
-  # Apple silicon runs only signed code; an ad-hoc signature is enough to start a downloaded app.
-  python3 - "$contents/MacOS/Tarnwick" <<'EOF'
-import struct, sys
-data = open(sys.argv[1], 'rb').read()
-ncmds = struct.unpack_from('<I', data, 16)[0]
-offset, signed = 32, False
-for _ in range(ncmds):
-    cmd, size = struct.unpack_from('<II', data, offset)
-    signed |= cmd == 0x1d  # LC_CODE_SIGNATURE
-    offset += size
-print('        executable ' + ('carries a code signature' if signed else 'carries no code signature'))
-EOF
+  # Apple silicon runs no unsigned code; an ad-hoc signature (the SDK's on the program, Microsoft's and Raylib-cs's
+  # on the libraries) is enough to start an app that is not quarantined. Intel Macs run unsigned code.
+  signatures() { python3 -c '
+import glob, os, struct, sys
+unsigned = []
+folder = sys.argv[1]
+for path in [os.path.join(folder, "Tarnwick")] + glob.glob(os.path.join(folder, "*.dylib")):
+    data = open(path, "rb").read()
+    ncmds = struct.unpack_from("<I", data, 16)[0]
+    offset, signed = 32, False
+    for _ in range(ncmds):
+        cmd, size = struct.unpack_from("<II", data, offset)
+        signed |= cmd == 0x1d  # LC_CODE_SIGNATURE
+        offset += size
+    if not signed:
+        unsigned.append(os.path.basename(path))
+print("unsigned: " + (", ".join(unsigned) or "none"))
+sys.exit(1 if unsigned else 0)' "$1"
+  }
+  if [ "$arch" = arm64 ]; then
+    expect "mac $arch: the executable and every .dylib carry a code signature" signatures "$contents/MacOS"
+  else
+    echo "        $(signatures "$contents/MacOS") (not needed on Intel)"
+  fi
 done
 
 # ---- the Windows build under Wine ----

@@ -100,23 +100,25 @@ public static class CrashReport
 
     private static bool RuntimeFeature() => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported;
 
-    /// <summary>Hides the cipher's IV and keys (and every key derived from them) wherever they appear.</summary>
+    /// <summary>Hides the cipher's IV and keys, those in use and the compiled-in ones, wherever they appear.</summary>
     internal static string Scrub(string text)
     {
-        var settings = Tarnwick.Data.TarnwickSettings.GetCurrent;
-        var secrets = new List<string>
+        foreach (var settings in new[] { Tarnwick.Data.TarnwickSettings.GetCurrent, Tarnwick.Data.TarnwickSettings.CreateDefault() })
         {
-            Convert.ToHexString(settings.GetIV), settings.GetPlayerSetKey,
-            settings.GetValue0Key, settings.GetCustomUnLockKey, settings.GetRandomUnLockKey,
-            settings.GetRandomModelConfigKey, settings.GetCustomListKey, settings.GetCustomRecordKey,
-            settings.GetLevelKey.GetText, settings.GetEnemyKey.GetText,
-        };
-        foreach (var secret in secrets)
-        {
-            // A secret of a character or two would hide half the report and protect nothing.
-            if (secret.Length >= 4)
+            string[] secrets =
+            [
+                Convert.ToHexString(settings.GetIV), settings.GetPlayerSetKey, settings.GetValue0Key,
+                settings.GetCustomUnLockKey, settings.GetRandomUnLockKey, settings.GetRandomModelConfigKey,
+                settings.GetCustomListKey, settings.GetCustomRecordKey, settings.GetLevelKey.GetText,
+                settings.GetEnemyKey.GetText,
+            ];
+            foreach (var secret in secrets)
             {
-                text = text.Replace(secret, Hidden, StringComparison.Ordinal);
+                // A secret of a character or two would hide half the report and protect nothing.
+                if (secret.Length >= 4)
+                {
+                    text = text.Replace(secret, Hidden, StringComparison.OrdinalIgnoreCase);
+                }
             }
         }
 
