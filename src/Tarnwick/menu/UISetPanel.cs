@@ -344,7 +344,9 @@ public class UISetPanel : UIBasePanel
         node.Pivot = new System.Numerics.Vector2(1, 0);
         node.SizeDelta = new System.Numerics.Vector2(400, 44);
         node.LocalPosition = new System.Numerics.Vector3(-50, 28, 0);
-        var version = node.AddComponent<Text>();
+        node.AddComponent<Text>();
+        // Entered in the registry of texts, so it follows a language switch.
+        var version = GetText(frame, "Version", true)!;
         version.FontSize = 26;
         version.Color = Color.FromRgba(0x6E4B3BFF); // Cocoa soft as text
         version.Alignment = Tarnwick.Engine.Rendering.TextAnchor.MiddleRight;
