@@ -41,9 +41,10 @@ public static class CrashWindow
             var folder = Path.GetDirectoryName(Path.GetFullPath(report)) ?? Path.GetTempPath();
             SecondCopyMessage.ShowWindow(new SystemPlatform(folder), text, options, ShowSeconds);
         }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or IOException)
+        catch (Exception e)
         {
-            Console.Error.WriteLine(text);
+            // Whatever stops the window, the report is written; standard error says where.
+            Console.Error.WriteLine($"{text}\n({e.Message})");
         }
 
         return 0;

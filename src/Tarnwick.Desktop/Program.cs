@@ -4,11 +4,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        CrashReport.Install(args);
         if (args.Length >= 2 && args[0] == CrashWindow.Option)
         {
+            // Not reported itself: a crash window failing must not open another.
             return CrashWindow.Run(args[1], args[2..]);
         }
+
+        CrashReport.Install(args);
 
         MemoryRelease.FixNativeMapThreshold();
         StartupProfile.Start();
