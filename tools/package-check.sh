@@ -26,11 +26,13 @@ file_says() { # FILE PATTERN
   echo "$said"
   grep -Eq "$2" <<<"$said"
 }
+# The frame figures of each play go to the terminal (descriptor 3) whether the check passes or not.
+exec 3>&1
 play() { # EXECUTABLE: 90 frames of level 5 on a fresh data folder, in a window under Xvfb
   local data
   data=$(mktemp -d -p "$work")
   timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" "$1" --level 5 --frames 90 --frame-stats --data-dir "$data" 2>&1 |
-    grep -v '^ALSA lib' | grep -E 'frame-stats|start-up|rror' | cut -c1-160
+    grep -v '^ALSA lib' | grep -E 'frame-stats|start-up|rror' | cut -c1-160 | sed 's/^/        /' >&3
   local status=${PIPESTATUS[0]}
   [ "$status" -eq 0 ] && [ -s "$data/TarnwickData1.txt" ]
 }
@@ -150,7 +152,7 @@ if [ "$wine_run" = 1 ] && [ -f "$zip_win" ]; then
     mkdir -p "$wine_data"
     wine_play() {
       timeout 240 xvfb-run -a -s "-screen 0 1280x720x24" wine "$work/win/Tarnwick/Tarnwick.exe" --level 5 --frames 90 --frame-stats \
-        --data-dir "Z:${wine_data//\//\\}" 2>&1 | grep -v '^ALSA lib' | grep -E 'frame-stats|start-up|rror' | cut -c1-160
+        --data-dir "Z:${wine_data//\//\\}" 2>&1 | grep -v '^ALSA lib' | grep -E 'frame-stats|start-up|rror' | cut -c1-160 | sed 's/^/        /'
       [ "${PIPESTATUS[0]}" -eq 0 ] && [ -s "$wine_data/TarnwickData1.txt" ]
     }
     echo "  wine: $(wine --version), prefix made on first use"
