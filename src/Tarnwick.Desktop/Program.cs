@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         if (args.Length >= 2 && args[0] == CrashWindow.Option)
         {
             // Not reported itself: a crash window failing must not open another.
