@@ -60,6 +60,10 @@ screens=(
   "21-custom-list|--show-screen custom --frames 180"
   "22-theme-picker|--show-screen themes --frames 180"
   "23-editor|--show-screen editor --frames 180"
+  "24-daily|--show-screen daily --frames 180"
+  "24b-daily-won|--show-screen dailywon --frames 180"
+  "24c-daily-intro|--show-screen dailyplay --frames 180"
+  "24d-daily-win|--show-screen dailywin --frames 75"
 )
 
 runs=()

@@ -96,7 +96,6 @@ public static class GameLauncher
             {
                 Tarnwick.Core.StartPanel.Set(options.Open);
                 Tarnwick.Custom.CustomModule.SetPendingImport(options.Import);
-                Tarnwick.Custom.CustomClipboard.Use(Raylib_cs.Raylib.GetClipboardText_, Raylib_cs.Raylib.SetClipboardText);
                 var root = Tarnwick.Core.GameBootstrap.Start(host, archives, options.Level);
                 Tarnwick.Menu.QuitQuestion.SetQuit(host, backend.RequestQuit);
                 if (options.Language is not null || options.OpenCustom)

@@ -60,6 +60,11 @@ public sealed class ReplayRun
         {
             level = found;
         }
+        else if (mData.mPlayModel == PlayConst.Model.Daily && Tarnwick.Level.DailyLevel.IsDay(mData.mLevelId))
+        {
+            // Drawn again from its day, as on the day it was played.
+            level = root.GetLevelModule.mManager.GetDailyLevel(mData.mLevelId);
+        }
         else if (mData.mPlayModel == PlayConst.Model.Custom
             && root.GetCustomModule.mManager.GetCustomConfig.GetCustomLevelInfoDic.TryGetValue(mData.mLevelName, out var custom))
         {

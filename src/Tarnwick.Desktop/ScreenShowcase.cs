@@ -10,13 +10,16 @@ namespace Tarnwick.Desktop;
 /// over an older, slower record), "tip" (a question window tip), "bar" (a bar tip, which fades within 1.5 s), "door" (the door just opened), "relive" (the player died and was revived, a moment after), "tutorialN" (with --level 0: the tutorial played
 /// on to its step N, 1 to 9), "attacks" (play left running, so the enemies shoot). Without --level, the menu's screens:
 /// "levelsN" (level selection page N, 1 to 6), "custom" (the custom level list), "themes" (its theme picker for a
-/// new level), "editor" (the editor with a level drawn in it, taken from numbered level 20).
+/// new level), "editor" (the editor with a level drawn in it, taken from numbered level 20), "daily" (the daily
+/// level's screen), "dailywon" (the same with today and the two days before won), "dailyplay" (today's level loaded),
+/// "dailywin" (today's level won after the two days before: the win screen and the days in a row).
 /// </summary>
 public sealed class ScreenShowcase
 {
     public static readonly string[] Names = ["intro", "play", "pause", "menu", "fail", "win", "winbest", "tip", "bar", "door", "relive",
         "tutorial1", "tutorial2", "tutorial3", "tutorial4", "tutorial5", "tutorial6", "tutorial7", "tutorial8", "tutorial9",
-        "attacks", "levels1", "levels2", "levels3", "levels4", "levels5", "levels6", "custom", "themes", "editor"];
+        "attacks", "levels1", "levels2", "levels3", "levels4", "levels5", "levels6", "custom", "themes", "editor",
+        "daily", "dailywon", "dailyplay", "dailywin"];
 
     // The numbered level whose layout the editor screen shows.
     private const int EditorLevel = 20;
@@ -40,6 +43,11 @@ public sealed class ScreenShowcase
 
     private int mReliveIn = -1;
 
+    // Frames from loading the daily level to its win, so the board is built.
+    private const int DailyWinFrames = 30;
+
+    private int mDailyWinIn = -1;
+
     // The tutorial played as a player would, one move every few frames: W A S D walk, B break, P push, M slide.
     private const string TutorialMoves = "SBSDDDPDWWWWAMAWWDP";
 
@@ -58,6 +66,11 @@ public sealed class ScreenShowcase
         if (mReliveIn > 0 && --mReliveIn == 0)
         {
             root?.GetLevelInfoModule.GetUILevelInfoPanel?.OnClickRelive();
+        }
+        if (mDailyWinIn > 0 && --mDailyWinIn == 0 && root != null)
+        {
+            root.GetLevelInfoModule.GetUILevelInfoPanel?.OnClickContinue();
+            WinWithFigures(root, false);
         }
         if (mMovesLeft > 0 && root != null && --mMoveWait <= 0)
         {
@@ -209,6 +222,11 @@ public sealed class ScreenShowcase
             }
             return true;
         }
+        if (mName.StartsWith("daily", StringComparison.Ordinal))
+        {
+            ShowDaily(root);
+            return true;
+        }
         if (mName is not ("custom" or "themes" or "editor"))
         {
             return false;
@@ -232,6 +250,38 @@ public sealed class ScreenShowcase
             custom.OnClickEditBtn();
         }
         return true;
+    }
+
+    // The daily screen as its menu entry opens it once the random mode is bought, whatever this folder holds.
+    private void ShowDaily(GameRootManager root)
+    {
+        var levels = root.GetLevelModule;
+        int today = Tarnwick.Level.DailyLevel.Today;
+        if (mName is "dailywon" or "dailywin")
+        {
+            var best = new Tarnwick.Play.PlayAccountData();
+            best.SetStep = 41;
+            best.SetTime = 52;
+            best.SetScore = 12;
+            int day = mName == "dailywin" ? Tarnwick.Level.DailyLevel.PreviousDay(today) : today;
+            for (int i = 0; i < 3; i++, day = Tarnwick.Level.DailyLevel.PreviousDay(day))
+            {
+                string line = Tarnwick.Play.PlayRecordMerge.BuildLine(Tarnwick.Level.DailyLevel.Text(day), best);
+                levels.mManager.SaveDailyRecord(day, Tarnwick.Play.PlayRecordMerge.ToLevelAccountInfo(best, day), line);
+            }
+        }
+        if (mName is "dailyplay" or "dailywin")
+        {
+            levels.SelectDailyLevel(today);
+            mDailyWinIn = mName == "dailywin" ? DailyWinFrames : -1;
+            return;
+        }
+        var menu = root.GetMainModule.GetUIMainPanel;
+        menu?.HideThePanel();
+        root.GetMainModule.mManager.SetSelectIndex = Tarnwick.Level.DailyConst.mMenuEntry;
+        levels.ShowDailyPanel();
+        menu?.UpdateSelect(Tarnwick.Level.DailyConst.mMenuEntry);
+        menu?.UpdateRandom();
     }
 
     private static void TutorialMove(GameRootManager root, char move)

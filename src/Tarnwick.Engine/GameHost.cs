@@ -79,6 +79,15 @@ public sealed class GameHost
     /// <summary>Raised when the window's size changed, before the frame's input is routed.</summary>
     public event Action<CanvasViewport>? ViewportChanged;
 
+    /// <summary>
+    /// Raised in a frame's update, before the components', with the paths of the files dropped on the window since
+    /// the last frame. The list is the host's own and is cleared afterwards: copy what must be kept. Files dropped
+    /// while a replay feeds the frames are let go, so a playback runs exactly as recorded.
+    /// </summary>
+    public event Action<IReadOnlyList<string>>? FilesDropped;
+
+    private readonly List<string> _dropped = new();
+
     /// <summary>True while a frame is being run; destroys requested then wait for its end.</summary>
     public bool InFrame { get; private set; }
 
@@ -194,6 +203,7 @@ public sealed class GameHost
                 Events.Process(_events, this);
             }
 
+            TakeDroppedFiles(feed);
             UpdateComponents();
             using (AllocationProbe.Measure(Routines))
             {
@@ -218,6 +228,22 @@ public sealed class GameHost
                 FlushDestroys();
             }
         }
+    }
+
+    private void TakeDroppedFiles(IFrameFeed? feed)
+    {
+        Backend.TakeDroppedFiles(_dropped);
+        if (_dropped.Count == 0)
+        {
+            return;
+        }
+
+        if (feed == null)
+        {
+            FilesDropped?.Invoke(_dropped);
+        }
+
+        _dropped.Clear();
     }
 
     private void UpdateComponents()

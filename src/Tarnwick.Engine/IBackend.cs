@@ -56,4 +56,23 @@ public interface IBackend
     void SetFrameSink(IFrameSink? sink)
     {
     }
+
+    /// <summary>
+    /// Appends the paths of the files dropped on the window since the last call. <see cref="GameHost"/> takes them
+    /// once a frame and raises <see cref="GameHost.FilesDropped"/>; a backend without a window has none.
+    /// </summary>
+    void TakeDroppedFiles(List<string> paths)
+    {
+    }
+
+    /// <summary>True when the backend reaches a clipboard (the system's, or the headless backend's stand-in).</summary>
+    bool HasClipboard => false;
+
+    /// <summary>The clipboard's text; null when it holds none or there is no clipboard.</summary>
+    string? GetClipboardText() => null;
+
+    /// <summary>Puts <paramref name="text"/> on the clipboard; a backend without one ignores it.</summary>
+    void SetClipboardText(string text)
+    {
+    }
 }

@@ -2,7 +2,20 @@ using System.Diagnostics;
 using Tarnwick.AssetBuilder;
 
 // Usage: Tarnwick.AssetBuilder <assets folder> <output folder> [--pages <folder>] [--wav <folder>]
+//        Tarnwick.AssetBuilder --mix-report <folder of built WAVs>
 //        Tarnwick.AssetBuilder --icons <square svg> <output folder>
+if (args.Length == 2 && args[0] == "--mix-report")
+{
+    if (!Directory.Exists(args[1]))
+    {
+        Console.Error.WriteLine($"{args[1]}: error TWA001: no such folder of clips");
+        return 1;
+    }
+
+    Tarnwick.AssetBuilder.Audio.MixReport.Write(args[1], Console.Out);
+    return 0;
+}
+
 if (args.Length == 3 && args[0] == "--icons")
 {
     IconSet.Write(Path.GetFullPath(args[1]), Path.GetFullPath(args[2]));
@@ -13,6 +26,8 @@ if (args.Length == 3 && args[0] == "--icons")
 if (args.Length < 2)
 {
     Console.Error.WriteLine("usage: Tarnwick.AssetBuilder <assets folder> <output folder> [--pages <folder>] [--wav <folder>]");
+    Console.Error.WriteLine("       Tarnwick.AssetBuilder --mix-report <folder of built WAVs>");
+    Console.Error.WriteLine("       Tarnwick.AssetBuilder --icons <square svg> <output folder>");
     return 2;
 }
 

@@ -24,7 +24,20 @@ public static class DrillFiles
         new(CustomConfig.mListFileName, SaveCustomLevel, CustomLevelsLoad),
         new(PlayKeyMap.mFileName, SaveKeys, KeysLoad),
         new(ReplayManager.GetFileName(1, null, ReplayKind.Time)!, SaveReplay, ReplayLoads),
+        new(DailyConfig.mFileName, SaveDaily, store => RecordsLoad(store, DailyConfig.mFileName, 11, _ => TarnwickSettings.GetCurrent.GetDailyRecordKey, 1)),
     ];
+
+    // A daily win: one of three days' best replaced, the file rewritten whole.
+    private static bool SaveDaily(Core.GameRootManager game, Random r)
+    {
+        var best = new PlayAccountData();
+        best.SetStep = r.Next(1, 500);
+        best.SetTime = r.Next(1, 900);
+        best.SetScore = r.Next(0, 100);
+        int day = 20270101 + r.Next(3);
+        return game.GetLevelModule.mManager.SaveDailyRecord(day, PlayRecordMerge.ToLevelAccountInfo(best, day),
+            PlayRecordMerge.BuildLine(DailyLevel.Text(day), best));
+    }
 
     // The editor's Save: the level at the first row replaced by a new version under a new name (cells, list,
     // records, then the old cells deleted), or a first level added.

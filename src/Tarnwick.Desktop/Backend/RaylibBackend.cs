@@ -88,6 +88,21 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void SetFrameSink(IFrameSink? sink) => _frameSink = sink;
 
+    public void TakeDroppedFiles(List<string> paths)
+    {
+        // Raylib keeps the paths GLFW handed over until they are loaded; GetDroppedFiles loads and frees them.
+        if (Raylib.IsFileDropped())
+        {
+            paths.AddRange(Raylib.GetDroppedFiles());
+        }
+    }
+
+    public bool HasClipboard => true;
+
+    public string? GetClipboardText() => Raylib.GetClipboardText_();
+
+    public void SetClipboardText(string text) => Raylib.SetClipboardText(text);
+
     /// <summary>Raised with true when the window loses focus or is minimised, with false when it is back.</summary>
     public event Action<bool>? PauseChanged;
 

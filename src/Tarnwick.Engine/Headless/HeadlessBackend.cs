@@ -76,6 +76,26 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetFrameSink(IFrameSink? sink) => _frameSink = sink;
 
+    private readonly List<string> _dropped = new();
+
+    /// <summary>Drops files on the "window": the next frame hands their paths to the game, as a real drop does.</summary>
+    public void DropFiles(params string[] paths) => _dropped.AddRange(paths);
+
+    public void TakeDroppedFiles(List<string> paths)
+    {
+        paths.AddRange(_dropped);
+        _dropped.Clear();
+    }
+
+    /// <summary>The clipboard's text as the game reads and writes it; a test puts a code there to paste.</summary>
+    public string? ClipboardText { get; set; }
+
+    public bool HasClipboard => true;
+
+    public string? GetClipboardText() => ClipboardText;
+
+    public void SetClipboardText(string text) => ClipboardText = text;
+
     /// <summary>Queues an event for the next frame.</summary>
     public void Inject(InputEvent e) => Batch(0).Add(e);
 

@@ -1,28 +1,27 @@
+using Tarnwick.Engine;
+
 namespace Tarnwick.Custom;
 
 /// <summary>
-/// The system clipboard as the share buttons use it. The desktop plugs in the window's clipboard;
-/// without one (headless runs, tests) a text kept in memory stands in.
+/// The clipboard as the share buttons and Ctrl+V use it: the running host's backend's (the window's clipboard on
+/// the desktop, a stand-in the tests can fill headless); without a host, a text kept in memory.
 /// </summary>
 public static class CustomClipboard
 {
     private static string? sText;
-    private static Func<string?>? sGet;
-    private static Action<string>? sSet;
 
-    public static void Use(Func<string?>? get, Action<string>? set)
+    public static string? GetText()
     {
-        sGet = get;
-        sSet = set;
+        IBackend? backend = GameHost.Current?.Backend;
+        return backend is { HasClipboard: true } ? backend.GetClipboardText() : sText;
     }
-
-    public static string? GetText() => sGet != null ? sGet() : sText;
 
     public static void SetText(string text)
     {
-        if (sSet != null)
+        IBackend? backend = GameHost.Current?.Backend;
+        if (backend is { HasClipboard: true })
         {
-            sSet(text);
+            backend.SetClipboardText(text);
             return;
         }
         sText = text;

@@ -15,6 +15,9 @@ public sealed class CustomImport
     public const int mTipImportedAs = 1442;
     public const int mTipNotImported = 1443;
     public const int mTipFileUnreadable = 1444;
+    public const int mTipNotShareFile = 2370;
+    public const int mTipImportedOnly = 2371;
+    public const int mTipImportedMany = 2372;
 
     private readonly CustomModule mModule;
     private string? mFile;
@@ -54,8 +57,36 @@ public sealed class CustomImport
         GetName = result == CustomConst.mTipImported ? mModule.mManager.GetLastAddedName : null;
     }
 
-    /// <summary>Once, after start-up: the window tip that says how the import went.</summary>
-    public void Tell()
+    /// <summary>
+    /// A file dropped on the window: only a share file (.tarnwick) is read, any other is refused without being
+    /// opened; a share file goes the way of <see cref="Run"/>.
+    /// </summary>
+    public void RunDropped(string file, UICustomPanel panel)
+    {
+        if (!file.EndsWith(CustomShareCode.mFileExtension, StringComparison.OrdinalIgnoreCase))
+        {
+            mFile = file;
+            GetResult = mTipNotShareFile;
+            GetName = null;
+            return;
+        }
+        Run(file, panel);
+    }
+
+    /// <summary>How this import went in one line: "Imported as NAME" or "FILE was not imported: why".</summary>
+    public string Line()
+    {
+        var languages = UIManager.Languages;
+        return GetIsImported
+            ? UIManager.Fill(languages.GetLanguageString(mTipImportedOnly), [GetName])
+            : UIManager.Fill(languages.GetLanguageString(mTipNotImported), [Path.GetFileName(mFile), languages.GetLanguageString(GetResult)]);
+    }
+
+    /// <summary>
+    /// Once, after start-up: the window tip that says how the import went. <paramref name="offerPlay"/> false (the
+    /// editor is open) only says so; leaving what is open for the new level is the player's call.
+    /// </summary>
+    public void Tell(bool offerPlay = true)
     {
         if (mTold || GetResult == 0)
         {
@@ -68,10 +99,9 @@ public sealed class CustomImport
             return;
         }
         var languages = UIManager.Languages;
-        if (!GetIsImported)
+        if (!GetIsImported || !offerPlay)
         {
-            string why = languages.GetLanguageString(GetResult);
-            tips.WindowStringTip(UIManager.Fill(languages.GetLanguageString(mTipNotImported), [Path.GetFileName(mFile), why]));
+            tips.WindowStringTip(Line());
             return;
         }
         var item = new TipItem();

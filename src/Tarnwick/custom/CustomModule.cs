@@ -1,5 +1,6 @@
 using Tarnwick.Core;
 using Tarnwick.Level;
+using Tarnwick.Menu;
 using Tarnwick.Play;
 
 namespace Tarnwick.Custom;
@@ -27,6 +28,9 @@ public class CustomModule : BaseModule<CustomManager>
     public static void SetPendingImport(string? path) => sPendingImport = path;
 
     private CustomImport? mImport;
+    private CustomImport? mDropped;
+    private Tarnwick.Engine.GameHost? mHost;
+    private Action<IReadOnlyList<string>>? mOnDropped;
 
     /// <summary>The tip the command-line import ended with (0: none was asked for).</summary>
     public int GetImportResult => mImport?.GetResult ?? 0;
@@ -47,6 +51,11 @@ public class CustomModule : BaseModule<CustomManager>
 
     public override void Dispose()
     {
+        if (mHost != null && mOnDropped != null)
+        {
+            mHost.FilesDropped -= mOnDropped;
+        }
+        mHost = null;
     }
 
     public override void CreatePanels()
@@ -60,6 +69,60 @@ public class CustomModule : BaseModule<CustomManager>
             mImport = new CustomImport(this);
             mImport.Run(import, mUICustomPanel);
         }
+        mHost = Tarnwick.Engine.GameHost.Current;
+        if (mHost != null)
+        {
+            mOnDropped = OnFilesDropped;
+            mHost.FilesDropped += mOnDropped;
+        }
+    }
+
+    /// <summary>The last file dropped on the window, alone; null when none was or several came at once.</summary>
+    public CustomImport? GetDropped => mDropped;
+
+    /// <summary>
+    /// Files dropped on the window are imported as <c>--import</c> imports one, with the same checks and words. One
+    /// file gets the same tip (offering to play the level, unless the editor is open); several get one window that
+    /// lists how each went. During play a bar tip says it, so the board is never covered while it runs.
+    /// </summary>
+    public void OnFilesDropped(IReadOnlyList<string> paths)
+    {
+        UICustomPanel? panel = mUICustomPanel;
+        if (panel == null || paths.Count == 0 || !GameRootManager.Instance.GetInit)
+        {
+            return;
+        }
+        var imports = new List<CustomImport>(paths.Count);
+        for (int i = 0; i < paths.Count; i++)
+        {
+            var import = new CustomImport(this);
+            import.RunDropped(paths[i], panel);
+            imports.Add(import);
+        }
+        bool playing = mManager.GetPlayManager.GetIsPlay;
+        TipsModule tips = GameRootManager.Instance.GetTipsModule;
+        if (imports.Count == 1 && !playing)
+        {
+            mDropped = imports[0];
+            mDropped.Tell(!panel.GetIsEditorShown);
+            return;
+        }
+        mDropped = null;
+        int imported = 0;
+        var lines = new System.Text.StringBuilder();
+        for (int i = 0; i < imports.Count; i++)
+        {
+            imported += imports[i].GetIsImported ? 1 : 0;
+            lines.Append('\n').Append(imports[i].Line());
+        }
+        string head = Tarnwick.UI.UIManager.Fill(GetLanguageString(CustomImport.mTipImportedMany), [imported, imports.Count]);
+        if (playing)
+        {
+            // The board runs on under a window: a bar says how it went and leaves play alone.
+            tips.BarStringTip(imports.Count == 1 ? imports[0].Line() : head.TrimEnd(':', '：'));
+            return;
+        }
+        tips.WindowStringTip(head + lines);
     }
 
     /// <summary>Called by the root once start-up has finished: says how the command-line import went.</summary>
@@ -91,7 +154,7 @@ public class CustomModule : BaseModule<CustomManager>
     private void OnExitPlay(object? obj)
     {
         mUICustomPanel?.OnExitPlay();
-        if (mImport != null && mImport.EndPlay())
+        if ((mImport != null && mImport.EndPlay()) || (mDropped != null && mDropped.EndPlay()))
         {
             // Played from the import tip: the main menu has reopened the screen the player was on.
             return;

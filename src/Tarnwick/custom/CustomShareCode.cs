@@ -277,10 +277,18 @@ public static class CustomShareCode
     /// <summary>Saves a code as "name.tarnwick" in the data folder's "Shared" folder; the file's path, or null when it failed.</summary>
     public static string? SaveToSharedFolder(string name, string code)
     {
-        if (!CustomLevelFormat.IsValidName(name))
-        {
-            return null;
-        }
+        return CustomLevelFormat.IsValidName(name) ? WriteShared(name, code) : null;
+    }
+
+    /// <summary>Saves the daily level of <paramref name="day"/> as "dayYYYYMMDD.tarnwick" in the "Shared" folder; the path, or null.</summary>
+    public static string? SaveDayToSharedFolder(int day, string code)
+    {
+        return DailyLevel.IsDay(day) ? WriteShared("day" + DailyLevel.Text(day), code) : null;
+    }
+
+    // The name is checked by the caller: it becomes a file name as it stands.
+    private static string? WriteShared(string name, string code)
+    {
         string folder = Path.Combine(DataFileStore.GetCurrent.GetFolder, mSharedFolder);
         string path = Path.Combine(folder, name + mFileExtension);
         string temp = path + ".tmp";

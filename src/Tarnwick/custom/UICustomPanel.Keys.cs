@@ -8,7 +8,7 @@ namespace Tarnwick.Custom;
 
 // The desktop's own ways into the panel: keys on every screen, and in the editor painting by drag
 // (left button places, right button clears), the number keys for the tools, a cell cursor on the
-// arrows, Ctrl+S to save and Ctrl+Z to undo the last stroke.
+// arrows, Ctrl+S to save and Ctrl+Z to undo the last stroke; on the list Ctrl+V pastes a share code.
 public partial class UICustomPanel
 {
     private EventSystem? mEvents;
@@ -123,6 +123,13 @@ public partial class UICustomPanel
                 if (list != null && list.GetHasWatch(mManager.GetSelectItemIndex))
                 {
                     OnClickWatch(mManager.GetSelectItemIndex);
+                }
+                break;
+            case Key.V:
+                // Ctrl+V pastes a share code, as the Load button reads one from the clipboard.
+                if (IsCtrlHeld())
+                {
+                    OnClickDownloadBtn();
                 }
                 break;
             case Key.Escape:

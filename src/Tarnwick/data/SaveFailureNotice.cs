@@ -25,6 +25,7 @@ public sealed class SaveFailureNotice : IDisposable
     public const int COMMOND_DATA_LANGUAGE_FILE_KEYS = 2009;
     public const int COMMOND_DATA_LANGUAGE_FILE_REPLAYS = 2010;
     public const int COMMOND_DATA_LANGUAGE_FILE_SEPARATOR = 2011;
+    public const int COMMOND_DATA_LANGUAGE_FILE_DAILY = 2388;
     public const int COMMOND_DATA_LANGUAGE_UNREADABLE = 2012;
     public const int COMMOND_DATA_LANGUAGE_REASON_READ_ONLY = 2020;
     public const int COMMOND_DATA_LANGUAGE_REASON_DISK_FULL = 2021;
@@ -43,6 +44,7 @@ public sealed class SaveFailureNotice : IDisposable
         ["TarnwickData7.txt"] = COMMOND_DATA_LANGUAGE_FILE_CUSTOM,
         ["TarnwickData8.txt"] = COMMOND_DATA_LANGUAGE_FILE_RANDOM,
         [Tarnwick.Play.PlayKeyMap.mFileName[1..]] = COMMOND_DATA_LANGUAGE_FILE_KEYS,
+        [Tarnwick.Level.DailyConfig.mFileName[1..]] = COMMOND_DATA_LANGUAGE_FILE_DAILY,
     };
 
     private readonly Action<DataFileFailure> mShowTip;

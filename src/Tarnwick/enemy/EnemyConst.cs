@@ -34,6 +34,12 @@ public static class EnemyConst
     /// <summary>One line a property: what a higher level does, in property order WIT, SPD, RNG, DEX.</summary>
     public static ReadOnlySpan<int> mEnemyPropertyExplain => [2201, 2202, 2203, 2204];
 
+    /// <summary>An enemy starts the wind-up of its skill: the player's warning.</summary>
+    public const string COMMOND_AUDIO_ENEMY_WIND_UP = "Enemy_Wind_Up";
+
+    /// <summary>A theme block's laser beam fires.</summary>
+    public const string COMMOND_AUDIO_LASER_FIRE = "Laser_Fire";
+
     /// <summary>The display names of kinds 0 to 4.</summary>
     public static ReadOnlySpan<int> mEnemyKindName => [1503, 1504, 1505, 1506, 1507];
 }

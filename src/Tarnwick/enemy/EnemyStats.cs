@@ -55,6 +55,14 @@ public static class EnemyStats
                     info.SetEnemyInfoLevel(i, lRandom.Range(RandomLevelMin, RandomLevelEnd));
                 }
                 break;
+            case PlayConst.Model.Daily:
+                // As random mode draws them, but from the day and the kind alone: everybody meets the same enemies.
+                var daily = new GameRandom(DailyLevel.Seed(lLevelId) ^ (lEnemyType * 7919));
+                for (int i = 0; i < PropertyCount; i++)
+                {
+                    info.SetEnemyInfoLevel(i, daily.Range(RandomLevelMin, RandomLevelEnd));
+                }
+                break;
             case PlayConst.Model.Numbered:
                 SetLevelEnemyInfo(info, lLevelId);
                 break;

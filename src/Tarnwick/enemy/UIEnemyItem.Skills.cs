@@ -107,7 +107,9 @@ public sealed partial class UIEnemyItem
         mAttackEffectTimer.SetIsOnce = false;
         mAttackEffectTimer.SetCallBackInFirst = true;
         mAttackEffectTimer.SetCallBack = mAttackEffectCallBack;
-        Play.AddTimer(mAttackEffectTimer);
+        PlayModule play = Play;
+        play.AddTimer(mAttackEffectTimer);
+        play.PlaySound(EnemyConst.COMMOND_AUDIO_ENEMY_WIND_UP);
     }
 
     private void UpdateAttackEffect()

@@ -73,6 +73,7 @@ public sealed class UILaserAttackItem : UIAttackBase
             return;
         }
         Node.SetActive(true);
+        play.PlaySound(EnemyConst.COMMOND_AUDIO_LASER_FIRE);
         play.SetRotation(GetAttackTra, dir);
         if (mIconRect != null)
         {

@@ -38,6 +38,10 @@ public class LevelManager : BaseManager
     private ConstManager mConst = null!;
     private BoardGrid mBoard = null!;
     private LevelSolver? mSolver;
+    private readonly DailyConfig mDailyConfig = new();
+    private readonly object mDailyLock = new();
+    private int mDailyDay;
+    private Task<LevelInfo>? mDailyDraw;
 
     /// <summary>Names the source of the current play model (the play manager's GetPlayModel); null means not playing.</summary>
     public static void SetPlayModelSource(Func<PlayConst.PlayModel>? source) => sPlayModelSource = source;
@@ -62,6 +66,7 @@ public class LevelManager : BaseManager
         mLevelConfig.Init();
         mLastPlayAccountData = new PlayAccountData();
         mEnemyTypeArray = RandomLevel.CreateEnemyTypeArray();
+        mDailyConfig.Init();
     }
 
     /// <summary>Builds the empty-board template and the inside-cell map; the level selection calls it once.</summary>
@@ -85,6 +90,10 @@ public class LevelManager : BaseManager
             EnsureTemplate();
             mSolver ??= new LevelSolver(mBoard) { StateBound = RandomLevel.mDrawStateBound };
             return RandomLevel.GenerateWinnable(lID, GetRandom, mBoard, mRandomNewLevelInfoList, mInIndexList, mEnemyTypeArray, mSolver, out _, out _);
+        }
+        if (GetPlayModel == PlayConst.Model.Daily)
+        {
+            return GetDailyLevel(lID);
         }
         if (GetPlayModel == PlayConst.Model.Custom && GetCustomManager is { } custom)
         {
@@ -176,6 +185,7 @@ public class LevelManager : BaseManager
     public bool IsLast => GetPlayModel switch
     {
         PlayConst.Model.Numbered => GetCurrentId == mNormalModelMaxID,
+        PlayConst.Model.Daily => true,
         PlayConst.Model.Custom => GetCustomManager is { } custom && custom.GetShowType == 0 && custom.IsCustomLast,
         _ => false,
     };
@@ -212,6 +222,7 @@ public class LevelManager : BaseManager
         return GetPlayModel switch
         {
             PlayConst.Model.Random => default,
+            PlayConst.Model.Daily => mDailyConfig.GetRecord(lLevelInfo.GetLevelID),
             PlayConst.Model.Custom => GetCustomManager is { } custom && lLevelInfo.GetLevelName is { } name
                 ? custom.GetLevelAccountInfo(name)
                 : LevelAccountInfo.CreateEmpty(lLevelInfo.GetLevelID),
@@ -257,6 +268,67 @@ public class LevelManager : BaseManager
     }
 
     public string[] GetLevelAccountInfoArray => mLevelConfig.GetLevelAccountInfoArray;
+
+    /// <summary>The daily level's records, one per day won.</summary>
+    public DailyConfig GetDailyConfig => mDailyConfig;
+
+    /// <summary>
+    /// Starts drawing the level of <paramref name="day"/> on the thread pool, unless it is drawn or being drawn; the
+    /// daily screen asks for today's as it opens, so Play seldom waits. One day is kept at a time.
+    /// </summary>
+    public void PrepareDailyLevel(int day)
+    {
+        if (!DailyLevel.IsDay(day))
+        {
+            return;
+        }
+        EnsureTemplate();
+        lock (mDailyLock)
+        {
+            if (mDailyDraw != null && mDailyDay == day)
+            {
+                return;
+            }
+            // Its own solver and copies of the board's lists: nothing the window's thread touches is shared.
+            var template = new List<GridInfo>(mRandomNewLevelInfoList);
+            var inside = new List<int>(mInIndexList);
+            int[][] kinds = RandomLevel.CreateEnemyTypeArray();
+            BoardGrid board = new(mConst);
+            mDailyDay = day;
+            mDailyDraw = Task.Run(() => DailyLevel.Draw(day, board, template, inside, kinds,
+                new LevelSolver(board) { StateBound = RandomLevel.mDrawStateBound }));
+        }
+    }
+
+    /// <summary>True once the level of <paramref name="day"/> is drawn and Play will not wait for it.</summary>
+    public bool IsDailyLevelReady(int day)
+    {
+        lock (mDailyLock)
+        {
+            return mDailyDraw != null && mDailyDay == day && mDailyDraw.IsCompleted;
+        }
+    }
+
+    /// <summary>The level of <paramref name="day"/> (its id is the day), waiting for its draw when it is still running.</summary>
+    public LevelInfo GetDailyLevel(int day)
+    {
+        PrepareDailyLevel(day);
+        Task<LevelInfo>? draw;
+        lock (mDailyLock)
+        {
+            draw = mDailyDay == day ? mDailyDraw : null;
+        }
+        if (draw == null)
+        {
+            LevelInfo none = GetNewLevelInfo;
+            none.SetLevelID = day;
+            return none;
+        }
+        return draw.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Keeps a daily win's merged record for <paramref name="day"/> and writes the daily file; false when it could not be written.</summary>
+    public bool SaveDailyRecord(int day, LevelAccountInfo info, string plainLine) => mDailyConfig.SetRecord(day, info, plainLine);
 
     // A random level asked for before the level selection was set up still gets a board.
     private void EnsureTemplate()

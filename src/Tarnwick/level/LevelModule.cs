@@ -12,8 +12,12 @@ namespace Tarnwick.Level;
 public class LevelModule : BaseModule<LevelManager>
 {
     private UILevelPanel? mUILevelPanel;
+    private UIDailyPanel? mUIDailyPanel;
 
     public UILevelPanel? GetUILevelPanel => mUILevelPanel;
+
+    /// <summary>The daily level's screen (the main menu's seventh entry).</summary>
+    public UIDailyPanel? GetUIDailyPanel => mUIDailyPanel;
 
     private static ConstManager Consts => GameRootManager.Instance.GetConstManager;
 
@@ -36,6 +40,9 @@ public class LevelModule : BaseModule<LevelManager>
     public override void CreatePanels()
     {
         SetConfigInfo();
+        // Made first: the module's own panel, shown and hidden by its messages, stays the level selection.
+        CreatePanel<UIDailyPanel>(Consts.GetPanelFirstLayer);
+        mUIDailyPanel = lPanel as UIDailyPanel;
         CreatePanel<UILevelPanel>(Consts.GetPanelFirstLayer);
         mUILevelPanel = lPanel as UILevelPanel;
     }
@@ -63,6 +70,22 @@ public class LevelModule : BaseModule<LevelManager>
         GetPlayManager.SetPlayModel = PlayConst.Model.Numbered;
         mManager.SetCurrentId = id;
         SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, id);
+    }
+
+    public void ShowDailyPanel() => mUIDailyPanel?.ShowPanel();
+
+    public void HideDailyPanel() => mUIDailyPanel?.HidePanel();
+
+    /// <summary>
+    /// Starts the daily level of <paramref name="day"/> the way random mode starts its level: the play model, the
+    /// current id (the day), the day's record as the comparison, then the load, which asks this manager for the level.
+    /// </summary>
+    public void SelectDailyLevel(int day)
+    {
+        GetPlayManager.SetPlayModel = PlayConst.Model.Daily;
+        mManager.SetCurrentId = day;
+        mManager.UpdateLevelLastAccountInfo(day);
+        SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, day);
     }
 
     /// <summary>Tells the player which level opens <paramref name="id"/>.</summary>

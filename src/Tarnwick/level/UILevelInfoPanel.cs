@@ -228,10 +228,27 @@ public partial class UILevelInfoPanel : UIBasePanel
             case PlayConst.Model.Numbered:
                 UpdateTextLanguage(text, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_LEVEL, level.GetLevelID);
                 break;
+            case PlayConst.Model.Daily:
+                DailyLevel.TryGetDate(level.GetLevelID, out DateTime day);
+                UpdateTextLanguage(text, DailyConst.COMMOND_DAILY_LANGUAGE_LABEL, day.Year,
+                    day.Month.ToString("00", System.Globalization.CultureInfo.InvariantCulture),
+                    day.Day.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
+                break;
             default:
                 UpdateText(text, string.Empty);
                 break;
         }
+    }
+
+    // A daily win's label says the days in a row it makes, the record already merged and written.
+    private void ShowDailyStreak()
+    {
+        int day = Play.GetLevelInfo.GetLevelID;
+        DailyLevel.TryGetDate(day, out DateTime date);
+        int streak = Root.GetLevelModule.mManager.GetDailyConfig.Streak(DailyLevel.Today);
+        UpdateTextLanguage(mLevel, DailyConst.COMMOND_DAILY_LANGUAGE_WON_LABEL, date.Year,
+            date.Month.ToString("00", System.Globalization.CultureInfo.InvariantCulture),
+            date.Day.ToString("00", System.Globalization.CultureInfo.InvariantCulture), streak);
     }
 
     // Screens
@@ -268,9 +285,14 @@ public partial class UILevelInfoPanel : UIBasePanel
     public void ShowWinPanel()
     {
         HideButton();
-        NodeEnable(mNext?.Node, true);
+        // The daily level is one level a day: there is no next one to go on to.
+        NodeEnable(mNext?.Node, Play.GetPlayModel != PlayConst.Model.Daily);
         NodeEnable(mShare?.Node, Root.GetRecordingManager.GetIsRecording);
         UpdateTextLanguage(mTitle, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_WIN_HINT);
+        if (Play.GetPlayModel == PlayConst.Model.Daily)
+        {
+            ShowDailyStreak();
+        }
         mScreen = Screen.Win;
         ShowInfoPanel();
     }

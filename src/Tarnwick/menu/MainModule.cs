@@ -96,6 +96,7 @@ public class MainModule : BaseModule<MainManager>
             3 => HasListener(c.GET_COMMOND_RECHARGE_SHOW_PANEL),
             4 => HasListener(c.GET_COMMOND_ENEMY_SHOW_PANEL),
             5 => HasListener(c.GET_COMMOND_LEVEL_SHOW_PANEL),
+            DailyConst.mMenuEntry => !mManager.IsUnLockRandomModel || mManager.GetLevelModule.GetUIDailyPanel != null,
             _ => false,
         };
     }
@@ -133,6 +134,20 @@ public class MainModule : BaseModule<MainManager>
 
         AskUnlock(LevelConst.COMMOND_LEVEL_LANGUAGE_UNLOCK_RANDOM_MODEL_TIP, UnLockRandomModel);
     }
+
+    /// <summary>The daily level's screen; while the random mode is locked, the random mode's unlock question, which opens both.</summary>
+    public void OnClickDaily()
+    {
+        if (mManager.IsUnLockRandomModel)
+        {
+            mManager.GetLevelModule.ShowDailyPanel();
+            return;
+        }
+
+        AskUnlock(LevelConst.COMMOND_LEVEL_LANGUAGE_UNLOCK_RANDOM_MODEL_TIP, UnLockRandomModel);
+    }
+
+    public void HideDailyPanel() => mManager.GetLevelModule.HideDailyPanel();
 
     public void OnClickCustom()
     {

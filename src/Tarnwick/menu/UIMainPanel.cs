@@ -6,12 +6,12 @@ using Tarnwick.UI;
 namespace Tarnwick.Menu;
 
 /// <summary>
-/// The main menu: the title and the navigation bar of six entries beside the open entry's panel, the lock icons of
-/// the paid modes and the currency figure on the top-up entry.
+/// The main menu: the title and the navigation bar of seven entries beside the open entry's panel, the lock icons of
+/// the paid modes (the daily level comes with the random mode) and the currency figure on the top-up entry.
 /// </summary>
 public class UIMainPanel : UIBasePanel, IFocusMenu
 {
-    public const int mEntryNum = 6;
+    public const int mEntryNum = 7;
     public const int COMMOND_MAIN_LANGUAGE_ENTRY = 1330;
     public const int COMMOND_MAIN_LANGUAGE_HINT = 1320;
 
@@ -20,6 +20,7 @@ public class UIMainPanel : UIBasePanel, IFocusMenu
 
     private Node? mRandomLock;
     private Node? mCustomLock;
+    private Node? mDailyLock;
     private Text? mOwnCurrency;
     private Node? mOwnCurrencyBack;
     private readonly Button?[] mButtons = new Button?[mEntryNum];
@@ -63,6 +64,7 @@ public class UIMainPanel : UIBasePanel, IFocusMenu
         Node? nav = GetNode(mPanel, "Nav");
         mCustomLock = GetNode(nav, "Button1/LockIcon");
         mRandomLock = GetNode(nav, "Button2/LockIcon");
+        mDailyLock = GetNode(nav, "Button6/LockIcon");
         mOwnCurrency = GetText(nav, "Button3/Currency", false);
         mOwnCurrencyBack = GetNode(nav, "Button3/CurrencyBack");
         UpdateOwnCurrency();
@@ -75,7 +77,9 @@ public class UIMainPanel : UIBasePanel, IFocusMenu
             mSelected[i] = GetNode(nav, path + "/Selected");
             // The captions follow the language like every other text of the game.
             mCaptions[i] = GetText(nav, path + "/Text", true);
-            UpdateTextLanguage(mCaptions[i], COMMOND_MAIN_LANGUAGE_ENTRY + i);
+            UpdateTextLanguage(mCaptions[i], i == Tarnwick.Level.DailyConst.mMenuEntry
+                ? Tarnwick.Level.DailyConst.COMMOND_DAILY_LANGUAGE_ENTRY
+                : COMMOND_MAIN_LANGUAGE_ENTRY + i);
         }
 
         // Everything but the sky, which stays behind the board while a level is played.
@@ -114,7 +118,12 @@ public class UIMainPanel : UIBasePanel, IFocusMenu
         }
     }
 
-    public void UpdateRandom() => NodeEnable(mRandomLock, !Manager.IsUnLockRandomModel);
+    /// <summary>The random mode's lock, and the daily level's, which is sold with it.</summary>
+    public void UpdateRandom()
+    {
+        NodeEnable(mRandomLock, !Manager.IsUnLockRandomModel);
+        NodeEnable(mDailyLock, !Manager.IsUnLockRandomModel);
+    }
 
     public void UpdateCustom() => NodeEnable(mCustomLock, !Manager.IsUnLockCustomModel);
 
@@ -175,6 +184,15 @@ public class UIMainPanel : UIBasePanel, IFocusMenu
                 }
 
                 break;
+            case Tarnwick.Level.DailyConst.mMenuEntry:
+                // Locked, only the random mode's unlock question is on screen.
+                if (Manager.IsUnLockRandomModel)
+                {
+                    HideThePanel();
+                    Manager.SetSelectIndex = lIndex;
+                }
+
+                break;
             default:
                 HideThePanel();
                 Manager.SetSelectIndex = lIndex;
@@ -196,6 +214,7 @@ public class UIMainPanel : UIBasePanel, IFocusMenu
             case 3: Module.ShowRechargePanel(); break;
             case 4: Module.ShowEnemyPanel(); break;
             case 5: Module.ShowLevelPanel(); break;
+            case Tarnwick.Level.DailyConst.mMenuEntry: Module.OnClickDaily(); break;
         }
 
         ShowCurrency(lIndex);
@@ -210,6 +229,7 @@ public class UIMainPanel : UIBasePanel, IFocusMenu
             case 3: Module.HideRechargePanel(); break;
             case 4: Module.HideEnemyPanel(); break;
             case 5: Module.HideLevelPanel(); break;
+            case Tarnwick.Level.DailyConst.mMenuEntry: Module.HideDailyPanel(); break;
         }
     }
 

@@ -40,8 +40,8 @@ public class UISetPanel : UIBasePanel
     private Button? mCommentaryButton;
     private Text? mCommentaryReason;
     private Node? mRecordingOpened;
-    private Text? mMusicVolume;
-    private Text? mSoundVolume;
+    private VolumeBar? mMusicBar;
+    private VolumeBar? mSoundBar;
     private Button?[] mLanguageBtn = [];
     private Node?[] mLanguageOpen = [];
     private bool mRecordingChanged;
@@ -153,7 +153,7 @@ public class UISetPanel : UIBasePanel
         GetButton(music, "Open", OnClickMusic, PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_MUSIC_BTN, true);
         mMusicOpened = GetNode(music, "Open/OpenedMark");
         GetButton(music, "Reduce", OnClickMusicReduce, noCaption, true);
-        mMusicVolume = GetText(music, "VolumeBg/Volume", false);
+        mMusicBar = new VolumeBar(GetNode(music, "VolumeBg"), step => PickVolume(step, music: true));
         GetButton(music, "Add", OnClickMusicAdd, noCaption, true);
 
         var sound = GetNode(mPanel, "Sound");
@@ -161,7 +161,7 @@ public class UISetPanel : UIBasePanel
         GetButton(sound, "Open", OnClickSound, PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_SOUND_BTN, true);
         mSoundOpened = GetNode(sound, "Open/OpenedMark");
         GetButton(sound, "Reduce", OnClickSoundReduce, noCaption, true);
-        mSoundVolume = GetText(sound, "VolumeBg/Volume", false);
+        mSoundBar = new VolumeBar(GetNode(sound, "VolumeBg"), step => PickVolume(step, music: false));
         GetButton(sound, "Add", OnClickSoundAdd, noCaption, true);
 
         var commentary = GetNode(mPanel, "Commentary");
@@ -491,16 +491,37 @@ public class UISetPanel : UIBasePanel
         manager.SaveSetData();
     }
 
+    /// <summary>The step of 1 to 5 each bar shows filled.</summary>
+    public int GetMusicStep => mMusicBar?.GetShown ?? 0;
+
+    public int GetSoundStep => mSoundBar?.GetShown ?? 0;
+
+    // A step picked on the bar lands on the same whole tenths as the minus and plus buttons, with their click.
+    private void PickVolume(int step, bool music)
+    {
+        float v = step * VolumeStep / 10f;
+        if (music)
+        {
+            SetMusicVolume(v);
+        }
+        else
+        {
+            SetSoundVolume(v);
+        }
+
+        Audio.PlaySound(GameRootManager.Instance.GetConstManager.GET_COMMOND_AUDIO_BUTTON_CLICK);
+    }
+
     private void SetMusicVolume(float v)
     {
         Audio.SetMusicVolume(v);
-        UpdateText(mMusicVolume, Figure(Audio.GetMusicVolume));
+        mMusicBar?.Show(BarStep(Audio.GetMusicVolume));
     }
 
     private void SetSoundVolume(float v)
     {
         Audio.SetSoundVolume(v);
-        UpdateText(mSoundVolume, Figure(Audio.GetSoundVolume));
+        mSoundBar?.Show(BarStep(Audio.GetSoundVolume));
     }
 
     private bool IsPermissionGranted => mManager.GetRecordingManager.GetRecordingPermissionGranted;
@@ -512,5 +533,5 @@ public class UISetPanel : UIBasePanel
     // A step lands on a whole tenth, so repeated steps never drift below one (0.99999994 would store as 9).
     private static float Step(float v, int tenths) => Math.Clamp(MathF.Round(v * 10f) + tenths, 0f, 10f) / 10f;
 
-    private static string Figure(float v) => (Tenths(v) / 2).ToString(CultureInfo.InvariantCulture);
+    private static int BarStep(float v) => Tenths(v) / 2;
 }

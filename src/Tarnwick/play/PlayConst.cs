@@ -32,6 +32,9 @@ public static partial class PlayConst
 
         /// <summary>A custom level.</summary>
         Fourth = 3,
+
+        /// <summary>The daily level.</summary>
+        Fifth = 4,
     }
 
     /// <summary>How the current level was loaded, which decides when play starts.</summary>
@@ -85,6 +88,7 @@ public static partial class PlayConst
         public const PlayModel Numbered = PlayModel.Second;
         public const PlayModel Random = PlayModel.Third;
         public const PlayModel Custom = PlayModel.Fourth;
+        public const PlayModel Daily = PlayModel.Fifth;
     }
 
     /// <summary>The <see cref="StartState"/> values by meaning.</summary>
@@ -127,4 +131,13 @@ public static partial class PlayConst
     public const int COMMOND_PLAY_LANGUAGE_LEVEL_END = 502;
     public const int COMMOND_PLAY_LANGUAGE_RANDOM_MODEL_CURRENT_RECORD = 503;
     public const int COMMOND_PLAY_LANGUAGE_RANDOM_MODEL_NEW_RECORD = 504;
+
+    /// <summary>A yellow box comes to rest in a groove.</summary>
+    public const string COMMOND_AUDIO_BOX_SEATED = "Box_Seated";
+
+    // Two, three, four, five or more crushed by one push: the same figure a step higher each time.
+    private static readonly string[] sComboCues = ["Crush_Combo_2", "Crush_Combo_3", "Crush_Combo_4", "Crush_Combo_5"];
+
+    /// <summary>The clip of a crush of <paramref name="combo"/> enemies at once; null for a single one, which has only the score's.</summary>
+    public static string? ComboCue(int combo) => combo < 2 ? null : sComboCues[Math.Min(combo, 5) - 2];
 }

@@ -386,7 +386,7 @@ public class PlayModule : BaseModule<PlayManager>
             mReplayManager.OnPlaybackWin(mManager.GetPlayAccountData, mManager.GetLevelInfo);
             return;
         }
-        if (model == PlayConst.Model.Numbered || model == PlayConst.Model.Custom)
+        if (model == PlayConst.Model.Numbered || model == PlayConst.Model.Custom || model == PlayConst.Model.Daily)
         {
             string line = SaveWin(model);
             mReplayManager.OnWin(mManager.GetPlayAccountData, line);
@@ -420,6 +420,14 @@ public class PlayModule : BaseModule<PlayManager>
                 LevelWinReward.EarnedMask(best, level), mManager.GetIsGuideLevel);
         }
         mManager.SetLevelAccountInfo(level.GetLevelName, PlayRecordMerge.ToLevelAccountInfo(best, level.GetLevelID));
+        if (model == PlayConst.Model.Daily)
+        {
+            int day = level.GetLevelID;
+            string dayLine = PlayRecordMerge.BuildLine(Tarnwick.Level.DailyLevel.Text(day), best);
+            LevelManager levels = mManager.GetLevelManager;
+            GetLastSaveOk = levels.SaveDailyRecord(day, PlayRecordMerge.ToLevelAccountInfo(best, day), dayLine);
+            return dayLine;
+        }
         if (model == PlayConst.Model.Numbered)
         {
             int id = level.GetLevelID;
@@ -492,7 +500,7 @@ public class PlayModule : BaseModule<PlayManager>
     public void LoadForReplay(ReplayData data, LevelInfo level)
     {
         mManager.SetPlayModel = data.mPlayModel;
-        if (data.mPlayModel == PlayConst.Model.Numbered)
+        if (data.mPlayModel == PlayConst.Model.Numbered || data.mPlayModel == PlayConst.Model.Daily)
         {
             LevelManager levels = mManager.GetLevelManager;
             levels.SetCurrentId = data.mLevelId;

@@ -267,6 +267,7 @@ public sealed partial class UIPlayPanel
         {
             item.SetInlay = true;
             play.AddHole();
+            play.PlaySound(PlayConst.COMMOND_AUDIO_BOX_SEATED);
             if (play.mManager.IsDoor)
             {
                 SetDoorEnable(true);
@@ -354,6 +355,10 @@ public sealed partial class UIPlayPanel
         }
         PlayAccountData account = Play.mManager.GetPlayAccountData;
         account.SetCombo(combo);
+        if (PlayConst.ComboCue(combo) is { } cue)
+        {
+            Play.PlaySound(cue);
+        }
         mEnemyScratch.Clear();
         CopyValues(map, mEnemyScratch);
         map.Clear();

@@ -63,7 +63,7 @@ public sealed class StartUpScenarioTests : GameScenarioTest
 
         Step("every panel is on its layer, later ones on top", () =>
         {
-            Assert.Equal(["UIMainPanel", "UILevelPanel", "UIPlayPanel", "UILevelInfoPanel", "UIEnemyPanel", "UICustomPanel", "UIRechargePanel"],
+            Assert.Equal(["UIMainPanel", "UIDailyPanel", "UILevelPanel", "UIPlayPanel", "UILevelInfoPanel", "UIEnemyPanel", "UICustomPanel", "UIRechargePanel"],
                 ChildNames("UIManager/Canvas/First"));
             Assert.Equal(["UISetPanel"], ChildNames("UIManager/Canvas/Second"));
             Assert.Equal(["UITipsPanel"], ChildNames("UIManager/Canvas/Third"));

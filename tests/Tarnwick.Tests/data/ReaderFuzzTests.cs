@@ -116,6 +116,37 @@ public class ReaderFuzzTests : IDisposable
     }
 
     [Fact]
+    public void The_daily_reader_keeps_every_surviving_day_and_a_copy_of_a_damaged_file()
+    {
+        static string Plain(int i) => $"{20270101 + i},{10 + i},3,0,1,{40 + i},2,0,{900 + i},4,-1";
+        string key = TarnwickSettings.GetCurrent.GetDailyRecordKey;
+        string[] good = Enumerable.Range(0, 5).Select(i => Password.TheMethod0(Plain(i), key)).ToArray();
+        string[] rekeyed = Enumerable.Range(0, 5).Select(i => Password.TheMethod0(Plain(i), TarnwickSettings.GetCurrent.GetCustomRecordKey)).ToArray();
+
+        Fuzz.Run(Fuzz.Mutations(FileOf(good), FileOf(rekeyed)), input =>
+        {
+            DataFileStore store = StoreWith("TarnwickDaily.txt", input.Bytes);
+            var config = new DailyConfig(store);
+            config.Init();
+
+            string[] lines = LinesOf(input.Bytes);
+            for (int i = 0; i < 5; i++)
+            {
+                if (Array.IndexOf(lines, good[i]) >= 0)
+                {
+                    Assert.Equal(40 + i, config.GetRecord(20270101 + i).GetTime);
+                    Assert.Equal(900 + i, config.GetRecord(20270101 + i).GetScore);
+                }
+            }
+            if (config.GetWasDamaged)
+            {
+                Assert.Equal(input.Bytes, DamagedCopy("TarnwickDaily.txt"));
+            }
+            Assert.True(config.Save());
+        }, Fuzz.Show);
+    }
+
+    [Fact]
     public void The_enemy_reader_keeps_every_surviving_kind_and_a_copy_of_a_damaged_file()
     {
         static string Plain(int k) => $"{k},{k + 2},3,4,5,{k + 1},2,3,4";

@@ -16,7 +16,7 @@ public class TarnwickSettingsTests : IDisposable
     private static string[] Values(TarnwickSettings s) =>
     [
         Convert.ToHexString(s.GetIV), s.GetPlayerSetKey, s.GetValue0Key, s.GetCustomUnLockKey, s.GetRandomUnLockKey,
-        s.GetRandomModelConfigKey, s.GetCustomListKey, s.GetCustomRecordKey,
+        s.GetRandomModelConfigKey, s.GetCustomListKey, s.GetCustomRecordKey, s.GetDailyRecordKey,
         s.GetLevelKey.GetText, s.GetLevelKey.GetBase.ToString(), s.GetLevelKey.GetStep.ToString(),
         s.GetEnemyKey.GetText, s.GetEnemyKey.GetBase.ToString(), s.GetEnemyKey.GetStep.ToString(),
         s.GetPrimaryAdsGameId, s.GetFallbackAdsAppId, s.GetFallbackRewardAdUnitId,

@@ -117,6 +117,8 @@ public sealed class EnemyRuleTests : EnemyBoardTest
         Begin();
         Seconds(0.25 + 3 * 0.15 + 0.1);
         Step("the outcome", () => Assert.Equal(dies, State == PlayConst.PlayerState.Third));
+        // Every skill here that reaches the player was wound up first; one that cannot reach has no warning.
+        Step("the wind-up's cue", () => Assert.Equal(dies, Backend.HeadlessAudio.SoundsPlayed.Contains(EnemyConst.COMMOND_AUDIO_ENEMY_WIND_UP)));
     }
 
     [Fact]
@@ -286,6 +288,7 @@ public sealed class EnemyRuleTests : EnemyBoardTest
             Assert.Equal(Manager.GetPosInfo(Cell(10, 3)).GetPosVector2.Y, laser.GetLaserDown.Node.LocalPosition.Y);
             Assert.False(blocked.GetAttack);
         });
+        Step("one beam fired, one cue", () => Assert.Single(Backend.HeadlessAudio.SoundsPlayed, n => n == EnemyConst.COMMOND_AUDIO_LASER_FIRE));
     }
 
     [Fact]

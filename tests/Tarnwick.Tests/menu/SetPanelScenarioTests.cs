@@ -45,8 +45,8 @@ public sealed class SetPanelScenarioTests : PanelScenarioTest
             Assert.True(Drawn("Music/Open/OpenedMark"));
             Assert.True(Drawn("Sound/Open/OpenedMark"));
             Assert.Equal(0.6f, audio.GetMusicVolume);
-            Assert.Equal("3", TextAt(Panel + "/Music/VolumeBg/Volume"));
-            Assert.Equal("3", TextAt(Panel + "/Sound/VolumeBg/Volume"));
+            Assert.Equal(3, SetPanel.GetMusicStep);
+            Assert.Equal(3, SetPanel.GetSoundStep);
             Assert.True(Drawn("Language/Language1/Opened"));
             Assert.False(Drawn("Language/Language0/Opened"));
             Assert.False(Drawn("Commentary/Open/OpenedMark"));
@@ -55,22 +55,22 @@ public sealed class SetPanelScenarioTests : PanelScenarioTest
         });
         Step("two reduces reach 0.2, shown as 1; a third does nothing", () =>
         {
-            string[] figures = ["2", "1", "1"];
-            foreach (string figure in figures)
+            int[] figures = [2, 1, 1];
+            foreach (int figure in figures)
             {
                 Tap("Music/Reduce");
-                Assert.Equal(figure, TextAt(Panel + "/Music/VolumeBg/Volume"));
+                Assert.Equal(figure, SetPanel.GetMusicStep);
             }
 
             Assert.Equal(0.2f, audio.GetMusicVolume);
         });
         Step("two adds reach 1.0, shown as 5; a third does nothing", () =>
         {
-            string[] figures = ["4", "5", "5"];
-            foreach (string figure in figures)
+            int[] figures = [4, 5, 5];
+            foreach (int figure in figures)
             {
                 Tap("Sound/Add");
-                Assert.Equal(figure, TextAt(Panel + "/Sound/VolumeBg/Volume"));
+                Assert.Equal(figure, SetPanel.GetSoundStep);
             }
 
             Assert.Equal(1f, audio.GetSoundVolume);
@@ -97,7 +97,7 @@ public sealed class SetPanelScenarioTests : PanelScenarioTest
             Assert.Equal(0.8f, Game.GetAudioManager.GetSoundVolume);
             Open();
             Assert.False(Drawn("Music/Open/OpenedMark"));
-            Assert.Equal("4", TextAt(Panel + "/Sound/VolumeBg/Volume"));
+            Assert.Equal(4, SetPanel.GetSoundStep);
         });
     }
 

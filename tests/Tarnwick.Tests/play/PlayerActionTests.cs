@@ -189,6 +189,7 @@ public sealed class PlayerActionTests : GameScenarioTest
         Assert.Equal(1, a.GetKillEnemy);
         Assert.Equal(1, a.GetMaxCombo);
         Assert.Empty(Panel.UIEnemyItemDic[110]);
+        Assert.DoesNotContain(Sounds, n => n.StartsWith("Crush_Combo", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -209,6 +210,19 @@ public sealed class PlayerActionTests : GameScenarioTest
         Assert.Equal(2, a.GetKillEnemy);
         Assert.Equal(2, a.GetMaxCombo);
         Assert.True(Panel.UIObstacleItemDic.ContainsKey(114));
+        Assert.Single(Sounds, n => n.StartsWith("Crush_Combo", StringComparison.Ordinal));
+        Assert.Contains("Crush_Combo_2", Sounds);
+    }
+
+    [Theory]
+    [InlineData(1, null)]
+    [InlineData(2, "Crush_Combo_2")]
+    [InlineData(4, "Crush_Combo_4")]
+    [InlineData(5, "Crush_Combo_5")]
+    [InlineData(12, "Crush_Combo_5")]
+    public void A_combo_rises_a_step_a_crush_up_to_five(int combo, string? cue)
+    {
+        Assert.Equal(cue, PlayConst.ComboCue(combo));
     }
 
     [Fact]
@@ -219,6 +233,7 @@ public sealed class PlayerActionTests : GameScenarioTest
         Panel.Push();
         Settle();
         Assert.Equal(1, Manager.GetHole);
+        Assert.Equal(1, Seated());
         Player.PlayerMove(PlayConst.Direction.Down);
         Player.PlayerMove(PlayConst.Direction.Right);
         Panel.Push();
@@ -228,6 +243,8 @@ public sealed class PlayerActionTests : GameScenarioTest
         Panel.Push();
         Settle();
         Assert.Equal(3, Manager.GetHole);
+        Assert.Equal(3, Seated());
+        Assert.Contains("Door_Open", Sounds);
         Assert.True(Manager.IsDoor);
         Assert.True(Panel.GetDoor!.ActiveSelf);
         Assert.True(Panel.UIObstacleItemDic[152].GetInlay);
@@ -237,6 +254,7 @@ public sealed class PlayerActionTests : GameScenarioTest
         Panel.Push();
         Settle();
         Assert.Equal(2, Manager.GetHole);
+        Assert.Equal(3, Seated());
         Assert.False(Manager.IsDoor);
         Assert.False(Panel.GetDoor.ActiveSelf);
         Assert.False(Panel.UIObstacleItemDic[153].GetInlay);
@@ -250,7 +268,11 @@ public sealed class PlayerActionTests : GameScenarioTest
         Settle();
         Assert.True(Panel.UIObstacleItemDic[114].GetInlay);
         Assert.Equal(1, Manager.GetHole);
+        // The groove passed over on the way is not seated in, so it has no cue.
+        Assert.Equal(1, Seated());
     }
+
+    private int Seated() => Sounds.FindAll(n => n == PlayConst.COMMOND_AUDIO_BOX_SEATED).Count;
 
     [Fact]
     public void A_slide_cut_short_by_a_new_box_still_counts_its_groove()

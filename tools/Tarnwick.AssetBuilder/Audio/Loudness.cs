@@ -40,19 +40,32 @@ public static class Loudness
     /// The loudest 3 s window, as a short-term meter reads a clip played once with silence after it. A clip shorter
     /// than the window counts as the window, so a short clip is read by its whole energy spread over 3 s.
     /// </summary>
-    public static double ShortTermMax(double[] samples, int sampleRate)
+    public static double ShortTermMax(double[] samples, int sampleRate) => WindowMax(samples, sampleRate, 3 * sampleRate);
+
+    /// <summary>
+    /// The loudest 400 ms, as a momentary meter reads a clip played once: the level while it sounds. A clip shorter
+    /// than the window counts as the window.
+    /// </summary>
+    public static double MomentaryMax(double[] samples, int sampleRate) => WindowMax(samples, sampleRate, (int)(0.4 * sampleRate));
+
+    private static double WindowMax(double[] samples, int sampleRate, int window)
     {
         var weighted = KWeight(samples, sampleRate);
-        var window = 3 * sampleRate;
         if (weighted.Length <= window)
         {
             return ToLufs(MeanSquare(weighted, 0, weighted.Length) * weighted.Length / window);
         }
 
+        // Every 100 ms, as the meter updates, up to the window that still holds the clip's last samples.
         var loudest = 0.0;
-        for (var start = 0; start + window <= weighted.Length; start += sampleRate / 10)
+        for (var start = 0; start < weighted.Length; start += sampleRate / 10)
         {
-            loudest = Math.Max(loudest, MeanSquare(weighted, start, window));
+            var length = Math.Min(window, weighted.Length - start);
+            loudest = Math.Max(loudest, MeanSquare(weighted, start, length) * length / window);
+            if (start + window >= weighted.Length)
+            {
+                break;
+            }
         }
 
         return ToLufs(loudest);

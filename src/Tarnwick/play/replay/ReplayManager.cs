@@ -41,13 +41,20 @@ public sealed partial class ReplayManager
     /// <summary>Raised between frames when a playback has ended, by its last frame or by the viewer leaving.</summary>
     public event Action<ReplayPlayback>? PlaybackEnded;
 
-    /// <summary>The replay file of a level: numbered levels by id, custom levels by name (only names the editor makes).</summary>
+    /// <summary>
+    /// The replay file of a level: numbered levels by id, custom levels by name (only names the editor makes), the
+    /// daily level by its day (an id yyyymmdd, far above every numbered level's).
+    /// </summary>
     public static string? GetFileName(int levelId, string? levelName, ReplayKind kind)
     {
         string suffix = kind == ReplayKind.Time ? "-time.txt" : "-score.txt";
         if (!string.IsNullOrEmpty(levelName))
         {
             return Tarnwick.Custom.CustomLevelFormat.IsValidName(levelName) ? mFilePrefix + "-" + levelName + suffix : null;
+        }
+        if (DailyLevel.IsDay(levelId))
+        {
+            return mFilePrefix + "-day" + DailyLevel.Text(levelId) + suffix;
         }
         return levelId >= 0 ? mFilePrefix + levelId.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix : null;
     }
@@ -115,7 +122,7 @@ public sealed partial class ReplayManager
             return;
         }
         PlayConst.PlayModel model = play.GetPlayModel;
-        if (model != PlayConst.Model.Numbered && model != PlayConst.Model.Custom)
+        if (model != PlayConst.Model.Numbered && model != PlayConst.Model.Custom && model != PlayConst.Model.Daily)
         {
             mTape.Stop();
             return;

@@ -15,6 +15,7 @@ public class BuiltArchivesTests
         "Player_Push_Success_1", "Player_Push_Success_4", "Player_Push_Success_5", "Player_Push_Empty",
         "Player_Push_Multi_Empty", "Player_Push_Fail", "Player_Push_Multi_Fail", "Player_Push_Stop", "Player_Score",
         "Bomb", "Player_Die", "Player_Fail", "Player_Relive", "Player_Win", "Button_Click", "Door_Open",
+        "Box_Seated", "Enemy_Wind_Up", "Laser_Fire", "Crush_Combo_2", "Crush_Combo_3", "Crush_Combo_4", "Crush_Combo_5",
     ];
 
     private static readonly ArchiveLoader Loader = OpenFolder(Path.Combine(AppContext.BaseDirectory, "Archives"));

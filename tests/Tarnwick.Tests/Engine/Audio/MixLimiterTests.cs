@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Tarnwick.AssetBuilder.Audio;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Audio;
@@ -20,26 +19,31 @@ public class MixLimiterTests(ITestOutputHelper output)
         var loader = OpenFolder(Path.Combine(AppContext.BaseDirectory, "Archives"));
         var op = Done(loader.LoadAllAssetsAsync("audios", AssetKind.AudioClip));
         Assert.Null(op.Error);
-        return op.Assets.ToDictionary(a => a.Name, a => Samples(((AudioClip)a.Asset).WavData));
+        return op.Assets.ToDictionary(a => a.Name, a => MixReport.Samples(((AudioClip)a.Asset).WavData));
     });
 
-    public static TheoryData<string, string> Worst => new()
+    // The cases tools/audio-report.sh prints, so the figures of docs/audio/loudness.md are the ones held here.
+    public static TheoryData<string, string> Worst
     {
-        { "the loudest four at once", "Bomb@0 Player_Die@0 Player_Push_Success_5@0 Music@0" },
-        { "two bombs 100 ms apart", "Bomb@0 Bomb@100" },
-        { "every clip at once over the music", "*@0 Music@0" },
-    };
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (var (name, plays) in WorstMix.Cases)
+            {
+                data.Add(name, plays);
+            }
+
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Worst))]
     public void The_worst_case_mix_stays_under_minus_one_dBTP(string name, string plays)
     {
-        var mix = Mix(plays.Split(' '));
-        var before = Loudness.TruePeak(Channel(mix, 0));
-
-        new MixLimiter(Rate, 2).Process(mix);
-
-        var after = Loudness.TruePeak(Channel(mix, 0));
+        // Every clip a case names is built: a renamed clip must not quietly drop out of its worst case.
+        Assert.All(plays.Split(' '), p => Assert.True(p[0] == '*' || Clips.Value.ContainsKey(p.Split('@')[0]), p));
+        var (before, after) = WorstMix.Peaks(WorstMix.Sum(Clips.Value, plays));
         output.WriteLine($"{name}: {before:+0.0;-0.0} dBTP summed, {after:+0.00;-0.00} dBTP limited");
         Assert.True(after <= CeilingDb, $"{name}: {after:0.00} dBTP");
     }
@@ -47,7 +51,7 @@ public class MixLimiterTests(ITestOutputHelper output)
     [Fact]
     public void A_quiet_mix_passes_unchanged_only_delayed_and_without_allocating()
     {
-        var mix = Mix(["Player_Push_Success_1@0", "Button_Click@50"]);
+        var mix = WorstMix.Sum(Clips.Value, "Player_Push_Success_1@0 Button_Click@50");
         for (var i = 0; i < mix.Length; i++)
         {
             mix[i] *= 0.5f; // about -7 dB under the knee
@@ -125,62 +129,5 @@ public class MixLimiterTests(ITestOutputHelper output)
 
         // An idle voice is preferred to cutting one that still sounds.
         Assert.Equal(1, cap.Pick([true, false, true]));
-    }
-
-    /// <summary>Plays given as "Clip@milliseconds" ("*" for every clip but the music), summed as stereo.</summary>
-    private static float[] Mix(string[] plays)
-    {
-        var list = new List<(float[] Clip, int Start)>();
-        foreach (var play in plays)
-        {
-            var parts = play.Split('@');
-            var start = int.Parse(parts[1]) * Rate / 1000;
-            var names = parts[0] == "*" ? Clips.Value.Keys.Where(k => k != "Music") : [parts[0]];
-            list.AddRange(names.Select(n => (Clips.Value[n], start)));
-        }
-
-        // The longest one-shot plus a little: the music is cut there, since its own peak is not the question.
-        var frames = list.Where(p => p.Clip.Length < Rate * 5).Max(p => p.Start + p.Clip.Length) + Rate / 10;
-        var mix = new float[frames * 2];
-        foreach (var (clip, start) in list)
-        {
-            for (var i = 0; i < clip.Length && start + i < frames; i++)
-            {
-                mix[(start + i) * 2] += clip[i];
-                mix[(start + i) * 2 + 1] += clip[i];
-            }
-        }
-
-        return mix;
-    }
-
-    private static double[] Channel(float[] interleaved, int channel)
-    {
-        var x = new double[interleaved.Length / 2];
-        for (var i = 0; i < x.Length; i++)
-        {
-            x[i] = interleaved[i * 2 + channel];
-        }
-
-        return x;
-    }
-
-    /// <summary>The 16-bit mono PCM the asset builder writes, as floats.</summary>
-    private static float[] Samples(byte[] wav)
-    {
-        var at = 12;
-        while (!wav.AsSpan(at, 4).SequenceEqual("data"u8))
-        {
-            at += 8 + BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(at + 4));
-        }
-
-        var bytes = BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(at + 4));
-        var x = new float[bytes / 2];
-        for (var i = 0; i < x.Length; i++)
-        {
-            x[i] = BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(at + 8 + i * 2)) / 32768f;
-        }
-
-        return x;
     }
 }
