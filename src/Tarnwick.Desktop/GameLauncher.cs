@@ -43,6 +43,14 @@ public static class GameLauncher
         }
 
         using var heldLock = folderLock;
+        // The log and crash reports go into the folder only once this copy owns it.
+        CrashReport.SetDataFolder(platform.PersistentDataPath);
+        if (!options.TestScene)
+        {
+            RunLog.Start(platform.PersistentDataPath);
+        }
+
+        Console.Error.WriteLine($"Tarnwick {GameVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, data folder {platform.PersistentDataPath}");
         if (DisplayCheck.WhyNoDisplay() is { } noDisplay)
         {
             Console.Error.WriteLine($"{DisplayCheck.Message} {char.ToUpperInvariant(noDisplay[0])}{noDisplay[1..]}.");
@@ -184,6 +192,11 @@ public static class GameLauncher
         var showcase = options.ShowScreen != null ? new ScreenShowcase(options.ShowScreen) : null;
         while (!backend.QuitRequested || HoldQuit(backend))
         {
+            if (options.CrashTest != null)
+            {
+                CrashTest.Step(options.CrashTest, frames);
+            }
+
             showcase?.Step();
             replay?.Step();
             backend.SetTargetFrameRate(host.Time.TargetFrameRate);

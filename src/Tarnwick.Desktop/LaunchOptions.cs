@@ -60,6 +60,9 @@ public sealed record LaunchOptions
     /// <summary>Development builds: the language shown (0 Chinese, 1 English); null leaves the setting.</summary>
     public int? Language { get; init; }
 
+    /// <summary>Tests: fail on purpose a few frames in (main, thread, task; see <see cref="CrashTest"/>).</summary>
+    public string? CrashTest { get; init; }
+
     /// <summary>With --screenshot: where to write each text's contrast against what lies behind it.</summary>
     public string? TextReport { get; init; }
 
@@ -216,6 +219,16 @@ public sealed record LaunchOptions
         var replaySpeed = WholeNumber("--replay-speed", "With --replay: run N recorded frames per window frame (1 to 32; default 1)", 1, 32,
             "--replay-speed expects a whole number from 1 to 32");
 
+        var crashTest = new Option<string?>("--crash-test") { Hidden = true };
+        crashTest.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (Array.IndexOf(Desktop.CrashTest.Names, value) < 0)
+            {
+                r.AddError($"--crash-test expects one of {string.Join(", ", Desktop.CrashTest.Names)}, got '{value}'.");
+            }
+        });
+
         var root = new RootCommand("Tarnwick, a grid puzzle game: push boxes into grooves, crush enemies, reach the door.")
         {
             dataDir, size, fullscreen, screenshot, frames, frameStats, level, testScene, record, open, textReport,
@@ -227,6 +240,7 @@ public sealed record LaunchOptions
         root.Options.Add(language);
         root.Options.Add(replay);
         root.Options.Add(replaySpeed);
+        root.Options.Add(crashTest);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -241,7 +255,13 @@ public sealed record LaunchOptions
             return LaunchParseResult.Failed(message.ToString());
         }
 
-        if (result.Action is HelpAction || args.Contains("--version"))
+        if (args.Contains("--version") && result.Action is not HelpAction)
+        {
+            // The game's own version, whichever program hosts the parser (the tests' host has another).
+            return LaunchParseResult.Informational(Tarnwick.Engine.GameVersion.Text + Environment.NewLine);
+        }
+
+        if (result.Action is HelpAction)
         {
             var output = new StringWriter();
             result.Invoke(new InvocationConfiguration { Output = output, Error = output });
@@ -274,6 +294,7 @@ public sealed record LaunchOptions
             EditorCheck = IsDevelopmentBuild ? result.GetValue(editorCheck) : null,
             Language = !IsDevelopmentBuild ? null : result.GetValue(language) switch { "zh" => 0, "en" => 1, _ => null },
             TextReport = result.GetValue(textReport),
+            CrashTest = result.GetValue(crashTest),
         });
     }
 

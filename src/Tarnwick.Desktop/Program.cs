@@ -4,6 +4,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
+        if (args.Length >= 2 && args[0] == CrashWindow.Option)
+        {
+            // Not reported itself: a crash window failing must not open another.
+            return CrashWindow.Run(args[1], args[2..]);
+        }
+
+        CrashReport.Install(args);
+
         MemoryRelease.FixNativeMapThreshold();
         StartupProfile.Start();
         var parsed = LaunchOptions.Parse(args);
@@ -19,6 +28,17 @@ public static class Program
             return 0;
         }
 
-        return GameLauncher.Run(parsed.Options!);
+        try
+        {
+            return GameLauncher.Run(parsed.Options!);
+        }
+        catch (Exception e)
+        {
+            return CrashReport.Handle(e, "the window thread");
+        }
+        finally
+        {
+            RunLog.Current?.Dispose();
+        }
     }
 }

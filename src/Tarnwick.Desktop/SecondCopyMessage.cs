@@ -47,7 +47,7 @@ public static class SecondCopyMessage
         }
         try
         {
-            ShowWindow(platform, text, options);
+            ShowWindow(platform, text, options, ShowSeconds);
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or IOException)
         {
@@ -56,7 +56,9 @@ public static class SecondCopyMessage
         return ExitCode;
     }
 
-    private static void ShowWindow(IPlatform platform, string text, LaunchOptions options)
+    /// <summary>A small window with <paramref name="text"/>, OK and the closing hint, open until closed or
+    /// <paramref name="seconds"/> have passed (with --frames, that many frames, then the screenshot).</summary>
+    internal static void ShowWindow(IPlatform platform, string text, LaunchOptions options, double seconds)
     {
         using var backend = new RaylibBackend(960, 540, fullscreen: false, enableAudio: false,
             fontFolder: Path.Combine(AppContext.BaseDirectory, "fonts"));
@@ -66,7 +68,7 @@ public static class SecondCopyMessage
             var window = SecondCopyWindow.Build(host, text);
             int frames = 0;
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (!backend.QuitRequested && clock.Elapsed.TotalSeconds < ShowSeconds)
+            while (!backend.QuitRequested && clock.Elapsed.TotalSeconds < seconds)
             {
                 host.RunFrame(1.0 / 30);
                 window.Update();

@@ -3,7 +3,7 @@ namespace Tarnwick.Engine;
 /// <summary>
 /// Finds the private folder the game keeps its data files in. First match wins: the <c>--data-dir</c> value, the
 /// <see cref="EnvironmentVariable"/> variable, then the platform's per-user data folder plus "Tarnwick"
-/// (XDG_DATA_HOME or ~/.local/share on Linux, the local application-data folder on Windows and macOS).
+/// (XDG_DATA_HOME or ~/.local/share on Linux, %APPDATA% on Windows, ~/Library/Application Support on macOS).
 /// Separate folders keep tests and side-by-side installs from sharing files.
 /// </summary>
 public static class DataFolder
@@ -48,22 +48,36 @@ public static class DataFolder
         }
     }
 
-    private static string PlatformDataRoot()
+    /// <summary>The systems whose per-user data folder convention differs.</summary>
+    public enum OsKind
     {
-        var home = NonEmpty(Environment.GetEnvironmentVariable(OperatingSystem.IsWindows() ? "USERPROFILE" : "HOME"))
-            ?? Path.GetTempPath();
-        if (OperatingSystem.IsWindows())
-        {
-            return NonEmpty(Environment.GetEnvironmentVariable("LOCALAPPDATA")) ?? Path.Combine(home, "AppData", "Local");
-        }
+        Linux,
+        Windows,
+        MacOS,
+    }
 
-        if (OperatingSystem.IsMacOS())
+    public static OsKind CurrentOs =>
+        OperatingSystem.IsWindows() ? OsKind.Windows : OperatingSystem.IsMacOS() ? OsKind.MacOS : OsKind.Linux;
+
+    private static string PlatformDataRoot() =>
+        PlatformDataRoot(CurrentOs, Environment.GetEnvironmentVariable, Path.GetTempPath());
+
+    /// <summary>The per-user data root of <paramref name="os"/>, reading variables through <paramref name="env"/>;
+    /// <paramref name="fallbackHome"/> stands in for a home folder nothing names.</summary>
+    public static string PlatformDataRoot(OsKind os, Func<string, string?> env, string fallbackHome)
+    {
+        var home = NonEmpty(env(os == OsKind.Windows ? "USERPROFILE" : "HOME")) ?? fallbackHome;
+        switch (os)
         {
-            return Path.Combine(home, "Library", "Application Support");
+            case OsKind.Windows:
+                // The roaming folder: progress follows the player to another machine of the same account.
+                return NonEmpty(env("APPDATA")) ?? Path.Combine(home, "AppData", "Roaming");
+            case OsKind.MacOS:
+                return Path.Combine(home, "Library", "Application Support");
         }
 
         // The XDG rule: the variable counts only when it holds an absolute path.
-        var xdg = NonEmpty(Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+        var xdg = NonEmpty(env("XDG_DATA_HOME"));
         if (xdg != null && Path.IsPathRooted(xdg))
         {
             return xdg;

@@ -3,6 +3,7 @@ using Tarnwick.AssetBuilder;
 
 // Usage: Tarnwick.AssetBuilder <assets folder> <output folder> [--pages <folder>] [--wav <folder>]
 //        Tarnwick.AssetBuilder --mix-report <folder of built WAVs>
+//        Tarnwick.AssetBuilder --icons <square svg> <output folder>
 if (args.Length == 2 && args[0] == "--mix-report")
 {
     if (!Directory.Exists(args[1]))
@@ -15,10 +16,18 @@ if (args.Length == 2 && args[0] == "--mix-report")
     return 0;
 }
 
+if (args.Length == 3 && args[0] == "--icons")
+{
+    IconSet.Write(Path.GetFullPath(args[1]), Path.GetFullPath(args[2]));
+    Console.WriteLine($"icons written to {args[2]}");
+    return 0;
+}
+
 if (args.Length < 2)
 {
     Console.Error.WriteLine("usage: Tarnwick.AssetBuilder <assets folder> <output folder> [--pages <folder>] [--wav <folder>]");
     Console.Error.WriteLine("       Tarnwick.AssetBuilder --mix-report <folder of built WAVs>");
+    Console.Error.WriteLine("       Tarnwick.AssetBuilder --icons <square svg> <output folder>");
     return 2;
 }
 

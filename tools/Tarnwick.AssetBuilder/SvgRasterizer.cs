@@ -12,7 +12,10 @@ namespace Tarnwick.AssetBuilder;
 /// </summary>
 public static class SvgRasterizer
 {
-    public static RasterSprite Rasterize(string path)
+    public static RasterSprite Rasterize(string path) => Rasterize(path, null);
+
+    /// <summary>With <paramref name="square"/>: rendered at that many pixels a side instead (the icons).</summary>
+    public static RasterSprite Rasterize(string path, int? square)
     {
         var name = Path.GetFileNameWithoutExtension(path);
         XElement root;
@@ -25,8 +28,8 @@ public static class SvgRasterizer
             throw new BuildError(path, $"not valid XML: {e.Message}");
         }
 
-        var width = ReadLength(path, root, "width");
-        var height = ReadLength(path, root, "height");
+        var width = square ?? ReadLength(path, root, "width");
+        var height = square ?? ReadLength(path, root, "height");
         var border = ReadBorder(path, root, width, height);
 
         using var svg = new SKSvg();

@@ -40,19 +40,21 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private bool _sampled;
     private long _frameDue;
 
-    public RaylibBackend(int width, int height, bool fullscreen, bool enableAudio, string fontFolder)
+    public RaylibBackend(int width, int height, bool fullscreen, bool enableAudio, string fontFolder, string title = "Tarnwick")
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The glyphs are rasterised while the window opens; only their upload waits for it.
         var glyphs = RaylibFont.Prepare(fontFolder);
         _audio = new RaylibAudio(enableAudio);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Tarnwick");
+        Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
             _audio.Dispose();
             throw new InvalidOperationException(DisplayCheck.Message);
         }
+
+        WindowIcon.Set();
 
         _buttonsHooked = GlfwMouseHook.Install();
         Raylib.SetWindowMinSize(320, 180);

@@ -27,4 +27,7 @@ public static class PlayerSetConst
 
     /// <summary>"Get {0} game currency", the bar tip of a reward.</summary>
     public const int COMMOND_PLAYERSET_LANGUAGE_AWARD_TIP = 904;
+
+    /// <summary>"Version {0}", at the foot of the settings panel.</summary>
+    public const int COMMOND_PLAYERSET_LANGUAGE_VERSION = 2322;
 }

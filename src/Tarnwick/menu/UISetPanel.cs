@@ -194,6 +194,8 @@ public class UISetPanel : UIBasePanel
             UpdateTextLanguage(mControlLines[i], ControlLines[i]);
         }
 
+        AddVersion(GetNode(mPanel, "Frame"));
+
         mOnKeyMapChanged = UpdateControlLines;
         Play.PlayKeyMap.Changed += mOnKeyMapChanged;
         UpdateControlLines();
@@ -327,6 +329,32 @@ public class UISetPanel : UIBasePanel
         reason.Node.SetActive(false);
         return reason;
     }
+
+    /// <summary>The game's version, small, in the frame's lower right corner, below the rows.</summary>
+    private void AddVersion(Node? frame)
+    {
+        if (frame == null)
+        {
+            return;
+        }
+
+        var node = frame.AddChild("Version");
+        node.AnchorMin = new System.Numerics.Vector2(1, 0);
+        node.AnchorMax = new System.Numerics.Vector2(1, 0);
+        node.Pivot = new System.Numerics.Vector2(1, 0);
+        node.SizeDelta = new System.Numerics.Vector2(400, 44);
+        node.LocalPosition = new System.Numerics.Vector3(-50, 28, 0);
+        node.AddComponent<Text>();
+        // Entered in the registry of texts, so it follows a language switch.
+        var version = GetText(frame, "Version", true)!;
+        version.FontSize = 26;
+        version.Color = Color.FromRgba(0x6E4B3BFF); // Cocoa soft as text
+        version.Alignment = Tarnwick.Engine.Rendering.TextAnchor.MiddleRight;
+        UpdateTextLanguage(version, PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_VERSION, GameVersion.Text);
+        GetVersion = version;
+    }
+
+    public Text? GetVersion { get; private set; }
 
     /// <summary>The reason shown beside a commentary switch that cannot be used; null while it can.</summary>
     public string? GetCommentaryReason => mCommentaryReason != null && mCommentaryReason.Node.ActiveSelf ? mCommentaryReason.Content : null;

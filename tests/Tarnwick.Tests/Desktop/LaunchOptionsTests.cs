@@ -111,4 +111,14 @@ public class LaunchOptionsTests
             Assert.Contains(option, result.Output);
         }
     }
+
+    [Fact]
+    public void Version_prints_the_version_of_the_build_and_the_crash_test_stays_out_of_the_help()
+    {
+        Assert.Equal(Tarnwick.Engine.GameVersion.Text, LaunchOptions.Parse(["--version"]).Output?.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", Tarnwick.Engine.GameVersion.Text);
+        Assert.DoesNotContain("--crash-test", LaunchOptions.Parse(["--help"]).Output);
+        Assert.Equal("thread", LaunchOptions.Parse(["--crash-test", "thread"]).Options?.CrashTest);
+        Assert.NotNull(LaunchOptions.Parse(["--crash-test", "nope"]).Error);
+    }
 }

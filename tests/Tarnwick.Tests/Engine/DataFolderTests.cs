@@ -51,6 +51,43 @@ public class DataFolderTests : IDisposable
         Assert.Equal(Path.Combine(Sub("home"), ".local", "share", "Tarnwick"), DataFolder.Locate());
     }
 
+    // Each system's own convention, read through the variables given: Windows' roaming application data,
+    // macOS's Application Support, XDG on Linux (an absolute XDG_DATA_HOME only).
+    [Theory]
+    [InlineData(DataFolder.OsKind.Windows, "APPDATA=C:\\Users\\p\\AppData\\Roaming;USERPROFILE=C:\\Users\\p;LOCALAPPDATA=C:\\L", "C:\\Users\\p\\AppData\\Roaming")]
+    [InlineData(DataFolder.OsKind.Windows, "USERPROFILE=C:\\Users\\p", "C:\\Users\\p|AppData|Roaming")]
+    [InlineData(DataFolder.OsKind.MacOS, "HOME=/Users/p;XDG_DATA_HOME=/x", "/Users/p|Library|Application Support")]
+    [InlineData(DataFolder.OsKind.Linux, "HOME=/home/p;XDG_DATA_HOME=/x/data", "/x/data")]
+    [InlineData(DataFolder.OsKind.Linux, "HOME=/home/p;XDG_DATA_HOME=rel", "/home/p|.local|share")]
+    [InlineData(DataFolder.OsKind.Linux, "", "/fallback|.local|share")]
+    public void Each_system_keeps_data_where_its_convention_says(DataFolder.OsKind os, string variables, string expected)
+    {
+        var env = variables.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(v => v.Split('=', 2)).ToDictionary(v => v[0], v => v[1]);
+
+        var root = DataFolder.PlatformDataRoot(os, name => env.GetValueOrDefault(name), "/fallback");
+
+        Assert.Equal(Path.Combine(expected.Split('|')), root);
+    }
+
+    [Fact]
+    public void A_fresh_data_folder_is_made_where_this_system_keeps_it()
+    {
+        var home = Sub("home");
+        _env.Set(DataFolder.EnvironmentVariable, null).Set("HOME", home).Set("USERPROFILE", home)
+            .Set("APPDATA", Path.Combine(home, "roaming")).Set("XDG_DATA_HOME", Path.Combine(home, "xdg"));
+        var expected = DataFolder.CurrentOs switch
+        {
+            DataFolder.OsKind.Windows => Path.Combine(home, "roaming", "Tarnwick"),
+            DataFolder.OsKind.MacOS => Path.Combine(home, "Library", "Application Support", "Tarnwick"),
+            _ => Path.Combine(home, "xdg", "Tarnwick"),
+        };
+
+        var platform = new SystemPlatform();
+
+        Assert.Equal(expected, platform.PersistentDataPath);
+        Assert.True(Directory.Exists(expected));
+    }
+
     [Fact]
     public void Resolve_creates_the_folder_and_returns_a_full_path()
     {

@@ -51,6 +51,7 @@ public sealed class SetPanelScenarioTests : PanelScenarioTest
             Assert.False(Drawn("Language/Language0/Opened"));
             Assert.False(Drawn("Commentary/Open/OpenedMark"));
             Assert.Equal("Music", TextAt(Panel + "/Music/Name"));
+            Assert.Equal($"Version {Tarnwick.Engine.GameVersion.Text}", TextAt(Panel + "/Frame/Version"));
         });
         Step("two reduces reach 0.2, shown as 1; a third does nothing", () =>
         {
@@ -111,6 +112,7 @@ public sealed class SetPanelScenarioTests : PanelScenarioTest
             Tap("Language/Language0");
             Assert.Equal("音乐", TextAt(Panel + "/Music/Name"));
             Assert.Equal("设置", TextAt(Panel + "/Title"));
+            Assert.Equal($"版本 {Tarnwick.Engine.GameVersion.Text}", TextAt(Panel + "/Frame/Version"));
             Assert.Equal("敌人升级", TextAt(First + "UIEnemyPanel/Panel/Title"));
             Assert.Equal("智慧", TextAt(First + "UIEnemyPanel/Panel/InfoPanel/Prefab0/Property"));
             Assert.True(Drawn("Language/Language0/Opened"));
