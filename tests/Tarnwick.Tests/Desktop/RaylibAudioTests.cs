@@ -22,14 +22,21 @@ public class RaylibAudioTests
 
         audio.PlaySound(damaged, 1f);
         audio.PlaySound(empty, 1f);
-        audio.PlayMusic(damaged, loop: true, 1f);
-        Assert.False(audio.IsMusicPlaying);
-        audio.PlayMusic(tone, loop: true, 2f);
-        Assert.Equal(audio.IsAvailable, audio.IsMusicPlaying);
-        audio.SetMusicVolume(-1f);
+        audio.PlayMusic(0, damaged, loop: true, 1f);
+        Assert.False(audio.IsMusicPlaying(0));
+        // Both voices at once, as in a crossfade; a voice the device lacks is ignored.
+        audio.PlayMusic(0, tone, loop: true, 2f);
+        audio.PlayMusic(1, tone, loop: true, 0f);
+        audio.PlayMusic(2, tone, loop: true, 1f);
+        Assert.Equal(audio.IsAvailable, audio.IsMusicPlaying(0));
+        Assert.Equal(audio.IsAvailable, audio.IsMusicPlaying(1));
+        Assert.False(audio.IsMusicPlaying(2));
+        audio.SetMusicVolume(0, -1f);
+        audio.SetMusicVolume(1, float.NaN);
         audio.Update();
-        audio.StopMusic();
-        Assert.False(audio.IsMusicPlaying);
+        audio.StopMusic(0);
+        Assert.False(audio.IsMusicPlaying(0));
+        Assert.Equal(audio.IsAvailable, audio.IsMusicPlaying(1));
     }
 
     [SkippableFact]

@@ -28,6 +28,8 @@ public class MixLimiterTests(ITestOutputHelper output)
         { "the loudest four at once", "Bomb@0 Player_Die@0 Player_Push_Success_5@0 Music@0" },
         { "two bombs 100 ms apart", "Bomb@0 Bomb@100" },
         { "every clip at once over the music", "*@0 Music@0" },
+        // Halfway through a crossfade both pieces play at -3 dB each.
+        { "the loudest three over a crossfade's middle", "Bomb@0 Player_Die@0 Player_Push_Success_5@0 Music@0*0.71 Music_Tech@0*0.71" },
     };
 
     [Theory]
@@ -127,27 +129,32 @@ public class MixLimiterTests(ITestOutputHelper output)
         Assert.Equal(1, cap.Pick([true, false, true]));
     }
 
-    /// <summary>Plays given as "Clip@milliseconds" ("*" for every clip but the music), summed as stereo.</summary>
+    /// <summary>
+    /// Plays given as "Clip@milliseconds", or "Clip@milliseconds*gain" ("*" for every clip but the music), summed
+    /// as stereo.
+    /// </summary>
     private static float[] Mix(string[] plays)
     {
-        var list = new List<(float[] Clip, int Start)>();
+        var list = new List<(float[] Clip, int Start, float Gain)>();
         foreach (var play in plays)
         {
             var parts = play.Split('@');
-            var start = int.Parse(parts[1]) * Rate / 1000;
-            var names = parts[0] == "*" ? Clips.Value.Keys.Where(k => k != "Music") : [parts[0]];
-            list.AddRange(names.Select(n => (Clips.Value[n], start)));
+            var when = parts[1].Split('*');
+            var start = int.Parse(when[0]) * Rate / 1000;
+            var gain = when.Length > 1 ? float.Parse(when[1], System.Globalization.CultureInfo.InvariantCulture) : 1f;
+            var names = parts[0] == "*" ? Clips.Value.Keys.Where(k => !k.StartsWith("Music", StringComparison.Ordinal)) : [parts[0]];
+            list.AddRange(names.Select(n => (Clips.Value[n], start, gain)));
         }
 
         // The longest one-shot plus a little: the music is cut there, since its own peak is not the question.
         var frames = list.Where(p => p.Clip.Length < Rate * 5).Max(p => p.Start + p.Clip.Length) + Rate / 10;
         var mix = new float[frames * 2];
-        foreach (var (clip, start) in list)
+        foreach (var (clip, start, gain) in list)
         {
             for (var i = 0; i < clip.Length && start + i < frames; i++)
             {
-                mix[(start + i) * 2] += clip[i];
-                mix[(start + i) * 2 + 1] += clip[i];
+                mix[(start + i) * 2] += clip[i] * gain;
+                mix[(start + i) * 2 + 1] += clip[i] * gain;
             }
         }
 
@@ -181,6 +188,22 @@ public class MixLimiterTests(ITestOutputHelper output)
             x[i] = BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(at + 8 + i * 2)) / 32768f;
         }
 
-        return x;
+        // The music is stored at a lower rate; the device resamples it, here it is read between its samples.
+        var rate = BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24));
+        if (rate == Rate)
+        {
+            return x;
+        }
+
+        var y = new float[(int)((long)x.Length * Rate / rate)];
+        for (var i = 0; i < y.Length; i++)
+        {
+            var t = (double)i * rate / Rate;
+            var k = Math.Min((int)t, x.Length - 1);
+            var next = Math.Min(k + 1, x.Length - 1);
+            y[i] = (float)(x[k] + (x[next] - x[k]) * (t - k));
+        }
+
+        return y;
     }
 }
