@@ -79,9 +79,7 @@ public static partial class Synth
         }
         else
         {
-            var sw0 = System.Diagnostics.Stopwatch.StartNew();
             mix = RenderMusic(file, recipe.Music);
-            Console.Error.WriteLine($"{file} render {sw0.ElapsedMilliseconds}");
             Mastering.RemoveDc(mix, MusicSampleRate, loop: true);
             Mastering.StartAtZeroCrossing(mix);
         }
@@ -89,11 +87,8 @@ public static partial class Synth
         var rate = RateOf(recipe);
         var target = Mastering.TargetOf(file, recipe);
         Normalise(mix, recipe.Gain);
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         Mastering.Master(mix, rate, target, loop: recipe.Music != null);
-        var m = sw.ElapsedMilliseconds;
         var problems = Mastering.Check(mix, rate, recipe.Music != null, target);
-        if (recipe.Music != null) Console.Error.WriteLine($"{file} master {m} check {sw.ElapsedMilliseconds - m} lufs {Loudness.OneShot(mix, rate):F2} tp {Loudness.TruePeak(mix):F2}");
         if (problems.Count > 0)
         {
             throw new BuildError(file, string.Join("; ", problems));
