@@ -48,13 +48,22 @@ public class RaylibAudioTests
             Skip.IfNot(audio.IsAvailable, "no sound device on this machine");
             var before = RaylibAudio.FramesLimited;
             audio.PlaySound(new AudioClip("tone", Wav(16000), 1f), 1f);
+            // Two music voices crossfading meanwhile: their gains are eased on the audio thread as the mix runs.
+            var music = new AudioClip("music", Wav(32000), 2f);
+            audio.PlayMusic(0, music, loop: true, 1f);
+            audio.PlayMusic(1, music, loop: true, 0f);
             var deadline = DateTime.UtcNow.AddSeconds(5);
-            while (RaylibAudio.FramesLimited == before && DateTime.UtcNow < deadline)
+            for (var step = 0; (RaylibAudio.FramesLimited - before < 16000 || step < 10) && DateTime.UtcNow < deadline; step++)
             {
+                audio.SetMusicVolume(0, Crossfade.FadeOut(step / 10f));
+                audio.SetMusicVolume(1, Crossfade.FadeIn(step / 10f));
+                audio.Update();
                 Thread.Sleep(10);
             }
 
             Assert.True(RaylibAudio.FramesLimited > before, "the device mixed nothing through the limiter");
+            Assert.True(audio.IsMusicPlaying(0) && audio.IsMusicPlaying(1));
+            audio.StopMusic(0);
         }
         finally
         {
