@@ -282,19 +282,27 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void RampVoice1(void* buffer, uint frames) => Ramp(1, buffer, frames);
 
-    /// <summary>Runs on the audio thread over one music voice's frames: its gain, ramped from the last buffer's.</summary>
     private static void Ramp(int voice, void* buffer, uint frames)
     {
-        if (buffer == null || frames == 0)
+        if (buffer != null && frames > 0)
+        {
+            Ramp(voice, new Span<float>(buffer, (int)frames * MixChannels));
+        }
+    }
+
+    /// <summary>Runs on the audio thread over one music voice's frames: its gain, ramped from the last buffer's.</summary>
+    internal static void Ramp(int voice, Span<float> samples)
+    {
+        var frames = samples.Length / MixChannels;
+        if (frames == 0)
         {
             return;
         }
 
-        var samples = new Span<float>(buffer, (int)frames * MixChannels);
         var from = VoiceGain[voice];
         var to = Volatile.Read(ref VoiceTarget[voice]);
         var step = (to - from) / frames;
-        for (var f = 0; f < (int)frames; f++)
+        for (var f = 0; f < frames; f++)
         {
             var gain = from + step * (f + 1);
             for (var c = 0; c < MixChannels; c++)

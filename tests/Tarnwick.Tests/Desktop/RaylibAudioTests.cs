@@ -75,6 +75,29 @@ public class RaylibAudioTests
         Assert.Equal(after, RaylibAudio.FramesLimited);
     }
 
+    [Fact]
+    public void A_music_voices_new_volume_is_ramped_across_the_next_buffer_not_stepped()
+    {
+        using var audio = new RaylibAudio(enable: false);
+        audio.SetMusicVolume(1, 0f);
+        RaylibAudio.Ramp(1, new float[8]);
+        audio.SetMusicVolume(1, 1f);
+
+        var first = Enumerable.Repeat(1f, 2 * 100).ToArray(); // 100 stereo frames of full scale
+        RaylibAudio.Ramp(1, first);
+        var second = Enumerable.Repeat(1f, 2 * 100).ToArray();
+        RaylibAudio.Ramp(1, second);
+
+        // From 0 up to the new gain in even steps of a hundredth, both channels alike, then held.
+        for (var f = 0; f < 100; f++)
+        {
+            Assert.Equal((f + 1) / 100f, first[2 * f], 4);
+            Assert.Equal(first[2 * f], first[2 * f + 1]);
+        }
+
+        Assert.All(second, x => Assert.Equal(1f, x));
+    }
+
     private static byte[] Wav(int samples)
     {
         var data = new byte[44 + samples * 2];
