@@ -338,7 +338,7 @@ def tech():
         track(kick(0.36, seed=6), drum([(1, 1, 1)], 4), legato=0.18),
         track(brush(0.06, low=5000, high=10000, decay=0.05, seed=8), drum([(0, 0.5, 1), (1, 0.5, 1)], 4), legato=0.3),
     ]
-    write("Music_Tech", "A minor", 124, 32, 4, tracks, "A B A B, 8 bars each, the lead entering at the second A: plucked sixteenth sequence, FM bass, four-on-the-floor soft kick, brushed off-beats, FM lead")
+    write("Music_Tech", "A minor", 124, 32, 4, tracks, "A B A B, 8 bars each: sequence, bass and drums alone in the first A, the FM lead over B and the second A, resting in the last B; plucked sixteenth sequence, FM bass, filtered pad, four-on-the-floor soft kick, brushed off-beats")
 
 
 if __name__ == "__main__":
