@@ -17,5 +17,6 @@ public static class Crossfade
     public static float FadeIn(float progress) => MathF.Sin(Math.Clamp(progress, 0f, 1f) * MathF.PI / 2);
 
     /// <summary>The gain of the piece going out.</summary>
-    public static float FadeOut(float progress) => MathF.Cos(Math.Clamp(progress, 0f, 1f) * MathF.PI / 2);
+    /// <remarks>The cosine written as the sine of the rest, so it ends at exactly 0, not a hair under.</remarks>
+    public static float FadeOut(float progress) => FadeIn(1f - Math.Clamp(progress, 0f, 1f));
 }

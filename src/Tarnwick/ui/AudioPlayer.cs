@@ -22,6 +22,11 @@ public sealed class AudioPlayer : Component
     // The voice that holds Clip; during a fade the other one holds the piece going out, which starts from mOutGain.
     private int mVoice;
     private float mFadeProgress = 1f;
+    private bool mFading;
+
+    // At the end of a fade the piece going out is first set silent, and stopped a frame later, once the device has
+    // eased it down: stopped at once it would be cut off mid-wave.
+    private bool mOutSilenced;
     private float mFadeSeconds = Crossfade.Seconds;
     private float mOutGain = 1f;
     private AudioClip? mOutClip;
@@ -35,7 +40,7 @@ public sealed class AudioPlayer : Component
     public AudioClip? Clip { get; set; }
 
     /// <summary>Whether a crossfade is running.</summary>
-    public bool IsFading => mFadeProgress < 1f;
+    public bool IsFading => mFading;
 
     /// <summary>Whether the music player's clip is sounding (false without a device).</summary>
     public bool IsPlaying => IsMusic && Device?.IsMusicPlaying(mVoice) == true;
@@ -116,12 +121,14 @@ public sealed class AudioPlayer : Component
             mVoiceClip = clip;
             mVoice = 1 - current;
             mFadeProgress = Math.Min(progress, 1f);
+            mOutSilenced = false;
             mOutGain = progress >= 1f ? 1f : Math.Min(1f, inGain / Crossfade.FadeOut(progress));
             if (progress >= 1f)
             {
                 // It had not begun to go out: the piece that had not begun to come in stops.
                 device.StopMusic(current);
                 mOutClip = null;
+                mFading = false;
             }
 
             ApplyMusicVolume();
@@ -142,6 +149,8 @@ public sealed class AudioPlayer : Component
         mVoice = 1 - keep;
         mVoiceClip = clip;
         mFadeProgress = 0f;
+        mFading = true;
+        mOutSilenced = false;
         device.PlayMusic(mVoice, clip, Loop, 0f);
         device.SetMusicVolume(keep, mVolume * mOutGain);
     }
@@ -167,6 +176,7 @@ public sealed class AudioPlayer : Component
             else
             {
                 mFadeProgress = 1f;
+                mFading = false;
                 mOutClip = null;
             }
         }
@@ -194,9 +204,13 @@ public sealed class AudioPlayer : Component
         // Frame times summed in floats fall a hair short of a whole second.
         if (mFadeProgress >= 1f - 1e-4f)
         {
-            EndFade(device);
-            device.SetMusicVolume(mVoice, mVolume);
-            return;
+            mFadeProgress = 1f;
+            if (mOutSilenced)
+            {
+                EndFade(device);
+            }
+
+            mOutSilenced = true;
         }
 
         ApplyMusicVolume();
@@ -225,6 +239,8 @@ public sealed class AudioPlayer : Component
     {
         device.StopMusic(1 - mVoice);
         mFadeProgress = 1f;
+        mFading = false;
+        mOutSilenced = false;
         mOutGain = 1f;
         mOutClip = null;
     }

@@ -105,6 +105,10 @@ public sealed class AudioManagerTests : BareGameFixture
             Assert.Equal(0.8f * Crossfade.FadeOut(p), Device.MusicVolumeOf(0), 3);
         }
 
+        // Silent first, then stopped a frame later.
+        RunFrames(1);
+        Assert.Equal(0f, Device.MusicVolumeOf(0));
+        Assert.Equal("Music", Device.MusicClipOf(0));
         RunFrames(1);
         Assert.Equal((null, "Music_Sea"), (Device.MusicClipOf(0), Device.MusicClipOf(1)));
         Assert.Equal(0.8f, Device.MusicVolumeOf(1));
