@@ -32,7 +32,7 @@ public sealed class AudioPlayer : Component
     private AudioClip? mOutClip;
     private AudioClip? mVoiceClip;
 
-    /// <summary>True for the music player: one clip at a time on the device's music channel.</summary>
+    /// <summary>True for the music player: one clip at a time, two only while one fades into the next.</summary>
     public bool IsMusic { get; set; }
 
     public bool Loop { get; set; }
