@@ -118,8 +118,9 @@ public static partial class Synth
         var spread = Math.Pow(2, layer.Detune / 1200.0);
         var lowFixed = 1 - Math.Exp(-2 * Math.PI * lp0 / rate);
         double phase = 0, phase2 = 0.37, modPhase = 0, held = 0, low1 = 0, low2 = 0, high = 0, lastIn = 0;
-        // A voice with no sustain is silent from the end of its decay on, whatever its filters still hold.
-        var silentFrom = layer.Sustain <= 0 ? layer.Attack + layer.Decay : double.MaxValue;
+        // A voice with no sustain, held past its decay, is silent from then on, whatever its filters still hold; one
+        // let go sooner releases from where it was.
+        var silentFrom = layer.Sustain <= 0 && layer.Length >= layer.Attack + layer.Decay ? layer.Attack + layer.Decay : double.MaxValue;
         for (var n = 0; n < count; n++)
         {
             var t = n / (double)rate;
