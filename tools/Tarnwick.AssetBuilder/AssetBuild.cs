@@ -229,7 +229,7 @@ public sealed class AssetBuild
             try
             {
                 var recipe = Synth.ParseRecipe(files[i], File.ReadAllText(files[i]));
-                clips[i] = (Path.GetFileNameWithoutExtension(files[i]), WavWriter.Encode(Synth.Render(files[i], recipe), Synth.SampleRate));
+                clips[i] = (Path.GetFileNameWithoutExtension(files[i]), WavWriter.Encode(Synth.Render(files[i], recipe), Synth.RateOf(recipe)));
             }
             catch (BuildError e)
             {

@@ -8,7 +8,8 @@ namespace Tarnwick.Desktop.Backend;
 /// <summary>
 /// Music and sounds through Raylib's audio device. When no device can be opened (a machine without sound, Xvfb)
 /// every call is a silent no-op. A clip that fails to decode stays silent too. The final mix goes through a
-/// <see cref="MixLimiter"/>, and each sound plays at most <see cref="VoiceCap.MaxCopies"/> copies at once.
+/// <see cref="MixLimiter"/>, and each sound plays at most <see cref="VoiceCap.MaxCopies"/> copies at once. Two music
+/// streams can play together, for a crossfade.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
@@ -26,9 +27,15 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     private static readonly sbyte[] WavType = { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
 
     private readonly List<SoundVoices> _decoded = new();
-    private Music _music;
-    private GCHandle _musicData;
-    private bool _musicLoaded;
+    private readonly Music[] _music = new Music[Crossfade.MusicVoices];
+    private readonly GCHandle[] _musicData = new GCHandle[Crossfade.MusicVoices];
+    private readonly bool[] _musicLoaded = new bool[Crossfade.MusicVoices];
+
+    // Each music voice's volume, applied on the audio thread by its stream processor: the game sets a new one each
+    // frame of a crossfade, and the processor ramps to it across the buffer, where Raylib's own volume would jump
+    // 30 times a second and crackle. Static for the same reason as the limiter.
+    private static readonly float[] VoiceTarget = new float[Crossfade.MusicVoices];
+    private static readonly float[] VoiceGain = new float[Crossfade.MusicVoices];
 
     private readonly Task<bool>? _opening;
     private bool? _available;
@@ -64,58 +71,65 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     public bool IsAvailable => _available ??= _opening?.Result == true;
 
-    public bool IsMusicPlaying => _musicLoaded && Raylib.IsMusicStreamPlaying(_music);
+    public bool IsMusicPlaying(int voice) => Known(voice) && _musicLoaded[voice] && Raylib.IsMusicStreamPlaying(_music[voice]);
 
-    public void PlayMusic(AudioClip clip, bool loop, float volume)
+    public void PlayMusic(int voice, AudioClip clip, bool loop, float volume)
     {
-        if (!IsAvailable)
+        if (!IsAvailable || !Known(voice))
         {
             return;
         }
 
-        StopMusic();
+        StopMusic(voice);
         if (clip.WavData.Length == 0)
         {
             return;
         }
 
         // The stream decodes from the clip's bytes while it plays, so they stay pinned until the music stops.
-        _musicData = GCHandle.Alloc(clip.WavData, GCHandleType.Pinned);
+        _musicData[voice] = GCHandle.Alloc(clip.WavData, GCHandleType.Pinned);
+        Music music;
         fixed (sbyte* type = WavType)
         {
-            _music = Raylib.LoadMusicStreamFromMemory(type, (byte*)_musicData.AddrOfPinnedObject(), clip.WavData.Length);
+            music = Raylib.LoadMusicStreamFromMemory(type, (byte*)_musicData[voice].AddrOfPinnedObject(), clip.WavData.Length);
         }
 
-        if (!Raylib.IsMusicValid(_music))
+        if (!Raylib.IsMusicValid(music))
         {
-            _musicData.Free();
+            _musicData[voice].Free();
             return;
         }
 
-        _musicLoaded = true;
-        _music.Looping = loop;
-        Raylib.SetMusicVolume(_music, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlayMusicStream(_music);
+        music.Looping = loop;
+        _music[voice] = music;
+        _musicLoaded[voice] = true;
+        var gain = Math.Clamp(volume, 0f, 1f);
+        Volatile.Write(ref VoiceTarget[voice], gain);
+        VoiceGain[voice] = gain;
+        Raylib.AttachAudioStreamProcessor(music.Stream, voice == 0 ? &RampVoice0 : &RampVoice1);
+        Raylib.PlayMusicStream(music);
     }
 
-    public void StopMusic()
+    public void StopMusic(int voice)
     {
-        if (!_musicLoaded)
+        if (!Known(voice) || !_musicLoaded[voice])
         {
             return;
         }
 
-        Raylib.StopMusicStream(_music);
-        Raylib.UnloadMusicStream(_music);
-        _musicData.Free();
-        _musicLoaded = false;
+        var music = _music[voice];
+        Raylib.StopMusicStream(music);
+        Raylib.DetachAudioStreamProcessor(music.Stream, voice == 0 ? &RampVoice0 : &RampVoice1);
+        Raylib.UnloadMusicStream(music);
+        _musicData[voice].Free();
+        _musicLoaded[voice] = false;
     }
 
-    public void SetMusicVolume(float volume)
+    public void SetMusicVolume(int voice, float volume)
     {
-        if (_musicLoaded)
+        if (Known(voice))
         {
-            Raylib.SetMusicVolume(_music, Math.Clamp(volume, 0f, 1f));
+            Volatile.Write(ref VoiceTarget[voice], Math.Clamp(float.IsNaN(volume) ? 0f : volume, 0f, 1f));
         }
     }
 
@@ -162,9 +176,12 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     public void Update()
     {
-        if (_musicLoaded)
+        for (var voice = 0; voice < Crossfade.MusicVoices; voice++)
         {
-            Raylib.UpdateMusicStream(_music);
+            if (_musicLoaded[voice])
+            {
+                Raylib.UpdateMusicStream(_music[voice]);
+            }
         }
     }
 
@@ -210,7 +227,11 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     public void Dispose()
     {
-        StopMusic();
+        for (var voice = 0; voice < Crossfade.MusicVoices; voice++)
+        {
+            StopMusic(voice);
+        }
+
         if (!IsAvailable)
         {
             return;
@@ -254,6 +275,46 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             FramesLimited += frames;
         }
     }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void RampVoice0(void* buffer, uint frames) => Ramp(0, buffer, frames);
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void RampVoice1(void* buffer, uint frames) => Ramp(1, buffer, frames);
+
+    private static void Ramp(int voice, void* buffer, uint frames)
+    {
+        if (buffer != null && frames > 0)
+        {
+            Ramp(voice, new Span<float>(buffer, (int)frames * MixChannels));
+        }
+    }
+
+    /// <summary>Runs on the audio thread over one music voice's frames: its gain, ramped from the last buffer's.</summary>
+    internal static void Ramp(int voice, Span<float> samples)
+    {
+        var frames = samples.Length / MixChannels;
+        if (frames == 0)
+        {
+            return;
+        }
+
+        var from = VoiceGain[voice];
+        var to = Volatile.Read(ref VoiceTarget[voice]);
+        var step = (to - from) / frames;
+        for (var f = 0; f < frames; f++)
+        {
+            var gain = from + step * (f + 1);
+            for (var c = 0; c < MixChannels; c++)
+            {
+                samples[f * MixChannels + c] *= gain;
+            }
+        }
+
+        VoiceGain[voice] = to;
+    }
+
+    private static bool Known(int voice) => (uint)voice < Crossfade.MusicVoices;
 
     private sealed class SoundVoices
     {

@@ -4,6 +4,7 @@ using Tarnwick.Core;
 using Tarnwick.Data;
 using Tarnwick.Engine;
 using Tarnwick.Level;
+using Tarnwick.Menu;
 using Tarnwick.Play.Replay;
 using Tarnwick.UI;
 
@@ -75,7 +76,6 @@ public class PlayModule : BaseModule<PlayManager>
 
     private void OnLoadLevel(object? data)
     {
-        StopMusic();
         if (mManager.GetPlayModel == PlayConst.Model.Random)
         {
             mManager.SetRandomLevelNum = 0;
@@ -116,6 +116,9 @@ public class PlayModule : BaseModule<PlayManager>
         mManager.SetLevelInfo = mReplayLevel ?? mManager.GetLevelInfoWithID(id);
         mReplayLevel = null;
         mIsStartPlay = false;
+        // Every board plays its theme's piece, the random and custom ones too; the next level of the same theme
+        // carries on with the piece already playing.
+        GameRootManager.FindInstance?.FindAudioManager?.CrossfadeMusic(ThemeMusic.Of(mManager.GetLevelInfo.GetLevelTheme));
         mReplayManager.OnBuild(mManager, mManager.GetLevelInfo);
         mUIPlayPanel?.CreateGrid(mManager.GetLevelInfo);
     }
@@ -245,7 +248,7 @@ public class PlayModule : BaseModule<PlayManager>
         mIsStartPlay = false;
         GameRootManager.Instance.SetGameFps();
         mManager.SetIsPlay = false;
-        GameRootManager.FindInstance?.FindAudioManager?.ReplayMusic();
+        GameRootManager.FindInstance?.FindAudioManager?.CrossfadeMusic(MainModule.MenuMusic);
     }
 
     /// <summary>Clears the per-attempt state when the board is reset.</summary>
@@ -528,7 +531,6 @@ public class PlayModule : BaseModule<PlayManager>
             SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, data.mLevelId);
             return;
         }
-        StopMusic();
         mManager.SetStartState = PlayConst.Start.AsNext;
         KillTweens();
         mManager.GetDoorIdList.Clear();
@@ -561,6 +563,4 @@ public class PlayModule : BaseModule<PlayManager>
     }
 
     private static void KillTweens() => GameHost.Current?.Tweens.KillAll();
-
-    private static void StopMusic() => GameRootManager.FindInstance?.FindAudioManager?.StopMusic();
 }

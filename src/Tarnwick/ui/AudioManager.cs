@@ -58,6 +58,21 @@ public sealed class AudioManager
         }
     }
 
+    /// <summary>
+    /// Moves the music to <paramref name="s"/> over <see cref="Crossfade.Seconds"/>: it fades in from its beginning
+    /// as the piece playing fades out. The piece already playing carries on; while music is off the clip is only
+    /// remembered, as <see cref="PlayMusic"/> does.
+    /// </summary>
+    public void CrossfadeMusic(string s)
+    {
+        if (!audios.TryGetValue(s, out var clip) || (mMusic.Clip == clip && mMusic.IsPlaying))
+        {
+            return;
+        }
+
+        mMusic.CrossfadeTo(clip, Crossfade.Seconds);
+    }
+
     public void OpenMusic()
     {
         if (mMusic.IsOn)

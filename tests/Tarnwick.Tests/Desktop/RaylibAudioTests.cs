@@ -22,14 +22,21 @@ public class RaylibAudioTests
 
         audio.PlaySound(damaged, 1f);
         audio.PlaySound(empty, 1f);
-        audio.PlayMusic(damaged, loop: true, 1f);
-        Assert.False(audio.IsMusicPlaying);
-        audio.PlayMusic(tone, loop: true, 2f);
-        Assert.Equal(audio.IsAvailable, audio.IsMusicPlaying);
-        audio.SetMusicVolume(-1f);
+        audio.PlayMusic(0, damaged, loop: true, 1f);
+        Assert.False(audio.IsMusicPlaying(0));
+        // Both voices at once, as in a crossfade; a voice the device lacks is ignored.
+        audio.PlayMusic(0, tone, loop: true, 2f);
+        audio.PlayMusic(1, tone, loop: true, 0f);
+        audio.PlayMusic(2, tone, loop: true, 1f);
+        Assert.Equal(audio.IsAvailable, audio.IsMusicPlaying(0));
+        Assert.Equal(audio.IsAvailable, audio.IsMusicPlaying(1));
+        Assert.False(audio.IsMusicPlaying(2));
+        audio.SetMusicVolume(0, -1f);
+        audio.SetMusicVolume(1, float.NaN);
         audio.Update();
-        audio.StopMusic();
-        Assert.False(audio.IsMusicPlaying);
+        audio.StopMusic(0);
+        Assert.False(audio.IsMusicPlaying(0));
+        Assert.Equal(audio.IsAvailable, audio.IsMusicPlaying(1));
     }
 
     [SkippableFact]
@@ -41,13 +48,22 @@ public class RaylibAudioTests
             Skip.IfNot(audio.IsAvailable, "no sound device on this machine");
             var before = RaylibAudio.FramesLimited;
             audio.PlaySound(new AudioClip("tone", Wav(16000), 1f), 1f);
+            // Two music voices crossfading meanwhile: their gains are eased on the audio thread as the mix runs.
+            var music = new AudioClip("music", Wav(32000), 2f);
+            audio.PlayMusic(0, music, loop: true, 1f);
+            audio.PlayMusic(1, music, loop: true, 0f);
             var deadline = DateTime.UtcNow.AddSeconds(5);
-            while (RaylibAudio.FramesLimited == before && DateTime.UtcNow < deadline)
+            for (var step = 0; (RaylibAudio.FramesLimited - before < 16000 || step < 10) && DateTime.UtcNow < deadline; step++)
             {
+                audio.SetMusicVolume(0, Crossfade.FadeOut(step / 10f));
+                audio.SetMusicVolume(1, Crossfade.FadeIn(step / 10f));
+                audio.Update();
                 Thread.Sleep(10);
             }
 
             Assert.True(RaylibAudio.FramesLimited > before, "the device mixed nothing through the limiter");
+            Assert.True(audio.IsMusicPlaying(0) && audio.IsMusicPlaying(1));
+            audio.StopMusic(0);
         }
         finally
         {
@@ -57,6 +73,29 @@ public class RaylibAudioTests
         var after = RaylibAudio.FramesLimited;
         Thread.Sleep(50);
         Assert.Equal(after, RaylibAudio.FramesLimited);
+    }
+
+    [Fact]
+    public void A_music_voices_new_volume_is_ramped_across_the_next_buffer_not_stepped()
+    {
+        using var audio = new RaylibAudio(enable: false);
+        audio.SetMusicVolume(1, 0f);
+        RaylibAudio.Ramp(1, new float[8]);
+        audio.SetMusicVolume(1, 1f);
+
+        var first = Enumerable.Repeat(1f, 2 * 100).ToArray(); // 100 stereo frames of full scale
+        RaylibAudio.Ramp(1, first);
+        var second = Enumerable.Repeat(1f, 2 * 100).ToArray();
+        RaylibAudio.Ramp(1, second);
+
+        // From 0 up to the new gain in even steps of a hundredth, both channels alike, then held.
+        for (var f = 0; f < 100; f++)
+        {
+            Assert.Equal((f + 1) / 100f, first[2 * f], 4);
+            Assert.Equal(first[2 * f], first[2 * f + 1]);
+        }
+
+        Assert.All(second, x => Assert.Equal(1f, x));
     }
 
     private static byte[] Wav(int samples)

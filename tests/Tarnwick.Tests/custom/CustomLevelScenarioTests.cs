@@ -146,6 +146,7 @@ public sealed class CustomLevelScenarioTests : CustomScenarioTest
             Assert.Equal(PlayConst.PlayModel.Fourth, Play.mManager.GetPlayModel);
             Assert.Equal(name, Play.mManager.GetLevelInfo.GetLevelName);
             Assert.True(Game.GetLevelModule.mManager.IsLast);
+            Assert.Equal(ThemeMusic.Of(Play.mManager.GetLevelInfo.GetLevelTheme), Backend.HeadlessAudio.MusicClip);
         });
         Step("push the three yellow boxes home and walk onto the door", () =>
         {

@@ -14,6 +14,8 @@ public sealed class AudioManagerTests : BareGameFixture
         _audio.SetAudio("Music", new AudioClip("Music", [], 30f));
         _audio.SetAudio("Bomb", new AudioClip("Bomb", [], 0.5f));
         _audio.SetAudio("Player_Win", new AudioClip("Player_Win", [], 0.5f));
+        _audio.SetAudio("Music_Sea", new AudioClip("Music_Sea", [], 60f));
+        _audio.SetAudio("Music_Tech", new AudioClip("Music_Tech", [], 60f));
     }
 
     private Tarnwick.Engine.Headless.HeadlessAudio Device => Backend.HeadlessAudio;
@@ -84,5 +86,66 @@ public sealed class AudioManagerTests : BareGameFixture
         Assert.Equal("Music", Device.MusicClip);
         Assert.Equal(1, Device.MusicStarts);
         Assert.Empty(Device.SoundsPlayed);
+    }
+
+    [Fact]
+    public void A_crossfade_runs_one_second_on_the_equal_power_curves_and_ends_with_the_new_piece_alone()
+    {
+        _audio.SetMusicVolume(0.8f);
+        _audio.PlayMusic("Music");
+        _audio.CrossfadeMusic("Music_Sea");
+        Assert.Equal(("Music", "Music_Sea"), (Device.MusicClipOf(0), Device.MusicClipOf(1)));
+        Assert.Equal(0f, Device.MusicVolumeOf(1));
+
+        for (var frame = 1; frame < 30; frame++)
+        {
+            RunFrames(1);
+            var p = frame / 30f;
+            Assert.Equal(0.8f * Crossfade.FadeIn(p), Device.MusicVolumeOf(1), 3);
+            Assert.Equal(0.8f * Crossfade.FadeOut(p), Device.MusicVolumeOf(0), 3);
+        }
+
+        // Silent first, then stopped a frame later.
+        RunFrames(1);
+        Assert.Equal(0f, Device.MusicVolumeOf(0));
+        Assert.Equal("Music", Device.MusicClipOf(0));
+        RunFrames(1);
+        Assert.Equal((null, "Music_Sea"), (Device.MusicClipOf(0), Device.MusicClipOf(1)));
+        Assert.Equal(0.8f, Device.MusicVolumeOf(1));
+
+        // The piece already playing carries on; while music is off a new one is only remembered.
+        var starts = Device.MusicStarts;
+        _audio.CrossfadeMusic("Music_Sea");
+        _audio.CloseMusic();
+        _audio.CrossfadeMusic("Music");
+        Assert.Equal(starts, Device.MusicStarts);
+        Assert.Equal("Music", _audio.GetMusicClipName);
+    }
+
+    [Fact]
+    public void Turned_back_mid_fade_neither_piece_restarts_and_a_third_cuts_the_quieter_without_a_jump()
+    {
+        _audio.SetMusicVolume(1f);
+        _audio.PlayMusic("Music");
+        _audio.CrossfadeMusic("Music_Sea");
+        RunFrames(9); // 0.3 of the way: the menu piece at 0.89, the sea at 0.45
+        var menu = Device.MusicVolumeOf(0);
+        var sea = Device.MusicVolumeOf(1);
+        var starts = Device.MusicStarts;
+
+        _audio.CrossfadeMusic("Music");
+        Assert.Equal(starts, Device.MusicStarts);
+        Assert.Equal(menu, Device.MusicVolumeOf(0), 4);
+        Assert.Equal(sea, Device.MusicVolumeOf(1), 4);
+        RunFrames(1);
+        Assert.True(Device.MusicVolumeOf(0) > menu && Device.MusicVolumeOf(1) < sea);
+
+        _audio.CrossfadeMusic("Music_Tech");
+        Assert.Equal(("Music", "Music_Tech"), (Device.MusicClipOf(0), Device.MusicClipOf(1)));
+        Assert.Equal(0f, Device.MusicVolumeOf(1));
+        Assert.True(Device.MusicVolumeOf(0) >= menu, "the louder piece goes out from where it was");
+        RunFrames(31);
+        Assert.Equal((null, "Music_Tech"), (Device.MusicClipOf(0), Device.MusicClipOf(1)));
+        Assert.Equal(1f, Device.MusicVolumeOf(1));
     }
 }

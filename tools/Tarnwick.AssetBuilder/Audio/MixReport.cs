@@ -50,7 +50,7 @@ public static class MixReport
         }
     }
 
-    /// <summary>The 16-bit mono PCM the builder writes, as floats.</summary>
+    /// <summary>The 16-bit mono PCM the builder writes, as floats at the sounds' rate.</summary>
     public static float[] Samples(byte[] wav)
     {
         var at = 12;
@@ -71,6 +71,22 @@ public static class MixReport
             x[i] = BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(at + 8 + i * 2)) / 32768f;
         }
 
-        return x;
+        // The music is stored at a lower rate; the device resamples it, here it is read between its samples.
+        var rate = BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24));
+        if (rate == WorstMix.Rate || rate <= 0 || x.Length == 0)
+        {
+            return x;
+        }
+
+        var y = new float[(int)((long)x.Length * WorstMix.Rate / rate)];
+        for (var i = 0; i < y.Length; i++)
+        {
+            var t = (double)i * rate / WorstMix.Rate;
+            var k = Math.Min((int)t, x.Length - 1);
+            var next = Math.Min(k + 1, x.Length - 1);
+            y[i] = (float)(x[k] + (x[next] - x[k]) * (t - k));
+        }
+
+        return y;
     }
 }

@@ -1,8 +1,14 @@
 namespace Tarnwick.AssetBuilder.Audio;
 
-/// <summary>A looping piece: its tempo, length in bars and parts. Note tails past the end wrap to the start.</summary>
+/// <summary>A looping piece: its key, tempo, length in bars and parts. Note tails past the end wrap to the start.</summary>
 public sealed class MusicRecipe
 {
+    /// <summary>The key it is written in ("F major"), for the record: no two pieces share one.</summary>
+    public string? Key { get; set; }
+
+    /// <summary>Its sections, in words, for the record.</summary>
+    public string? Form { get; set; }
+
     public float Bpm { get; set; } = 100;
 
     public int Bars { get; set; } = 8;

@@ -4,12 +4,21 @@ using System.Text.Json;
 namespace Tarnwick.AssetBuilder.Audio;
 
 /// <summary>
-/// Renders recipes to samples at <see cref="SampleRate"/>. Noise is seeded per layer, so a build is byte-for-byte
-/// repeatable.
+/// Renders recipes to samples: clips at <see cref="SampleRate"/>, music at <see cref="MusicSampleRate"/>
+/// (<see cref="RateOf"/>). Noise is seeded per layer, so a build is byte-for-byte repeatable.
 /// </summary>
-public static class Synth
+public static partial class Synth
 {
     public const int SampleRate = 44100;
+
+    /// <summary>
+    /// The music's rate. Its soft voices hold almost nothing above 10 kHz, and a minute of mono at half the clips'
+    /// rate is 2.6 MB of the archive in place of 5.3; Raylib resamples each stream to the device.
+    /// </summary>
+    public const int MusicSampleRate = 22050;
+
+    /// <summary>The rate <see cref="Render"/> gives a recipe's samples at.</summary>
+    public static int RateOf(SoundRecipe recipe) => recipe.Music != null ? MusicSampleRate : SampleRate;
 
     // Seconds of silence after a clip's last voice; the 15 Hz DC filter rings out in about 0.15 s.
     private const double DcTail = 0.15;
@@ -55,7 +64,7 @@ public static class Synth
             mix = new double[(int)Math.Ceiling((end + DcTail) * SampleRate) + 1];
             foreach (var layer in recipe.Layers)
             {
-                AddLayer(file, mix, layer, wrap: false);
+                AddLayer(file, mix, layer, SampleRate, wrap: false);
             }
 
             Mastering.RemoveDc(mix, SampleRate, loop: false);
@@ -71,14 +80,15 @@ public static class Synth
         else
         {
             mix = RenderMusic(file, recipe.Music);
-            Mastering.RemoveDc(mix, SampleRate, loop: true);
+            Mastering.RemoveDc(mix, MusicSampleRate, loop: true);
             Mastering.StartAtZeroCrossing(mix);
         }
 
+        var rate = RateOf(recipe);
         var target = Mastering.TargetOf(file, recipe);
         Normalise(mix, recipe.Gain);
-        Mastering.Master(mix, SampleRate, target, loop: recipe.Music != null);
-        var problems = Mastering.Check(mix, SampleRate, recipe.Music != null, target);
+        Mastering.Master(mix, rate, target, loop: recipe.Music != null);
+        var problems = Mastering.Check(mix, rate, recipe.Music != null, target);
         if (problems.Count > 0)
         {
             throw new BuildError(file, string.Join("; ", problems));
@@ -87,66 +97,38 @@ public static class Synth
         return mix;
     }
 
-    private static double[] RenderMusic(string file, MusicRecipe music)
-    {
-        var beat = 60.0 / music.Bpm;
-        var loopBeats = music.Bars * music.BeatsPerBar;
-        var mix = new double[(int)Math.Round(loopBeats * beat * SampleRate)];
-        foreach (var track in music.Tracks)
-        {
-            var tokens = track.Notes.Split([' ', '\n', '\t', '|'], StringSplitOptions.RemoveEmptyEntries);
-            if (tokens.Length == 0)
-            {
-                continue;
-            }
-
-            var at = 0.0;
-            for (var i = 0; at < loopBeats; i = (i + 1) % tokens.Length)
-            {
-                var parts = tokens[i].Split(':');
-                var beats = parts.Length > 1 ? double.Parse(parts[1], CultureInfo.InvariantCulture) : 1.0;
-                if (beats <= 0)
-                {
-                    throw new BuildError(file, $"note '{tokens[i]}' has no length");
-                }
-
-                if (parts[0] != "r")
-                {
-                    foreach (var note in parts[0].Split('+'))
-                    {
-                        var layer = track.Voice.With((float)(at * beat), (float)(beats * beat * track.Legato), note == "x" ? null : note);
-                        layer.Seed = track.Voice.Seed + i;
-                        AddLayer(file, mix, layer, wrap: true);
-                    }
-                }
-
-                at += beats;
-            }
-        }
-
-        return mix;
-    }
-
-    private static void AddLayer(string file, double[] mix, SoundLayer layer, bool wrap)
+    private static void AddLayer(string file, double[] mix, SoundLayer layer, int rate, bool wrap)
     {
         var (f0, f1) = Pair(file, layer.Freq, layer.Note, 440);
         var noise = layer.Wave == "noise";
-        if (!noise && layer.Wave is not ("sine" or "square" or "triangle" or "saw"))
+        if (!noise && layer.Wave is not ("sine" or "square" or "triangle" or "saw" or "fm" or "pluck"))
         {
-            throw new BuildError(file, $"unknown wave '{layer.Wave}' (sine, square, triangle, saw, noise)");
+            throw new BuildError(file, $"unknown wave '{layer.Wave}' (sine, square, triangle, saw, fm, pluck, noise)");
         }
 
         var pitched = !noise || layer.Freq != null || layer.Note != null;
         var (lp0, lp1) = Pair(file, layer.Lowpass, null, 0);
         var (hp0, hp1) = Pair(file, layer.Highpass, null, 0);
+        var (fm0, fm1) = Pair(file, layer.FmIndex, null, 1);
         var total = layer.Length + layer.Release;
-        var count = (int)(total * SampleRate);
-        var start = (int)Math.Round(layer.Start * SampleRate);
+        var count = (int)(total * rate);
+        var start = (int)Math.Round(layer.Start * rate);
         var random = new Random(layer.Seed);
-        double phase = 0, held = 0, low1 = 0, low2 = 0, high = 0, lastIn = 0;
+        var pluck = layer.Wave == "pluck" ? new Pluck(rate / f0, layer.Damping, layer.Brightness, random) : null;
+        var spread = Math.Pow(2, layer.Detune / 1200.0);
+        var lowFixed = 1 - Math.Exp(-2 * Math.PI * lp0 / rate);
+        double phase = 0, phase2 = 0.37, modPhase = 0, held = 0, low1 = 0, low2 = 0, high = 0, lastIn = 0;
+        // A voice with no sustain, held past its decay, is silent from then on, whatever its filters still hold; one
+        // let go sooner releases from where it was.
+        var silentFrom = layer.Sustain <= 0 && layer.Length >= layer.Attack + layer.Decay ? layer.Attack + layer.Decay : double.MaxValue;
         for (var n = 0; n < count; n++)
         {
-            var t = n / (double)SampleRate;
+            var t = n / (double)rate;
+            if (t > silentFrom)
+            {
+                break;
+            }
+
             var k = Math.Min(1.0, t / Math.Max(layer.Length, 1e-6));
             var freq = Sweep(f0, f1, k);
             if (layer.Vibrato is { Length: 2 } v)
@@ -155,7 +137,7 @@ public static class Synth
             }
 
             var previous = phase;
-            phase = (phase + freq / SampleRate) % 1.0;
+            phase = (phase + freq / rate) % 1.0;
             double x;
             if (noise)
             {
@@ -166,23 +148,32 @@ public static class Synth
 
                 x = held;
             }
+            else if (pluck != null)
+            {
+                x = pluck.Next();
+            }
+            else if (layer.Wave == "fm")
+            {
+                // A sine whose phase a second sine bends: ratio 1 gives a soft electric piano, 3.5 a bell; the index
+                // falling over the note is the bright strike mellowing.
+                modPhase = (modPhase + freq * layer.FmRatio / rate) % 1.0;
+                x = Math.Sin(2 * Math.PI * phase + Sweep(fm0, fm1, k) * Math.Sin(2 * Math.PI * modPhase));
+            }
             else
             {
-                // The square's and the saw's jumps are smoothed over a sample either side (polyBLEP), so their
-                // harmonics above half the sample rate do not fold back as a gritty, off-key haze.
-                var dt = freq / SampleRate;
-                x = layer.Wave switch
+                var dt = freq / rate;
+                x = Oscillator(layer, phase, dt);
+                if (layer.Detune != 0)
                 {
-                    "sine" => Math.Sin(2 * Math.PI * phase),
-                    "square" => (phase < layer.Duty ? 1 : -1) + Blep(phase, dt) - Blep((phase + 1 - layer.Duty) % 1.0, dt),
-                    "triangle" => 4 * Math.Abs(phase - 0.5) - 1,
-                    _ => 2 * phase - 1 - Blep(phase, dt),
-                };
+                    // A second voice a few cents off beats slowly against the first: the width of a pad.
+                    phase2 = (phase2 + freq * spread / rate) % 1.0;
+                    x = 0.5 * (x + Oscillator(layer, phase2, dt * spread));
+                }
             }
 
             if (lp0 > 0)
             {
-                var a = 1 - Math.Exp(-2 * Math.PI * Sweep(lp0, lp1, k) / SampleRate);
+                var a = lp0 == lp1 ? lowFixed : 1 - Math.Exp(-2 * Math.PI * Sweep(lp0, lp1, k) / rate);
                 low1 += a * (x - low1);
                 low2 += a * (low1 - low2);
                 x = low2;
@@ -191,7 +182,7 @@ public static class Synth
             if (hp0 > 0)
             {
                 var rc = 1 / (2 * Math.PI * Sweep(hp0, hp1, k));
-                var alpha = rc / (rc + 1.0 / SampleRate);
+                var alpha = rc / (rc + 1.0 / rate);
                 high = alpha * (high + x - lastIn);
                 lastIn = x;
                 x = high;
@@ -210,6 +201,16 @@ public static class Synth
             mix[index] += x * layer.Gain * Envelope(layer, t);
         }
     }
+
+    private static double Oscillator(SoundLayer layer, double phase, double dt) => layer.Wave switch
+    {
+        "sine" => Math.Sin(2 * Math.PI * phase),
+        // The square's and the saw's jumps are smoothed over a sample either side (polyBLEP), so their harmonics
+        // above half the sample rate do not fold back as a gritty, off-key haze.
+        "square" => (phase < layer.Duty ? 1 : -1) + Blep(phase, dt) - Blep((phase + 1 - layer.Duty) % 1.0, dt),
+        "triangle" => 4 * Math.Abs(phase - 0.5) - 1,
+        _ => 2 * phase - 1 - Blep(phase, dt),
+    };
 
     // The part of a unit jump at phase 0 that a band-limited wave spreads over the samples beside it.
     private static double Blep(double t, double dt)
@@ -262,7 +263,7 @@ public static class Synth
     }
 
     private static double Sweep(double from, double to, double k) =>
-        from > 0 && to > 0 ? from * Math.Pow(to / from, k) : from + (to - from) * k;
+        from == to ? from : from > 0 && to > 0 ? from * Math.Pow(to / from, k) : from + (to - from) * k;
 
     private static (double, double) Pair(string file, JsonElement? value, string? note, double fallback)
     {

@@ -13,8 +13,8 @@ public static class WorstMix
     public const int Rate = Synth.SampleRate;
 
     /// <summary>
-    /// Plays as "Clip@milliseconds", "*" standing for every clip under 3 s; named by what the player does to hear
-    /// them at once.
+    /// Plays as "Clip@milliseconds" or "Clip@milliseconds*gain", "*" standing for every clip under 3 s; named by what
+    /// the player does to hear them at once.
     /// </summary>
     public static readonly (string Name, string Plays)[] Cases =
     [
@@ -23,6 +23,8 @@ public static class WorstMix
         ("a crush of five on a seated box, the door opening, over the music", "Crush_Combo_5@0 Player_Score@0 Box_Seated@0 Door_Open@30 Music@0"),
         ("three lasers and a wind-up over the music", "Laser_Fire@0 Laser_Fire@0 Laser_Fire@0 Enemy_Wind_Up@0 Music@0"),
         ("every clip at once over the music", "*@0 Music@0"),
+        // Halfway through a crossfade both pieces play at -3 dB each.
+        ("the loudest three over a crossfade's middle", "Bomb@0 Player_Die@0 Player_Push_Success_5@0 Music@0*0.71 Music_Tech@0*0.71"),
     ];
 
     /// <summary>
@@ -36,20 +38,22 @@ public static class WorstMix
         foreach (var play in plays.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var parts = play.Split('@');
-            var start = int.Parse(parts[1], CultureInfo.InvariantCulture) * Rate / 1000;
+            var when = parts[1].Split('*');
+            var start = int.Parse(when[0], CultureInfo.InvariantCulture) * Rate / 1000;
+            var scale = when.Length > 1 ? float.Parse(when[1], CultureInfo.InvariantCulture) : 1f;
             if (parts[0] == "*")
             {
                 foreach (var (name, clip) in clips)
                 {
                     if (!IsMusic(clip))
                     {
-                        list.Add((clip, start, soundGain));
+                        list.Add((clip, start, soundGain * scale));
                     }
                 }
             }
             else if (clips.TryGetValue(parts[0], out var clip))
             {
-                list.Add((clip, start, IsMusic(clip) ? musicGain : soundGain));
+                list.Add((clip, start, (IsMusic(clip) ? musicGain : soundGain) * scale));
             }
         }
 

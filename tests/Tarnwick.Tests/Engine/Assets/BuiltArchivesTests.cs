@@ -2,6 +2,7 @@ using Tarnwick.AssetBuilder.Audio;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Assets;
 using Tarnwick.Engine.Audio;
+using Tarnwick.Play;
 using static Tarnwick.Tests.Engine.Assets.AssetTestSupport;
 
 namespace Tarnwick.Tests.Engine.Assets;
@@ -17,6 +18,8 @@ public class BuiltArchivesTests
         "Bomb", "Player_Die", "Player_Fail", "Player_Relive", "Player_Win", "Button_Click", "Door_Open",
         "Box_Seated", "Enemy_Wind_Up", "Laser_Fire", "Crush_Combo_2", "Crush_Combo_3", "Crush_Combo_4", "Crush_Combo_5",
     ];
+
+    private static readonly string[] MusicNames = ["Music", .. ThemeMusic.Names];
 
     private static readonly ArchiveLoader Loader = OpenFolder(Path.Combine(AppContext.BaseDirectory, "Archives"));
 
@@ -34,8 +37,9 @@ public class BuiltArchivesTests
         var clips = op.Assets.ToDictionary(a => a.Name, a => (AudioClip)a.Asset);
 
         Assert.All(ClipNames, name => Assert.InRange(clips[name].Length, 0.02f, 2f));
-        Assert.InRange(clips["Music"].Length, 20f, 40f);
-        Assert.Equal(ClipNames.Length + 1, clips.Count);
+        // The menus' piece and one per theme, each a minute or more before it repeats.
+        Assert.All(MusicNames, name => Assert.InRange(clips[name].Length, 60f, 90f));
+        Assert.Equal(ClipNames.Length + MusicNames.Length, clips.Count);
     }
 
     [Fact]
@@ -47,13 +51,14 @@ public class BuiltArchivesTests
         foreach (var asset in op.Assets)
         {
             var wav = ((AudioClip)asset.Asset).WavData;
+            var rate = BitConverter.ToInt32(wav, 24);
             var x = new double[(wav.Length - 44) / 2];
             for (var i = 0; i < x.Length; i++)
             {
                 x[i] = BitConverter.ToInt16(wav, 44 + 2 * i) / 32767.0;
             }
 
-            var lufs = Loudness.OneShot(x, Synth.SampleRate);
+            var lufs = Loudness.OneShot(x, rate);
             Assert.True(lufs >= low && lufs <= Mastering.WindowTop, $"{asset.Name} reads {lufs:F1} LUFS once");
             Assert.True(Math.Abs(Loudness.DcOffset(x)) < Mastering.DcLimit, $"{asset.Name} has a DC offset of {Loudness.DcOffset(x):F4}");
             // Every clip starts and ends at rest; the music's ends meet zero too, so its first start does not click.

@@ -113,7 +113,7 @@ public class SoundMasteringTests
         var path = Path.Combine(RepoRoot(), "assets", "audio", "Music.json");
         var music = Synth.Render(path, Synth.ParseRecipe(path, File.ReadAllText(path)));
 
-        Assert.Empty(Mastering.Check(music, Rate, isMusic: true, Mastering.MusicTarget));
+        Assert.Empty(Mastering.Check(music, Synth.MusicSampleRate, isMusic: true, Mastering.MusicTarget));
         Assert.InRange(music[0], -Mastering.MusicEdge, Mastering.MusicEdge);
         Assert.InRange(music[^1], -Mastering.MusicEdge, Mastering.MusicEdge);
         // The join steps no further than the wave itself does around it.
