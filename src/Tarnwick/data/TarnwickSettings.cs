@@ -22,6 +22,7 @@ public sealed class TarnwickSettings
     private const string DefaultRandomModelConfigKey = "R0dP6HpT";
     private const string DefaultCustomListKey = "MciUaZNr";
     private const string DefaultCustomRecordKey = "3HDudTh6";
+    private const string DefaultAssistKey = "Vq7cLw2E";
     private const string DefaultLevelKeyText = "GkIKx";
     private const int DefaultLevelKeyBase = 214;
     private const int DefaultLevelKeyStep = 7;
@@ -42,6 +43,7 @@ public sealed class TarnwickSettings
     private string mRandomModelConfigKey = DefaultRandomModelConfigKey;
     private string mCustomListKey = DefaultCustomListKey;
     private string mCustomRecordKey = DefaultCustomRecordKey;
+    private string mAssistKey = DefaultAssistKey;
     private KeyDerivation mLevelKey = new(DefaultLevelKeyText, DefaultLevelKeyBase, DefaultLevelKeyStep);
     private KeyDerivation mEnemyKey = new(DefaultEnemyKeyText, DefaultEnemyKeyBase, DefaultEnemyKeyStep);
     private string mPrimaryAdsGameId = DefaultPrimaryAdsGameId;
@@ -69,6 +71,7 @@ public sealed class TarnwickSettings
     public string GetRandomModelConfigKey => mRandomModelConfigKey;
     public string GetCustomListKey => mCustomListKey;
     public string GetCustomRecordKey => mCustomRecordKey;
+    public string GetAssistKey => mAssistKey;
     public KeyDerivation GetLevelKey => mLevelKey;
     public KeyDerivation GetEnemyKey => mEnemyKey;
     public string GetPrimaryAdsGameId => mPrimaryAdsGameId;
@@ -141,6 +144,7 @@ public sealed class TarnwickSettings
         mRandomModelConfigKey = ReadKey(root, "randomModelConfigKey", mRandomModelConfigKey);
         mCustomListKey = ReadKey(root, "customListKey", mCustomListKey);
         mCustomRecordKey = ReadKey(root, "customRecordKey", mCustomRecordKey);
+        mAssistKey = ReadKey(root, "assistKey", mAssistKey);
         mLevelKey = ReadDerivation(root, "levelKey", mLevelKey);
         mEnemyKey = ReadDerivation(root, "enemyKey", mEnemyKey);
         mPrimaryAdsGameId = ReadId(root, "primaryAdsGameId", mPrimaryAdsGameId);

@@ -20,9 +20,10 @@ public sealed class PlayerSetConfig
     public const int mDefaultValue0 = 5;
     public const int mDefaultUnLockValue = -1;
 
-    // Positions 0 to 6 of the first release, then the recording switch. Volumes are tenths: 6 is the middle of
-    // the panel's five steps (0.2 to 1.0, shown 1 to 5); the first release's 2 put a new player at the quietest.
-    private static readonly int[] sDefaultRecord = [1, 6, 1, 6, 1, 1, 0, 0];
+    // Positions 0 to 6 of the first release, then the recording switch, the ghost and the game speed. Volumes are
+    // tenths: 6 is the middle of the panel's five steps (0.2 to 1.0, shown 1 to 5); the first release's 2 put a new
+    // player at the quietest.
+    private static readonly int[] sDefaultRecord = [1, 6, 1, 6, 1, 1, 0, 0, 1, 100];
 
     // A record this short predates no release: fewer fields than the first layout means damage.
     private const int FirstLayoutFieldCount = 7;

@@ -70,7 +70,8 @@ public sealed partial class ReplayManager
         best.SetScore = d.mBest[7];
         best.SetMaxCombo = d.mBest[8];
         best.SetAllComplete = d.mBest[9];
-        PlayRecordMerge.Merge(attempt, best, level);
+        best.SetAssisted = d.mBestAssisted;
+        PlayRecordMerge.MergeWin(attempt, best, level, d.mSpeed < ReplayData.mFullSpeed);
         string prefix = d.mPlayModel == PlayConst.Model.Custom
             ? d.mLevelName
             : level.GetLevelID.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -20,13 +20,22 @@ public sealed class ReplayTape : IFrameTap
     private bool mOverflow;
     private double mLastElapsed;
     private List<InputEvent>? mLastEvents;
+    private UIPlayPlayer? mPiece;
+    // The board's clock during the frame last recorded: a build inside a frame restarts it after that frame's input.
+    private double mFrameClock;
 
     public ReplayTape()
     {
         mData.mFrameTimes = new double[InitialFrames];
         mData.mFrameEventEnds = new int[InitialFrames];
         mData.mEvents = new InputEvent[InitialEvents];
+        mData.mTrackTimes = new double[InitialFrames];
+        mData.mTrackCells = new int[InitialFrames];
+        mData.mTrackDirs = new int[InitialFrames];
     }
+
+    /// <summary>The piece whose cell and facing the track follows.</summary>
+    public UIPlayPlayer? SetPiece { set => mPiece = value; }
 
     /// <summary>The attempt being (or last) recorded: its header is filled by the caller.</summary>
     public ReplayData GetData => mData;
@@ -44,6 +53,9 @@ public sealed class ReplayTape : IFrameTap
         mData.mEventCount = 0;
         mData.mRevivals.Clear();
         mData.mFocusLosses.Clear();
+        mData.mTrackCount = 0;
+        mData.mGrooveTimes.AsSpan().Fill(-1);
+        mFrameClock = host.Time.Time;
         // What is held now is the state the attempt's first frame starts from; a later release then means the same
         // in playback (a stick held through the build does not press again when it moves a little).
         mData.mHeldKeys.Clear();
@@ -63,6 +75,24 @@ public sealed class ReplayTape : IFrameTap
     }
 
     public void Stop() => mRecording = false;
+
+    /// <summary>The attempt ends in a win on this frame: where the piece stands now is its last place.</summary>
+    public void RecordLastPlace(double clock)
+    {
+        if (mRecording)
+        {
+            Sample(clock);
+        }
+    }
+
+    /// <summary><paramref name="count"/> grooves hold a box at <paramref name="clock"/>; only the first time counts.</summary>
+    public void RecordGroove(int count, double clock)
+    {
+        if (mRecording && count >= 1 && count <= ReplayData.mGrooves && mData.mGrooveTimes[count - 1] < 0)
+        {
+            mData.mGrooveTimes[count - 1] = clock;
+        }
+    }
 
     /// <summary>The currency store answered a revival request of this frame: an input of the attempt like a key.</summary>
     public void RecordRevival(bool granted)
@@ -91,8 +121,41 @@ public sealed class ReplayTape : IFrameTap
         mLastEvents = events;
         if (mRecording)
         {
+            // Nothing of this frame has run yet: the piece stands where the last recorded frame left it.
+            if (mData.mFrameCount > 0)
+            {
+                Sample(mFrameClock);
+            }
             AppendFrame(elapsedSeconds, events, 0);
+            mFrameClock = GameHost.Current?.Time.Time ?? 0;
         }
+    }
+
+    // A sample only where the cell or the facing changed; the arrays grow with the frames' and never past them.
+    private void Sample(double clock)
+    {
+        if (mPiece == null)
+        {
+            return;
+        }
+        ReplayData d = mData;
+        int cell = mPiece.GetPlayerIndex;
+        int dir = (int)mPiece.GetDir;
+        int n = d.mTrackCount;
+        if (n > 0 && d.mTrackCells[n - 1] == cell && d.mTrackDirs[n - 1] == dir)
+        {
+            return;
+        }
+        if (n == d.mTrackTimes.Length)
+        {
+            Array.Resize(ref d.mTrackTimes, n * 2);
+            Array.Resize(ref d.mTrackCells, n * 2);
+            Array.Resize(ref d.mTrackDirs, n * 2);
+        }
+        d.mTrackTimes[n] = clock;
+        d.mTrackCells[n] = cell;
+        d.mTrackDirs[n] = dir;
+        d.mTrackCount = n + 1;
     }
 
     private void AppendFrame(double elapsed, List<InputEvent> events, int from)
