@@ -68,7 +68,6 @@ public sealed class UIPlayInfoBar : UIBase
 
     /// <summary>How long a lead or lag on the ghost stays beside the clock, in seconds.</summary>
     public const float mGhostDeltaTime = 3f;
-    public const int COMMOND_LEVELINFO_LANGUAGE_GHOST_DELTA = 2340;
 
     public void Init(UILevelInfoPanel panel, Node? doorMark, Node? paused)
     {
@@ -236,7 +235,7 @@ public sealed class UIPlayInfoBar : UIBase
                 return;
             }
             int tenths = ghost.GetDeltaTenths;
-            UpdateTextLanguage(mGhostDelta, COMMOND_LEVELINFO_LANGUAGE_GHOST_DELTA, Signed(tenths));
+            UpdateTextLanguage(mGhostDelta, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_GHOST_DELTA, Signed(tenths));
             mGhostDelta.Color = tenths <= 0 ? Palette.TealFace : Palette.BerryFace;
             mGhostDelta.Node.SetActive(true);
             mDeltaShownFor = 0;
