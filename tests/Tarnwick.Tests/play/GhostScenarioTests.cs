@@ -1,0 +1,144 @@
+using Tarnwick.Engine.Input;
+using Tarnwick.Level;
+using Tarnwick.Play;
+using Tarnwick.Play.Replay;
+using Tarnwick.Tests.Custom;
+using Tarnwick.Tests.Scenario;
+
+namespace Tarnwick.Tests.Play;
+
+/// <summary>
+/// The best run racing along on the real root: a quiet custom level is won by keys, which keeps its replay; the
+/// next attempt, played by the same keys with the ghost on, has the ghost on the cell the stored run stood on at
+/// every frame, and the board passes through the same states as the playback of its own recording, which shows no
+/// ghost.
+/// </summary>
+public sealed class GhostScenarioTests : CustomScenarioTest
+{
+    private const string Row0 = ListPath + "ScrollView0/Content/Item0";
+    private const string InLevelButtons = "UIManager/Canvas/First/UILevelInfoPanel/Panel/InfoPanel/Button";
+
+    // Push the three yellow boxes right into their grooves and walk onto the door.
+    private static readonly Key[] WinningKeys = [Key.K, Key.Down, Key.Right, Key.K, Key.Down, Key.Right, Key.K, Key.Left];
+
+    private PlayModule Play => Game.GetPlayModule;
+
+    private ReplayManager Replays => Play.GetReplayManager;
+
+    private UIPlayGhost Ghost => Play.GetUIPlayPanel!.GetGhost!;
+
+    private UIPlayPlayer Player => Play.GetUIPlayPanel!.GetUIPlayPlayer;
+
+    private static LevelInfo QuietLevel()
+    {
+        LevelInfo level = CustomLevelFixture.NewLevel(CustomLevelFixture.Name(11));
+        new TestBoard(level).Edit(60, (ref GridInfo g) => g.enemyType = -1).Edit(59, (ref GridInfo g) => g.mObstacleDir = 0);
+        level.mEnemyNum = 0;
+        return level;
+    }
+
+    // Starts row 0 and wins it by the keys, calling `each` after every frame of play.
+    private void WinByKeys(int framesPerKey, Action each)
+    {
+        Click(Row0);
+        Click(ListPath + "Operate/Start");
+        Until("the intro offers Continue", () => NodeAt(InLevelButtons + "/Continue").ActiveInHierarchy);
+        Click(InLevelButtons + "/Continue");
+        foreach (Key key in WinningKeys)
+        {
+            Backend.Key(key);
+            for (int f = 0; f < framesPerKey; f++)
+            {
+                RunFrame();
+                each();
+            }
+        }
+        Until("the level is won", () => Play.mManager.GetPlayerState == PlayConst.PlayerState.Seventh, 120);
+    }
+
+    private void LeaveWin()
+    {
+        Until("the win screen offers Exit", () => NodeAt(InLevelButtons + "/Exit").ActiveInHierarchy, 300);
+        Click(InLevelButtons + "/Exit");
+        Frames(2);
+    }
+
+    [Fact]
+    public void The_ghost_follows_the_stored_run_frame_for_frame_and_never_changes_the_board()
+    {
+        OpenCustom();
+        Assert.True(Manager.AddCustomLevel(QuietLevel()));
+        Panel.GetScrollView(0)!.OnSave();
+        Frames(1);
+        string name = NameAt(0)!;
+
+        // The first run: where the piece stood at each clock reading of play.
+        var first = new List<(double Clock, int Cell, int Dir)>();
+        Step("a first win by keys keeps a best-time replay with the piece's track and the groove times", () =>
+        {
+            Assert.True(Game.GetPlayerSetModule.mManager.GetGhost, "the ghost is on by default");
+            WinByKeys(20, () => first.Add((Host.Time.Time, Player.GetPlayerIndex, (int)Player.GetDir)));
+            Assert.Null(Ghost.GetRun);
+            LeaveWin();
+        });
+        ReplayData stored = ReplayManager.Load(-1, name, ReplayKind.Time, out string error) ?? throw new InvalidOperationException(error);
+        Step("the stored run's track ends on the door and every groove has its time", () =>
+        {
+            Assert.True(stored.GetHasTrack);
+            Assert.Equal(149, stored.mTrackCells[stored.mTrackCount - 1]);
+            Assert.All(stored.mGrooveTimes, t => Assert.True(t > 0));
+            Assert.True(stored.mGrooveTimes[0] < stored.mGrooveTimes[1] && stored.mGrooveTimes[1] < stored.mGrooveTimes[2]);
+        });
+
+        // The board's state hash of each recorded frame of the raced attempt, by its frame in the recording.
+        var hashes = new Dictionary<int, ulong>();
+        Step("the same keys again: on every frame the ghost stands where the stored run's piece stood, as the player does", () =>
+        {
+            int frame = 0;
+            WinByKeys(20, () =>
+            {
+                (double clock, int cell, int dir) = first[frame];
+                Assert.Equal(clock, Host.Time.Time);
+                Assert.True(cell == Ghost.GetCell && dir == Ghost.GetDir,
+                    $"frame {frame}: the ghost is on {Ghost.GetCell} facing {Ghost.GetDir}, the stored run stood on {cell} facing {dir}");
+                Assert.Equal(Player.GetPlayerIndex, Ghost.GetCell);
+                hashes[Replays.GetTape.GetData.mFrameCount - 1] = ReplayHash.State(Play);
+                frame++;
+            });
+            Assert.Equal(first.Count, frame);
+            Assert.NotNull(Ghost.GetRun);
+        });
+        Step("each groove filled compared the attempt with the run: the same keys tie, +0.0 s", () =>
+        {
+            Assert.Equal(3, Ghost.GetDeltaCount);
+            Assert.Equal(0, Ghost.GetDeltaTenths);
+        });
+
+        ReplayData raced = ReplayText.Read(ReplayText.Write(Replays.GetTape.GetData), out error) ?? throw new InvalidOperationException(error);
+        Step("the attempt raced against the ghost wrote the same record line and won on the same frame", () =>
+        {
+            Assert.Equal(stored.mRecordLine, raced.mRecordLine);
+            Assert.Equal(stored.mWinFrame, raced.mWinFrame);
+            LeaveWin();
+        });
+        Step("its playback, which shows no ghost, passes through the states the attempt had with one", () =>
+        {
+            Assert.Null(Replays.StartPlayback(raced, Manager.GetCustomLevelInfo(name)));
+            ReplayPlayback playback = Replays.GetPlayback!;
+            int compared = 0;
+            while (Replays.GetIsPlayback)
+            {
+                int before = playback.GetFrame;
+                RunFrame();
+                if (playback.GetFrame > before && hashes.TryGetValue(playback.GetFrame - 1, out ulong hash))
+                {
+                    Assert.Equal(-1, Ghost.GetCell);
+                    Assert.True(hash == ReplayHash.State(Play), $"the board parts from the raced attempt on frame {playback.GetFrame - 1}");
+                    compared++;
+                }
+            }
+            Assert.Equal(hashes.Count, compared);
+            Assert.True(Replays.GetPlaybackMatches(raced), "the playback of the raced attempt did not end in its win");
+        });
+    }
+}
