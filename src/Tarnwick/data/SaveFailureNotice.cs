@@ -43,6 +43,8 @@ public sealed class SaveFailureNotice : IDisposable
         ["TarnwickData7.txt"] = COMMOND_DATA_LANGUAGE_FILE_CUSTOM,
         ["TarnwickData8.txt"] = COMMOND_DATA_LANGUAGE_FILE_RANDOM,
         [Tarnwick.Play.PlayKeyMap.mFileName[1..]] = COMMOND_DATA_LANGUAGE_FILE_KEYS,
+        // Which records were set at a slower game speed belongs with the records.
+        [Tarnwick.Level.LevelAssistConfig.mFileName[1..]] = COMMOND_DATA_LANGUAGE_FILE_RECORDS,
     };
 
     private readonly Action<DataFileFailure> mShowTip;
