@@ -7,7 +7,7 @@ namespace Tarnwick.Desktop;
 /// Opens one in-level screen on the level started from the command line, as a player would reach it, so the
 /// screen can be looked at or captured: "intro" (as loaded), "play" (intro closed), "pause" (play paused by the
 /// toggle), "menu" (the pause menu, Esc), "fail" (the player died), "win" (the level won in 28 s, 34 steps, 4 points), "winbest" (the same win
-/// over an older, slower record), "tip" (a question window tip), "bar" (a bar tip, which fades within 1.5 s), "door" (the door just opened), "relive" (the player died and was revived, a moment after), "ghost" (with --level 0: the
+/// over an older, slower record), "winassisted" (the same win at 60 % game speed), "tip" (a question window tip), "bar" (a bar tip, which fades within 1.5 s), "door" (the door just opened), "relive" (the player died and was revived, a moment after), "ghost" (with --level 0: the
 /// tutorial won once by its moves, then played again a little slower with that run as the ghost), "tutorialN" (with --level 0: the tutorial played
 /// on to its step N, 1 to 9), "attacks" (play left running, so the enemies shoot). Without --level, the menu's screens:
 /// "levelsN" (level selection page N, 1 to 6), "custom" (the custom level list), "themes" (its theme picker for a
@@ -15,7 +15,7 @@ namespace Tarnwick.Desktop;
 /// </summary>
 public sealed class ScreenShowcase
 {
-    public static readonly string[] Names = ["intro", "play", "pause", "menu", "fail", "win", "winbest", "tip", "bar", "door", "relive", "ghost",
+    public static readonly string[] Names = ["intro", "play", "pause", "menu", "fail", "win", "winbest", "winassisted", "tip", "bar", "door", "relive", "ghost",
         "tutorial1", "tutorial2", "tutorial3", "tutorial4", "tutorial5", "tutorial6", "tutorial7", "tutorial8", "tutorial9",
         "attacks", "levels1", "levels2", "levels3", "levels4", "levels5", "levels6", "custom", "themes", "editor"];
 
@@ -147,6 +147,11 @@ public sealed class ScreenShowcase
                 break;
             case "winbest":
                 WinWithFigures(root, true);
+                break;
+            case "winassisted":
+                // As if the settings had been at 60 % when the level was opened; nothing of it is saved.
+                root.GetPlayerSetModule.mManager.SetGameSpeed = 60;
+                WinWithFigures(root, false);
                 break;
             case "menu":
                 panel.OnClickMenu();
