@@ -213,7 +213,7 @@ public sealed class UIPlayInfoBar : UIBase
         node.AnchorMin = Vector2.Zero;
         node.AnchorMax = Vector2.One;
         var text = node.AddComponent<Text>();
-        text.FontSize = FigureFontSize - 6;
+        text.FontSize = FigureFontSize - 8;
         text.Alignment = TextAnchor.MiddleRight;
         node.SetActive(false);
         return text;
