@@ -179,6 +179,16 @@ public sealed class AssistScenarioTests : CustomScenarioTest
         {
             string file = Path.Combine(DataPath, "assisted.txt");
             File.WriteAllLines(file, ReplayText.Write(stored));
+            // For checking the same file in the real window (--replay with --data-dir): a copy of the data folder.
+            if (Environment.GetEnvironmentVariable("TARNWICK_REPLAY_OUT") is { Length: > 0 } folder)
+            {
+                string keep = Path.Combine(folder, "assisted");
+                Directory.CreateDirectory(keep);
+                foreach (string f in Directory.GetFiles(DataPath, "*.txt"))
+                {
+                    File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), overwrite: true);
+                }
+            }
             var run = new global::Tarnwick.Desktop.ReplayRun(file, Game);
             for (int n = 0; n < 3000 && !run.GetIsDone; n++)
             {
