@@ -140,5 +140,13 @@ public sealed class GhostScenarioTests : CustomScenarioTest
             Assert.Equal(hashes.Count, compared);
             Assert.True(Replays.GetPlaybackMatches(raced), "the playback of the raced attempt did not end in its win");
         });
+        Step("with the ghost switched off the level is played alone", () =>
+        {
+            Frames(2);
+            Game.GetPlayerSetModule.mManager.SetGhost = false;
+            WinByKeys(20, () => Assert.Equal(-1, Ghost.GetCell));
+            Assert.Null(Ghost.GetRun);
+            Assert.Equal(0, Ghost.GetDeltaCount);
+        });
     }
 }

@@ -5,15 +5,18 @@ using Tarnwick.Engine.Replay;
 namespace Tarnwick.Play.Replay;
 
 /// <summary>
-/// The recorder: keeps the time and input of every frame of the current attempt in buffers that live as long as
-/// the game, so recording allocates nothing per frame (the buffers hold ten minutes of play at 30 frames per
-/// second and grow only past that). An attempt past an hour stops recording and keeps no replay.
+/// The recorder: keeps the time and input of every frame of the current attempt, and the track of the player's piece,
+/// in buffers that live as long as the game, so recording allocates nothing per frame (the buffers hold ten minutes
+/// of play at 30 frames per second and grow only past that). An attempt past an hour stops recording and keeps no
+/// replay.
 /// </summary>
 public sealed class ReplayTape : IFrameTap
 {
     public const int mMaxFrames = 30 * 60 * 60;
     private const int InitialFrames = 30 * 60 * 10;
     private const int InitialEvents = 16 * 1024;
+    // The piece's track has a sample only where it stepped or turned: a few a second at most.
+    private const int InitialTrack = 4 * 1024;
 
     private readonly ReplayData mData = new();
     private bool mRecording;
@@ -29,9 +32,9 @@ public sealed class ReplayTape : IFrameTap
         mData.mFrameTimes = new double[InitialFrames];
         mData.mFrameEventEnds = new int[InitialFrames];
         mData.mEvents = new InputEvent[InitialEvents];
-        mData.mTrackTimes = new double[InitialFrames];
-        mData.mTrackCells = new int[InitialFrames];
-        mData.mTrackDirs = new int[InitialFrames];
+        mData.mTrackTimes = new double[InitialTrack];
+        mData.mTrackCells = new int[InitialTrack];
+        mData.mTrackDirs = new int[InitialTrack];
     }
 
     /// <summary>The piece whose cell and facing the track follows.</summary>
@@ -131,7 +134,7 @@ public sealed class ReplayTape : IFrameTap
         }
     }
 
-    // A sample only where the cell or the facing changed; the arrays grow with the frames' and never past them.
+    // A sample only where the cell or the facing changed, so never more samples than frames.
     private void Sample(double clock)
     {
         if (mPiece == null)
