@@ -10,8 +10,8 @@ namespace Tarnwick.Tests.Play;
 /// <summary>
 /// The best run racing along on the real root: a quiet custom level is won by keys, which keeps its replay; the
 /// next attempt, played by the same keys with the ghost on, has the ghost on the cell the stored run stood on at
-/// every frame, and the board passes through the same states as the playback of its own recording, which shows no
-/// ghost.
+/// every frame (allocating nothing), and the board passes through the same states as the playback of its own
+/// recording, which shows no ghost.
 /// </summary>
 public sealed class GhostScenarioTests : CustomScenarioTest
 {
@@ -20,6 +20,9 @@ public sealed class GhostScenarioTests : CustomScenarioTest
 
     // Push the three yellow boxes right into their grooves and walk onto the door.
     private static readonly Key[] WinningKeys = [Key.K, Key.Down, Key.Right, Key.K, Key.Down, Key.Right, Key.K, Key.Left];
+
+    // Bytes the game's thread allocated in each frame of the last WinByKeys.
+    private readonly List<long> mFrameBytes = new();
 
     private PlayModule Play => Game.GetPlayModule;
 
@@ -40,6 +43,7 @@ public sealed class GhostScenarioTests : CustomScenarioTest
     // Starts row 0 and wins it by the keys, calling `each` after every frame of play.
     private void WinByKeys(int framesPerKey, Action each)
     {
+        mFrameBytes.Clear();
         Click(Row0);
         Click(ListPath + "Operate/Start");
         Until("the intro offers Continue", () => NodeAt(InLevelButtons + "/Continue").ActiveInHierarchy);
@@ -49,7 +53,9 @@ public sealed class GhostScenarioTests : CustomScenarioTest
             Backend.Key(key);
             for (int f = 0; f < framesPerKey; f++)
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 RunFrame();
+                mFrameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
                 each();
             }
         }
@@ -74,10 +80,12 @@ public sealed class GhostScenarioTests : CustomScenarioTest
 
         // The first run: where the piece stood at each clock reading of play.
         var first = new List<(double Clock, int Cell, int Dir)>();
+        var firstBytes = new List<long>();
         Step("a first win by keys keeps a best-time replay with the piece's track and the groove times", () =>
         {
             Assert.True(Game.GetPlayerSetModule.mManager.GetGhost, "the ghost is on by default");
             WinByKeys(20, () => first.Add((Host.Time.Time, Player.GetPlayerIndex, (int)Player.GetDir)));
+            firstBytes.AddRange(mFrameBytes);
             Assert.Null(Ghost.GetRun);
             LeaveWin();
         });
@@ -95,8 +103,21 @@ public sealed class GhostScenarioTests : CustomScenarioTest
         Step("the same keys again: on every frame the ghost stands where the stored run's piece stood, as the player does", () =>
         {
             int frame = 0;
+            int deltaFrame = -2;
+            int deltas = 0;
             WinByKeys(20, () =>
             {
+                if (Ghost.GetDeltaCount != deltas)
+                {
+                    deltas = Ghost.GetDeltaCount;
+                    deltaFrame = frame;
+                }
+                // The ghost walks without garbage: only the lead or lag being written beside the clock (the frame a
+                // groove fills or the next) and the win allocate more than the first run did without one.
+                if (frame > deltaFrame + 1 && Play.mManager.GetPlayerState != PlayConst.PlayerState.Seventh)
+                {
+                    Assert.True(mFrameBytes[^1] <= firstBytes[frame], $"frame {frame} allocated {mFrameBytes[^1]} bytes, {firstBytes[frame]} without a ghost");
+                }
                 (double clock, int cell, int dir) = first[frame];
                 Assert.Equal(clock, Host.Time.Time);
                 Assert.True(cell == Ghost.GetCell && dir == Ghost.GetDir,
@@ -112,6 +133,7 @@ public sealed class GhostScenarioTests : CustomScenarioTest
         {
             Assert.Equal(3, Ghost.GetDeltaCount);
             Assert.Equal(0, Ghost.GetDeltaTenths);
+            Assert.Equal("+0.0 s", Game.FindLevelInfoModule!.GetUILevelInfoPanel!.GetPlayInfoBar!.GetGhostDeltaText);
         });
 
         ReplayData raced = ReplayText.Read(ReplayText.Write(Replays.GetTape.GetData), out error) ?? throw new InvalidOperationException(error);
@@ -140,9 +162,25 @@ public sealed class GhostScenarioTests : CustomScenarioTest
             Assert.Equal(hashes.Count, compared);
             Assert.True(Replays.GetPlaybackMatches(raced), "the playback of the raced attempt did not end in its win");
         });
-        Step("with the ghost switched off the level is played alone", () =>
+        Step("the same keys a little slower: the lag at each groove shows beside the clock, in berry", () =>
         {
             Frames(2);
+            var shown = new List<string>();
+            UIPlayInfoBar bar = Game.FindLevelInfoModule!.GetUILevelInfoPanel!.GetPlayInfoBar!;
+            // 4 frames later at every key: the second groove 3 keys in, the third 6.
+            WinByKeys(24, () =>
+            {
+                if (bar.GetGhostDeltaText.Length > 0 && (shown.Count == 0 || shown[^1] != bar.GetGhostDeltaText))
+                {
+                    shown.Add(bar.GetGhostDeltaText);
+                }
+            });
+            Assert.Equal(["+0.0 s", "+0.4 s", "+0.8 s"], shown);
+            Assert.Equal(Tarnwick.UI.Palette.BerryFace, bar.Node.Find("Info/Clock/GhostDelta")!.GetComponent<Tarnwick.Engine.UI.Text>()!.Color);
+            LeaveWin();
+        });
+        Step("with the ghost switched off the level is played alone", () =>
+        {
             Game.GetPlayerSetModule.mManager.SetGhost = false;
             WinByKeys(20, () => Assert.Equal(-1, Ghost.GetCell));
             Assert.Null(Ghost.GetRun);
