@@ -64,4 +64,7 @@ public static class LevelInfoConst
 
     /// <summary>"{0} s": the lead or lag on the ghost beside the clock, its figure signed ("+1.2", "-0.8").</summary>
     public const int COMMOND_LEVELINFO_LANGUAGE_GHOST_DELTA = 2340;
+
+    /// <summary>"{0} (assisted)": the intro's record to beat when slower wins set it.</summary>
+    public const int COMMOND_LEVELINFO_LANGUAGE_ASSISTED_RECORD = 2348;
 }

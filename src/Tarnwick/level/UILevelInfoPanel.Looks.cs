@@ -152,6 +152,11 @@ public partial class UILevelInfoPanel
         {
             UpdateTextLanguage(mSub, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_BEST_RECORD,
                 Math.Max(0, mBefore.Score), Math.Max(0, mBefore.Steps), Math.Max(0, mBefore.Time));
+            if (mBeforeAssisted && mSub != null)
+            {
+                // A record set at a slower speed says so wherever it is shown.
+                UpdateText(mSub, UIManager.Fill(UIManager.Languages.GetLanguageString(LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_ASSISTED_RECORD), [mSub.Content]));
+            }
         }
 
         NodeEnable(mStart?.Node, intro);

@@ -43,17 +43,18 @@ public sealed class AssistScenarioTests : CustomScenarioTest
         return level;
     }
 
-    private void StartRow0()
+    private void StartRow0(Action? atIntro = null)
     {
         Click(Row0);
         Click(ListPath + "Operate/Start");
         Until("the intro offers Continue", () => NodeAt(InLevelButtons + "/Continue").ActiveInHierarchy);
+        atIntro?.Invoke();
         Click(InLevelButtons + "/Continue");
     }
 
-    private void WinByKeys()
+    private void WinByKeys(Action? atIntro = null)
     {
-        StartRow0();
+        StartRow0(atIntro);
         foreach (Key key in WinningKeys)
         {
             Press(key);
@@ -198,12 +199,12 @@ public sealed class AssistScenarioTests : CustomScenarioTest
             Assert.True(run.GetExitCode == 0, run.GetMessage);
             Assert.Contains("(assisted, 60 % speed)", run.GetMessage);
         });
-        Step("won again at full speed: the record is its own, earns its achievements and is no longer marked", () =>
+        Step("its intro names the record to beat as assisted; won again at full speed, the record is its own, earns its achievements and is no longer marked", () =>
         {
             // The command-line run keeps its last board on screen: left as the in-level menu leaves it.
             Game.FindLevelInfoModule!.GetUILevelInfoPanel!.ImmediateExit();
             Frames(5);
-            WinByKeys();
+            WinByKeys(() => Assert.EndsWith("(assisted)", TextAt("UIManager/Canvas/First/UILevelInfoPanel/Panel/InfoPanel/Sub")));
             PlayAccountData record = Play.mManager.GetLastLevelAccountInfo;
             Assert.False(record.GetAssisted);
             Assert.NotEqual(0, LevelWinReward.EarnedMask(record, level));
