@@ -102,7 +102,7 @@ public sealed class ReplayRun
         }
         bool ok = replays.GetPlaybackMatches(mData);
         // A win at a slower game speed is played at that speed and its record shown as assisted.
-        string assisted = mData.mSpeed < ReplayData.mFullSpeed ? $" (assisted, {mData.mSpeed} % speed)" : string.Empty;
+        string assisted = mData.mSpeed < PlayConst.mFullSpeed ? $" (assisted, {mData.mSpeed} % speed)" : string.Empty;
         string reached = replays.GetPlaybackWon
             ? $"won on frame {replays.GetPlaybackWinFrame}, record {replays.GetPlaybackRecordLine}{assisted}"
             : "no win";

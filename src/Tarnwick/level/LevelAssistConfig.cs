@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tarnwick.Data;
-using Tarnwick.Play.Replay;
+using Tarnwick.Play;
 
 namespace Tarnwick.Level;
 
@@ -59,9 +59,9 @@ public sealed class LevelAssistConfig
 
     /// <summary>The speed (percent) the record of a numbered level (no name) or a custom level was set at; 100 when at full speed.</summary>
     public int GetSpeed(int levelId, string? levelName) =>
-        mSpeeds.TryGetValue(Key(levelId, levelName), out int speed) ? speed : ReplayData.mFullSpeed;
+        mSpeeds.TryGetValue(Key(levelId, levelName), out int speed) ? speed : PlayConst.mFullSpeed;
 
-    public bool IsAssisted(int levelId, string? levelName) => GetSpeed(levelId, levelName) < ReplayData.mFullSpeed;
+    public bool IsAssisted(int levelId, string? levelName) => GetSpeed(levelId, levelName) < PlayConst.mFullSpeed;
 
     /// <summary>
     /// Marks the record as set at <paramref name="speed"/> (100 clears the mark) and writes the file when that changed
@@ -70,7 +70,7 @@ public sealed class LevelAssistConfig
     public bool SetSpeed(int levelId, string? levelName, int speed)
     {
         string key = Key(levelId, levelName);
-        if (speed >= ReplayData.mFullSpeed)
+        if (speed >= PlayConst.mFullSpeed)
         {
             return !mSpeeds.Remove(key) || Save();
         }
@@ -106,7 +106,7 @@ public sealed class LevelAssistConfig
         speed = 0;
         string[] fields = plain.Split(',');
         if (fields.Length != 3 || !DataRecord.TryParseInt(fields[2], out speed)
-            || !ReplayText.IsSpeed(speed) || speed >= ReplayData.mFullSpeed)
+            || !PlayConst.IsGameSpeed(speed) || speed >= PlayConst.mFullSpeed)
         {
             return false;
         }

@@ -19,9 +19,6 @@ public static class PlayerSetConst
     /// <summary>Appended with the assist: the game speed in percent, 60, 80 or 100 (the default).</summary>
     public const int mGameSpeed = 9;
 
-    /// <summary>The game speeds the settings offer, slowest first.</summary>
-    public static ReadOnlySpan<int> GameSpeeds => [60, 80, 100];
-
     public const int COMMOND_PLAYERSET_LANGUAGE_MUSIC_NAME = 101;
     public const int COMMOND_PLAYERSET_LANGUAGE_SOUND_NAME = 102;
     public const int COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_NAME = 103;

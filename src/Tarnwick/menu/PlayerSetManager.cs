@@ -23,7 +23,7 @@ public class PlayerSetManager : BaseManager
     private bool mRecording;
     private bool mRecordingThisRun;
     private bool mGhost = true;
-    private int mGameSpeed = Play.Replay.ReplayData.mFullSpeed;
+    private int mGameSpeed = Play.PlayConst.mFullSpeed;
 
     /// <summary>Reads the four files (writing the defaults on a first start) and takes the settings record in.</summary>
     public override void InitConfig()
@@ -96,7 +96,7 @@ public class PlayerSetManager : BaseManager
 
     /// <summary>The game speed in percent: 60, 80 or 100; under 100 a win is assisted.</summary>
     public int GetGameSpeed => mGameSpeed;
-    public int SetGameSpeed { set => mGameSpeed = Play.Replay.ReplayText.IsSpeed(value) ? value : Play.Replay.ReplayData.mFullSpeed; }
+    public int SetGameSpeed { set => mGameSpeed = Play.PlayConst.IsGameSpeed(value) ? value : Play.PlayConst.mFullSpeed; }
 
     public int GetValue0 => mPlayerSetConfig.GetValue0;
     public int SetValue0 { set => mPlayerSetConfig.SetValue0 = value; }

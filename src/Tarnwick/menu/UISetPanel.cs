@@ -79,10 +79,10 @@ public class UISetPanel : UIBasePanel
             {
                 if (IsDrawn(mSpeedOpen[i]))
                 {
-                    return PlayerSetConst.GameSpeeds[i];
+                    return Play.PlayConst.GameSpeeds[i];
                 }
             }
-            return Play.Replay.ReplayData.mFullSpeed;
+            return Play.PlayConst.mFullSpeed;
         }
     }
 
@@ -209,7 +209,7 @@ public class UISetPanel : UIBasePanel
         UpdateTextLanguage(GetText(speed, "Name", true), SpeedName);
         for (int i = 0; i < mSpeedOpen.Length; i++)
         {
-            int percent = PlayerSetConst.GameSpeeds[i];
+            int percent = Play.PlayConst.GameSpeeds[i];
             string path = "Speed" + i.ToString(CultureInfo.InvariantCulture);
             GetButton(speed, path, () => OnClickSpeed(percent), SpeedCaptions[i], true);
             mSpeedOpen[i] = GetNode(speed, path + "/Opened");
@@ -306,7 +306,7 @@ public class UISetPanel : UIBasePanel
     /// <summary>Chooses a game speed; a slower one says once what it costs (no achievements).</summary>
     public void OnClickSpeed(int percent)
     {
-        bool slowerNow = percent < Play.Replay.ReplayData.mFullSpeed && GetSpeedMark != percent;
+        bool slowerNow = percent < Play.PlayConst.mFullSpeed && GetSpeedMark != percent;
         ShowSpeed(percent);
         if (slowerNow)
         {
@@ -318,7 +318,7 @@ public class UISetPanel : UIBasePanel
     {
         for (int i = 0; i < mSpeedOpen.Length; i++)
         {
-            NodeEnable(mSpeedOpen[i], PlayerSetConst.GameSpeeds[i] == percent);
+            NodeEnable(mSpeedOpen[i], Play.PlayConst.GameSpeeds[i] == percent);
         }
     }
 

@@ -127,4 +127,12 @@ public static partial class PlayConst
     public const int COMMOND_PLAY_LANGUAGE_LEVEL_END = 502;
     public const int COMMOND_PLAY_LANGUAGE_RANDOM_MODEL_CURRENT_RECORD = 503;
     public const int COMMOND_PLAY_LANGUAGE_RANDOM_MODEL_NEW_RECORD = 504;
+
+    /// <summary>The game speed at which nothing is slowed, in percent; a win at a speed under it is assisted.</summary>
+    public const int mFullSpeed = 100;
+
+    /// <summary>The game speeds the settings offer, in percent, slowest first.</summary>
+    public static ReadOnlySpan<int> GameSpeeds => [60, 80, mFullSpeed];
+
+    public static bool IsGameSpeed(int percent) => percent is 60 or 80 or mFullSpeed;
 }

@@ -44,7 +44,7 @@ public class PlayModule : BaseModule<PlayManager>
         ?? GameRootManager.Instance.GetPlayerSetModule.mManager.GetGameSpeed;
 
     /// <summary>The attempt runs slower than full speed: its win is assisted.</summary>
-    public bool GetIsAssisted => GetSpeedPercent < ReplayData.mFullSpeed;
+    public bool GetIsAssisted => GetSpeedPercent < PlayConst.mFullSpeed;
 
     /// <summary>False when the last win's records file could not be written; the next save writes the merged records.</summary>
     public bool GetLastSaveOk { get; private set; } = true;
@@ -448,7 +448,7 @@ public class PlayModule : BaseModule<PlayManager>
         {
             // The record files keep their eleven numbers: whether slower wins set the record is kept beside them.
             mManager.GetLevelManager.GetAssistConfig.SetSpeed(level.GetLevelID, level.GetLevelName,
-                assisted ? GetSpeedPercent : ReplayData.mFullSpeed);
+                assisted ? GetSpeedPercent : PlayConst.mFullSpeed);
         }
         if (model == PlayConst.Model.Numbered)
         {

@@ -18,7 +18,6 @@ public sealed class ReplayData
     public const int mVersionWithoutAnswers = 1;
     /// <summary>Revival answers and the held state, but no game speed (always full) and no track of the piece.</summary>
     public const int mVersionWithoutTrack = 2;
-    public const int mFullSpeed = 100;
     public const int mGrooves = 3;
     public const int mEnemyKinds = LevelCode.Enemy.LastPlain + 1;
     public const int mEnemyProperties = 4;
@@ -49,7 +48,7 @@ public sealed class ReplayData
     public int mWinFrame = -1;
 
     /// <summary>The game speed the attempt was played at, in percent (an assist when under 100).</summary>
-    public int mSpeed = mFullSpeed;
+    public int mSpeed = PlayConst.mFullSpeed;
 
     /// <summary>The best record the attempt merged into had been set by wins at a slower speed.</summary>
     public bool mBestAssisted;

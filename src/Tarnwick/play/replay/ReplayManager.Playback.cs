@@ -71,7 +71,7 @@ public sealed partial class ReplayManager
         best.SetMaxCombo = d.mBest[8];
         best.SetAllComplete = d.mBest[9];
         best.SetAssisted = d.mBestAssisted;
-        PlayRecordMerge.MergeWin(attempt, best, level, d.mSpeed < ReplayData.mFullSpeed);
+        PlayRecordMerge.MergeWin(attempt, best, level, d.mSpeed < PlayConst.mFullSpeed);
         string prefix = d.mPlayModel == PlayConst.Model.Custom
             ? d.mLevelName
             : level.GetLevelID.ToString(System.Globalization.CultureInfo.InvariantCulture);

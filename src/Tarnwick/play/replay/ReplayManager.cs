@@ -222,8 +222,8 @@ public sealed partial class ReplayManager
             return true;
         }
         // A run at full speed is the better one whatever its figures; a slowed one never replaces it.
-        bool assisted = d.mSpeed < ReplayData.mFullSpeed;
-        if (assisted != old.mSpeed < ReplayData.mFullSpeed)
+        bool assisted = d.mSpeed < PlayConst.mFullSpeed;
+        if (assisted != old.mSpeed < PlayConst.mFullSpeed)
         {
             return !assisted;
         }

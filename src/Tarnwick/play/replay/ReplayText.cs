@@ -187,7 +187,7 @@ public static class ReplayText
         {
             string[] speed = Fields(Expect(lines[14], "speed"), 2);
             r.mSpeed = Int(speed[0]);
-            if (!IsSpeed(r.mSpeed) || (speed[1] != "0" && speed[1] != "1"))
+            if (!PlayConst.IsGameSpeed(r.mSpeed) || (speed[1] != "0" && speed[1] != "1"))
             {
                 throw new FormatException("speed " + Shorten(lines[14]));
             }
@@ -278,9 +278,6 @@ public static class ReplayText
         error = string.Empty;
         return r;
     }
-
-    /// <summary>The game speeds the settings offer, in percent.</summary>
-    public static bool IsSpeed(int percent) => percent is 60 or 80 or ReplayData.mFullSpeed;
 
     // "g clock cell facing", clocks never going back, cells on the board, facings of PlayConst.Direction.
     private static void ReadTrack(IReadOnlyList<string> lines, int from, int count, ReplayData r)

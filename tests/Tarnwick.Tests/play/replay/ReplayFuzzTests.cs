@@ -106,7 +106,7 @@ public sealed class ReplayFuzzTests : IDisposable
     {
         ReplayData? old = ReplayText.Read(AsVersion(version), out string error);
         Assert.True(old != null, error);
-        Assert.Equal(ReplayData.mFullSpeed, old!.mSpeed);
+        Assert.Equal(PlayConst.mFullSpeed, old!.mSpeed);
         Assert.False(old.mBestAssisted);
         Assert.False(old.GetHasTrack);
         Assert.Equal([-1.0, -1.0, -1.0], old.mGrooveTimes);
