@@ -57,7 +57,9 @@ public sealed class LevelAssistConfig
         }
     }
 
-    /// <summary>The speed (percent) the record of a numbered level (no name) or a custom level was set at; 100 when at full speed.</summary>
+    /// <summary>
+    /// The speed (percent) the record of a numbered level (no name) or a custom level was set at; 100 at full speed.
+    /// </summary>
     public int GetSpeed(int levelId, string? levelName) =>
         mSpeeds.TryGetValue(Key(levelId, levelName), out int speed) ? speed : PlayConst.mFullSpeed;
 

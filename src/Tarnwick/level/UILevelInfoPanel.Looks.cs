@@ -120,7 +120,8 @@ public partial class UILevelInfoPanel
         }
         // A slower win leaves a record set at full speed as it was: it betters nothing there.
         bool assisted = win && !random && Tarnwick.Core.GameRootManager.Instance.GetPlayModule.GetIsAssisted;
-        mImproved = win && !random && !(assisted && mBefore.WasWon && !mBeforeAssisted) ? mBefore.Improved(play.GetPlayAccountData) : 0;
+        bool recordStands = assisted && mBefore.WasWon && !mBeforeAssisted;
+        mImproved = win && !random && !recordStands ? mBefore.Improved(play.GetPlayAccountData) : 0;
         if (stats)
         {
             ShowStats(play, random);
@@ -155,7 +156,8 @@ public partial class UILevelInfoPanel
             if (mBeforeAssisted && mSub != null)
             {
                 // A record set at a slower speed says so wherever it is shown.
-                UpdateText(mSub, UIManager.Fill(UIManager.Languages.GetLanguageString(LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_ASSISTED_RECORD), [mSub.Content]));
+                string marked = UIManager.Languages.GetLanguageString(LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_ASSISTED_RECORD);
+                UpdateText(mSub, UIManager.Fill(marked, [mSub.Content]));
             }
         }
 

@@ -8,8 +8,8 @@ namespace Tarnwick.Menu;
 
 /// <summary>
 /// The settings panel: music and sound (switch and volume in steps of 0.2), commentary, the recording switch, the
-/// ghost of the best run, the game speed (an assist), the language, and the list of keys. Every change takes effect at once; the settings file is written when the panel
-/// is hidden, and also when the game quits with the panel open.
+/// ghost of the best run, the game speed (an assist), the language, and the list of keys. Every change takes effect
+/// at once; the settings file is written when the panel is hidden, and also when the game quits with the panel open.
 /// </summary>
 public class UISetPanel : UIBasePanel
 {
