@@ -159,12 +159,14 @@ public sealed class AssistScenarioTests : CustomScenarioTest
             Assert.EndsWith("(assisted)", TextAt(Row0 + "/Record"));
         });
         ReplayData stored = ReplayManager.Load(-1, name, ReplayKind.Time, out string error) ?? throw new InvalidOperationException(error);
-        Step("its replay carries the speed and plays back at it, though the settings are back at full speed", () =>
+        Step("its replay carries the speed and plays back at it (its bar says so), though the settings are back at full speed", () =>
         {
             Assert.True(stored.mSpeed == 60, $"the replay says {stored.mSpeed} %");
             Settings.SetGameSpeed = 100;
             Assert.Null(Replays.StartPlayback(stored, level));
             var scales = new HashSet<float>();
+            RunFrame();
+            Assert.Contains("Assisted · 60 %", Replays.GetBar!.GetStatus);
             while (Replays.GetIsPlayback)
             {
                 RunFrame();
