@@ -70,6 +70,57 @@ public sealed class GhostScenarioTests : CustomScenarioTest
     }
 
     [Fact]
+    public void A_best_run_kept_without_a_track_gets_one_when_watched_to_its_win_and_then_races_along()
+    {
+        OpenCustom();
+        Assert.True(Manager.AddCustomLevel(QuietLevel()));
+        Panel.GetScrollView(0)!.OnSave();
+        Frames(1);
+        string name = NameAt(0)!;
+        WinByKeys(20, () => { });
+        LeaveWin();
+        string file = Path.Combine(DataPath, ReplayManager.GetFileName(-1, name, ReplayKind.Time)!.TrimStart('/'));
+        ReplayData recorded = ReplayManager.Load(-1, name, ReplayKind.Time, out string error) ?? throw new InvalidOperationException(error);
+        Step("the stored run made as an older game kept it, without the track: the level has no ghost", () =>
+        {
+            File.WriteAllLines(file, WithoutTrack(ReplayText.Write(recorded)), new System.Text.UTF8Encoding(true));
+            Assert.False(ReplayManager.Load(-1, name, ReplayKind.Time, out _)!.GetHasTrack);
+            WinByKeys(20, () => Assert.Equal(-1, Ghost.GetCell));
+            LeaveWin();
+        });
+        Step("watched to its win, the file holds the track the recording had", () =>
+        {
+            ReplayData old = ReplayManager.Load(-1, name, ReplayKind.Time, out _)!;
+            Assert.Null(Replays.StartPlayback(old, Manager.GetCustomLevelInfo(name)));
+            Until("the playback ends", () => !Replays.GetIsPlayback, old.mFrameCount + 10);
+            Assert.True(Replays.GetPlaybackMatches(old));
+            ReplayData upgraded = ReplayManager.Load(-1, name, ReplayKind.Time, out _)!;
+            Assert.Equal(recorded.mTrackTimes, upgraded.mTrackTimes);
+            Assert.Equal(recorded.mTrackCells, upgraded.mTrackCells);
+            Assert.Equal(recorded.mTrackDirs, upgraded.mTrackDirs);
+            Assert.Equal(recorded.mGrooveTimes, upgraded.mGrooveTimes);
+            Assert.Equal(ReplayText.Write(recorded), ReplayText.Write(upgraded));
+        });
+        Step("the next attempt races it", () =>
+        {
+            Frames(2);
+            WinByKeys(20, () => Assert.Equal(Player.GetPlayerIndex, Ghost.GetCell));
+        });
+    }
+
+    // The file as a game before the ghost wrote it: version 2, without the speed, groove and track lines.
+    private static List<string> WithoutTrack(List<string> lines)
+    {
+        lines.RemoveAll(l => l.StartsWith("speed ", StringComparison.Ordinal) || l.StartsWith("grooves ", StringComparison.Ordinal)
+            || l.StartsWith("track ", StringComparison.Ordinal) || l.StartsWith("g ", StringComparison.Ordinal));
+        lines[0] = ReplayText.mMagic + " 2";
+        lines.RemoveAt(lines.Count - 1);
+        uint sum = Tarnwick.Engine.Assets.Crc32.Compute(System.Text.Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n"))));
+        lines.Add("sum " + sum.ToString("x8", System.Globalization.CultureInfo.InvariantCulture));
+        return lines;
+    }
+
+    [Fact]
     public void The_ghost_follows_the_stored_run_frame_for_frame_and_never_changes_the_board()
     {
         OpenCustom();

@@ -112,6 +112,12 @@ public sealed partial class ReplayManager
         GameRootManager.FindInstance?.GetTimerManager.RestartClock();
         if (mPlayback != null)
         {
+            // A best run kept before runs had a track gets one from being watched (the command line's check aside).
+            if (!mPlayback.GetData.GetHasTrack && mLeaveLevelAtEnd)
+            {
+                mTape.SetPiece = GameRootManager.Instance.GetPlayModule.GetUIPlayPanel?.GetUIPlayPlayer;
+                mTape.BeginTrack(host);
+            }
             return;
         }
         PlayConst.PlayModel model = play.GetPlayModel;

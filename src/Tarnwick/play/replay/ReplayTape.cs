@@ -24,6 +24,10 @@ public sealed class ReplayTape : IFrameTap
     private double mLastElapsed;
     private List<InputEvent>? mLastEvents;
     private UIPlayPlayer? mPiece;
+    // Watching a replay that has no track yet: the piece's track and groove times only, into a replay of their own.
+    private ReplayData? mWatched;
+    private bool mTrackOnly;
+    private int mTrackFrames;
     // The board's clock during the frame last recorded: a build inside a frame restarts it after that frame's input.
     private double mFrameClock;
 
@@ -77,23 +81,54 @@ public sealed class ReplayTape : IFrameTap
         }
     }
 
-    public void Stop() => mRecording = false;
+    public void Stop()
+    {
+        mRecording = false;
+        mTrackOnly = false;
+    }
+
+    /// <summary>
+    /// A replay without the piece's track is being played: its track and groove times are taken as they pass, so a
+    /// playback that ends in its win can give the stored file what a ghost needs. Frames and input are not recorded.
+    /// </summary>
+    public void BeginTrack(GameHost host)
+    {
+        mWatched ??= new ReplayData
+        {
+            mTrackTimes = new double[InitialTrack],
+            mTrackCells = new int[InitialTrack],
+            mTrackDirs = new int[InitialTrack],
+        };
+        mWatched.mTrackCount = 0;
+        mWatched.mGrooveTimes.AsSpan().Fill(-1);
+        mFrameClock = host.Time.Time;
+        // A playback builds before the input of its first frame, whenever the recording built: that frame's is the
+        // first tap, and the piece has stood somewhere for a frame only from the next one on.
+        mTrackFrames = 0;
+        mRecording = false;
+        mTrackOnly = true;
+    }
+
+    /// <summary>The track and groove times taken while the last replay without a track was played; null when none was.</summary>
+    public ReplayData? GetWatchedTrack => mWatched;
+
+    private ReplayData? Target => mRecording ? mData : mTrackOnly ? mWatched : null;
 
     /// <summary>The attempt ends in a win on this frame: where the piece stands now is its last place.</summary>
     public void RecordLastPlace(double clock)
     {
-        if (mRecording)
+        if (Target is { } into)
         {
-            Sample(clock);
+            Sample(into, clock);
         }
     }
 
     /// <summary><paramref name="count"/> grooves hold a box at <paramref name="clock"/>; only the first time counts.</summary>
     public void RecordGroove(int count, double clock)
     {
-        if (mRecording && count >= 1 && count <= ReplayData.mGrooves && mData.mGrooveTimes[count - 1] < 0)
+        if (Target is { } into && count >= 1 && count <= ReplayData.mGrooves && into.mGrooveTimes[count - 1] < 0)
         {
-            mData.mGrooveTimes[count - 1] = clock;
+            into.mGrooveTimes[count - 1] = clock;
         }
     }
 
@@ -127,21 +162,28 @@ public sealed class ReplayTape : IFrameTap
             // Nothing of this frame has run yet: the piece stands where the last recorded frame left it.
             if (mData.mFrameCount > 0)
             {
-                Sample(mFrameClock);
+                Sample(mData, mFrameClock);
             }
             AppendFrame(elapsedSeconds, events, 0);
+            mFrameClock = GameHost.Current?.Time.Time ?? 0;
+        }
+        else if (mTrackOnly && mWatched != null)
+        {
+            if (mTrackFrames++ > 0)
+            {
+                Sample(mWatched, mFrameClock);
+            }
             mFrameClock = GameHost.Current?.Time.Time ?? 0;
         }
     }
 
     // A sample only where the cell or the facing changed, so never more samples than frames.
-    private void Sample(double clock)
+    private void Sample(ReplayData d, double clock)
     {
         if (mPiece == null)
         {
             return;
         }
-        ReplayData d = mData;
         int cell = mPiece.GetPlayerIndex;
         int dir = (int)mPiece.GetDir;
         int n = d.mTrackCount;
