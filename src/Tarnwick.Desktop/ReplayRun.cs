@@ -106,8 +106,10 @@ public sealed class ReplayRun
             return;
         }
         bool ok = replays.GetPlaybackMatches(mData);
+        // A win at a slower game speed is played at that speed and its record shown as assisted.
+        string assisted = mData.mSpeed < PlayConst.mFullSpeed ? $" (assisted, {mData.mSpeed} % speed)" : string.Empty;
         string reached = replays.GetPlaybackWon
-            ? $"won on frame {replays.GetPlaybackWinFrame}, record {replays.GetPlaybackRecordLine}"
+            ? $"won on frame {replays.GetPlaybackWinFrame}, record {replays.GetPlaybackRecordLine}{assisted}"
             : "no win";
         // The board's state after the last frame, to compare a replay that ends without a win with its recording.
         int fed = mFedFrames;

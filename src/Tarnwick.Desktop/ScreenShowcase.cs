@@ -7,7 +7,8 @@ namespace Tarnwick.Desktop;
 /// Opens one in-level screen on the level started from the command line, as a player would reach it, so the
 /// screen can be looked at or captured: "intro" (as loaded), "play" (intro closed), "pause" (play paused by the
 /// toggle), "menu" (the pause menu, Esc), "fail" (the player died), "win" (the level won in 28 s, 34 steps, 4 points), "winbest" (the same win
-/// over an older, slower record), "tip" (a question window tip), "bar" (a bar tip, which fades within 1.5 s), "door" (the door just opened), "relive" (the player died and was revived, a moment after), "tutorialN" (with --level 0: the tutorial played
+/// over an older, slower record), "winassisted" (the same win at 60 % game speed), "tip" (a question window tip), "bar" (a bar tip, which fades within 1.5 s), "door" (the door just opened), "relive" (the player died and was revived, a moment after), "ghost" (with --level 0: the
+/// tutorial won once by its moves, then played again a little slower with that run as the ghost), "tutorialN" (with --level 0: the tutorial played
 /// on to its step N, 1 to 9), "attacks" (play left running, so the enemies shoot). Without --level, the menu's screens:
 /// "levelsN" (level selection page N, 1 to 6), "custom" (the custom level list), "themes" (its theme picker for a
 /// new level), "editor" (the editor with a level drawn in it, taken from numbered level 20), "daily" (the daily
@@ -16,7 +17,7 @@ namespace Tarnwick.Desktop;
 /// </summary>
 public sealed class ScreenShowcase
 {
-    public static readonly string[] Names = ["intro", "play", "pause", "menu", "fail", "win", "winbest", "tip", "bar", "door", "relive",
+    public static readonly string[] Names = ["intro", "play", "pause", "menu", "fail", "win", "winbest", "winassisted", "tip", "bar", "door", "relive", "ghost",
         "tutorial1", "tutorial2", "tutorial3", "tutorial4", "tutorial5", "tutorial6", "tutorial7", "tutorial8", "tutorial9",
         "attacks", "levels1", "levels2", "levels3", "levels4", "levels5", "levels6", "custom", "themes", "editor",
         "daily", "dailywon", "dailyplay", "dailywin"];
@@ -56,6 +57,14 @@ public sealed class ScreenShowcase
 
     private const int MoveFrames = 12;
 
+    // The ghost scene: the tutorial won by its moves and a last step through the door, then, from its replay, the
+    // same moves a few frames slower each, so the ghost leads and every groove filled shows the lag.
+    private const string GhostMoves = TutorialMoves + "D";
+    private const int GhostSecondMoveFrames = 16;
+    private const int GhostReplayWait = 20;
+    private int mGhostReplayIn = -1;
+    private int mMoveFrames = MoveFrames;
+
     private int mMovesLeft;
     private int mMoveIndex;
     private int mMoveWait;
@@ -74,9 +83,21 @@ public sealed class ScreenShowcase
         }
         if (mMovesLeft > 0 && root != null && --mMoveWait <= 0)
         {
-            mMoveWait = MoveFrames;
+            mMoveWait = mMoveFrames;
             mMovesLeft--;
-            TutorialMove(root, TutorialMoves[mMoveIndex++]);
+            TutorialMove(root, (mName == "ghost" ? GhostMoves : TutorialMoves)[mMoveIndex++]);
+            if (mName == "ghost" && mMovesLeft == 0 && mMoveFrames == MoveFrames)
+            {
+                mGhostReplayIn = GhostReplayWait;
+            }
+        }
+        if (mGhostReplayIn > 0 && root != null && --mGhostReplayIn == 0)
+        {
+            root.GetLevelInfoModule.GetUILevelInfoPanel?.OnClickReplay();
+            mMoveFrames = GhostSecondMoveFrames;
+            mMoveWait = mMoveFrames;
+            mMoveIndex = 0;
+            mMovesLeft = GhostMoves.Length;
         }
         if (mBarText != null && root != null)
         {
@@ -130,11 +151,20 @@ public sealed class ScreenShowcase
                 root.GetPlayModule.Die(false);
                 mReliveIn = ReliveFrames;
                 break;
+            case "ghost":
+                mMovesLeft = GhostMoves.Length;
+                mMoveWait = MoveFrames;
+                break;
             case "win":
                 WinWithFigures(root, false);
                 break;
             case "winbest":
                 WinWithFigures(root, true);
+                break;
+            case "winassisted":
+                // As if the settings had been at 60 % when the level was opened; nothing of it is saved.
+                root.GetPlayerSetModule.mManager.SetGameSpeed = 60;
+                WinWithFigures(root, false);
                 break;
             case "menu":
                 panel.OnClickMenu();

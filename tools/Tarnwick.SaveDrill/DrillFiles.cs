@@ -17,7 +17,7 @@ public static class DrillFiles
         new(LevelConfig.mFileName, SaveRecord, store => RecordsLoad(store, LevelConfig.mFileName, 11, i => TarnwickSettings.GetCurrent.GetLevelKey.GetKey(i), 76)),
         new(EnemyConfig.mFileName, SaveEnemy, store => RecordsLoad(store, EnemyConfig.mFileName, 9, EnemyConfig.GetEnemyKey, 5)),
         new(PlayConfig.mFileName, SaveRandomRecord, store => RecordsLoad(store, PlayConfig.mFileName, 1, _ => TarnwickSettings.GetCurrent.GetRandomModelConfigKey, 1)),
-        new(PlayerSetConfig.mPlayerSetFileName, SaveSettings, store => RecordsLoad(store, PlayerSetConfig.mPlayerSetFileName, 8, _ => TarnwickSettings.GetCurrent.GetPlayerSetKey, 1)),
+        new(PlayerSetConfig.mPlayerSetFileName, SaveSettings, store => RecordsLoad(store, PlayerSetConfig.mPlayerSetFileName, 10, _ => TarnwickSettings.GetCurrent.GetPlayerSetKey, 1)),
         new(PlayerSetConfig.mValue0FileName, (game, r) => Set(() => Store(game).SetValue0 = r.Next(0, 100_000)), store => RecordsLoad(store, PlayerSetConfig.mValue0FileName, 1, _ => TarnwickSettings.GetCurrent.GetValue0Key, 1)),
         new(PlayerSetConfig.mCustomUnLockFileName, (game, r) => Set(() => Store(game).SetCustomUnLockValue = r.Next(2) == 0 ? -1 : 5), store => RecordsLoad(store, PlayerSetConfig.mCustomUnLockFileName, 1, _ => TarnwickSettings.GetCurrent.GetCustomUnLockKey, 1)),
         new(PlayerSetConfig.mRandomUnLockFileName, (game, r) => Set(() => Store(game).SetRandomUnLockValue = r.Next(2) == 0 ? -1 : 5), store => RecordsLoad(store, PlayerSetConfig.mRandomUnLockFileName, 1, _ => TarnwickSettings.GetCurrent.GetRandomUnLockKey, 1)),
@@ -25,6 +25,7 @@ public static class DrillFiles
         new(PlayKeyMap.mFileName, SaveKeys, KeysLoad),
         new(ReplayManager.GetFileName(1, null, ReplayKind.Time)!, SaveReplay, ReplayLoads),
         new(DailyConfig.mFileName, SaveDaily, store => RecordsLoad(store, DailyConfig.mFileName, 11, _ => TarnwickSettings.GetCurrent.GetDailyRecordKey, 1)),
+        new(LevelAssistConfig.mFileName, SaveAssist, AssistLoads),
     ];
 
     // A daily win: one of three days' best replaced, the file rewritten whole.
@@ -37,6 +38,34 @@ public static class DrillFiles
         int day = 20270101 + r.Next(3);
         return game.GetLevelModule.mManager.SaveDailyRecord(day, PlayRecordMerge.ToLevelAccountInfo(best, day),
             PlayRecordMerge.BuildLine(DailyLevel.Text(day), best));
+    }
+
+    // A win at a slower speed on a numbered level: its record marked as assisted (or, now and then, cleared by a
+    // win at full speed).
+    private static bool SaveAssist(Core.GameRootManager game, Random r) =>
+        game.GetLevelModule.mManager.GetAssistConfig.SetSpeed(r.Next(1, 76), null, r.Next(3) switch { 0 => 60, 1 => 80, _ => 100 });
+
+    // No file is no assisted record; else every line deciphers to "n,ID,SPEED".
+    private static bool AssistLoads(DataFileStore store)
+    {
+        DataFileContent content = store.ReadLines(LevelAssistConfig.mFileName);
+        if (content.GetState == DataFileState.Missing)
+        {
+            return true;
+        }
+        if (content.GetState != DataFileState.Intact)
+        {
+            return false;
+        }
+        for (int i = 0; i < content.GetCount; i++)
+        {
+            string[] f = Password.TheMethod1(content.GetLines[i], TarnwickSettings.GetCurrent.GetAssistKey).Split(',');
+            if (f.Length != 3 || f[0] != "n" || !DataRecord.TryParseInt(f[1], out _) || !DataRecord.TryParseInt(f[2], out _))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     // The editor's Save: the level at the first row replaced by a new version under a new name (cells, list,

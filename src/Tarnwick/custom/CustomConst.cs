@@ -29,6 +29,8 @@ public static class CustomConst
     public const int mThemeName = 1401;
     public const int mNotWonYet = 1406;
     public const int mBestRecord = 1407;
+    /// <summary>"{0} (assisted)": a row's record set at a slower game speed.</summary>
+    public const int mAssistedRecord = 2348;
     public const int mNoLevels = 1408;
     public const int mCounts = 1409;
     public const int mNewLevelTitle = 1410;

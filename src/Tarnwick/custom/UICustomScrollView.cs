@@ -30,6 +30,7 @@ public class UICustomScrollView : ScrollViewBase
     private Action<int>? mOnWatch;
     private string? mRecordFormat;
     private string? mNotWonText;
+    private string? mAssistedFormat;
 
     private static readonly string[] sThemeSprites = ["ObstacleTheme0", "ObstacleTheme1", "ObstacleTheme2", "ObstacleTheme3", "ObstacleTheme4"];
 
@@ -215,6 +216,7 @@ public class UICustomScrollView : ScrollViewBase
     {
         mRecordFormat = UIManager.Languages.GetLanguageString(CustomConst.mBestRecord);
         mNotWonText = UIManager.Languages.GetLanguageString(CustomConst.mNotWonYet);
+        mAssistedFormat = UIManager.Languages.GetLanguageString(CustomConst.mAssistedRecord);
         mIndexText.Clear();
         mRecordText.Clear();
         mNameText.Clear();
@@ -240,9 +242,14 @@ public class UICustomScrollView : ScrollViewBase
             mThemeSprite.Add(sThemeSprites[Math.Clamp(level.GetLevelTheme, 0, sThemeSprites.Length - 1)]);
             mAllCompleteFlag.Add(record.GetAllComplete == 5);
             mWatchFlag.Add(record.GetStep != -1 && Play.Replay.ReplayManager.HasReplay(-1, name));
-            mRecordText.Add(record.GetScore < 0
+            string shown = record.GetScore < 0
                 ? mNotWonText
-                : UIManager.Fill(mRecordFormat, [record.GetScore, record.GetStep, record.GetTime]));
+                : UIManager.Fill(mRecordFormat, [record.GetScore, record.GetStep, record.GetTime]);
+            if (record.GetScore >= 0 && mManager.GetLevelManager.GetAssistConfig.IsAssisted(level.GetLevelID, name))
+            {
+                shown = UIManager.Fill(mAssistedFormat, [shown]);
+            }
+            mRecordText.Add(shown);
         }
     }
 

@@ -45,6 +45,8 @@ public sealed class SaveFailureNotice : IDisposable
         ["TarnwickData8.txt"] = COMMOND_DATA_LANGUAGE_FILE_RANDOM,
         [Tarnwick.Play.PlayKeyMap.mFileName[1..]] = COMMOND_DATA_LANGUAGE_FILE_KEYS,
         [Tarnwick.Level.DailyConfig.mFileName[1..]] = COMMOND_DATA_LANGUAGE_FILE_DAILY,
+        // Which records were set at a slower game speed belongs with the records.
+        [Tarnwick.Level.LevelAssistConfig.mFileName[1..]] = COMMOND_DATA_LANGUAGE_FILE_RECORDS,
     };
 
     private readonly Action<DataFileFailure> mShowTip;

@@ -23,6 +23,7 @@ public sealed class TarnwickSettings
     private const string DefaultCustomListKey = "MciUaZNr";
     private const string DefaultCustomRecordKey = "3HDudTh6";
     private const string DefaultDailyRecordKey = "Dy7qK2mW";
+    private const string DefaultAssistKey = "Vq7cLw2E";
     private const string DefaultLevelKeyText = "GkIKx";
     private const int DefaultLevelKeyBase = 214;
     private const int DefaultLevelKeyStep = 7;
@@ -44,6 +45,7 @@ public sealed class TarnwickSettings
     private string mCustomListKey = DefaultCustomListKey;
     private string mCustomRecordKey = DefaultCustomRecordKey;
     private string mDailyRecordKey = DefaultDailyRecordKey;
+    private string mAssistKey = DefaultAssistKey;
     private KeyDerivation mLevelKey = new(DefaultLevelKeyText, DefaultLevelKeyBase, DefaultLevelKeyStep);
     private KeyDerivation mEnemyKey = new(DefaultEnemyKeyText, DefaultEnemyKeyBase, DefaultEnemyKeyStep);
     private string mPrimaryAdsGameId = DefaultPrimaryAdsGameId;
@@ -72,6 +74,7 @@ public sealed class TarnwickSettings
     public string GetCustomListKey => mCustomListKey;
     public string GetCustomRecordKey => mCustomRecordKey;
     public string GetDailyRecordKey => mDailyRecordKey;
+    public string GetAssistKey => mAssistKey;
     public KeyDerivation GetLevelKey => mLevelKey;
     public KeyDerivation GetEnemyKey => mEnemyKey;
     public string GetPrimaryAdsGameId => mPrimaryAdsGameId;
@@ -145,6 +148,7 @@ public sealed class TarnwickSettings
         mCustomListKey = ReadKey(root, "customListKey", mCustomListKey);
         mCustomRecordKey = ReadKey(root, "customRecordKey", mCustomRecordKey);
         mDailyRecordKey = ReadKey(root, "dailyRecordKey", mDailyRecordKey);
+        mAssistKey = ReadKey(root, "assistKey", mAssistKey);
         mLevelKey = ReadDerivation(root, "levelKey", mLevelKey);
         mEnemyKey = ReadDerivation(root, "enemyKey", mEnemyKey);
         mPrimaryAdsGameId = ReadId(root, "primaryAdsGameId", mPrimaryAdsGameId);

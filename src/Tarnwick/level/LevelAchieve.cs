@@ -11,9 +11,22 @@ public readonly record struct LevelAchieve(int Now, int Of, bool Earned)
     /// <summary>
     /// The nine achievements of <paramref name="level"/> in their order: steps, all boxes, no box, time, all enemies,
     /// no enemy, all in one combo, no revival, score. Earned marks come from the stored <paramref name="record"/>
-    /// alone (on the win screen it already holds the win); the figures come from the attempt, −1 shown as 0.
+    /// alone (on the win screen it already holds the win); the figures come from the attempt, −1 shown as 0. A record
+    /// set by wins at a slower game speed earns none.
     /// </summary>
     public static void Fill(PlayAccountData record, PlayAccountData now, in LevelInfo level, Span<LevelAchieve> into)
+    {
+        FillFigures(record, now, level, into);
+        if (record.GetAssisted)
+        {
+            for (int i = 0; i < into.Length; i++)
+            {
+                into[i] = into[i] with { Earned = false };
+            }
+        }
+    }
+
+    private static void FillFigures(PlayAccountData record, PlayAccountData now, in LevelInfo level, Span<LevelAchieve> into)
     {
         int steps = Shown(now.GetStep);
         int boxes = Shown(now.GetBreakBox);

@@ -58,4 +58,13 @@ public static class LevelInfoConst
     public const string COMMOND_AUDIO_DOOR_OPEN = "Door_Open";
 
     public const int mAchieveNum = 9;
+
+    /// <summary>"Assisted · {0} %": the win screen's badge for a win at a slower game speed.</summary>
+    public const int COMMOND_LEVELINFO_LANGUAGE_ASSISTED_WIN = 2350;
+
+    /// <summary>"{0} s": the lead or lag on the ghost beside the clock, its figure signed ("+1.2", "-0.8").</summary>
+    public const int COMMOND_LEVELINFO_LANGUAGE_GHOST_DELTA = 2340;
+
+    /// <summary>"{0} (assisted)": the intro's record to beat when slower wins set it.</summary>
+    public const int COMMOND_LEVELINFO_LANGUAGE_ASSISTED_RECORD = 2348;
 }

@@ -30,6 +30,7 @@ public class LevelManager : BaseManager
     private int mWinAward;
     private int mUnLockLevel;
     private LevelConfig mLevelConfig = null!;
+    private LevelAssistConfig mAssistConfig = null!;
     private int[][] mEnemyTypeArray = [];
     private int mCurrentID;
     private int mNormalModelMaxID;
@@ -64,6 +65,8 @@ public class LevelManager : BaseManager
         mCurrentID = mOffset;
         mLevelConfig = new LevelConfig(mBoard);
         mLevelConfig.Init();
+        mAssistConfig = new LevelAssistConfig();
+        mAssistConfig.Init();
         mLastPlayAccountData = new PlayAccountData();
         mEnemyTypeArray = RandomLevel.CreateEnemyTypeArray();
         mDailyConfig.Init();
@@ -211,7 +214,12 @@ public class LevelManager : BaseManager
         last.SetScore = record.GetScore;
         last.SetMaxCombo = record.GetMaxCombo;
         last.SetAllComplete = record.GetAllComplete;
+        last.SetAssisted = GetPlayModel is PlayConst.Model.Numbered or PlayConst.Model.Custom
+            && mAssistConfig.IsAssisted(info.GetLevelID, info.GetLevelName);
     }
+
+    /// <summary>The marks of the records set at a slower game speed.</summary>
+    public LevelAssistConfig GetAssistConfig => mAssistConfig;
 
     /// <summary>
     /// The stored record of a level under the current model: random levels have an all-zero record;

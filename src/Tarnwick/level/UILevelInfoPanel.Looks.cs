@@ -25,6 +25,7 @@ public partial class UILevelInfoPanel
     private Text? mSub;
     private Node? mBadge;
     private Text? mBadgeText;
+    private bool mBeforeAssisted;
     private Node? mStats;
     private readonly Text?[] mStatValue = new Text?[StatCount];
     private readonly Text?[] mStatBest = new Text?[StatCount];
@@ -86,6 +87,7 @@ public partial class UILevelInfoPanel
         LevelInfoManager manager = Manager;
         PlayAccountData record = manager.GetLastLevelAccountInfo;
         mBefore = LevelBest.Of(record);
+        mBeforeAssisted = record.GetAssisted;
         mEarnedBefore = LevelWinReward.EarnedMask(record, manager.GetLevelInfo);
     }
 
@@ -116,7 +118,10 @@ public partial class UILevelInfoPanel
         {
             mAchieveTra.LocalPosition = new Vector3(0, stats ? AchieveUnderStatsY : AchieveTopY, 0);
         }
-        mImproved = win && !random ? mBefore.Improved(play.GetPlayAccountData) : 0;
+        // A slower win leaves a record set at full speed as it was: it betters nothing there.
+        bool assisted = win && !random && Tarnwick.Core.GameRootManager.Instance.GetPlayModule.GetIsAssisted;
+        bool recordStands = assisted && mBefore.WasWon && !mBeforeAssisted;
+        mImproved = win && !random && !recordStands ? mBefore.Improved(play.GetPlayAccountData) : 0;
         if (stats)
         {
             ShowStats(play, random);
@@ -124,9 +129,14 @@ public partial class UILevelInfoPanel
 
         // The line under the name: what the pause means; on the win screen the badge takes its place.
         bool newRandomBest = random && play.GetRandomLevelNum > play.GetShowRandomLevelRecord;
-        bool badge = win && (mImproved != 0 || newRandomBest || (!random && !mBefore.WasWon));
+        bool badge = win && (assisted || mImproved != 0 || newRandomBest || (!random && !mBefore.WasWon));
         NodeEnable(mBadge, badge);
-        if (badge)
+        if (assisted)
+        {
+            UpdateTextLanguage(mBadgeText, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_ASSISTED_WIN,
+                Tarnwick.Core.GameRootManager.Instance.GetPlayModule.GetSpeedPercent);
+        }
+        else if (badge)
         {
             UpdateTextLanguage(mBadgeText, mImproved != 0 || newRandomBest
                 ? LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_NEW_BEST
@@ -143,6 +153,12 @@ public partial class UILevelInfoPanel
         {
             UpdateTextLanguage(mSub, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_BEST_RECORD,
                 Math.Max(0, mBefore.Score), Math.Max(0, mBefore.Steps), Math.Max(0, mBefore.Time));
+            if (mBeforeAssisted && mSub != null)
+            {
+                // A record set at a slower speed says so wherever it is shown.
+                string marked = UIManager.Languages.GetLanguageString(LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_ASSISTED_RECORD);
+                UpdateText(mSub, UIManager.Fill(marked, [mSub.Content]));
+            }
         }
 
         NodeEnable(mStart?.Node, intro);

@@ -11,6 +11,8 @@ public class UILevelItem : UIBase
 {
     public const int COMMOND_LEVEL_LANGUAGE_BEST_TIME = 1302;
     public const int COMMOND_LEVEL_LANGUAGE_BEST_SCORE = 1303;
+    /// <summary>"Assisted": a best record set at a slower game speed.</summary>
+    public const int COMMOND_LEVEL_LANGUAGE_ASSISTED = 2347;
     public const int COMMOND_LEVEL_LANGUAGE_WATCH = 1900;
 
     private int mId = -1;
@@ -21,6 +23,7 @@ public class UILevelItem : UIBase
     private Text? mBestScore;
     private int mShownTime = int.MinValue;
     private int mShownScore = int.MinValue;
+    private bool mShownAssisted;
     private Node? mWatch;
 
     public int GetId => mId;
@@ -68,21 +71,32 @@ public class UILevelItem : UIBase
 
     public void SetComplete(bool complete) => NodeEnable(mComplete, complete);
 
-    /// <summary>The best time (seconds) and score under the number; hidden while the level has no win.</summary>
-    public void ShowBest(int time, int score)
+    /// <summary>
+    /// The best time (seconds) and score under the number; hidden while the level has no win. A record set at a
+    /// slower game speed says so in place of its score.
+    /// </summary>
+    public void ShowBest(int time, int score, bool assisted = false)
     {
         bool won = time >= 0;
         NodeEnable(mBestTime?.Node, won);
-        NodeEnable(mBestScore?.Node, won && score >= 0);
-        if (!won || (time == mShownTime && score == mShownScore))
+        NodeEnable(mBestScore?.Node, won && (score >= 0 || assisted));
+        if (!won || (time == mShownTime && score == mShownScore && assisted == mShownAssisted))
         {
             return;
         }
 
         mShownTime = time;
         mShownScore = score;
+        mShownAssisted = assisted;
         string clock = string.Create(CultureInfo.InvariantCulture, $"{time / 60}:{time % 60:00}");
         UpdateTextLanguage(mBestTime, COMMOND_LEVEL_LANGUAGE_BEST_TIME, clock);
-        UpdateTextLanguage(mBestScore, COMMOND_LEVEL_LANGUAGE_BEST_SCORE, score);
+        if (assisted)
+        {
+            UpdateTextLanguage(mBestScore, COMMOND_LEVEL_LANGUAGE_ASSISTED);
+        }
+        else
+        {
+            UpdateTextLanguage(mBestScore, COMMOND_LEVEL_LANGUAGE_BEST_SCORE, score);
+        }
     }
 }

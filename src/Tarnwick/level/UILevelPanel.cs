@@ -201,7 +201,7 @@ public class UILevelPanel : UIBasePanel, IFocusPages
 
             if (record.GetStep != -1)
             {
-                item.ShowBest(record.GetTime, record.GetScore);
+                item.ShowBest(record.GetTime, record.GetScore, Manager.GetAssistConfig.IsAssisted(ids[p], null));
             }
             item.SetWatch(record.GetStep != -1 && Play.Replay.ReplayManager.HasReplay(ids[p], null));
 

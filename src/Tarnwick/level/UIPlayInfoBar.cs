@@ -49,6 +49,9 @@ public sealed class UIPlayInfoBar : UIBase
     private int mShownHole = int.MinValue;
     private bool mDoor;
     private bool mPlayPause;
+    private Text? mGhostDelta;
+    private int mShownDeltaCount;
+    private float mDeltaShownFor;
     private int mDoorOpenCount;
 
     public int GetDoorOpenCount => mDoorOpenCount;
@@ -59,6 +62,12 @@ public sealed class UIPlayInfoBar : UIBase
     public string GetStepText => mStep?.Content ?? string.Empty;
     public string GetHoleText => mHole?.Content ?? string.Empty;
     public string GetLevelText => mLevel?.Content ?? string.Empty;
+
+    /// <summary>The lead or lag on the ghost shown beside the clock ("+1.2 s"); empty while none is shown.</summary>
+    public string GetGhostDeltaText => mGhostDelta != null && mGhostDelta.Node.ActiveSelf ? mGhostDelta.Content : string.Empty;
+
+    /// <summary>How long a lead or lag on the ghost stays beside the clock, in seconds.</summary>
+    public const float mGhostDeltaTime = 3f;
 
     public void Init(UILevelInfoPanel panel, Node? doorMark, Node? paused)
     {
@@ -80,6 +89,7 @@ public sealed class UIPlayInfoBar : UIBase
         }
         mMenu = GetNode(Node, "Menu");
         mPause = GetNode(Node, "Pause");
+        mGhostDelta = AddGhostDelta(mFigures[1]);
         FollowLayout();
 
         // The bar carries the clock now; the board's own clock would show the same figure twice.
@@ -96,6 +106,8 @@ public sealed class UIPlayInfoBar : UIBase
         mShownTime = mShownScore = mShownStep = mShownHole = int.MinValue;
         mDoor = false;
         mPlayPause = false;
+        mShownDeltaCount = 0;
+        NodeEnable(mGhostDelta?.Node, false);
         NodeEnable(mPaused, false);
         HideDoorMark();
         FollowLayout();
@@ -168,6 +180,7 @@ public sealed class UIPlayInfoBar : UIBase
             mShownHole = hole;
             SetContent(mHole, TextCache.Format(HoleFormat, hole, root.GetConstManager.GetWinHole));
         }
+        ShowGhostDelta(playModule.GetUIPlayPanel?.GetGhost);
         if (play.GetIsPlayPause != mPlayPause)
         {
             // The P key pauses as the toggle does; the picture follows either.
@@ -187,6 +200,63 @@ public sealed class UIPlayInfoBar : UIBase
                 HideDoorMark();
             }
         }
+    }
+
+    // Right-aligned in the clock's own box, so it sits beside the reading in either layout.
+    private static Text? AddGhostDelta(Node? clock)
+    {
+        if (clock == null)
+        {
+            return null;
+        }
+        Node node = clock.AddChild("GhostDelta");
+        node.AnchorMin = Vector2.Zero;
+        node.AnchorMax = Vector2.One;
+        var text = node.AddComponent<Text>();
+        text.FontSize = FigureFontSize - 8;
+        text.Alignment = TextAnchor.MiddleRight;
+        node.SetActive(false);
+        return text;
+    }
+
+    // A groove was filled against the ghost: its lead (teal) or lag (berry) shows for a few seconds of play.
+    private void ShowGhostDelta(UIPlayGhost? ghost)
+    {
+        if (mGhostDelta == null || ghost == null)
+        {
+            return;
+        }
+        if (ghost.GetDeltaCount != mShownDeltaCount)
+        {
+            mShownDeltaCount = ghost.GetDeltaCount;
+            if (mShownDeltaCount == 0)
+            {
+                mGhostDelta.Node.SetActive(false);
+                return;
+            }
+            int tenths = ghost.GetDeltaTenths;
+            UpdateTextLanguage(mGhostDelta, LevelInfoConst.COMMOND_LEVELINFO_LANGUAGE_GHOST_DELTA, Signed(tenths));
+            mGhostDelta.Color = tenths <= 0 ? Palette.TealFace : Palette.BerryFace;
+            mGhostDelta.Node.SetActive(true);
+            mDeltaShownFor = 0;
+            return;
+        }
+        if (mGhostDelta.Node.ActiveSelf)
+        {
+            mDeltaShownFor += GameHost.Current?.Time.DeltaTime ?? mGhostDeltaTime;
+            if (mDeltaShownFor >= mGhostDeltaTime)
+            {
+                mGhostDelta.Node.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Tenths of a second as "+1.2" or "-0.8" ("+0.0" for a tie).</summary>
+    public static string Signed(int tenths)
+    {
+        int abs = Math.Abs(tenths);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{(tenths < 0 ? '-' : '+')}{abs / 10}.{abs % 10}");
     }
 
     private void OnDoorOpen(GameRootManager root, PlayModule playModule)

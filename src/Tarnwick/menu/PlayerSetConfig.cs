@@ -27,8 +27,8 @@ public sealed class PlayerSetConfig
     /// </summary>
     public const int mDefaultVolumeTenths = 6;
 
-    // Positions 0 to 6 of the first release, then the recording switch.
-    private static readonly int[] sDefaultRecord = [1, mDefaultVolumeTenths, 1, mDefaultVolumeTenths, 1, 1, 0, 0];
+    // Positions 0 to 6 of the first release, then the recording switch, the ghost and the game speed.
+    private static readonly int[] sDefaultRecord = [1, mDefaultVolumeTenths, 1, mDefaultVolumeTenths, 1, 1, 0, 0, 1, 100];
 
     // A record this short predates no release: fewer fields than the first layout means damage.
     private const int FirstLayoutFieldCount = 7;

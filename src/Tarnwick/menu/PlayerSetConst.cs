@@ -13,6 +13,12 @@ public static class PlayerSetConst
     /// <summary>Appended after the first release: a record of seven fields predates it and reads as off.</summary>
     public const int mRecording = 7;
 
+    /// <summary>Appended with the ghost: 1 shows the best run racing along (the default), 0 hides it.</summary>
+    public const int mGhost = 8;
+
+    /// <summary>Appended with the assist: the game speed in percent, 60, 80 or 100 (the default).</summary>
+    public const int mGameSpeed = 9;
+
     public const int COMMOND_PLAYERSET_LANGUAGE_MUSIC_NAME = 101;
     public const int COMMOND_PLAYERSET_LANGUAGE_SOUND_NAME = 102;
     public const int COMMOND_PLAYERSET_LANGUAGE_COMMENTARY_NAME = 103;

@@ -22,6 +22,8 @@ public class PlayerSetManager : BaseManager
     private bool commentary;
     private bool mRecording;
     private bool mRecordingThisRun;
+    private bool mGhost = true;
+    private int mGameSpeed = Play.PlayConst.mFullSpeed;
 
     /// <summary>Reads the four files (writing the defaults on a first start) and takes the settings record in.</summary>
     public override void InitConfig()
@@ -88,6 +90,14 @@ public class PlayerSetManager : BaseManager
     /// <summary>Switches recording on or off for this run only (the command line), leaving the stored switch alone.</summary>
     public void SetRecordingThisRun(bool v) => mRecordingThisRun = v;
 
+    /// <summary>Whether a level's best run plays along as a ghost.</summary>
+    public bool GetGhost => mGhost;
+    public bool SetGhost { set => mGhost = value; }
+
+    /// <summary>The game speed in percent: 60, 80 or 100; under 100 a win is assisted.</summary>
+    public int GetGameSpeed => mGameSpeed;
+    public int SetGameSpeed { set => mGameSpeed = Play.PlayConst.IsGameSpeed(value) ? value : Play.PlayConst.mFullSpeed; }
+
     public int GetValue0 => mPlayerSetConfig.GetValue0;
     public int SetValue0 { set => mPlayerSetConfig.SetValue0 = value; }
     public int GetCustomUnLockValue => mPlayerSetConfig.GetCustomUnLockValue;
@@ -117,6 +127,9 @@ public class PlayerSetManager : BaseManager
         mTempLanguage = language;
         commentary = config.GetSetConfig(PlayerSetConst.mCommentary) == 1;
         mRecording = config.GetSetConfig(PlayerSetConst.mRecording) == 1;
+        // Anything but an explicit 0 keeps the ghost on; a speed the panel does not offer reads as full speed.
+        mGhost = config.GetSetConfig(PlayerSetConst.mGhost) != 0;
+        SetGameSpeed = config.GetSetConfig(PlayerSetConst.mGameSpeed);
     }
 
     /// <summary>Stores the settings into the record (position 4 kept as read) and writes the settings file.</summary>
@@ -130,6 +143,8 @@ public class PlayerSetManager : BaseManager
         config.SaveSetConfig(PlayerSetConst.mLanguage, language);
         config.SaveSetConfig(PlayerSetConst.mCommentary, commentary ? 1 : 0);
         config.SaveSetConfig(PlayerSetConst.mRecording, mRecording ? 1 : 0);
+        config.SaveSetConfig(PlayerSetConst.mGhost, mGhost ? 1 : 0);
+        config.SaveSetConfig(PlayerSetConst.mGameSpeed, mGameSpeed);
         return config.SaveSetConfig();
     }
 

@@ -8,8 +8,8 @@ namespace Tarnwick.Menu;
 
 /// <summary>
 /// The settings panel: music and sound (switch and volume in steps of 0.2), commentary, the recording switch, the
-/// language, and the list of keys. Every change takes effect at once; the settings file is written when the panel
-/// is hidden, and also when the game quits with the panel open.
+/// ghost of the best run, the game speed (an assist), the language, and the list of keys. Every change takes effect
+/// at once; the settings file is written when the panel is hidden, and also when the game quits with the panel open.
 /// </summary>
 public class UISetPanel : UIBasePanel
 {
@@ -22,6 +22,11 @@ public class UISetPanel : UIBasePanel
     private const int RecordingButton = 1522;
     private const int ControlsName = 1523;
     private const int ControlsChange = 1922;
+    private const int GhostName = 2341;
+    private const int GhostButton = 2342;
+    private const int SpeedName = 2343;
+    private static ReadOnlySpan<int> SpeedCaptions => [2344, 2345, 2346];
+    private const int SpeedAssistTip = 2349;
     private static ReadOnlySpan<int> ControlLines => [1524, 1525, 1526, 1527, 1528, 1529];
 
     // The lines of the list that name keys, filled from the key map in use: walking (as one line, or the default
@@ -42,6 +47,8 @@ public class UISetPanel : UIBasePanel
     private Node? mRecordingOpened;
     private VolumeBar? mMusicBar;
     private VolumeBar? mSoundBar;
+    private Node? mGhostOpened;
+    private readonly Node?[] mSpeedOpen = new Node?[3];
     private Button?[] mLanguageBtn = [];
     private Node?[] mLanguageOpen = [];
     private bool mRecordingChanged;
@@ -60,6 +67,24 @@ public class UISetPanel : UIBasePanel
     public bool GetCommentaryMark => IsDrawn(mCommentaryOpened);
 
     public bool GetRecordingMark => IsDrawn(mRecordingOpened);
+
+    public bool GetGhostMark => IsDrawn(mGhostOpened);
+
+    /// <summary>The game speed whose mark is drawn, in percent; 100 when none is.</summary>
+    public int GetSpeedMark
+    {
+        get
+        {
+            for (int i = 0; i < mSpeedOpen.Length; i++)
+            {
+                if (IsDrawn(mSpeedOpen[i]))
+                {
+                    return Play.PlayConst.GameSpeeds[i];
+                }
+            }
+            return Play.PlayConst.mFullSpeed;
+        }
+    }
 
     public override void Init()
     {
@@ -175,6 +200,21 @@ public class UISetPanel : UIBasePanel
         GetButton(recording, "Open", OnClickRecording, RecordingButton, true);
         mRecordingOpened = GetNode(recording, "Open/OpenedMark");
 
+        var ghost = GetNode(mPanel, "Ghost");
+        UpdateTextLanguage(GetText(ghost, "Name", true), GhostName);
+        GetButton(ghost, "Open", OnClickGhost, GhostButton, true);
+        mGhostOpened = GetNode(ghost, "Open/OpenedMark");
+
+        var speed = GetNode(mPanel, "Speed");
+        UpdateTextLanguage(GetText(speed, "Name", true), SpeedName);
+        for (int i = 0; i < mSpeedOpen.Length; i++)
+        {
+            int percent = Play.PlayConst.GameSpeeds[i];
+            string path = "Speed" + i.ToString(CultureInfo.InvariantCulture);
+            GetButton(speed, path, () => OnClickSpeed(percent), SpeedCaptions[i], true);
+            mSpeedOpen[i] = GetNode(speed, path + "/Opened");
+        }
+
         var languageRow = GetNode(mPanel, "Language");
         UpdateTextLanguage(GetText(languageRow, "Name", true), PlayerSetConst.COMMOND_PLAYERSET_LANGUAGE_LANGUAGE_NAME);
         for (int i = 0; i < mLanguageBtn.Length; i++)
@@ -258,7 +298,30 @@ public class UISetPanel : UIBasePanel
         UpdateClipState();
         UpdateCommentaryState();
         UpdateRecordingState();
+        NodeEnable(mGhostOpened, mManager.GetGhost);
+        ShowSpeed(mManager.GetGameSpeed);
         UpdateLanguage(mManager.GetLanguage);
+    }
+
+    public void OnClickGhost() => NodeEnable(mGhostOpened, !IsDrawn(mGhostOpened));
+
+    /// <summary>Chooses a game speed; a slower one says once what it costs (no achievements).</summary>
+    public void OnClickSpeed(int percent)
+    {
+        bool slowerNow = percent < Play.PlayConst.mFullSpeed && GetSpeedMark != percent;
+        ShowSpeed(percent);
+        if (slowerNow)
+        {
+            GameRootManager.Instance.GetTipsModule.BarIdTip(SpeedAssistTip);
+        }
+    }
+
+    private void ShowSpeed(int percent)
+    {
+        for (int i = 0; i < mSpeedOpen.Length; i++)
+        {
+            NodeEnable(mSpeedOpen[i], Play.PlayConst.GameSpeeds[i] == percent);
+        }
     }
 
     private void UpdateMusicState()
@@ -488,6 +551,8 @@ public class UISetPanel : UIBasePanel
             }
         }
 
+        manager.SetGhost = IsDrawn(mGhostOpened);
+        manager.SetGameSpeed = GetSpeedMark;
         manager.SaveSetData();
     }
 

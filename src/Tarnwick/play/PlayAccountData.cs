@@ -18,6 +18,7 @@ public sealed class PlayAccountData
     private int score;
     private int time;
     private int mAllComplete;
+    private bool mAssisted;
 
     /// <summary>Starts with every counter at 0 under a freshly drawn offset.</summary>
     public PlayAccountData()
@@ -26,6 +27,10 @@ public sealed class PlayAccountData
     }
 
     public int GetOffset => offset;
+
+    /// <summary>As a best record: it was set by wins at a slower game speed, so it earns no achievement.</summary>
+    public bool GetAssisted => mAssisted;
+    public bool SetAssisted { set => mAssisted = value; }
     public int GetStep => step - offset;
     public int GetBreakBox => mBreakBox - offset;
     public int GetBreakZeroBox => mBreakZeroBox - offset;

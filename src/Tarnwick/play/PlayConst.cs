@@ -140,4 +140,12 @@ public static partial class PlayConst
 
     /// <summary>The clip of a crush of <paramref name="combo"/> enemies at once; null for a single one, which has only the score's.</summary>
     public static string? ComboCue(int combo) => combo < 2 ? null : sComboCues[Math.Min(combo, 5) - 2];
+
+    /// <summary>The game speed at which nothing is slowed, in percent; a win at a speed under it is assisted.</summary>
+    public const int mFullSpeed = 100;
+
+    /// <summary>The game speeds the settings offer, in percent, slowest first.</summary>
+    public static ReadOnlySpan<int> GameSpeeds => [60, 80, mFullSpeed];
+
+    public static bool IsGameSpeed(int percent) => percent is 60 or 80 or mFullSpeed;
 }

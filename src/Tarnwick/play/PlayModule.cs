@@ -37,6 +37,16 @@ public class PlayModule : BaseModule<PlayManager>
     /// <summary>The text of the last tip this module showed (the random run's result on exit).</summary>
     public string? GetLastTipText => mLastTipText;
 
+    /// <summary>
+    /// The game speed of the attempt, in percent: a replay's own while one is watched, else the settings' assist.
+    /// Enemies, attacks, timers and the walk repeat all run on the scaled clock, so one time scale slows them alike.
+    /// </summary>
+    public int GetSpeedPercent => mReplayManager.GetPlayback?.GetData.mSpeed
+        ?? GameRootManager.Instance.GetPlayerSetModule.mManager.GetGameSpeed;
+
+    /// <summary>The attempt runs slower than full speed: its win is assisted.</summary>
+    public bool GetIsAssisted => GetSpeedPercent < PlayConst.mFullSpeed;
+
     /// <summary>False when the last win's records file could not be written; the next save writes the merged records.</summary>
     public bool GetLastSaveOk { get; private set; } = true;
 
@@ -120,7 +130,20 @@ public class PlayModule : BaseModule<PlayManager>
         // carries on with the piece already playing.
         GameRootManager.FindInstance?.FindAudioManager?.CrossfadeMusic(ThemeMusic.Of(mManager.GetLevelInfo.GetLevelTheme));
         mReplayManager.OnBuild(mManager, mManager.GetLevelInfo);
+        mUIPlayPanel?.GetGhost?.Begin(LoadGhost(mManager.GetLevelInfo), mManager.GetLevelInfo.GetPlayerPosID);
         mUIPlayPanel?.CreateGrid(mManager.GetLevelInfo);
+    }
+
+    // The level's best-time run, raced while the ghost is on; never while a replay is watched.
+    private ReplayData? LoadGhost(LevelInfo level)
+    {
+        var model = mManager.GetPlayModel;
+        if ((model != PlayConst.Model.Numbered && model != PlayConst.Model.Custom)
+            || !GameRootManager.Instance.GetPlayerSetModule.mManager.GetGhost)
+        {
+            return null;
+        }
+        return mReplayManager.LoadGhost(level);
     }
 
     /// <summary>The board reports itself built.</summary>
@@ -193,7 +216,7 @@ public class PlayModule : BaseModule<PlayManager>
         {
             return;
         }
-        SetTimeScale(1);
+        SetTimeScale(GetSpeedPercent / 100f);
         GameHost.Current?.Tweens.PlayAll();
     }
 
@@ -212,6 +235,8 @@ public class PlayModule : BaseModule<PlayManager>
         }
         mIsStartPlay = false;
         mReplayManager.OnBuild(mManager, mManager.GetLevelInfo);
+        // A win just before may have stored a faster run: the next attempt races that one.
+        mUIPlayPanel?.GetGhost?.Begin(LoadGhost(mManager.GetLevelInfo), mManager.GetLevelInfo.GetPlayerPosID);
         mUIPlayPanel?.CreateGrid(mManager.GetLevelInfo);
     }
 
@@ -240,6 +265,7 @@ public class PlayModule : BaseModule<PlayManager>
         {
             SendModuleMessage(Consts.GET_COMMOND_CUSTOM_EXIT_PLAY, null);
         }
+        mUIPlayPanel?.GetGhost?.End();
         mManager.SetPlayModel = PlayConst.Model.None;
         mManager.SetStartState = PlayConst.Start.Idle;
         KillTweens();
@@ -248,6 +274,8 @@ public class PlayModule : BaseModule<PlayManager>
         mIsStartPlay = false;
         GameRootManager.Instance.SetGameFps();
         mManager.SetIsPlay = false;
+        // The assist slows play only: the menus run at full speed (the reset above resumed at the attempt's).
+        SetTimeScale(1);
         GameRootManager.FindInstance?.FindAudioManager?.CrossfadeMusic(MainModule.MenuMusic);
     }
 
@@ -355,6 +383,8 @@ public class PlayModule : BaseModule<PlayManager>
         {
             mManager.SetIsDoor = true;
         }
+        mReplayManager.OnGroove(mManager.GetHole);
+        mUIPlayPanel?.GetGhost?.OnGroove(mManager.GetHole);
     }
 
     public void ReduceHole()
@@ -416,7 +446,13 @@ public class PlayModule : BaseModule<PlayManager>
         PlayAccountData best = mManager.GetLastLevelAccountInfo;
         bool wasWon = LevelWinReward.IsWon(best);
         int earnedBefore = LevelWinReward.EarnedMask(best, level);
-        PlayRecordMerge.Merge(mManager.GetPlayAccountData, best, level);
+        bool assisted = GetIsAssisted;
+        if (PlayRecordMerge.MergeWin(mManager.GetPlayAccountData, best, level, assisted))
+        {
+            // The record files keep their eleven numbers: whether slower wins set the record is kept beside them.
+            mManager.GetLevelManager.GetAssistConfig.SetSpeed(level.GetLevelID, level.GetLevelName,
+                assisted ? GetSpeedPercent : PlayConst.mFullSpeed);
+        }
         if (model == PlayConst.Model.Numbered)
         {
             mManager.GetLevelManager.SetWinAward = LevelWinReward.Award(wasWon, earnedBefore,

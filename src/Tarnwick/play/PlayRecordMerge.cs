@@ -12,6 +12,47 @@ public static class PlayRecordMerge
 {
     public const int mAllCompleteMark = 5;
 
+    /// <summary>
+    /// Folds a won attempt into the level's best record as a win counts: one at full speed merges as always, and
+    /// replaces a record that slower wins set (nothing of it was ever an achievement). A win at a slower speed merges
+    /// only into a record of its own kind (or none yet), which then stays assisted and never gets the all-achievements
+    /// mark; a record set at full speed is left as it is. Answers whether the record changed.
+    /// </summary>
+    public static bool MergeWin(PlayAccountData current, PlayAccountData best, LevelInfo level, bool assistedWin)
+    {
+        bool wasWon = best.GetStep != -1;
+        if (assistedWin && wasWon && !best.GetAssisted)
+        {
+            return false;
+        }
+        if (!assistedWin && best.GetAssisted)
+        {
+            Clear(best);
+        }
+        Merge(current, best, level);
+        if (assistedWin)
+        {
+            best.SetAllComplete = -1;
+        }
+        best.SetAssisted = assistedWin;
+        return true;
+    }
+
+    // The record of a level never won: every field -1.
+    private static void Clear(PlayAccountData best)
+    {
+        best.SetStep = -1;
+        best.SetBreakBox = -1;
+        best.SetBreakZeroBox = -1;
+        best.SetTime = -1;
+        best.SetKillEnemy = -1;
+        best.SetKillZeroEnemy = -1;
+        best.SetMaxCombo = -1;
+        best.SetRelive = -1;
+        best.SetScore = -1;
+        best.SetAllComplete = -1;
+    }
+
     /// <summary>Merges <paramref name="current"/> into <paramref name="best"/> against the targets of <paramref name="level"/>.</summary>
     public static void Merge(PlayAccountData current, PlayAccountData best, LevelInfo level)
     {

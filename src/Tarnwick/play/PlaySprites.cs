@@ -14,6 +14,10 @@ public static class PlaySprites
     public const string PlayerStateFill = "PlayerStateFill";
     public const string PlayerDie = "PlayerDie";
     public const string Finger = "Finger";
+    // The ghost wears the piece's standing frames.
+    public const string GhostRight = "Player_0";
+    public const string GhostUp = "Player_Up_0";
+    public const string GhostDown = "Player_Down_0";
 
     public static readonly string[] ThemeFloor = Numbered("ThemeFloor", 5);
     public static readonly string[] ObstacleTheme = Numbered("ObstacleTheme", 5);

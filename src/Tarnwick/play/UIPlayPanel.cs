@@ -25,6 +25,7 @@ public sealed partial class UIPlayPanel : UIBasePanel
     private Node? door;
     private readonly List<Node> mHoleRectList = new(3);
     private UIPlayPlayer? mUIPlayPlayer;
+    private UIPlayGhost? mGhost;
     private UIPlayTime? mUIPlayTime;
     private Node? mOperate;
     private Node? mBreakMask;
@@ -76,6 +77,9 @@ public sealed partial class UIPlayPanel : UIBasePanel
     private readonly List<UIAttackBase> mAttackScratch = new(PlayListRoom);
 
     public UIPlayPlayer GetUIPlayPlayer => mUIPlayPlayer!;
+
+    /// <summary>The best run racing along, when the level has one and the ghost is on.</summary>
+    public UIPlayGhost? GetGhost => mGhost;
 
     /// <summary>The board's keys and pad, and which of the two was used last.</summary>
     public PlayKeyControl? GetPlayKeyControl => mPlayKeyControl;
@@ -192,6 +196,8 @@ public sealed partial class UIPlayPanel : UIBasePanel
         Node playerNode = GetNode(mMapParent, "Player") ?? (mMapParent ?? content).AddChild("Player");
         mUIPlayPlayer = playerNode.AddComponent<UIPlayPlayer>();
         mUIPlayPlayer.Init(this);
+        mGhost = content.AddComponent<UIPlayGhost>();
+        mGhost.Init(playerNode.Parent ?? content, playerNode);
         mPoolManager = content.AddComponent<PoolManager>();
         mPoolManager.Init();
         Node timeNode = GetNode(content, "Time") ?? content.AddChild("Time");

@@ -208,6 +208,36 @@ public class ReaderFuzzTests : IDisposable
     }
 
     [Fact]
+    public void The_assist_marks_reader_keeps_every_line_that_reads_and_keeps_a_copy_of_a_damaged_file()
+    {
+        string key = TarnwickSettings.GetCurrent.GetAssistKey;
+        string[] plain = ["n,3,60", "n,12,80", "c,2612231200000000aaaab,60"];
+        string[] good = Array.ConvertAll(plain, p => Password.TheMethod0(p, key));
+        byte[] rekeyed = FileOf(Array.ConvertAll(plain, p => Password.TheMethod0(p, TarnwickSettings.GetCurrent.GetValue0Key)));
+
+        Fuzz.Run(Fuzz.Mutations(FileOf(good), rekeyed), input =>
+        {
+            DataFileStore store = StoreWith(LevelAssistConfig.mFileName.TrimStart('/'), input.Bytes);
+            var config = new LevelAssistConfig(store);
+            config.Init();
+
+            string[] lines = LinesOf(input.Bytes);
+            // Each mark whose line survived whole is kept.
+            Assert.Equal(lines.Contains(good[0]) ? 60 : 100, config.GetSpeed(3, null));
+            Assert.Equal(lines.Contains(good[1]) ? 80 : 100, config.GetSpeed(12, null));
+            Assert.Equal(lines.Contains(good[2]), config.IsAssisted(10000, "2612231200000000aaaab"));
+            if (lines.Any(l => l.Length > 0 && !good.Contains(l)))
+            {
+                Assert.Equal(input.Bytes, DamagedCopy(LevelAssistConfig.mFileName.TrimStart('/')));
+            }
+            Assert.True(config.SetSpeed(40, null, 60));
+            var again = new LevelAssistConfig(new DataFileStore(mFolder.Path));
+            again.Init();
+            Assert.Equal(config.GetCount, again.GetCount);
+        }, Fuzz.Show);
+    }
+
+    [Fact]
     public void The_cipher_never_throws_and_a_line_it_wrote_reads_back()
     {
         var keys = Gen.OneOf(Gen.Const("R0dP6HpT"), Gen.Const("short"), Gen.Const("中文密钥"), Gen.String[0, 12]);

@@ -48,7 +48,7 @@ public class PlayerSetConfigTests : IDisposable
     {
         var manager = new PlayerSetManager();
 
-        Assert.Equal("1,6,1,6,1,1,0,0", PlainLine("TarnwickData1.txt", SetKey));
+        Assert.Equal("1,6,1,6,1,1,0,0,1,100", PlainLine("TarnwickData1.txt", SetKey));
         Assert.Equal("5", PlainLine("TarnwickData2.txt", Value0Key));
         Assert.Equal("-1", PlainLine("TarnwickData3.txt", TarnwickSettings.GetCurrent.GetCustomUnLockKey));
         Assert.Equal("-1", PlainLine("TarnwickData4.txt", TarnwickSettings.GetCurrent.GetRandomUnLockKey));
@@ -68,12 +68,12 @@ public class PlayerSetConfigTests : IDisposable
 
     // Plain record as stored -> record as read, whether the file was damaged (copied aside and rewritten).
     [Theory]
-    [InlineData("0,7,0,4,3,0,1", "0,7,0,4,3,0,1,0", false)]
-    [InlineData("0,7,0,4,3,0,1,1", "0,7,0,4,3,0,1,1", false)]
-    [InlineData("1,2,1,x,1,0,1,0", "1,2,1,6,1,0,1,0", true)]
-    [InlineData("1,2,,2,9", "1,2,1,2,9,1,0,0", true)]
-    [InlineData("", "1,6,1,6,1,1,0,0", true)]
-    [InlineData("0,5,0,5,1,0,0,0,42", "0,5,0,5,1,0,0,0,42", false)]
+    [InlineData("0,7,0,4,3,0,1", "0,7,0,4,3,0,1,0,1,100", false)]
+    [InlineData("0,7,0,4,3,0,1,1", "0,7,0,4,3,0,1,1,1,100", false)]
+    [InlineData("1,2,1,x,1,0,1,0", "1,2,1,6,1,0,1,0,1,100", true)]
+    [InlineData("1,2,,2,9", "1,2,1,2,9,1,0,0,1,100", true)]
+    [InlineData("", "1,6,1,6,1,1,0,0,1,100", true)]
+    [InlineData("0,5,0,5,1,0,0,0,0,60,42", "0,5,0,5,1,0,0,0,0,60,42", false)]
     public void A_settings_record_keeps_every_field_it_can_read(string stored, string read, bool damaged)
     {
         WriteLine("TarnwickData1.txt", Password.TheMethod0(stored, SetKey));
@@ -86,6 +86,26 @@ public class PlayerSetConfigTests : IDisposable
         {
             Assert.Equal(read, PlainLine("TarnwickData1.txt", SetKey));
         }
+    }
+
+    // Stored ghost switch and game speed -> as the game takes them: only 0 turns the ghost off, and only a speed
+    // the panel offers is kept (anything else plays at full speed).
+    [Theory]
+    [InlineData("1,6,1,6,1,1,0,0", true, 100)]
+    [InlineData("1,6,1,6,1,1,0,0,0,60", false, 60)]
+    [InlineData("1,6,1,6,1,1,0,0,7,80", true, 80)]
+    [InlineData("1,6,1,6,1,1,0,0,1,73", true, 100)]
+    [InlineData("1,6,1,6,1,1,0,0,1,-60", true, 100)]
+    public void The_ghost_and_the_game_speed_read_as_the_panel_offers_them(string stored, bool ghost, int speed)
+    {
+        WriteLine("TarnwickData1.txt", Password.TheMethod0(stored, SetKey));
+
+        var manager = new PlayerSetManager();
+
+        Assert.Equal(ghost, manager.GetGhost);
+        Assert.Equal(speed, manager.GetGameSpeed);
+        manager.SaveSetData();
+        Assert.EndsWith($",{(ghost ? 1 : 0)},{speed}", PlainLine("TarnwickData1.txt", SetKey));
     }
 
     // The loading screen's language, read before the settings are: the stored one, English for a missing or
@@ -117,7 +137,7 @@ public class PlayerSetConfigTests : IDisposable
         var config = Read();
 
         Assert.Equal(137, config.GetValue0);
-        Assert.Equal("1,6,1,6,1,1,0,0", config.GetSetLine());
+        Assert.Equal("1,6,1,6,1,1,0,0,1,100", config.GetSetLine());
         Assert.Equal(-1, config.GetCustomUnLockValue);
         Assert.Equal(1, KeptAside("TarnwickData1.txt"));
         Assert.Equal(1, KeptAside("TarnwickData3.txt"));
@@ -195,7 +215,7 @@ public class PlayerSetConfigTests : IDisposable
         manager.SetRecording(true);
         manager.SaveSetData();
 
-        Assert.Equal("0,6,1,5,3,0,1,1", PlainLine("TarnwickData1.txt", SetKey));
+        Assert.Equal("0,6,1,5,3,0,1,1,1,100", PlainLine("TarnwickData1.txt", SetKey));
     }
 
     [Fact]
@@ -207,7 +227,7 @@ public class PlayerSetConfigTests : IDisposable
         manager.SaveSetData();
 
         Assert.True(manager.GetRecording());
-        Assert.Equal("1,6,1,6,1,1,0,0", PlainLine("TarnwickData1.txt", SetKey));
+        Assert.Equal("1,6,1,6,1,1,0,0,1,100", PlainLine("TarnwickData1.txt", SetKey));
     }
 
     [Theory]

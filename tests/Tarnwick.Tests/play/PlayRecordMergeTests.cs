@@ -138,4 +138,50 @@ public class PlayRecordMergeTests
             [33, 1, 2, 3, 4, 5, 6, 7, 8, 9, 5],
             new[] { info.GetId, info.GetStep, info.GetBreakBox, info.GetBreakZeroBox, info.GetRelive, info.GetTime, info.GetKillEnemy, info.GetKillZeroEnemy, info.GetScore, info.GetMaxCombo, info.GetAllComplete });
     }
+
+    // A win meeting most targets of Level(): few steps, all boxes broken, fast, both enemies in one combo, no revival.
+    private static PlayAccountData Good() => Attempt(30, 4, 0, 50, 2, 120, 2);
+
+    [Theory]
+    // record won before, record assisted, win assisted -> record changed, record assisted after
+    [InlineData(false, false, false, true, false)]  // a first win at full speed
+    [InlineData(false, false, true, true, true)]    // a first win slowed: a record, earning nothing
+    [InlineData(true, true, true, true, true)]      // slowed over slowed: merged, still assisted
+    [InlineData(true, false, true, false, false)]   // slowed over full speed: the record stands as it was
+    [InlineData(true, true, false, true, false)]    // full speed over slowed: its own record
+    public void A_slowed_win_merges_only_into_a_slowed_record_and_earns_nothing(
+        bool won, bool recordAssisted, bool assistedWin, bool changed, bool assistedAfter)
+    {
+        // The record before: a slow win that earned nothing (steps, time and score all short of the targets).
+        PlayAccountData best = won ? Record(90, 1, 1, 2, 200, 0, 0, 10, 0, -1) : Never();
+        best.SetAssisted = recordAssisted;
+        string before = PlayRecordMerge.BuildLine("12", best);
+
+        Assert.Equal(changed, PlayRecordMerge.MergeWin(Good(), best, Level(), assistedWin));
+
+        Assert.Equal(assistedAfter, best.GetAssisted);
+        int earned = LevelWinReward.EarnedMask(best, Level());
+        Assert.True(assistedAfter ? earned == 0 : earned != 0, $"earned mask {earned:b}");
+        if (!changed)
+        {
+            Assert.Equal(before, PlayRecordMerge.BuildLine("12", best));
+        }
+        else if (!assistedWin)
+        {
+            // Nothing of a slowed record survives a full-speed win: every field is this win's.
+            Assert.Equal("12,30,4,4,0,50,2,2,120,2,-1", PlayRecordMerge.BuildLine("12", best));
+        }
+    }
+
+    [Fact]
+    public void A_slowed_tutorial_win_gets_no_mark_though_any_tutorial_win_does()
+    {
+        PlayAccountData slowed = Never();
+        PlayRecordMerge.MergeWin(Attempt(90, 0, 3, 500, 0, 0, 0), slowed, Level(0), assistedWin: true);
+        PlayAccountData full = Never();
+        PlayRecordMerge.MergeWin(Attempt(90, 0, 3, 500, 0, 0, 0), full, Level(0), assistedWin: false);
+
+        Assert.Equal(-1, slowed.GetAllComplete);
+        Assert.Equal(PlayRecordMerge.mAllCompleteMark, full.GetAllComplete);
+    }
 }

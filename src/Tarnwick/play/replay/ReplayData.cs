@@ -13,9 +13,12 @@ namespace Tarnwick.Play.Replay;
 /// </summary>
 public sealed class ReplayData
 {
-    public const int mVersion = 2;
+    public const int mVersion = 3;
     /// <summary>The first files: no revival answers (every request was granted then) and nothing held at the start.</summary>
     public const int mVersionWithoutAnswers = 1;
+    /// <summary>Revival answers and the held state, but no game speed (always full) and no track of the piece.</summary>
+    public const int mVersionWithoutTrack = 2;
+    public const int mGrooves = 3;
     public const int mEnemyKinds = LevelCode.Enemy.LastPlain + 1;
     public const int mEnemyProperties = 4;
     public const int mBestFields = 10;
@@ -43,6 +46,27 @@ public sealed class ReplayData
     public int mScore = -1;
     public string mRecordLine = string.Empty;
     public int mWinFrame = -1;
+
+    /// <summary>The game speed the attempt was played at, in percent (an assist when under 100).</summary>
+    public int mSpeed = PlayConst.mFullSpeed;
+
+    /// <summary>The best record the attempt merged into had been set by wins at a slower speed.</summary>
+    public bool mBestAssisted;
+
+    /// <summary>The board's clock (scaled seconds since the build) when k + 1 grooves first held a box; -1 never.</summary>
+    public double[] mGrooveTimes = [-1, -1, -1];
+
+    /// <summary>
+    /// Where the player's piece stood: sample i is the cell and facing from clock time <see cref="mTrackTimes"/>[i]
+    /// on, taken at the end of each frame in which either changed. A ghost of the run replays it by the clock.
+    /// </summary>
+    public double[] mTrackTimes = [];
+    public int[] mTrackCells = [];
+    public int[] mTrackDirs = [];
+    public int mTrackCount;
+
+    /// <summary>True when the file carried the piece's track (older files did not).</summary>
+    public bool GetHasTrack => mTrackCount > 0;
 
     /// <summary>
     /// Every revival request in order: the frame it was made in and whether the currency store granted it. Playback

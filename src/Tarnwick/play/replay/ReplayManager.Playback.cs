@@ -1,4 +1,5 @@
 using Tarnwick.Core;
+using Tarnwick.Data;
 using Tarnwick.Enemy;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Rendering;
@@ -70,13 +71,44 @@ public sealed partial class ReplayManager
         best.SetScore = d.mBest[7];
         best.SetMaxCombo = d.mBest[8];
         best.SetAllComplete = d.mBest[9];
-        PlayRecordMerge.Merge(attempt, best, level);
+        best.SetAssisted = d.mBestAssisted;
+        PlayRecordMerge.MergeWin(attempt, best, level, d.mSpeed < PlayConst.mFullSpeed);
         string prefix = d.mPlayModel == PlayConst.Model.Custom
             ? d.mLevelName
             : level.GetLevelID.ToString(System.Globalization.CultureInfo.InvariantCulture);
         mPlaybackRecordLine = PlayRecordMerge.BuildLine(prefix, best);
         mPlaybackWinFrame = mPlayback.GetFrame - 1;
         mPlaybackWon = true;
+        mTape.RecordLastPlace(GameHost.Current?.Time.Time ?? 0);
+    }
+
+    // The playback of a replay without a track ended in its recorded win: the stored files of that same run (the
+    // best-time one, the best-score one or both) are written again with the track and groove times it passed through.
+    private void KeepWatchedTrack(ReplayData played)
+    {
+        ReplayData? watched = mTape.GetWatchedTrack;
+        mTape.Stop();
+        if (played.GetHasTrack || watched == null || watched.mTrackCount == 0 || !GetPlaybackMatches(played))
+        {
+            return;
+        }
+        foreach (ReplayKind kind in new[] { ReplayKind.Time, ReplayKind.Score })
+        {
+            string? name = GetFileName(played.mLevelId, played.mLevelName, kind);
+            ReplayData? stored = Load(played.mLevelId, played.mLevelName, kind, out _);
+            if (name == null || stored == null || stored.GetHasTrack || stored.mSeed != played.mSeed
+                || stored.mContentHash != played.mContentHash || stored.mWinFrame != played.mWinFrame
+                || stored.mRecordLine != played.mRecordLine || stored.mFrameCount != played.mFrameCount)
+            {
+                continue;
+            }
+            stored.mTrackTimes = watched.mTrackTimes[..watched.mTrackCount];
+            stored.mTrackCells = watched.mTrackCells[..watched.mTrackCount];
+            stored.mTrackDirs = watched.mTrackDirs[..watched.mTrackCount];
+            stored.mTrackCount = watched.mTrackCount;
+            watched.mGrooveTimes.CopyTo(stored.mGrooveTimes, 0);
+            DataFileStore.GetCurrent.WriteLines(name, ReplayText.Write(stored));
+        }
     }
 
     /// <summary>True when the last playback won on the recorded frame with the recorded record line.</summary>
@@ -141,6 +173,7 @@ public sealed partial class ReplayManager
             host.FrameFeed = null;
         }
         mPlayback = null;
+        KeepWatchedTrack(playback.GetData);
         PlayLayout.Pin(null);
         if (mLeaveLevelAtEnd)
         {

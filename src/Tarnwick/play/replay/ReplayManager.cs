@@ -119,6 +119,12 @@ public sealed partial class ReplayManager
         GameRootManager.FindInstance?.GetTimerManager.RestartClock();
         if (mPlayback != null)
         {
+            // A best run kept before runs had a track gets one from being watched (the command line's check aside).
+            if (!mPlayback.GetData.GetHasTrack && mLeaveLevelAtEnd)
+            {
+                mTape.SetPiece = GameRootManager.Instance.GetPlayModule.GetUIPlayPanel?.GetUIPlayPlayer;
+                mTape.BeginTrack(host);
+            }
             return;
         }
         PlayConst.PlayModel model = play.GetPlayModel;
@@ -149,13 +155,33 @@ public sealed partial class ReplayManager
         d.mBest[7] = best.GetScore;
         d.mBest[8] = best.GetMaxCombo;
         d.mBest[9] = best.GetAllComplete;
+        d.mBestAssisted = best.GetAssisted;
         d.mCoins = GameRootManager.Instance.GetPlayerSetModule.mManager.GetValue0;
         d.mKeyMap = PlayKeyMap.GetCurrent.Write();
         d.mTime = -1;
         d.mScore = -1;
         d.mWinFrame = -1;
         d.mRecordLine = string.Empty;
+        d.mSpeed = GameRootManager.Instance.GetPlayModule.GetSpeedPercent;
+        mTape.SetPiece = GameRootManager.Instance.GetPlayModule.GetUIPlayPanel?.GetUIPlayPlayer;
         mTape.Begin(host);
+    }
+
+    /// <summary><paramref name="count"/> grooves now hold a box: the attempt's clock is kept for the ghosts of later runs.</summary>
+    internal void OnGroove(int count) => mTape.RecordGroove(count, GameHost.Current?.Time.Time ?? 0);
+
+    /// <summary>
+    /// The best-time run of a level to race as a ghost: only one with the piece's track, recorded on the level as
+    /// it is now; null when there is none (or a replay is being watched).
+    /// </summary>
+    public ReplayData? LoadGhost(LevelInfo level)
+    {
+        if (mPlayback != null)
+        {
+            return null;
+        }
+        ReplayData? data = Load(level.GetLevelID, level.GetLevelName, ReplayKind.Time, out _);
+        return data != null && data.GetHasTrack && data.mContentHash == ReplayHash.Content(level) ? data : null;
     }
 
     /// <summary>The player left the attempt without a win: nothing more to record.</summary>
@@ -172,6 +198,7 @@ public sealed partial class ReplayManager
         {
             return true;
         }
+        mTape.RecordLastPlace(GameHost.Current?.Time.Time ?? 0);
         mTape.Stop();
         ReplayData d = mTape.GetData;
         d.mTime = attempt.GetTime;
@@ -206,6 +233,12 @@ public sealed partial class ReplayManager
         if (old == null || old.mContentHash != d.mContentHash)
         {
             return true;
+        }
+        // A run at full speed is the better one whatever its figures; a slowed one never replaces it.
+        bool assisted = d.mSpeed < PlayConst.mFullSpeed;
+        if (assisted != old.mSpeed < PlayConst.mFullSpeed)
+        {
+            return !assisted;
         }
         return kind == ReplayKind.Time ? d.mTime < old.mTime : d.mScore > old.mScore;
     }

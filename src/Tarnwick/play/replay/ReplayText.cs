@@ -37,9 +37,19 @@ public static class ReplayText
             "record " + r.mRecordLine,
             "relive " + Revivals(r),
             "held " + Held(r),
-            "frames " + r.mFrameCount.ToString(Inv),
+            "speed " + r.mSpeed.ToString(Inv) + " " + (r.mBestAssisted ? "1" : "0"),
+            "grooves " + r.mGrooveTimes[0].ToString("R", Inv) + " " + r.mGrooveTimes[1].ToString("R", Inv) + " "
+                + r.mGrooveTimes[2].ToString("R", Inv),
+            "track " + r.mTrackCount.ToString(Inv),
         };
         var sb = new StringBuilder();
+        for (int t = 0; t < r.mTrackCount; t++)
+        {
+            sb.Clear().Append("g ").Append(r.mTrackTimes[t].ToString("R", Inv)).Append(' ')
+                .Append(r.mTrackCells[t].ToString(Inv)).Append(' ').Append(r.mTrackDirs[t].ToString(Inv));
+            lines.Add(sb.ToString());
+        }
+        lines.Add("frames " + r.mFrameCount.ToString(Inv));
         int i = 0;
         int loss = 0;
         while (i < r.mFrameCount)
@@ -115,13 +125,18 @@ public static class ReplayText
             return null;
         }
         int version = Int(Field(lines[0], 1));
-        if (version != ReplayData.mVersion && version != ReplayData.mVersionWithoutAnswers)
+        if (version < ReplayData.mVersionWithoutAnswers || version > ReplayData.mVersion)
         {
             error = "a replay of another version (" + Field(lines[0], 1) + ")";
             return null;
         }
-        // Version 2 adds the revival answers and the held state before the frame count.
-        int header = version == ReplayData.mVersion ? 15 : 13;
+        // Version 2 adds the revival answers and the held state before the frame count; version 3 the speed, the
+        // groove times and the piece's track.
+        int header = version == ReplayData.mVersionWithoutAnswers ? 13 : 15;
+        if (version >= 3)
+        {
+            header += 3;
+        }
         if (lines.Count < header + 2)
         {
             error = "not a replay file";
@@ -163,10 +178,37 @@ public static class ReplayText
         r.mScore = Int(result[1]);
         r.mWinFrame = Int(result[2]);
         r.mRecordLine = Expect(lines[11], "record");
-        if (version == ReplayData.mVersion)
+        if (version >= ReplayData.mVersionWithoutTrack)
         {
             ReadRevivals(Expect(lines[12], "relive"), r);
             ReadHeld(Expect(lines[13], "held"), r);
+        }
+        if (version >= 3)
+        {
+            string[] speed = Fields(Expect(lines[14], "speed"), 2);
+            r.mSpeed = Int(speed[0]);
+            if (!PlayConst.IsGameSpeed(r.mSpeed) || (speed[1] != "0" && speed[1] != "1"))
+            {
+                throw new FormatException("speed " + Shorten(lines[14]));
+            }
+            r.mBestAssisted = speed[1] == "1";
+            string[] grooves = Fields(Expect(lines[15], "grooves"), ReplayData.mGrooves);
+            for (int g = 0; g < ReplayData.mGrooves; g++)
+            {
+                r.mGrooveTimes[g] = double.Parse(grooves[g], NumberStyles.Float, Inv);
+                if (!double.IsFinite(r.mGrooveTimes[g]))
+                {
+                    throw new FormatException("groove time " + grooves[g]);
+                }
+            }
+            int samples = Int(Expect(lines[16], "track"));
+            if (samples < 0 || samples > ReplayTape.mMaxFrames || lines.Count < header + samples + 2)
+            {
+                error = "an impossible track length";
+                return null;
+            }
+            ReadTrack(lines, 17, samples, r);
+            header += samples;
         }
         int frames = Int(Expect(lines[header - 1], "frames"));
         if (frames < 0 || frames > ReplayTape.mMaxFrames)
@@ -235,6 +277,30 @@ public static class ReplayText
         r.mEventCount = events.Count;
         error = string.Empty;
         return r;
+    }
+
+    // "g clock cell facing", clocks never going back, cells on the board, facings of PlayConst.Direction.
+    private static void ReadTrack(IReadOnlyList<string> lines, int from, int count, ReplayData r)
+    {
+        r.mTrackTimes = new double[count];
+        r.mTrackCells = new int[count];
+        r.mTrackDirs = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            string[] parts = Fields(Expect(lines[from + i], "g"), 3);
+            double t = double.Parse(parts[0], NumberStyles.Float, Inv);
+            int cell = Int(parts[1]);
+            int dir = Int(parts[2]);
+            if (!double.IsFinite(t) || t < 0 || (i > 0 && t < r.mTrackTimes[i - 1])
+                || (uint)cell >= (uint)Tarnwick.Level.LevelText.mGridNum || (uint)dir > (uint)PlayConst.Direction.Right)
+            {
+                throw new FormatException("track " + Shorten(lines[from + i]));
+            }
+            r.mTrackTimes[i] = t;
+            r.mTrackCells[i] = cell;
+            r.mTrackDirs[i] = dir;
+        }
+        r.mTrackCount = count;
     }
 
     // "-", or "frame:1" for a granted request and "frame:0" for a refused one, in order.

@@ -16,6 +16,8 @@ namespace Tarnwick.Play.Replay;
 public sealed class UIReplayBar : Component
 {
     public const int COMMOND_REPLAY_LANGUAGE_PAUSED = 1905;
+    /// <summary>"Assisted · {0} %": a replay of a win at a slower game speed, played at that speed.</summary>
+    public const int COMMOND_REPLAY_LANGUAGE_ASSISTED = 2350;
     public const int COMMOND_REPLAY_LANGUAGE_SPEED = 1904;
     public const int COMMOND_REPLAY_LANGUAGE_KEY_PAUSE = 1906;
     public const int COMMOND_REPLAY_LANGUAGE_FRAMES = 1907;
@@ -98,6 +100,11 @@ public sealed class UIReplayBar : Component
         mShownPaused = p.GetIsPaused;
         string text = UIManager.Fill(Language(COMMOND_REPLAY_LANGUAGE_SPEED), [mShownSpeed]) + "\n"
             + UIManager.Fill(Language(COMMOND_REPLAY_LANGUAGE_FRAMES), [mShownFrame, p.GetData.mFrameCount]);
+        if (p.GetData.mSpeed < PlayConst.mFullSpeed)
+        {
+            // Played at the game speed it was recorded at, which the viewer should know.
+            text += "\n" + UIManager.Fill(Language(COMMOND_REPLAY_LANGUAGE_ASSISTED), [p.GetData.mSpeed]);
+        }
         mStatus.Content = mShownPaused ? text + "\n" + Language(COMMOND_REPLAY_LANGUAGE_PAUSED) : text;
     }
 

@@ -49,6 +49,13 @@ public sealed class ReplayFuzzTests : IDisposable
         data.mHeldPads.Add(PadButton.A);
         data.mHeldStick = new(0.75f, -0.125f);
         data.mHeldStickDirection = PadButton.DPadRight;
+        data.mSpeed = 60;
+        data.mBestAssisted = true;
+        data.mGrooveTimes = [0.5, 1.25, -1];
+        data.mTrackTimes = [0, 0.1, 0.1000000014901161];
+        data.mTrackCells = [108, 108, 129];
+        data.mTrackDirs = [4, 2, 2];
+        data.mTrackCount = 3;
         return data;
     }
 
@@ -60,24 +67,50 @@ public sealed class ReplayFuzzTests : IDisposable
         Assert.True(back != null, error);
         Assert.Equal(lines, ReplayText.Write(back!));
         Assert.Equal(Sample().mFrameTimes, back!.mFrameTimes);
+        Assert.Equal((60, true), (back.mSpeed, back.mBestAssisted));
+        Assert.Equal(Sample().mTrackTimes, back.mTrackTimes);
+        Assert.Equal([108, 108, 129], back.mTrackCells);
+        Assert.Equal([0.5, 1.25, -1], back.mGrooveTimes);
+    }
+
+    // An older file: the lines its version lacks taken out, sealed again.
+    private static List<string> AsVersion(int version)
+    {
+        List<string> lines = ReplayText.Write(Sample());
+        lines.RemoveAll(l => l.StartsWith("speed ", StringComparison.Ordinal) || l.StartsWith("grooves ", StringComparison.Ordinal)
+            || l.StartsWith("track ", StringComparison.Ordinal) || l.StartsWith("g ", StringComparison.Ordinal)
+            || (version == 1 && (l.StartsWith("relive ", StringComparison.Ordinal) || l.StartsWith("held ", StringComparison.Ordinal))));
+        lines[0] = ReplayText.mMagic + " " + version;
+        lines.RemoveAt(lines.Count - 1);
+        uint sum = Crc32.Compute(Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n"))));
+        lines.Add("sum " + sum.ToString("x8"));
+        return lines;
     }
 
     [Fact]
     public void A_file_of_the_first_version_still_reads_with_every_revival_granted_and_nothing_held()
     {
-        List<string> lines = ReplayText.Write(Sample());
-        lines.RemoveAll(l => l.StartsWith("relive ", StringComparison.Ordinal) || l.StartsWith("held ", StringComparison.Ordinal));
-        lines[0] = ReplayText.mMagic + " 1";
-        lines.RemoveAt(lines.Count - 1);
-        uint sum = Tarnwick.Engine.Assets.Crc32.Compute(Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n"))));
-        lines.Add("sum " + sum.ToString("x8"));
-        ReplayData? old = ReplayText.Read(lines, out string error);
+        ReplayData? old = ReplayText.Read(AsVersion(1), out string error);
         Assert.True(old != null, error);
         Assert.Empty(old!.mRevivals);
         Assert.Empty(old.mHeldKeys);
         Assert.Equal(Sample().mEventCount, old.mEventCount);
         var playback = new ReplayPlayback(old, () => { }, _ => { });
         Assert.True(playback.TakeRevival());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void An_older_file_reads_as_played_at_full_speed_with_no_track_to_race(int version)
+    {
+        ReplayData? old = ReplayText.Read(AsVersion(version), out string error);
+        Assert.True(old != null, error);
+        Assert.Equal(PlayConst.mFullSpeed, old!.mSpeed);
+        Assert.False(old.mBestAssisted);
+        Assert.False(old.GetHasTrack);
+        Assert.Equal([-1.0, -1.0, -1.0], old.mGrooveTimes);
+        Assert.Equal(Sample().mFrameTimes, old.mFrameTimes);
     }
 
     [Fact]
@@ -110,6 +143,13 @@ public sealed class ReplayFuzzTests : IDisposable
     [InlineData("f ", "f ", "a line with fields missing")]
     [InlineData(" d12.5:", "f 0.0341 d12.5 u40:690", "a line with fields missing")]
     [InlineData("play ", "play 0 x 1", "a damaged line")]
+    [InlineData("speed ", "speed 70 0", "a damaged line")]
+    [InlineData("speed ", "speed 60", "a line with fields missing")]
+    [InlineData("grooves ", "grooves 1 2", "a line with fields missing")]
+    [InlineData("track ", "track 9", "an impossible track length")]
+    [InlineData("g 0.1000", "g 0.05 129 2", "a damaged line")]
+    [InlineData("g 0.1000", "g 0.2 273 2", "a damaged line")]
+    [InlineData("g 0.1000", "g 0.2 129 7", "a damaged line")]
     public void A_sealed_replay_with_a_short_line_is_refused_with_the_reason(string find, string line, string reason)
     {
         List<string> lines = ReplayText.Write(Sample());
