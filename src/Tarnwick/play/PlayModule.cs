@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tarnwick.Core;
@@ -24,6 +25,8 @@ public class PlayModule : BaseModule<PlayManager>
     private Action mDieEffectCallBack = null!;
     private readonly ReplayManager mReplayManager = new();
     private LevelInfo? mReplayLevel;
+    private RandomLevelMaker.Job? mRandomJob;
+    private LevelInfo? mRandomLevel;
 
     public UIPlayPanel? GetUIPlayPanel => mUIPlayPanel;
 
@@ -113,11 +116,78 @@ public class PlayModule : BaseModule<PlayManager>
     private void Build(object? data)
     {
         int id = data is int i ? i : 0;
-        mManager.SetLevelInfo = mReplayLevel ?? mManager.GetLevelInfoWithID(id);
+        mManager.SetLevelInfo = mReplayLevel ?? TakeRandomLevel(id) ?? mManager.GetLevelInfoWithID(id);
         mReplayLevel = null;
         mIsStartPlay = false;
         mReplayManager.OnBuild(mManager, mManager.GetLevelInfo);
         mUIPlayPanel?.CreateGrid(mManager.GetLevelInfo);
+    }
+
+    // Random levels
+
+    /// <summary>The waiting mask shows once a random level has taken this long (s); a quicker one only holds input.</summary>
+    public const double mRandomMaskDelay = 0.15;
+
+    /// <summary>True while a random level is being made.</summary>
+    public bool GetIsMakingRandomLevel => mRandomJob != null;
+
+    /// <summary>
+    /// Sends <paramref name="message"/> (a load message) with <paramref name="id"/> once random level
+    /// <paramref name="id"/> is made off the window's thread; the build then takes that level. Until then presses
+    /// are held, and from <see cref="mRandomMaskDelay"/> on the waiting mask shows. A request while a level is being
+    /// made is dropped.
+    /// </summary>
+    public void LoadRandomLevel(string message, int id)
+    {
+        if (mRandomJob != null)
+        {
+            return;
+        }
+        RandomLevelMaker.Job job = mManager.GetLevelManager.BeginRandomLevel(id);
+        mRandomJob = job;
+        GameRootManager.Instance.StartRoutine(WaitRandomLevel(message, job));
+    }
+
+    private IEnumerator WaitRandomLevel(string message, RandomLevelMaker.Job job)
+    {
+        if (!job.IsDone)
+        {
+            GameHost host = GameHost.Current!;
+            UIManager ui = GameRootManager.Instance.GetUIManager;
+            host.Events.HoldPresses = true;
+            bool masked = false;
+            double maskAt = host.Time.RealtimeSinceStartup + mRandomMaskDelay;
+            while (!job.IsDone)
+            {
+                if (!masked && host.Time.RealtimeSinceStartup >= maskAt)
+                {
+                    masked = true;
+                    ui.ShowMask(true);
+                }
+                yield return null;
+            }
+            host.Events.HoldPresses = false;
+            if (masked)
+            {
+                ui.HideMask();
+            }
+        }
+        mRandomJob = null;
+        // Left while it was made (nothing the player can do behind the held input): the level is not wanted.
+        if (mManager.GetPlayModel != PlayConst.Model.Random)
+        {
+            yield break;
+        }
+        mRandomLevel = job.Level;
+        SendModuleMessage(message, job.GetLevelID);
+    }
+
+    // The level made for this load, once.
+    private LevelInfo? TakeRandomLevel(int id)
+    {
+        LevelInfo? level = mRandomLevel;
+        mRandomLevel = null;
+        return level is { } made && made.GetLevelID == id && mManager.GetPlayModel == PlayConst.Model.Random ? made : null;
     }
 
     /// <summary>The board reports itself built.</summary>
