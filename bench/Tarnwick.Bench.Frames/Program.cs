@@ -33,6 +33,10 @@ public static class Program
             return 2;
         }
 
+        // As the game's Main does: the JIT build compiles what the last run compiled on spare cores (a profile of the
+        // driver's own beside the game's, in $TARNWICK_CACHE_DIR or the user's cache folder).
+        MemoryRelease.FixNativeMapThreshold();
+        StartupProfile.Start("frames.jitprofile");
         dataDir ??= Path.Combine(Path.GetTempPath(), "tarnwick-frames-" + Environment.ProcessId);
         var startup = new StartupStats();
         var window = new RaylibBackend(1280, 720, fullscreen: false, enableAudio: false,

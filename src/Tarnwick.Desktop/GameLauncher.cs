@@ -225,15 +225,20 @@ public static class GameLauncher
                 break;
             }
 
-            backend.Present();
-            startup.FramePresented(interactive, backend.LastSwap);
-            // The frame after the first usable one: start-up's buffers are all freed by now.
+            // After the first usable frame start-up's buffers are all freed: the release runs in the time that frame
+            // waits out after its swap (10 to 15 ms against 33), so no frame waits for it on a machine that has the time.
             if (interactive && !released)
             {
                 released = true;
-                MemoryRelease.Release();
-                startup.ReleaseMs = MemoryRelease.LastMs;
+                backend.RunAfterNextSwap(() =>
+                {
+                    MemoryRelease.Release();
+                    startup.ReleaseMs = MemoryRelease.LastMs;
+                });
             }
+
+            backend.Present();
+            startup.FramePresented(interactive, backend.LastSwap);
         }
 
         if (replay != null)
