@@ -9,6 +9,9 @@
 # With the frames driver's Native AOT build in AOT_FRAMES_DIR (default out/frames-aot) the AOT rows are measured too:
 #   dotnet publish bench/Tarnwick.Bench.Frames -c Release -r linux-x64 -p:PublishAot=true -o out/frames-aot
 #
+# The JIT driver keeps a multi-core JIT profile as the game does; a first, unmeasured run records it (into a cache
+# folder of the script's own), so the JIT rows are a warm start, as a player's every start after the first.
+#
 # Prints one table: the slowest frame of each run (the largest over the rounds), the frames over 50 ms, and the
 # step the slowest came in ("menu usable" is the frames after start-up and the release that follows it).
 # Needs xvfb-run (apt-get install xvfb xauth); builds the JIT driver.
@@ -43,6 +46,9 @@ measure() { # LOAD
         echo "$1: round $round of $ROUNDS done (load average $(cut -d' ' -f1 /proc/loadavg))" >&2
     done
 }
+
+export TARNWICK_CACHE_DIR="$OUT/cache"
+xvfb-run -a -s "-screen 0 1280x720x24" "$JIT" ten-levels --frames 600 --data-dir "$OUT/data-warm" >/dev/null 2>&1 || true
 
 quiet_load=$(cut -d' ' -f1 /proc/loadavg)
 measure quiet
