@@ -12,21 +12,24 @@
 # The JIT driver keeps a multi-core JIT profile as the game does; a first, unmeasured run records it (into a cache
 # folder of the script's own), so the JIT rows are a warm start, as a player's every start after the first.
 #
-# Prints one table: the slowest frame of each run (the largest over the rounds), the frames over 50 ms, and the
-# step the slowest came in ("menu usable" is the frames after start-up and the release that follows it).
+# Prints one table: the slowest frame of each run (the largest over the rounds), the step it came in ("menu usable"
+# is the frames after start-up and the release that follows it), the frames over 50 ms, and the slowest update +
+# draw, the game's own part of a frame: on a loaded machine the present (the software renderer) is what stretches.
+# KEEP=DIR keeps every run's output there.
 # Needs xvfb-run (apt-get install xvfb xauth); builds the JIT driver.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 ROUNDS=${1:-3}
 AOT_FRAMES=${2:-out/frames-aot}
 BUSY=${3:-4}
-OUT=$(mktemp -d)
+OUT=${KEEP:-$(mktemp -d)}
+mkdir -p "$OUT"
 LOADERS=()
 stop_load() {
     for pid in "${LOADERS[@]}"; do kill "$pid" 2>/dev/null || true; done
     LOADERS=()
 }
-trap 'stop_load; rm -rf "$OUT"' EXIT
+trap 'stop_load; [ -n "${KEEP:-}" ] || rm -rf "$OUT"' EXIT
 
 dotnet build -c Release bench/Tarnwick.Bench.Frames -v q -nologo >/dev/null
 JIT=bench/Tarnwick.Bench.Frames/bin/Release/net10.0/Tarnwick.Bench.Frames
@@ -65,16 +68,18 @@ slowest() { # FILE... -> "ms step"
     done | sort -g | tail -n 1
 }
 over() { for f in "$@"; do sed -n 's/.*over-50ms=\([0-9]*\).*/\1/p' "$f"; done | awk '{ s += $1 } END { print s + 0 }'; }
+# The slowest update + draw (the game's own work, without the present) over the rounds.
+cpu() { for f in "$@"; do sed -n 's/^frame-stats:.* max=\([0-9.]*\) ms.*/\1/p' "$f"; done | sort -g | tail -n 1; }
 
-printf '\n| run | build | machine | slowest frame (ms) | in step | frames over 50 ms (all rounds) |\n'
-printf '| --- | --- | --- | ---: | --- | ---: |\n'
+printf '\n| run | build | machine | slowest frame (ms) | in step | frames over 50 ms (all rounds) | slowest update + draw (ms) |\n'
+printf '| --- | --- | --- | ---: | --- | ---: | ---: |\n'
 for scene in ten-levels ten-random; do
     for build in "${BUILDS[@]}"; do
         for load in quiet busy; do
             files=("$OUT/$load-$build-$scene"-*)
             read -r ms step <<<"$(slowest "${files[@]}")"
             label=$([ "$load" = quiet ] && echo "quiet" || echo "$BUSY busy loops")
-            printf '| %s | %s | %s | %s | %s | %s |\n' "$scene" "$build" "$label" "${ms:--}" "${step:--}" "$(over "${files[@]}")"
+            printf '| %s | %s | %s | %s | %s | %s | %s |\n' "$scene" "$build" "$label" "${ms:--}" "${step:--}" "$(over "${files[@]}")" "$(cpu "${files[@]}")"
         done
     done
 done

@@ -177,7 +177,23 @@ public class UILevelPanel : UIBasePanel, IFocusPages
         }
     }
 
-    public override void OnShowPanel() => UpdateItem();
+    public override void OnShowPanel()
+    {
+        UpdateItem();
+        PreloadFloor(Manager.GetCurrentPage);
+    }
+
+    // The page's levels share a theme: its floor is decoded off the frame while the player looks at the page, so the
+    // first of them does not decode it in the frame that builds the board.
+    private void PreloadFloor(int page)
+    {
+        int theme = page - 2;
+        if (page <= 1)
+        {
+            theme = Manager.GetConfig.GetLevelInfoDic.TryGetValue(0, out LevelInfo tutorial) ? tutorial.GetLevelTheme : 0;
+        }
+        GameRootManager.Instance.GetPlayModule.PreloadFloor(theme);
+    }
 
     /// <summary>Takes the locks off the open levels and marks the ones with every achievement, when a win asked for it.</summary>
     public void UpdateItem()
@@ -299,6 +315,10 @@ public class UILevelPanel : UIBasePanel, IFocusPages
     public void SetPage(int v)
     {
         Manager.SetCurrentPage = v;
+        if (Node.ActiveInHierarchy)
+        {
+            PreloadFloor(v);
+        }
         if (mLevelItemParentDic.TryGetValue(v, out Node? container))
         {
             container.SetActive(true);

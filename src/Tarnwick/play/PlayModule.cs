@@ -128,6 +128,9 @@ public class PlayModule : BaseModule<PlayManager>
     /// <summary>The waiting mask shows once a random level has taken this long (s); a quicker one only holds input.</summary>
     public const double mRandomMaskDelay = 0.15;
 
+    // At most this many frames wait for a floor page to be decoded and uploaded before the board is built anyway.
+    private const int mFloorWaitFrames = 30;
+
     /// <summary>True while a random level is being made.</summary>
     public bool GetIsMakingRandomLevel => mRandomJob != null;
 
@@ -178,8 +181,37 @@ public class PlayModule : BaseModule<PlayManager>
         {
             yield break;
         }
-        mRandomLevel = job.Level;
+        LevelInfo level = job.Level;
+        // A theme's first level would decode its floor in the frame that draws it: a few frames more behind the held
+        // input let the preload do it off the frame.
+        if (PreloadFloor(level.GetLevelTheme) is { } floor && GameHost.Current is { } running)
+        {
+            running.Events.HoldPresses = true;
+            for (int frame = 0; floor.BackendHandle == null && frame < mFloorWaitFrames; frame++)
+            {
+                yield return null;
+            }
+            running.Events.HoldPresses = false;
+        }
+        mRandomLevel = level;
         SendModuleMessage(message, job.GetLevelID);
+    }
+
+    /// <summary>
+    /// Starts decoding the floor of <paramref name="theme"/> off the frame, as a level of that theme is about to be
+    /// built (a theme's floor page is not preloaded at start-up: it waits for the first level of its theme). Answers
+    /// the page, or null when it is ready already or the backend keeps no textures.
+    /// </summary>
+    public Texture? PreloadFloor(int theme)
+    {
+        GameHost? host = GameHost.Current;
+        Texture? page = GameRootManager.FindInstance?.FindSpriteManager?.GetSprite(PlaySprites.GetThemeFloor(theme))?.Texture;
+        if (host == null || page == null || page.BackendHandle != null || !host.Backend.KeepsTextures)
+        {
+            return null;
+        }
+        host.Preload(page);
+        return page;
     }
 
     // The level made for this load, once.
