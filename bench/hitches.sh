@@ -61,25 +61,27 @@ measure busy
 busy_load=$(cut -d' ' -f1 /proc/loadavg)
 stop_load
 
-# The slowest frame of a run and the step it came in: the largest over the rounds.
-slowest() { # FILE... -> "ms step"
+# The slowest of a run's steps and the step it came in, over the rounds: PREFIX FILE... -> "ms step"
+slowest() {
+    local prefix=$1
+    shift
     for f in "$@"; do
-        sed -n 's/^slowest frame after each step: //p' "$f" | tr ',' '\n' | sed -n 's/^ *\(.*\): \([0-9.]*\) ms$/\2 \1/p'
+        sed -n "s/^$prefix after each step: //p" "$f" | tr ',' '\n' | sed -n 's/^ *\(.*\): \([0-9.]*\) ms$/\2 \1/p'
     done | sort -g | tail -n 1
 }
 over() { for f in "$@"; do sed -n 's/.*over-50ms=\([0-9]*\).*/\1/p' "$f"; done | awk '{ s += $1 } END { print s + 0 }'; }
-# The slowest update + draw (the game's own work, without the present) over the rounds.
-cpu() { for f in "$@"; do sed -n 's/^frame-stats:.* max=\([0-9.]*\) ms.*/\1/p' "$f"; done | sort -g | tail -n 1; }
 
-printf '\n| run | build | machine | slowest frame (ms) | in step | frames over 50 ms (all rounds) | slowest update + draw (ms) |\n'
-printf '| --- | --- | --- | ---: | --- | ---: | ---: |\n'
+printf '\n| run | build | machine | slowest frame (ms) | in step | frames over 50 ms (all rounds) | slowest update + draw (ms) | in step |\n'
+printf '| --- | --- | --- | ---: | --- | ---: | ---: | --- |\n'
 for scene in ten-levels ten-random; do
     for build in "${BUILDS[@]}"; do
         for load in quiet busy; do
             files=("$OUT/$load-$build-$scene"-*)
-            read -r ms step <<<"$(slowest "${files[@]}")"
+            read -r ms step <<<"$(slowest 'slowest frame' "${files[@]}")"
+            read -r cms cstep <<<"$(slowest 'slowest update + draw' "${files[@]}")"
             label=$([ "$load" = quiet ] && echo "quiet" || echo "$BUSY busy loops")
-            printf '| %s | %s | %s | %s | %s | %s | %s |\n' "$scene" "$build" "$label" "${ms:--}" "${step:--}" "$(over "${files[@]}")" "$(cpu "${files[@]}")"
+            printf '| %s | %s | %s | %s | %s | %s | %s | %s |\n' "$scene" "$build" "$label" "${ms:--}" "${step:--}" \
+                "$(over "${files[@]}")" "${cms:--}" "${cstep:--}"
         done
     done
 done

@@ -85,6 +85,7 @@ public static class Program
             if (run.Marks.Count > 0)
             {
                 Console.WriteLine("slowest frame after each step: " + string.Join(", ", run.Marks));
+                Console.WriteLine("slowest update + draw after each step: " + string.Join(", ", run.CpuMarks));
             }
 
             Console.WriteLine(startup.Summary());
@@ -264,6 +265,7 @@ public static class Program
     {
         private readonly List<double> _full = new();
         private double _markSlowest;
+        private double _markSlowestCpu;
         private bool _released;
         private bool _releaseDue;
         private string? _mark;
@@ -334,6 +336,9 @@ public static class Program
             }
         }
 
+        /// <summary>The slowest update + draw of each step, as <see cref="Marks"/> has the slowest whole frame.</summary>
+        public List<string> CpuMarks { get; } = new();
+
         public void Mark(string step)
         {
             Close();
@@ -345,9 +350,11 @@ public static class Program
             if (_mark != null)
             {
                 Marks.Add(string.Format(CultureInfo.InvariantCulture, "{0}: {1:F1} ms", _mark, _markSlowest));
+                CpuMarks.Add(string.Format(CultureInfo.InvariantCulture, "{0}: {1:F1} ms", _mark, _markSlowestCpu));
             }
 
             _markSlowest = 0;
+            _markSlowestCpu = 0;
         }
 
         // TARNWICK_ALLOC_PROBE=1 names, for every frame after the first interactive one that allocates, what did.
@@ -398,6 +405,7 @@ public static class Program
             {
                 _full.Add(full);
                 _markSlowest = Math.Max(_markSlowest, full);
+                _markSlowestCpu = Math.Max(_markSlowestCpu, cpu);
             }
         }
 
