@@ -371,7 +371,8 @@ public static class Program
             }
 
             var start = Stopwatch.GetTimestamp();
-            // As the game's loop: the release follows the first usable frame's present, so it delays the next one.
+            // As the game's loop: the release follows the present of the first usable frame with no page left to
+            // upload; uncapped, there is no wait for it to hide in, so it delays the next frame.
             if (_releaseDue && !_released)
             {
                 _released = true;
@@ -398,7 +399,7 @@ public static class Program
 
             backend.Window.Present();
             startup.FramePresented(interactive, backend.Window.LastSwap);
-            _releaseDue |= interactive && !_released;
+            _releaseDue |= interactive && !_released && host.PendingPreloads == 0;
 
             var full = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (interactive && host.FrameCount > host.InteractiveFrame)
