@@ -180,18 +180,34 @@ public class UILevelPanel : UIBasePanel, IFocusPages
     public override void OnShowPanel()
     {
         UpdateItem();
-        PreloadFloor(Manager.GetCurrentPage);
+        WantFloor(Manager.GetCurrentPage);
     }
 
-    // The page's levels share a theme: its floor is decoded off the frame while the player looks at the page, so the
-    // first of them does not decode it in the frame that builds the board.
-    private void PreloadFloor(int page)
+    // The page's levels share a theme: once the player has looked at a page for a moment its floor is decoded off the
+    // frame, so the first of its levels does not decode it in the frame that builds the board. Pages only passed
+    // through (a start straight into a level, quick page turns) leave their floors unloaded: each holds 2 to 4 MB.
+    private const double mFloorLookSeconds = 0.3;
+    private int mFloorPage = -1;
+    private double mFloorAt;
+
+    private void WantFloor(int page)
     {
-        int theme = page - 2;
-        if (page <= 1)
+        mFloorPage = page;
+        mFloorAt = (GameHost.Current?.Time.RealtimeSinceStartup ?? 0) + mFloorLookSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (mFloorPage < 0 || (GameHost.Current?.Time.RealtimeSinceStartup ?? 0) < mFloorAt)
+        {
+            return;
+        }
+        int theme = mFloorPage - 2;
+        if (mFloorPage <= 1)
         {
             theme = Manager.GetConfig.GetLevelInfoDic.TryGetValue(0, out LevelInfo tutorial) ? tutorial.GetLevelTheme : 0;
         }
+        mFloorPage = -1;
         GameRootManager.Instance.GetPlayModule.PreloadFloor(theme);
     }
 
@@ -317,7 +333,7 @@ public class UILevelPanel : UIBasePanel, IFocusPages
         Manager.SetCurrentPage = v;
         if (Node.ActiveInHierarchy)
         {
-            PreloadFloor(v);
+            WantFloor(v);
         }
         if (mLevelItemParentDic.TryGetValue(v, out Node? container))
         {
