@@ -11,11 +11,14 @@ namespace Tarnwick.Bench.Frames;
 /// Runs the real game in its window through one scene and prints its frame figures, the present included (the
 /// frame rate is not capped, so the present is the swap and nothing else), and the start-up figures:
 /// <code>
-/// Tarnwick.Bench.Frames menu|levels|editor|level N|ten-levels [--frames N] [--data-dir DIR]
+/// Tarnwick.Bench.Frames menu|levels|editor|level N|ten-levels|ten-random [--frames N] [--data-dir DIR]
 /// </code>
 /// "levels" opens the level selection from the menu; "editor" a new custom level in the editor (the custom mode
 /// unlocked with currency given for it); "level N" starts numbered level N as the level list does;
-/// "ten-levels" opens levels 1 to 10 one after another from the level selection, returning to it after each.
+/// "ten-levels" opens levels 1 to 10 one after another as a player does (a tap on the level's tile, Enter past its
+/// intro, Esc and X to leave, back on the level selection); "ten-random" starts the random mode ten times from the
+/// main menu (unlocked with currency given for it), each run left by Esc and X. Both mark the slowest frame of each
+/// step. The memory release after start-up runs on the frame after the first usable one, as in the game's loop.
 /// Game time advances a fixed 1/30 s a frame, so every run plays the same frames.
 /// </summary>
 public static class Program
@@ -26,10 +29,14 @@ public static class Program
     {
         if (!TryParse(args, out var scene, out var level, out var frames, out var dataDir))
         {
-            Console.Error.WriteLine("usage: Tarnwick.Bench.Frames menu|levels|editor|level N|ten-levels [--frames N] [--data-dir DIR]");
+            Console.Error.WriteLine("usage: Tarnwick.Bench.Frames menu|levels|editor|level N|ten-levels|ten-random [--frames N] [--data-dir DIR]");
             return 2;
         }
 
+        // As the game's Main does: the JIT build compiles what the last run compiled on spare cores (a profile of the
+        // driver's own beside the game's, in $TARNWICK_CACHE_DIR or the user's cache folder).
+        MemoryRelease.FixNativeMapThreshold();
+        StartupProfile.Start("frames.jitprofile");
         dataDir ??= Path.Combine(Path.GetTempPath(), "tarnwick-frames-" + Environment.ProcessId);
         var startup = new StartupStats();
         var window = new RaylibBackend(1280, 720, fullscreen: false, enableAudio: false,
@@ -64,30 +71,21 @@ public static class Program
                     run.Frames(frames);
                     break;
                 case "ten-levels":
-                    OpenLevelSelection(run, host, backend);
-                    run.Frames(30);
-                    var exit = game.GetConstManager.GET_COMMOND_LEVEL_EXIT;
-                    for (var id = 1; id <= 10; id++)
-                    {
-                        run.Mark($"level {id}");
-                        game.GetPlayModule.StartLevel(id);
-                        Play(run, host, backend);
-                        run.Frames(Math.Max(30, frames / 10));
-                        run.Mark($"exit {id}");
-                        EventDispatch<object?>.Broadcast(exit, null);
-                        run.Frames(30);
-                    }
-
+                    TenLevels(run, game, host, backend, frames);
+                    break;
+                case "ten-random":
+                    TenRandom(run, game, host, backend, frames);
                     break;
             }
 
             Console.WriteLine(run.Stats.Summary());
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "frame-full: median={0:F3} ms p99={1:F3} ms max={2:F3} ms sprites={3} texts={4}",
-                run.FullMedian, run.FullP99, run.FullMax, backend.Sprites, backend.Texts));
+                "frame-full: median={0:F3} ms p99={1:F3} ms max={2:F3} ms sprites={3} texts={4} over-50ms={5}",
+                run.FullMedian, run.FullP99, run.FullMax, backend.Sprites, backend.Texts, run.FullOver(50)));
             if (run.Marks.Count > 0)
             {
                 Console.WriteLine("slowest frame after each step: " + string.Join(", ", run.Marks));
+                Console.WriteLine("slowest update + draw after each step: " + string.Join(", ", run.CpuMarks));
             }
 
             Console.WriteLine(startup.Summary());
@@ -133,6 +131,80 @@ public static class Program
 
     private const string Canvas = "GameRoot/UIManager/Canvas/";
 
+    // Levels 1 to 10 through the level selection: tap the tile, Enter past the intro, play, Esc and X.
+    private static void TenLevels(Run run, GameRootManager game, GameHost host, ScriptedBackend backend, int frames)
+    {
+        run.Mark("menu usable");
+        var levels = game.GetLevelModule;
+        levels.mManager.SetUnLockLevel = 11;
+        levels.mManager.SetIsUpdateItem = true;
+        OpenLevelSelection(run, host, backend);
+        var panel = levels.GetUILevelPanel ?? throw new InvalidOperationException("no level selection");
+        var next = panel.GetRightPage ?? throw new InvalidOperationException("the level selection has no page arrow");
+        backend.Tap(next.Node, host.Viewport);
+        run.Frames(30);
+        for (var id = 1; id <= 10; id++)
+        {
+            run.Mark($"level {id}");
+            var tile = panel.GetLevelItemParentDic[2].Find("Item" + id.ToString(CultureInfo.InvariantCulture))
+                ?? throw new InvalidOperationException($"no tile for level {id}");
+            backend.Tap(tile, host.Viewport);
+            run.Until($"the intro of level {id}", () => game.GetPlayModule.mManager.GetIsPlay && Shown(host, InLevelMenu));
+            run.Frames(15);
+            backend.Press(Tarnwick.Engine.Input.Key.Enter);
+            run.Until($"level {id} in play", () => game.GetPlayModule.GetIsStartPlay && !Shown(host, InLevelMenu));
+            run.Frames(Math.Max(30, frames / 10));
+            run.Mark($"exit {id}");
+            Leave(run, game, host, backend);
+            run.Until("the level selection", () => panel.Node.ActiveInHierarchy);
+            run.Frames(30);
+        }
+    }
+
+    // The random mode from the main menu ten times, each run left at once.
+    private static void TenRandom(Run run, GameRootManager game, GameHost host, ScriptedBackend backend, int frames)
+    {
+        run.Mark("menu usable");
+        game.GetPlayerSetModule.AwardCurrency(400);
+        var random = host.Scene.Find(Canvas + "First/UIMainPanel/Panel/Nav/Button2")
+            ?? throw new InvalidOperationException("the menu has no random entry");
+        backend.Tap(random, host.Viewport);
+        run.Frames(20);
+        var confirm = host.Scene.Find(Canvas + "Third/UITipsPanel/Panel/WindowPanel/Window/Btn/Confirm")
+            ?? throw new InvalidOperationException("no unlock question");
+        backend.Tap(confirm, host.Viewport);
+        run.Frames(20);
+        for (var i = 1; i <= 10; i++)
+        {
+            run.Mark($"random {i}");
+            backend.Tap(random, host.Viewport);
+            run.Until($"random level {i} in play", () => game.GetPlayModule.GetIsStartPlay);
+            run.Frames(Math.Max(30, frames / 10));
+            run.Mark($"exit {i}");
+            Leave(run, game, host, backend);
+            run.Until("the main menu", () => Shown(host, Canvas + "First/UIMainPanel") && !Shown(host, Canvas + "Third/UITipsPanel/Panel/WindowPanel"));
+            run.Frames(30);
+        }
+    }
+
+    // Esc opens the in-level menu, X leaves; a window tip left behind (the random run's result) is closed with Enter.
+    private static void Leave(Run run, GameRootManager game, GameHost host, ScriptedBackend backend)
+    {
+        backend.Press(Tarnwick.Engine.Input.Key.Escape);
+        run.Until("the in-level menu", () => Shown(host, InLevelMenu));
+        run.Frames(15);
+        backend.Press(Tarnwick.Engine.Input.Key.X);
+        run.Until("the level left", () => !game.GetPlayModule.mManager.GetIsPlay);
+        run.Frames(5);
+        if (Shown(host, Canvas + "Third/UITipsPanel/Panel/WindowPanel"))
+        {
+            backend.Press(Tarnwick.Engine.Input.Key.Enter);
+            run.Frames(5);
+        }
+    }
+
+    private static bool Shown(GameHost host, string path) => host.Scene.Find(path)?.ActiveInHierarchy == true;
+
     // The custom entry (answering its unlock question), then a new level of the first theme.
     private static void OpenEditor(Run run, GameHost host, ScriptedBackend backend)
     {
@@ -167,7 +239,7 @@ public static class Program
         {
             switch (args[i])
             {
-                case "menu" or "levels" or "editor" or "ten-levels":
+                case "menu" or "levels" or "editor" or "ten-levels" or "ten-random":
                     scene = args[i];
                     break;
                 case "level" when i + 1 < args.Length && int.TryParse(args[i + 1], out level):
@@ -193,6 +265,9 @@ public static class Program
     {
         private readonly List<double> _full = new();
         private double _markSlowest;
+        private double _markSlowestCpu;
+        private bool _released;
+        private bool _releaseDue;
         private string? _mark;
 
         public FrameStats Stats { get; private set; } = new();
@@ -213,6 +288,17 @@ public static class Program
 
         public double FullMax => Percentile(1);
 
+        public int FullOver(double ms)
+        {
+            var n = 0;
+            foreach (var f in _full)
+            {
+                n += f > ms ? 1 : 0;
+            }
+
+            return n;
+        }
+
         public void UntilInteractive()
         {
             var clock = Stopwatch.StartNew();
@@ -227,6 +313,21 @@ public static class Program
             }
         }
 
+        /// <summary>Runs frames until <paramref name="condition"/> holds; fails after 20 s.</summary>
+        public void Until(string what, Func<bool> condition)
+        {
+            var clock = Stopwatch.StartNew();
+            while (!condition())
+            {
+                if (clock.Elapsed.TotalSeconds > 20)
+                {
+                    throw new InvalidOperationException(what + " did not come within 20 s");
+                }
+
+                Frame();
+            }
+        }
+
         public void Frames(int n)
         {
             for (var i = 0; i < n; i++)
@@ -234,6 +335,9 @@ public static class Program
                 Frame();
             }
         }
+
+        /// <summary>The slowest update + draw of each step, as <see cref="Marks"/> has the slowest whole frame.</summary>
+        public List<string> CpuMarks { get; } = new();
 
         public void Mark(string step)
         {
@@ -246,9 +350,11 @@ public static class Program
             if (_mark != null)
             {
                 Marks.Add(string.Format(CultureInfo.InvariantCulture, "{0}: {1:F1} ms", _mark, _markSlowest));
+                CpuMarks.Add(string.Format(CultureInfo.InvariantCulture, "{0}: {1:F1} ms", _mark, _markSlowestCpu));
             }
 
             _markSlowest = 0;
+            _markSlowestCpu = 0;
         }
 
         // TARNWICK_ALLOC_PROBE=1 names, for every frame after the first interactive one that allocates, what did.
@@ -265,6 +371,15 @@ public static class Program
             }
 
             var start = Stopwatch.GetTimestamp();
+            // As the game's loop: the release follows the present of the first usable frame with no page left to
+            // upload; uncapped, there is no wait for it to hide in, so it delays the next frame.
+            if (_releaseDue && !_released)
+            {
+                _released = true;
+                MemoryRelease.Release();
+                startup.ReleaseMs = MemoryRelease.LastMs;
+            }
+
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(FrameSeconds);
             var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -284,11 +399,14 @@ public static class Program
 
             backend.Window.Present();
             startup.FramePresented(interactive, backend.Window.LastSwap);
+            _releaseDue |= interactive && !_released && host.PendingPreloads == 0;
+
             var full = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (interactive && host.FrameCount > host.InteractiveFrame)
             {
                 _full.Add(full);
                 _markSlowest = Math.Max(_markSlowest, full);
+                _markSlowestCpu = Math.Max(_markSlowestCpu, cpu);
             }
         }
 

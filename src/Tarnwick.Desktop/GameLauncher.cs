@@ -237,15 +237,21 @@ public static class GameLauncher
                 break;
             }
 
-            backend.Present();
-            startup.FramePresented(interactive, backend.LastSwap);
-            // The frame after the first usable one: start-up's buffers are all freed by now.
-            if (interactive && !released)
+            // Once the menu is usable and the last preloaded page is uploaded, start-up's buffers are all freed: the
+            // release runs in the time that frame waits out after its swap (10 to 15 ms against 33), so no frame waits
+            // for it on a machine that has the time, and no frame that uploads a page carries it too.
+            if (interactive && !released && host.PendingPreloads == 0)
             {
                 released = true;
-                MemoryRelease.Release();
-                startup.ReleaseMs = MemoryRelease.LastMs;
+                backend.RunAfterNextSwap(() =>
+                {
+                    MemoryRelease.Release();
+                    startup.ReleaseMs = MemoryRelease.LastMs;
+                });
             }
+
+            backend.Present();
+            startup.FramePresented(interactive, backend.LastSwap);
         }
 
         if (replay != null)

@@ -15,7 +15,8 @@ public static class StartupProfile
 {
     public const string FileName = "startup.jitprofile";
 
-    public static void Start()
+    /// <summary>Records into, and plays back, <paramref name="fileName"/> in the cache folder (the frames driver keeps its own).</summary>
+    public static void Start(string fileName = FileName)
     {
         if (!RuntimeFeature.IsDynamicCodeCompiled)
         {
@@ -32,7 +33,7 @@ public static class StartupProfile
 
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
-            ProfileOptimization.StartProfile(FileName);
+            ProfileOptimization.StartProfile(fileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

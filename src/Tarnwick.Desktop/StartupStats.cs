@@ -15,6 +15,8 @@ public sealed class StartupStats
     private long _allocatedAtInteractive;
     private long _residentAtInteractive;
     private long _residentAtLastFrame = -1;
+    private long _lastSwap;
+    private double _longestSwapGapMs;
 
     public StartupStats()
     {
@@ -29,6 +31,14 @@ public sealed class StartupStats
     /// </summary>
     public void FramePresented(bool interactive, long swap = 0)
     {
+        // The longest time between two frames going to the display once the menu is usable: what a player sees as a
+        // hitch, whatever part of the frame (or the wait after it) it came from.
+        if (swap != 0 && _interactiveMs >= 0 && _lastSwap != 0)
+        {
+            _longestSwapGapMs = Math.Max(_longestSwapGapMs, Stopwatch.GetElapsedTime(_lastSwap, swap).TotalMilliseconds);
+        }
+
+        _lastSwap = swap;
         if (_firstFrameMs < 0)
         {
             _firstFrameMs = SinceStart(swap);
@@ -54,9 +64,9 @@ public sealed class StartupStats
                 _interactiveMs, _allocatedAtInteractive / 1048576.0, _residentAtInteractive / 1048576.0);
         var gc = GC.GetGCMemoryInfo();
         return string.Format(inv,
-            "start-up: first-frame={0:F0} ms {1} resident-last-frame={2:F1} MB peak={3:F1} MB managed-heap={4:F1} MB committed={5:F1} MB release={6:F1} ms",
+            "start-up: first-frame={0:F0} ms {1} resident-last-frame={2:F1} MB peak={3:F1} MB managed-heap={4:F1} MB committed={5:F1} MB release={6:F1} ms longest-swap-gap={7:F1} ms",
             _firstFrameMs, interactive, (_residentAtLastFrame >= 0 ? _residentAtLastFrame : Resident()) / 1048576.0, PeakResident() / 1048576.0,
-            gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0, ReleaseMs);
+            gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0, ReleaseMs, _longestSwapGapMs);
     }
 
     /// <summary>How long giving start-up's memory back took, -1 before it ran (the bare program never runs it).</summary>

@@ -301,6 +301,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>When the last <see cref="Present"/> handed its frame to the display (a <see cref="Stopwatch"/> timestamp).</summary>
     public long LastSwap { get; private set; }
 
+    private Action? _afterSwap;
+
+    /// <summary>
+    /// Runs <paramref name="work"/> once, right after the next swap and before its wait: it takes the time the frame
+    /// would have waited out, so the next frame is not held unless the two together pass the frame time.
+    /// </summary>
+    public void RunAfterNextSwap(Action work) => _afterSwap = work;
+
     /// <summary>Shows the frame drawn by <see cref="Render"/>, waits out the frame time and gathers new input.</summary>
     public void Present()
     {
@@ -308,6 +316,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
         LastSwap = Stopwatch.GetTimestamp();
         Sample(_pending);
         _sampled = true;
+        if (_afterSwap is { } work)
+        {
+            _afterSwap = null;
+            work();
+        }
+
         if (_targetFps <= 0)
         {
             return;

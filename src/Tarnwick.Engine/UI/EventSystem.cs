@@ -69,6 +69,13 @@ public sealed class EventSystem
     /// <summary>True while the pointer is down and a drag handler has taken the gesture.</summary>
     public bool IsDragging => _dragging;
 
+    /// <summary>
+    /// While true, presses are dropped (keys, pad buttons, pointer presses, the wheel, typed characters): the game
+    /// waits on something it is preparing off the frame. Releases, pointer moves and the stick still pass, so no
+    /// gesture or held key outlives the wait.
+    /// </summary>
+    public bool HoldPresses { get; set; }
+
     /// <summary>A key went down while no input field was focused.</summary>
     public event Action<Key>? KeyPressed;
 
@@ -140,6 +147,12 @@ public sealed class EventSystem
         {
             RoutingIndex = i;
             var e = events[i];
+            if (HoldPresses && e.Kind is InputEventKind.PointerDown or InputEventKind.Wheel or InputEventKind.KeyDown
+                    or InputEventKind.Char or InputEventKind.PadButtonDown)
+            {
+                continue;
+            }
+
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown:

@@ -43,6 +43,7 @@ public class LevelManager : BaseManager
     private readonly object mDailyLock = new();
     private int mDailyDay;
     private Task<LevelInfo>? mDailyDraw;
+    private RandomLevelMaker? mRandomMaker;
 
     /// <summary>Names the source of the current play model (the play manager's GetPlayModel); null means not playing.</summary>
     public static void SetPlayModelSource(Func<PlayConst.PlayModel>? source) => sPlayModelSource = source;
@@ -123,6 +124,18 @@ public class LevelManager : BaseManager
         LevelInfo empty = GetNewLevelInfo;
         empty.SetLevelID = lID;
         return empty;
+    }
+
+    /// <summary>
+    /// Starts making random level <paramref name="lID"/> on the thread pool (see <see cref="RandomLevelMaker"/>). Its
+    /// seed is one draw of the game's random source, so a seeded run makes the same levels.
+    /// </summary>
+    public RandomLevelMaker.Job BeginRandomLevel(int lID)
+    {
+        EnsureTemplate();
+        mRandomMaker ??= new RandomLevelMaker(mConst);
+        int seed = GetRandom.Range(int.MinValue, int.MaxValue);
+        return mRandomMaker.Begin(lID, seed, mRandomNewLevelInfoList, mInIndexList, mEnemyTypeArray);
     }
 
     /// <summary>A new level whose cells are a fresh copy of the empty board; every other field zero.</summary>

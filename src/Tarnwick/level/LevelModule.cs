@@ -99,7 +99,7 @@ public class LevelModule : BaseModule<LevelManager>
     {
         int first = Consts.GetRandomModelFirstLevel;
         mManager.SetCurrentId = first;
-        SendModuleMessage(Consts.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL_LOAD, first);
+        GameRootManager.Instance.GetPlayModule.LoadRandomLevel(Consts.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL_LOAD, first);
     }
 
     /// <summary>The level after the current one, with its stored record as the comparison unless in random mode.</summary>
@@ -107,11 +107,13 @@ public class LevelModule : BaseModule<LevelManager>
     {
         int id = mManager.GetCurrentId + 1;
         mManager.SetCurrentId = id;
-        if (GetPlayManager.GetPlayModel != PlayConst.Model.Random)
+        if (GetPlayManager.GetPlayModel == PlayConst.Model.Random)
         {
-            mManager.UpdateLevelLastAccountInfo(id);
+            GameRootManager.Instance.GetPlayModule.LoadRandomLevel(Consts.GET_COMMOND_LEVEL_LOAD_NEXT, id);
+            return;
         }
 
+        mManager.UpdateLevelLastAccountInfo(id);
         SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD_NEXT, id);
     }
 

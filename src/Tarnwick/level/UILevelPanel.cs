@@ -177,7 +177,39 @@ public class UILevelPanel : UIBasePanel, IFocusPages
         }
     }
 
-    public override void OnShowPanel() => UpdateItem();
+    public override void OnShowPanel()
+    {
+        UpdateItem();
+        WantFloor(Manager.GetCurrentPage);
+    }
+
+    // The page's levels share a theme: once the player has looked at a page for a moment its floor is decoded off the
+    // frame, so the first of its levels does not decode it in the frame that builds the board. Pages only passed
+    // through (a start straight into a level, quick page turns) leave their floors unloaded: each holds 2 to 4 MB.
+    private const double mFloorLookSeconds = 0.3;
+    private int mFloorPage = -1;
+    private double mFloorAt;
+
+    private void WantFloor(int page)
+    {
+        mFloorPage = page;
+        mFloorAt = (GameHost.Current?.Time.RealtimeSinceStartup ?? 0) + mFloorLookSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (mFloorPage < 0 || (GameHost.Current?.Time.RealtimeSinceStartup ?? 0) < mFloorAt)
+        {
+            return;
+        }
+        int theme = mFloorPage - 2;
+        if (mFloorPage <= 1)
+        {
+            theme = Manager.GetConfig.GetLevelInfoDic.TryGetValue(0, out LevelInfo tutorial) ? tutorial.GetLevelTheme : 0;
+        }
+        mFloorPage = -1;
+        GameRootManager.Instance.GetPlayModule.PreloadFloor(theme);
+    }
 
     /// <summary>Takes the locks off the open levels and marks the ones with every achievement, when a win asked for it.</summary>
     public void UpdateItem()
@@ -299,6 +331,10 @@ public class UILevelPanel : UIBasePanel, IFocusPages
     public void SetPage(int v)
     {
         Manager.SetCurrentPage = v;
+        if (Node.ActiveInHierarchy)
+        {
+            WantFloor(v);
+        }
         if (mLevelItemParentDic.TryGetValue(v, out Node? container))
         {
             container.SetActive(true);

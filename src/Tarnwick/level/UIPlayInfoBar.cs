@@ -40,6 +40,7 @@ public sealed class UIPlayInfoBar : UIBase
     private Node? mPaused;
     private Text? mLevel;
     private Text? mClock;
+    private readonly ClockReading mClockReading = new();
     private Text? mScore;
     private Text? mStep;
     private Text? mHole;
@@ -117,8 +118,8 @@ public sealed class UIPlayInfoBar : UIBase
         Refresh();
     }
 
-    // The figures this board can show are made now, while it is built, so play makes no garbage: the clock past twice
-    // the level's time, the steps to 999 or twice the level's count, the score to 1999 or twice its goal.
+    // The figures this board can show are made now, while it is built, so play makes no garbage: the result screen's
+    // times past twice the level's time (the running clock makes none at all, ClockReading), the steps to 999 or twice the level's count, the score to 1999 or twice its goal.
     private void WarmFigures()
     {
         var root = GameRootManager.FindInstance;
@@ -160,7 +161,7 @@ public sealed class UIPlayInfoBar : UIBase
         if (time != mShownTime && mClock != null)
         {
             mShownTime = time;
-            mClock.Content = TextCache.Clock(time);
+            mClock.Content = mClockReading.Show(time);
         }
         int score = Math.Max(data.GetScore, 0);
         if (score != mShownScore)

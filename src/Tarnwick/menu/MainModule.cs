@@ -128,7 +128,7 @@ public class MainModule : BaseModule<MainManager>
             int first = Consts.GetRandomModelFirstLevel;
             mManager.GetPlayManager.SetPlayModel = PlayConst.Model.Random;
             mManager.GetLevelManager.SetCurrentId = first;
-            SendModuleMessage(Consts.GET_COMMOND_LEVEL_LOAD, first);
+            GameRootManager.Instance.GetPlayModule.LoadRandomLevel(Consts.GET_COMMOND_LEVEL_LOAD, first);
             return;
         }
 

@@ -14,7 +14,7 @@ namespace Tarnwick.Play;
 /// The play controller: loads, starts, pauses, continues, replays and leaves levels on the level messages of the
 /// bus, decides death, revival, afflictions and wins, merges a win into the level's best record and writes it.
 /// </summary>
-public class PlayModule : BaseModule<PlayManager>
+public partial class PlayModule : BaseModule<PlayManager>
 {
     public const float mDieEffectDelay = 0.5f;
 
@@ -123,7 +123,7 @@ public class PlayModule : BaseModule<PlayManager>
     private void Build(object? data)
     {
         int id = data is int i ? i : 0;
-        mManager.SetLevelInfo = mReplayLevel ?? mManager.GetLevelInfoWithID(id);
+        mManager.SetLevelInfo = mReplayLevel ?? TakeRandomLevel(id) ?? mManager.GetLevelInfoWithID(id);
         mReplayLevel = null;
         mIsStartPlay = false;
         // Every board plays its theme's piece, the random and custom ones too; the next level of the same theme

@@ -1,6 +1,7 @@
 using Tarnwick.Core;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
+using Tarnwick.UI;
 
 namespace Tarnwick.Play;
 
@@ -53,28 +54,15 @@ public sealed class UIPlayTime : Component
         timer++;
     }
 
-    // The first ten minutes' readings are made once for the whole game, so a running clock allocates nothing;
-    // past them a reading is formatted once a second, when the value changes.
-    private static readonly string[] sClockTexts = MakeClockTexts(600);
+    // However long the level runs, the reading is made without a new string.
+    private readonly ClockReading mReading = new();
 
     private void ShowClock(int seconds)
     {
-        if (mText != null)
+        // The play bar shows the clock where it has one and turns this text off; then there is nothing to write.
+        if (mText is { Enabled: true })
         {
-            mText.Content = (uint)seconds < (uint)sClockTexts.Length ? sClockTexts[seconds] : ClockText(seconds);
+            mText.Content = mReading.Show(seconds);
         }
     }
-
-    private static string[] MakeClockTexts(int count)
-    {
-        var texts = new string[count];
-        for (int i = 0; i < count; i++)
-        {
-            texts[i] = ClockText(i);
-        }
-        return texts;
-    }
-
-    private static string ClockText(int seconds) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
 }

@@ -130,6 +130,7 @@ public sealed class LevelSelectionScenarioTests : MenuScenarioTest
             Play.mManager.SetPlayModel = PlayConst.PlayModel.Third;
             LevelManager.SetCurrentId = 107;
             Play.SendModuleMessage(c.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL, null);
+            UntilLoaded("the random level is made", () => !Play.GetIsMakingRandomLevel);
             Assert.Equal((c.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL_LOAD, (object?)101), loads[^1]);
             Assert.Equal(101, LevelManager.GetCurrentId);
         });

@@ -105,7 +105,7 @@ public sealed class MainMenuScenarioTests : MenuScenarioTest
         Step("the random mode starts from the top-up entry at level 101", () =>
         {
             Choose(Entry(2));
-            Until("the random board is built", () => Play.mManager.GetIsPlay);
+            UntilLoaded("the random board is built", () => Play.mManager.GetIsPlay);
             Assert.Equal(PlayConst.PlayModel.Third, Play.mManager.GetPlayModel);
             Assert.Equal(101, LevelManager.GetCurrentId);
             Assert.Equal(3, Main.GetSelectIndex);

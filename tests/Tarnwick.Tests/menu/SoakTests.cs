@@ -525,7 +525,7 @@ public sealed class SoakTests : MenuScenarioTest
     private void RandomLevel()
     {
         Choose(Entry(2));
-        Until("the random board is built", () => Play.mManager.GetIsPlay);
+        UntilLoaded("the random board is built", () => Play.mManager.GetIsPlay);
         Saw("random level");
         PlayFor(20);
     }

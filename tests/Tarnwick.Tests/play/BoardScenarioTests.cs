@@ -377,6 +377,7 @@ public sealed class BoardScenarioTests : GameScenarioTest
             EventDispatch<object?>.Broadcast(Consts.GET_COMMOND_LEVEL_LOAD_NEXT, 102);
             Send(Consts.GET_COMMOND_LEVEL_REPLAY);
             Assert.Contains(Consts.GET_COMMOND_LEVEL_REPLAY_RANDOM_MODEL, mMessages);
+            UntilLoaded("the new first random level is made", () => !Play.GetIsMakingRandomLevel);
             Assert.Equal(101, Manager.GetLevelInfo.GetLevelID);
             Assert.Equal(0, Manager.GetRandomLevelNum);
             Assert.True(Play.GetIsStartPlay);

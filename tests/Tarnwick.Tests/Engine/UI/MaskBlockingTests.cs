@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.Tests.Scenario;
 
@@ -30,5 +31,41 @@ public sealed class MaskBlockingTests : ScenarioTest
         Step("show the mask again", () => NodeAt("Canvas/Mask").SetActive(true));
         Click("Canvas/Button");
         Step("it blocks again", () => Assert.Equal(1, clicks));
+    }
+
+    [Fact]
+    public void Held_presses_are_dropped_while_releases_still_pass()
+    {
+        var clicks = 0;
+        var down = new List<Key>();
+        var up = new List<Key>();
+        Step("a button and key listeners, presses held", () =>
+        {
+            var canvas = UiFixture.Canvas(Root);
+            var button = UiFixture.Box(canvas, "Button", 0, 0, 240, 90);
+            button.AddComponent<Image>();
+            button.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+            Host.Events.KeyPressed += down.Add;
+            Host.Events.KeyReleased += up.Add;
+            Host.Events.HoldPresses = true;
+        });
+
+        Click("Canvas/Button");
+        Press(Key.Enter);
+        Step("no click and no key press, the release seen", () =>
+        {
+            Assert.Equal(0, clicks);
+            Assert.Empty(down);
+            Assert.Equal([Key.Enter], up);
+        });
+
+        Step("let go", () => Host.Events.HoldPresses = false);
+        Click("Canvas/Button");
+        Press(Key.Enter);
+        Step("both arrive", () =>
+        {
+            Assert.Equal(1, clicks);
+            Assert.Equal([Key.Enter], down);
+        });
     }
 }
