@@ -9,11 +9,14 @@ using Tarnwick.Desktop.TestScene;
 namespace Tarnwick.Bench.RaylibBare;
 
 /// <summary>
-/// The baseline for the desktop backend: the test scene's 700 sprites and 20 texts drawn with plain Raylib-cs calls
-/// into a 1920 x 1080 render target, shown letterboxed in a 1280 x 720 window, timed the same way.
-/// Usage: Tarnwick.Bench.RaylibBare [--frames N] [--sprites N] [--texts N] [--uncapped] (defaults 300 frames, the
-/// scene's 700 sprites and 20 texts, 30 frames a second). Other counts repeat the scene's items; --uncapped leaves
-/// the frame rate free, so the full frame (present included) is work and not waiting.
+/// The baseline for the desktop backend. With <c>--draw-list FILE</c> (written by the game's <c>--draw-list</c>) it
+/// replays one frame of the game, the same quads of the same pages with the same tints, clips and order, straight
+/// into a window of the game's size, every frame, as the game's renderer hands them to rlgl. Without it, the test
+/// scene's 700 sprites and 20 texts drawn with plain Raylib-cs calls into a 1920 x 1080 render target, shown
+/// letterboxed in a 1280 x 720 window.
+/// Usage: Tarnwick.Bench.RaylibBare [--draw-list FILE] [--frames N] [--sprites N] [--texts N] [--uncapped] (defaults
+/// 300 frames, the scene's 700 sprites and 20 texts, 30 frames a second). Other counts repeat the scene's items;
+/// --uncapped leaves the frame rate free, so the full frame (present included) is work and not waiting.
 /// </summary>
 public static unsafe class Program
 {
@@ -23,10 +26,12 @@ public static unsafe class Program
         var spriteCount = SceneLayout.SpriteCount;
         var textCount = SceneLayout.Texts.Length;
         var uncapped = false;
+        string? drawList = null;
         for (var a = 0; a < args.Length; a++)
         {
             var ok = args[a] switch
             {
+                "--draw-list" => a + 1 < args.Length && (drawList = args[++a]) != null,
                 "--frames" => a + 1 < args.Length && int.TryParse(args[++a], out frames) && frames > 0,
                 "--sprites" => a + 1 < args.Length && int.TryParse(args[++a], out spriteCount) && spriteCount >= 0,
                 "--texts" => a + 1 < args.Length && int.TryParse(args[++a], out textCount) && textCount >= 0,
@@ -35,9 +40,14 @@ public static unsafe class Program
             };
             if (!ok)
             {
-                Console.Error.WriteLine("usage: Tarnwick.Bench.RaylibBare [--frames N] [--sprites N] [--texts N] [--uncapped]");
+                Console.Error.WriteLine("usage: Tarnwick.Bench.RaylibBare [--draw-list FILE] [--frames N] [--sprites N] [--texts N] [--uncapped]");
                 return 2;
             }
+        }
+
+        if (drawList != null)
+        {
+            return DrawListReplay.Run(drawList, frames, uncapped);
         }
 
         var startup = new StartupStats();
