@@ -89,6 +89,32 @@ public sealed unsafe class RaylibFont : IDisposable, ITextExtent
         return new RaylibFont(Raylib.GetFontDefault(), false, 1f);
     }
 
+    /// <summary>
+    /// The font's layout without its picture: glyph places and advances rasterised on the CPU, no window needed, for
+    /// measuring texts as the window lays them out (a headless plan of draw calls). It draws nothing; null when the
+    /// font cannot be read.
+    /// </summary>
+    public static RaylibFont? LayoutOnly(string folder)
+    {
+        var p = Rasterise(folder);
+        if (p.Error != null || p.Glyphs == null || p.Atlas.Data == null)
+        {
+            return null;
+        }
+
+        var font = new Font
+        {
+            BaseSize = AtlasPixelSize,
+            GlyphCount = p.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = new Texture2D { Width = p.Atlas.Width, Height = p.Atlas.Height },
+            Recs = p.Recs,
+            Glyphs = p.Glyphs,
+        };
+        Raylib.UnloadImage(p.Atlas);
+        return new RaylibFont(font, false, p.LineHeightPerEm);
+    }
+
     private static PreparedGlyphs Rasterise(string folder)
     {
         var fontPath = Path.Combine(folder, FontFileName);

@@ -117,7 +117,7 @@ public sealed unsafe class RaylibRenderer
         if (sprite == null)
         {
             Use(_whiteTexture, 1, 1, PixelFormat.UncompressedR8G8B8A8, color);
-            Quad(m, r.X, r.Y, r.X + r.W, r.Y + r.H, 0, 1, 1, 0);
+            QuadAround(c, m, r, 0, 1, 1, 0);
             return;
         }
 
@@ -169,9 +169,53 @@ public sealed unsafe class RaylibRenderer
                 Radial(m, r, amount, c.FillOrigin, u0, u1, vBottom, vTop);
                 return;
             default:
-                Quad(m, r.X, r.Y, r.X + r.W, r.Y + r.H, u0, vBottom, u1, vTop);
+                QuadAround(c, m, r, u0, vBottom, u1, vTop);
                 return;
         }
+    }
+
+    // The sprite's quad, or, when a later opaque quad covers a hole in it, only the frame round the hole: up to four
+    // strips with the texture coordinates of the part they show.
+    private void QuadAround(in DrawCommand c, in Matrix3x2 m, RectF r, float u0, float v0, float u1, float v1)
+    {
+        var hole = c.Hole;
+        var t = c.Transform;
+        if (hole.W <= 0 || hole.H <= 0 || t.M11 == 0 || t.M22 == 0 || r.W == 0 || r.H == 0)
+        {
+            Quad(m, r.X, r.Y, r.X + r.W, r.Y + r.H, u0, v0, u1, v1);
+            return;
+        }
+
+        // The hole in the node's space (the transform is axis-aligned, or the culler gives no hole).
+        var hx0 = (hole.X - t.M31) / t.M11;
+        var hx1 = (hole.X + hole.W - t.M31) / t.M11;
+        var hy0 = (hole.Y - t.M32) / t.M22;
+        var hy1 = (hole.Y + hole.H - t.M32) / t.M22;
+        var n = r.Normalised();
+        var x0 = n.X;
+        var x1 = n.X + n.W;
+        var y0 = n.Y;
+        var y1 = n.Y + n.H;
+        var ax = Math.Clamp(MathF.Min(hx0, hx1), x0, x1);
+        var bx = Math.Clamp(MathF.Max(hx0, hx1), x0, x1);
+        var ay = Math.Clamp(MathF.Min(hy0, hy1), y0, y1);
+        var by = Math.Clamp(MathF.Max(hy0, hy1), y0, y1);
+        Piece(m, r, x0, y0, x1, ay, u0, v0, u1, v1);
+        Piece(m, r, x0, by, x1, y1, u0, v0, u1, v1);
+        Piece(m, r, x0, ay, ax, by, u0, v0, u1, v1);
+        Piece(m, r, bx, ay, x1, by, u0, v0, u1, v1);
+    }
+
+    private void Piece(in Matrix3x2 m, RectF r, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        float U(float x) => u0 + (u1 - u0) * ((x - r.X) / r.W);
+        float V(float y) => v0 + (v1 - v0) * ((y - r.Y) / r.H);
+        Quad(m, x0, y0, x1, y1, U(x0), V(y0), U(x1), V(y1));
     }
 
     private void NineSlice(in Matrix3x2 m, RectF r, Vector4 border, float u0, float u1, float vBottom, float vTop, int texW, int texH)

@@ -40,6 +40,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>The last frame's plan while <see cref="PlansBatches"/> is on.</summary>
     public DrawBatcher Batcher { get; } = new();
 
+    /// <summary>How the plan measures texts: an estimate by default, the window's font where a test has it.</summary>
+    public ITextExtent TextExtent { get; set; } = EstimatedTextExtent.Instance;
+
     /// <summary>How many upcoming frames still have injected input waiting.</summary>
     public int PendingInputFrames => _frames.Count;
 
@@ -127,7 +130,7 @@ public sealed class HeadlessBackend : IBackend
         FramesRendered++;
         if (PlansBatches)
         {
-            Batcher.Plan(list.AsSpan(), viewport.CanvasRect, EstimatedTextExtent.Instance);
+            Batcher.Plan(list.AsSpan(), viewport.CanvasRect, TextExtent);
         }
 
         var sink = _frameSink;

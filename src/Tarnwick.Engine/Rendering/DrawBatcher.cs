@@ -129,6 +129,11 @@ public sealed class DrawBatcher
 
             _bounds[i] = bounds;
             filled += (double)bounds.W * bounds.H;
+            if (c.Hole.W > 0)
+            {
+                var hole = c.Hole.Intersect(bounds);
+                filled -= (double)hole.W * hole.H; // left unfilled (see DrawCommand.Hole)
+            }
             var target = -1;
             var stop = Math.Max(0, BatchCount - LookBack);
             for (var b = BatchCount - 1; b >= stop; b--)
