@@ -11,7 +11,8 @@
 # up), the frame rate uncapped so the full frame (update + draw + present) is work, not waiting. The game writes
 # the scene's last frame as a draw list (--draw-list: every quad with its page, tint and corners, texts as their
 # glyph quads, every clip) and the bare program replays that list straight into a window of the same size, so
-# game / bare is what the game costs beyond drawing the same pixels the same way. Start-up: the desktop build with --frames 60 (JIT, and the Native AOT build in
+# game / bare is what the game costs beyond drawing the same pixels the same way. Each scene also runs with
+# --no-holes (big quads filled wholly where a later opaque quad covers them), for what that fill cut saves. Start-up: the desktop build with --frames 60 (JIT, and the Native AOT build in
 # AOT_DIR when given, default out/aot), the bare program's first frame; resident memory in play (level 35, both
 # builds). Last, the slowest frame of ten levels opened
 # one after another from the level selection, with the JIT driver and, when AOT_FRAMES_DIR (default out/frames-aot)
@@ -58,6 +59,8 @@ for round in $(seq 1 "$ROUNDS"); do
         # shellcheck disable=SC2086
         run "$FRAMES" $scene --frames 300 --data-dir "$OUT/data-$i-$round" --draw-list "$list" >"$g"
         run "$BARE" --draw-list "$list" --frames 300 --uncapped >"$OUT/bare-$i-$round"
+        # shellcheck disable=SC2086
+        run "$FRAMES" $scene --frames 300 --data-dir "$OUT/data-$i-$round-full" --no-holes >"$OUT/fullfill-$i-$round"
     done
     run "$GAME" --frames 60 --frame-stats --data-dir "$OUT/jit-$round" >"$OUT/start-jit-$round" || true
     if [ -x "$AOT/Tarnwick.Desktop" ]; then
@@ -73,8 +76,8 @@ for round in $(seq 1 "$ROUNDS"); do
 done
 
 printf '\n%s rounds, %s busy loops, load average at the end %s\n' "$ROUNDS" "$BUSY" "$(cut -d' ' -f1-3 /proc/loadavg)"
-printf '\n| scene | draw calls | overdraw | sprites / texts | update+draw median / p99 / max (ms) | B per steady frame | frames that allocated | full frame median (ms) | bare replay full frame (ms) | game / bare |\n'
-printf '| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |\n'
+printf '\n| scene | draw calls | overdraw | sprites / texts | update+draw median / p99 / max (ms) | bare replay submit median (ms) | B per steady frame | frames that allocated | full frame median (ms) | bare replay full frame (ms) | game / bare, median of the rounds (range) |\n'
+printf '| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |\n'
 for i in "${!SCENES[@]}"; do
     m() { for f in "$OUT"/"$1"-"$i"-*; do grep "$2" "$f" | field "$3"; done | median; }
     calls=$(m game frame-stats draw-calls/frame)
@@ -88,8 +91,24 @@ for i in "${!SCENES[@]}"; do
     allocating=$(m game frame-stats allocating-frames)
     full=$(m game frame-full median)
     bare=$(m bare "with present" median)
-    ratio=$(awk -v a="$full" -v b="$bare" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }')
-    printf '| %s | %s | %s | %s / %s | %s / %s / %s | %s | %s | %s | %s | %s |\n' "${SCENES[$i]}" "$calls" "$overdraw" "$sprites" "$texts" "$med" "$p99" "$max" "$alloc" "$allocating" "$full" "$bare" "$ratio"
+    # Each round's game run against the bare run right after it, so load that drifts over the run cancels out.
+    ratios=$(for r in $(seq 1 "$ROUNDS"); do
+        a=$(grep frame-full "$OUT/game-$i-$r" | field median)
+        b=$(grep "with present" "$OUT/bare-$i-$r" | field median)
+        awk -v a="$a" -v b="$b" 'BEGIN { if (b > 0) printf "%.2f\n", a / b }'
+    done)
+    ratio=$(printf '%s\n' "$ratios" | median)
+    spread=$(printf '%s\n' "$ratios" | sort -g | awk 'NR == 1 { lo = $1 } { hi = $1 } END { printf "%.2f-%.2f", lo, hi }')
+    submit=$(m bare "(bare raylib):" median)
+    printf '| %s | %s | %s | %s / %s | %s / %s / %s | %s | %s | %s | %s | %s | %s (%s) |\n' "${SCENES[$i]}" "$calls" "$overdraw" "$sprites" "$texts" "$med" "$p99" "$max" "$submit" "$alloc" "$allocating" "$full" "$bare" "$ratio" "$spread"
+done
+
+printf '\n| scene | overdraw, big quads filled wholly / covered parts left unfilled | full frame median (ms), the same |\n'
+printf '| --- | ---: | ---: |\n'
+for i in "${!SCENES[@]}"; do
+    m() { for f in "$OUT"/"$1"-"$i"-*; do grep "$2" "$f" | field "$3"; done | median; }
+    printf '| %s | %s / %s | %s / %s |\n' "${SCENES[$i]}" "$(m fullfill frame-stats overdraw)" "$(m game frame-stats overdraw)" \
+        "$(m fullfill frame-full median)" "$(m game frame-full median)"
 done
 
 printf '\n| start-up | first frame (ms) | menu usable (ms) | allocated by then (MB) | resident then (MB) | resident at the last frame (MB) |\n'

@@ -11,13 +11,14 @@ namespace Tarnwick.Bench.Frames;
 /// Runs the real game in its window through one scene and prints its frame figures, the present included (the
 /// frame rate is not capped, so the present is the swap and nothing else), and the start-up figures:
 /// <code>
-/// Tarnwick.Bench.Frames menu|levels|editor|upgrades|tip|level N|ten-levels [--frames N] [--data-dir DIR] [--draw-list FILE]
+/// Tarnwick.Bench.Frames menu|levels|editor|upgrades|tip|level N|ten-levels [--frames N] [--data-dir DIR] [--draw-list FILE] [--no-holes]
 /// </code>
 /// "levels" opens the level selection from the menu and turns to its first page of levels (PageDown); "editor" the
 /// editor with a level drawn in it (numbered level 20's layout, as <c>--show-screen editor</c>); "upgrades" the enemy
 /// upgrade panel; "tip" a window tip over level 5 in play; "level N" starts numbered level N as the level list does;
 /// "ten-levels" opens levels 1 to 10 one after another from the level selection, returning to it after each.
-/// --draw-list writes the scene's last frame for the bare Raylib program to replay. Game time advances a fixed
+/// --draw-list writes the scene's last frame for the bare Raylib program to replay; --no-holes fills big quads
+/// wholly, even where a later opaque quad covers them (to measure what that saves). Game time advances a fixed
 /// 1/30 s a frame, so every run plays the same frames.
 /// </summary>
 public static class Program
@@ -28,7 +29,7 @@ public static class Program
     {
         if (!TryParse(args, out var scene, out var level, out var frames, out var dataDir, out var drawList))
         {
-            Console.Error.WriteLine("usage: Tarnwick.Bench.Frames menu|levels|editor|upgrades|tip|level N|ten-levels [--frames N] [--data-dir DIR] [--draw-list FILE]");
+            Console.Error.WriteLine("usage: Tarnwick.Bench.Frames menu|levels|editor|upgrades|tip|level N|ten-levels [--frames N] [--data-dir DIR] [--draw-list FILE] [--no-holes]");
             return 2;
         }
 
@@ -187,6 +188,10 @@ public static class Program
                     break;
                 case "--draw-list" when i + 1 < args.Length:
                     drawList = args[++i];
+                    break;
+                case "--no-holes":
+                    // What leaving covered parts of big quads unfilled saves: measured with it off.
+                    Tarnwick.Engine.Rendering.OcclusionCulling.LeavesHoles = false;
                     break;
                 default:
                     return false;

@@ -10,6 +10,12 @@ namespace Tarnwick.Engine.Rendering;
 /// </summary>
 public static class OcclusionCulling
 {
+    /// <summary>
+    /// Whether big plain quads get a <see cref="DrawCommand.Hole"/> where a later opaque quad covers them; on by
+    /// default, off only to measure what the holes save.
+    /// </summary>
+    public static bool LeavesHoles { get; set; } = true;
+
     /// <summary>A quad must cover at least this share of the canvas to be tried as an occluder.</summary>
     public const float MinOccluderShare = 0.125f;
 
@@ -66,7 +72,7 @@ public static class OcclusionCulling
                     hidden = Contains(rects[k], bounds);
                 }
 
-                if (!hidden && depth == 0)
+                if (!hidden && depth == 0 && LeavesHoles)
                 {
                     c.Hole = HoleIn(c, bounds, rects, first, count);
                 }
