@@ -23,7 +23,7 @@ internal static class DrawListReplay
         public int Corners; // index of the quad's 16 floats
     }
 
-    public static int Run(string path, int frames, bool uncapped)
+    public static int Run(string path, int frames, bool uncapped, string? screenshot)
     {
         List<Op> ops;
         List<float> corners;
@@ -124,6 +124,17 @@ internal static class DrawListReplay
             Rlgl.DrawRenderBatchActive();
             Raylib.EndScissorMode();
             stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            if (screenshot != null && frame == frames - 1)
+            {
+                var image = Raylib.LoadImageFromScreen();
+                if (!Raylib.ExportImage(image, screenshot))
+                {
+                    Console.Error.WriteLine($"The screenshot {screenshot} could not be written.");
+                }
+
+                Raylib.UnloadImage(image);
+            }
+
             Raylib.EndDrawing();
             full.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
             startup.FramePresented(interactive: true);
