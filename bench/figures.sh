@@ -4,11 +4,15 @@
 # machine slows both alike. Prints the median over the rounds of each figure.
 #
 #   bench/figures.sh [ROUNDS] [AOT_DIR] [AOT_FRAMES_DIR]
+#   BUSY=N bench/figures.sh ...     the same with N busy loops (yes >/dev/null) running throughout
 #
-# Scenes: levels 5, 35 and 65, the main menu, the level selection and the editor, each 300 frames (counted once
-# the scene is set up), the frame rate uncapped so
-# the full frame (update + draw + present) is work, not waiting. The bare program draws as many sprites and texts
-# as the game's last frame did. Start-up: the desktop build with --frames 60 (JIT, and the Native AOT build in
+# Scenes: the main menu, a page of levels of the level selection, levels 5, 35 and 65 in play, the editor with a
+# level drawn in it, the upgrade panel and a window tip over level 5, each 300 frames (counted once the scene is set
+# up), the frame rate uncapped so the full frame (update + draw + present) is work, not waiting. The game writes
+# the scene's last frame as a draw list (--draw-list: every quad with its page, tint and corners, texts as their
+# glyph quads, every clip) and the bare program replays that list straight into a window of the same size, so
+# game / bare is what the game costs beyond drawing the same pixels the same way. Each scene also runs with
+# --no-holes (big quads filled wholly where a later opaque quad covers them), for what that fill cut saves. Start-up: the desktop build with --frames 60 (JIT, and the Native AOT build in
 # AOT_DIR when given, default out/aot), the bare program's first frame; resident memory in play (level 35, both
 # builds). Last, the slowest frame of ten levels opened
 # one after another from the level selection, with the JIT driver and, when AOT_FRAMES_DIR (default out/frames-aot)
@@ -22,8 +26,11 @@ cd "$(dirname "$0")/.."
 ROUNDS=${1:-5}
 AOT=${2:-out/aot}
 AOT_FRAMES=${3:-out/frames-aot}
+BUSY=${BUSY:-0}
 OUT=$(mktemp -d)
-trap 'rm -rf "$OUT"' EXIT
+LOADS=()
+stop_loads() { for pid in "${LOADS[@]}"; do kill "$pid" 2>/dev/null || true; done; }
+trap 'stop_loads; rm -rf "$OUT"' EXIT
 
 dotnet build -c Release bench/Tarnwick.Bench.Frames -v q -nologo >/dev/null
 dotnet build -c Release bench/Tarnwick.Bench.RaylibBare -v q -nologo >/dev/null
@@ -38,16 +45,22 @@ field() { sed -n "s|.*[ (]$1=\([0-9.]*\).*|\1|p" | head -n 1; }
 # median of the numbers on standard input
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.3f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
-SCENES=("level 5" "level 35" "level 65" "menu" "levels" "editor")
+for _ in $(seq 1 "$BUSY"); do
+    yes >/dev/null &
+    LOADS+=($!)
+done
+
+SCENES=("menu" "levels" "level 5" "level 35" "level 65" "editor" "upgrades" "tip")
 for round in $(seq 1 "$ROUNDS"); do
     for i in "${!SCENES[@]}"; do
         scene=${SCENES[$i]}
         g="$OUT/game-$i-$round"
+        list="$OUT/list-$i-$round.txt"
         # shellcheck disable=SC2086
-        run "$FRAMES" $scene --frames 300 --data-dir "$OUT/data-$i-$round" >"$g"
-        sprites=$(sed -n 's/.*sprites=\([0-9]*\).*/\1/p' "$g")
-        texts=$(sed -n 's/.*texts=\([0-9]*\).*/\1/p' "$g")
-        run "$BARE" --frames 300 --sprites "$sprites" --texts "$texts" --uncapped >"$OUT/bare-$i-$round"
+        run "$FRAMES" $scene --frames 300 --data-dir "$OUT/data-$i-$round" --draw-list "$list" >"$g"
+        run "$BARE" --draw-list "$list" --frames 300 --uncapped >"$OUT/bare-$i-$round"
+        # shellcheck disable=SC2086
+        run "$FRAMES" $scene --frames 300 --data-dir "$OUT/data-$i-$round-full" --no-holes >"$OUT/fullfill-$i-$round"
     done
     run "$GAME" --frames 60 --frame-stats --data-dir "$OUT/jit-$round" >"$OUT/start-jit-$round" || true
     if [ -x "$AOT/Tarnwick.Desktop" ]; then
@@ -62,11 +75,15 @@ for round in $(seq 1 "$ROUNDS"); do
     echo "round $round of $ROUNDS done" >&2
 done
 
-printf '\n| scene | draw calls | update+draw median / p99 / max (ms) | B per steady frame | frames that allocated | full frame median (ms) | bare full frame (ms) | game / bare |\n'
-printf '| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |\n'
+printf '\n%s rounds, %s busy loops, load average at the end %s\n' "$ROUNDS" "$BUSY" "$(cut -d' ' -f1-3 /proc/loadavg)"
+printf '\n| scene | draw calls | overdraw | sprites / texts | update+draw median / p99 / max (ms) | bare replay submit median (ms) | B per steady frame | frames that allocated | full frame median (ms) | bare replay full frame (ms) | game / bare, median of the rounds (range) |\n'
+printf '| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |\n'
 for i in "${!SCENES[@]}"; do
     m() { for f in "$OUT"/"$1"-"$i"-*; do grep "$2" "$f" | field "$3"; done | median; }
     calls=$(m game frame-stats draw-calls/frame)
+    overdraw=$(m game frame-stats overdraw)
+    sprites=$(m game frame-full sprites)
+    texts=$(m game frame-full texts)
     med=$(m game frame-stats median)
     p99=$(m game frame-stats p99)
     max=$(m game frame-stats max)
@@ -74,8 +91,24 @@ for i in "${!SCENES[@]}"; do
     allocating=$(m game frame-stats allocating-frames)
     full=$(m game frame-full median)
     bare=$(m bare "with present" median)
-    ratio=$(awk -v a="$full" -v b="$bare" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }')
-    printf '| %s | %s | %s / %s / %s | %s | %s | %s | %s | %s |\n' "${SCENES[$i]}" "$calls" "$med" "$p99" "$max" "$alloc" "$allocating" "$full" "$bare" "$ratio"
+    # Each round's game run against the bare run right after it, so load that drifts over the run cancels out.
+    ratios=$(for r in $(seq 1 "$ROUNDS"); do
+        a=$(grep frame-full "$OUT/game-$i-$r" | field median)
+        b=$(grep "with present" "$OUT/bare-$i-$r" | field median)
+        awk -v a="$a" -v b="$b" 'BEGIN { if (b > 0) printf "%.2f\n", a / b }'
+    done)
+    ratio=$(printf '%s\n' "$ratios" | median)
+    spread=$(printf '%s\n' "$ratios" | sort -g | awk 'NR == 1 { lo = $1 } { hi = $1 } END { printf "%.2f-%.2f", lo, hi }')
+    submit=$(m bare "(bare raylib):" median)
+    printf '| %s | %s | %s | %s / %s | %s / %s / %s | %s | %s | %s | %s | %s | %s (%s) |\n' "${SCENES[$i]}" "$calls" "$overdraw" "$sprites" "$texts" "$med" "$p99" "$max" "$submit" "$alloc" "$allocating" "$full" "$bare" "$ratio" "$spread"
+done
+
+printf '\n| scene | overdraw, big quads filled wholly / covered parts left unfilled | full frame median (ms), the same |\n'
+printf '| --- | ---: | ---: |\n'
+for i in "${!SCENES[@]}"; do
+    m() { for f in "$OUT"/"$1"-"$i"-*; do grep "$2" "$f" | field "$3"; done | median; }
+    printf '| %s | %s / %s | %s / %s |\n' "${SCENES[$i]}" "$(m fullfill frame-stats overdraw)" "$(m game frame-stats overdraw)" \
+        "$(m fullfill frame-full median)" "$(m game frame-full median)"
 done
 
 printf '\n| start-up | first frame (ms) | menu usable (ms) | allocated by then (MB) | resident then (MB) | resident at the last frame (MB) |\n'
@@ -101,4 +134,10 @@ echo
 ten "$FRAMES" jit
 if [ -x "$AOT_FRAMES/Tarnwick.Bench.Frames" ]; then
     ten "$AOT_FRAMES/Tarnwick.Bench.Frames" aot
+fi
+
+# The hitch figures (random levels, levels through the real selection), when that script is there.
+if [ -f bench/hitches.sh ]; then
+    echo
+    bash bench/hitches.sh
 fi

@@ -11,15 +11,18 @@ namespace Tarnwick.Bench.Frames;
 /// Runs the real game in its window through one scene and prints its frame figures, the present included (the
 /// frame rate is not capped, so the present is the swap and nothing else), and the start-up figures:
 /// <code>
-/// Tarnwick.Bench.Frames menu|levels|editor|level N|ten-levels|ten-random [--frames N] [--data-dir DIR]
+/// Tarnwick.Bench.Frames menu|levels|editor|upgrades|tip|level N|ten-levels|ten-random [--frames N] [--data-dir DIR] [--draw-list FILE] [--no-holes]
 /// </code>
-/// "levels" opens the level selection from the menu; "editor" a new custom level in the editor (the custom mode
-/// unlocked with currency given for it); "level N" starts numbered level N as the level list does;
+/// "levels" opens the level selection from the menu and turns to its first page of levels (PageDown); "editor" the
+/// editor with a level drawn in it (numbered level 20's layout, as <c>--show-screen editor</c>); "upgrades" the enemy
+/// upgrade panel; "tip" a window tip over level 5 in play; "level N" starts numbered level N as the level list does;
 /// "ten-levels" opens levels 1 to 10 one after another as a player does (a tap on the level's tile, Enter past its
 /// intro, Esc and X to leave, back on the level selection); "ten-random" starts the random mode ten times from the
 /// main menu (unlocked with currency given for it), each run left by Esc and X. Both mark the slowest frame of each
 /// step. The memory release after start-up runs on the frame after the first usable one, as in the game's loop.
-/// Game time advances a fixed 1/30 s a frame, so every run plays the same frames.
+/// --draw-list writes the scene's last frame for the bare Raylib program to replay; --no-holes fills big quads
+/// wholly, even where a later opaque quad covers them (to measure what that saves). Game time advances a fixed
+/// 1/30 s a frame, so every run plays the same frames.
 /// </summary>
 public static class Program
 {
@@ -27,10 +30,15 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (!TryParse(args, out var scene, out var level, out var frames, out var dataDir))
+        if (!TryParse(args, out var scene, out var level, out var frames, out var dataDir, out var drawList))
         {
-            Console.Error.WriteLine("usage: Tarnwick.Bench.Frames menu|levels|editor|level N|ten-levels|ten-random [--frames N] [--data-dir DIR]");
+            Console.Error.WriteLine("usage: Tarnwick.Bench.Frames menu|levels|editor|upgrades|tip|level N|ten-levels|ten-random [--frames N] [--data-dir DIR] [--draw-list FILE] [--no-holes]");
             return 2;
+        }
+
+        if (scene == "upgrades")
+        {
+            StartPanel.Set("enemies");
         }
 
         // As the game's Main does: the JIT build compiles what the last run compiled on spare cores (a profile of the
@@ -44,31 +52,42 @@ public static class Program
         var backend = new ScriptedBackend(window);
         var host = new GameHost(backend, new SystemPlatform(dataDir), seed: 1);
         var game = GameBootstrap.Start(host, Path.Combine(AppContext.BaseDirectory, "Archives"),
-            scene == "level" ? level : null);
-        var run = new Run(host, backend, startup);
+            scene == "level" ? level : scene == "tip" ? 5 : null);
+        var run = new Run(host, backend, startup) { DrawList = drawList };
         try
         {
             run.UntilInteractive();
             switch (scene)
             {
                 case "menu":
-                    run.Frames(frames);
+                    run.Measure(frames);
+                    break;
+                case "upgrades":
+                    run.Frames(10);
+                    if (game.GetEnemyModule.GetUIEnemyPanel?.Node.ActiveInHierarchy != true)
+                    {
+                        throw new InvalidOperationException("the upgrade panel did not open");
+                    }
+
+                    run.Restart();
+                    run.Measure(frames);
                     break;
                 case "level":
                     Play(run, host, backend);
                     run.Restart();
-                    run.Frames(frames);
+                    run.Measure(frames);
+                    break;
+                case "tip" or "editor":
+                    Show(run, scene);
+                    run.Restart();
+                    run.Measure(frames);
                     break;
                 case "levels":
                     OpenLevelSelection(run, host, backend);
+                    backend.Press(Tarnwick.Engine.Input.Key.PageDown);
+                    run.Frames(20);
                     run.Restart();
-                    run.Frames(frames);
-                    break;
-                case "editor":
-                    game.GetPlayerSetModule.AwardCurrency(400);
-                    OpenEditor(run, host, backend);
-                    run.Restart();
-                    run.Frames(frames);
+                    run.Measure(frames);
                     break;
                 case "ten-levels":
                     TenLevels(run, game, host, backend, frames);
@@ -205,41 +224,30 @@ public static class Program
 
     private static bool Shown(GameHost host, string path) => host.Scene.Find(path)?.ActiveInHierarchy == true;
 
-    // The custom entry (answering its unlock question), then a new level of the first theme.
-    private static void OpenEditor(Run run, GameHost host, ScriptedBackend backend)
+    // A screen as --show-screen opens it: the same fixed steps the gallery takes.
+    private static void Show(Run run, string name)
     {
-        string[] steps =
-        [
-            "First/UIMainPanel/Panel/Nav/Button1",
-            "Third/UITipsPanel/Panel/WindowPanel/Window/Btn/Confirm",
-            "First/UIMainPanel/Panel/Nav/Button1",
-            "First/UICustomPanel/Panel/SelectPanel/Operate/New",
-            "First/UICustomPanel/Panel/SelectTheme/ObstacleTheme0",
-        ];
-        foreach (var path in steps)
+        var showcase = new ScreenShowcase(name);
+        for (var i = 0; i < 30; i++)
         {
-            var node = host.Scene.Find(Canvas + path) ?? throw new InvalidOperationException("no " + path);
-            backend.Tap(node, host.Viewport);
-            run.Frames(20);
-        }
-
-        if (host.Scene.Find(Canvas + "First/UICustomPanel/Panel/EditorPanel")?.ActiveInHierarchy != true)
-        {
-            throw new InvalidOperationException("the editor did not open");
+            showcase.Step();
+            run.Frames(1);
         }
     }
 
-    private static bool TryParse(string[] args, out string scene, out int level, out int frames, out string? dataDir)
+    private static bool TryParse(string[] args, out string scene, out int level, out int frames, out string? dataDir,
+        out string? drawList)
     {
         scene = "";
         level = 0;
         frames = 300;
         dataDir = null;
+        drawList = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
-                case "menu" or "levels" or "editor" or "ten-levels" or "ten-random":
+                case "menu" or "levels" or "editor" or "upgrades" or "tip" or "ten-levels" or "ten-random":
                     scene = args[i];
                     break;
                 case "level" when i + 1 < args.Length && int.TryParse(args[i + 1], out level):
@@ -251,6 +259,13 @@ public static class Program
                     break;
                 case "--data-dir" when i + 1 < args.Length:
                     dataDir = args[++i];
+                    break;
+                case "--draw-list" when i + 1 < args.Length:
+                    drawList = args[++i];
+                    break;
+                case "--no-holes":
+                    // What leaving covered parts of big quads unfilled saves: measured with it off.
+                    Tarnwick.Engine.Rendering.OcclusionCulling.LeavesHoles = false;
                     break;
                 default:
                     return false;
@@ -281,6 +296,30 @@ public static class Program
         }
 
         public List<string> Marks { get; } = new();
+
+        /// <summary>Where <see cref="Measure"/> writes its last frame's draw list; null writes none.</summary>
+        public string? DrawList { get; init; }
+
+        /// <summary>
+        /// The scene's measured frames, then, with <see cref="DrawList"/>, one more frame written there and left out of
+        /// the figures (writing it and its pages takes far longer than a frame).
+        /// </summary>
+        public void Measure(int n)
+        {
+            Frames(n);
+            if (DrawList == null)
+            {
+                return;
+            }
+
+            backend.Window.Renderer.RecordNextFrame(DrawList);
+            host.RunFrame(FrameSeconds);
+            backend.Window.Present();
+            if (backend.Window.Renderer.RecordingError is { } failed)
+            {
+                throw new InvalidOperationException($"the draw list could not be written to {DrawList}: {failed}");
+            }
+        }
 
         public double FullMedian => Percentile(0.5);
 
@@ -390,7 +429,7 @@ public static class Program
                 Console.WriteLine($"frame {host.FrameCount}: {bytes} B ({string.Join("; ", _sources)})");
             }
 
-            Stats.Record(cpu, backend.Window.Renderer.DrawCalls, bytes);
+            Stats.Record(cpu, backend.Window.Renderer.DrawCalls, bytes, backend.Window.Renderer.Overdraw);
             var interactive = host.InteractiveFrame != 0;
             if (interactive)
             {

@@ -9,11 +9,15 @@ using Tarnwick.Desktop.TestScene;
 namespace Tarnwick.Bench.RaylibBare;
 
 /// <summary>
-/// The baseline for the desktop backend: the test scene's 700 sprites and 20 texts drawn with plain Raylib-cs calls
-/// into a 1920 x 1080 render target, shown letterboxed in a 1280 x 720 window, timed the same way.
-/// Usage: Tarnwick.Bench.RaylibBare [--frames N] [--sprites N] [--texts N] [--uncapped] (defaults 300 frames, the
-/// scene's 700 sprites and 20 texts, 30 frames a second). Other counts repeat the scene's items; --uncapped leaves
-/// the frame rate free, so the full frame (present included) is work and not waiting.
+/// The baseline for the desktop backend. With <c>--draw-list FILE</c> (written by the game's <c>--draw-list</c>) it
+/// replays one frame of the game, the same quads of the same pages with the same tints, clips and order, straight
+/// into a window of the game's size, every frame, as the game's renderer hands them to rlgl. Without it, the test
+/// scene's 700 sprites and 20 texts drawn with plain Raylib-cs calls into a 1920 x 1080 render target, shown
+/// letterboxed in a 1280 x 720 window.
+/// Usage: Tarnwick.Bench.RaylibBare [--draw-list FILE [--screenshot PNG]] [--frames N] [--sprites N] [--texts N] [--uncapped] (defaults
+/// 300 frames, the scene's 700 sprites and 20 texts, 30 frames a second). Other counts repeat the scene's items;
+/// --uncapped leaves the frame rate free, so the full frame (present included) is work and not waiting; with a draw
+/// list, --screenshot saves the last replayed frame, to compare with the game's own screenshot of it.
 /// </summary>
 public static unsafe class Program
 {
@@ -23,10 +27,14 @@ public static unsafe class Program
         var spriteCount = SceneLayout.SpriteCount;
         var textCount = SceneLayout.Texts.Length;
         var uncapped = false;
+        string? drawList = null;
+        string? screenshot = null;
         for (var a = 0; a < args.Length; a++)
         {
             var ok = args[a] switch
             {
+                "--draw-list" => a + 1 < args.Length && (drawList = args[++a]) != null,
+                "--screenshot" => a + 1 < args.Length && (screenshot = args[++a]) != null,
                 "--frames" => a + 1 < args.Length && int.TryParse(args[++a], out frames) && frames > 0,
                 "--sprites" => a + 1 < args.Length && int.TryParse(args[++a], out spriteCount) && spriteCount >= 0,
                 "--texts" => a + 1 < args.Length && int.TryParse(args[++a], out textCount) && textCount >= 0,
@@ -35,9 +43,14 @@ public static unsafe class Program
             };
             if (!ok)
             {
-                Console.Error.WriteLine("usage: Tarnwick.Bench.RaylibBare [--frames N] [--sprites N] [--texts N] [--uncapped]");
+                Console.Error.WriteLine("usage: Tarnwick.Bench.RaylibBare [--draw-list FILE [--screenshot PNG]] [--frames N] [--sprites N] [--texts N] [--uncapped]");
                 return 2;
             }
+        }
+
+        if (drawList != null)
+        {
+            return DrawListReplay.Run(drawList, frames, uncapped, screenshot);
         }
 
         var startup = new StartupStats();

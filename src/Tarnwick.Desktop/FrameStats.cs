@@ -16,6 +16,7 @@ public sealed class FrameStats
     private long _frames;
     private long _recorded;
     private long _drawCalls;
+    private double _overdraw;
     private long _allocated;
     private long _allocatingFrames;
     private long _maxAllocated;
@@ -41,11 +42,13 @@ public sealed class FrameStats
         {
             // Frames counted as steady under the warm-up rule were start-up after all.
             _interactiveFrame = _frames;
+            _overdraw = 0;
             _recorded = _drawCalls = _allocated = _allocatingFrames = _maxAllocated = 0;
         }
     }
 
-    public void Record(double milliseconds, int drawCalls, long allocatedBytes)
+    /// <summary>Counts one frame; <paramref name="overdraw"/> is the pixels it filled over the window's pixels, when known.</summary>
+    public void Record(double milliseconds, int drawCalls, long allocatedBytes, double overdraw = 0)
     {
         _frames++;
         if (milliseconds > _slowest)
@@ -64,6 +67,7 @@ public sealed class FrameStats
         _milliseconds[_recorded % _milliseconds.Length] = milliseconds;
         _recorded++;
         _drawCalls += drawCalls;
+        _overdraw += overdraw;
         _allocated += allocatedBytes;
         if (allocatedBytes > 0)
         {
@@ -93,8 +97,9 @@ public sealed class FrameStats
         var p99 = sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
         return string.Format(inv,
             "frame-stats: frames={0} (steady from frame {1}) update+draw median={2:F3} ms p99={3:F3} ms max={4:F3} ms "
-            + "draw-calls/frame={5:F1} alloc/frame={6:F1} B allocating-frames={7} (largest {8} B at frame {10}); {9}",
+            + "draw-calls/frame={5:F1}{11} alloc/frame={6:F1} B allocating-frames={7} (largest {8} B at frame {10}); {9}",
             _recorded, FirstSteadyFrame, median, p99, sorted[n - 1], _drawCalls / (double)_recorded,
-            _allocated / (double)_recorded, _allocatingFrames, _maxAllocated, slowest, _maxAllocatedFrame);
+            _allocated / (double)_recorded, _allocatingFrames, _maxAllocated, slowest, _maxAllocatedFrame,
+            _overdraw > 0 ? string.Format(inv, " overdraw={0:F2}", _overdraw / _recorded) : "");
     }
 }

@@ -204,12 +204,17 @@ public static class GameLauncher
             var elapsed = Stopwatch.GetElapsedTime(last, start).TotalSeconds;
             last = start;
 
+            if (options.DrawList != null && options.Frames is { } recordAt && frames == recordAt - 1)
+            {
+                backend.Renderer.RecordNextFrame(options.DrawList);
+            }
+
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(frames == 0 || showcase != null ? 1.0 / Math.Max(1, host.Time.TargetFrameRate) : elapsed);
             AfterStartIfStarted();
             import?.Check(Console.Out, Console.Error);
             var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            stats.Record(cpu, backend.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            stats.Record(cpu, backend.Renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated, backend.Renderer.Overdraw);
             frames++;
             // The game says when its menu is usable; the test scene is from its first frame, but its frame
             // figures keep the fixed warm-up.
@@ -222,6 +227,12 @@ public static class GameLauncher
 
             if ((options.Frames is { } limit && frames >= limit) || replay?.GetIsDone == true)
             {
+                if (options.DrawList != null && backend.Renderer.RecordingError is { } failed)
+                {
+                    Console.Error.WriteLine($"The draw list could not be written to {options.DrawList}: {failed}");
+                    exitCode = 1;
+                }
+
                 if (options.Screenshot != null)
                 {
                     exitCode = SaveScreenshot(backend, options.Screenshot);

@@ -66,6 +66,9 @@ public sealed record LaunchOptions
     /// <summary>With --screenshot: where to write each text's contrast against what lies behind it.</summary>
     public string? TextReport { get; init; }
 
+    /// <summary>Where to write the last frame's draw list (quads, clips and pages) for the bare Raylib program to replay.</summary>
+    public string? DrawList { get; init; }
+
     public static LaunchParseResult Parse(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir")
@@ -202,6 +205,20 @@ public sealed record LaunchOptions
             Description = "With --screenshot: write every text of the last frame with its contrast ratio against its background",
             HelpName = "FILE",
         };
+        var drawList = new Option<string?>("--draw-list")
+        {
+            Description = $"Write the last frame's draw list (every quad, clip and page) to FILE and its pages beside it, and quit (after --frames, default {ScreenshotFramesDefault})",
+            HelpName = "FILE",
+        };
+        drawList.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || value.EndsWith('/'))
+            {
+                r.AddError($"--draw-list expects a file path, got '{value}'.");
+            }
+        });
+
         var replay = new Option<string?>("--replay")
         {
             Description = "Play a replay file and exit with 0 when it ends in its stored win, 1 otherwise, printing the frame and the record line reached",
@@ -241,6 +258,7 @@ public sealed record LaunchOptions
         root.Options.Add(replay);
         root.Options.Add(replaySpeed);
         root.Options.Add(crashTest);
+        root.Options.Add(drawList);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -272,6 +290,7 @@ public sealed record LaunchOptions
         var shot = result.GetValue(screenshot);
         var frameCount = ParseWholeNumber(result.GetValue(frames));
         var replayFile = result.GetValue(replay);
+        var drawListFile = result.GetValue(drawList);
         return LaunchParseResult.Run(new LaunchOptions
         {
             DataDir = result.GetValue(dataDir),
@@ -280,7 +299,7 @@ public sealed record LaunchOptions
             Fullscreen = result.GetValue(fullscreen),
             Screenshot = shot,
             // A replay runs to its end unless told otherwise; the screenshot is then its last frame.
-            Frames = frameCount ?? (shot != null && replayFile == null ? ScreenshotFramesDefault : null),
+            Frames = frameCount ?? ((shot != null || drawListFile != null) && replayFile == null ? ScreenshotFramesDefault : null),
             FrameStats = result.GetValue(frameStats),
             Level = ParseWholeNumber(result.GetValue(level)),
             TestScene = result.GetValue(testScene),
@@ -295,6 +314,7 @@ public sealed record LaunchOptions
             Language = !IsDevelopmentBuild ? null : result.GetValue(language) switch { "zh" => 0, "en" => 1, _ => null },
             TextReport = result.GetValue(textReport),
             CrashTest = result.GetValue(crashTest),
+            DrawList = drawListFile,
         });
     }
 

@@ -168,6 +168,18 @@ public sealed class AssetBuild
         }
     }
 
+    /// <summary>
+    /// Art folders packed into another folder's atlas: whatever the board and the editor draw over the floor shares
+    /// one page, so a board or the editor's grid is one draw call however its items overlap.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> PackedInto = new Dictionary<string, string>
+    {
+        ["Attack"] = "Board",
+        ["Custom"] = "Board",
+        ["Enemy"] = "Board",
+        ["Player"] = "Board",
+    };
+
     private void AddAtlases(ArchiveWriter archive, Dictionary<string, string> spriteAtlases)
     {
         var art = Path.Combine(_assets, "art");
@@ -181,9 +193,24 @@ public sealed class AssetBuild
         foreach (var folder in folders)
         {
             var name = Path.GetFileName(folder);
+            if (PackedInto.ContainsKey(name))
+            {
+                continue; // packed with its host below
+            }
+
+            var sources = new List<string> { folder };
+            foreach (var (guest, host) in PackedInto)
+            {
+                var guestFolder = Path.Combine(art, guest);
+                if (host == name && Directory.Exists(guestFolder))
+                {
+                    sources.Add(guestFolder);
+                }
+            }
+
             try
             {
-                var (payload, pages) = AtlasBuilder.Build(folder);
+                var (payload, pages) = AtlasBuilder.Build(name, sources);
                 foreach (var page in pages)
                 {
                     foreach (var (sprite, _, _) in page.Placed)

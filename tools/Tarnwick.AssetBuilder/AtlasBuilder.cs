@@ -7,14 +7,23 @@ namespace Tarnwick.AssetBuilder;
 public static class AtlasBuilder
 {
     /// <summary>Rasterises every SVG of <paramref name="folder"/>; the folder's name is the atlas name.</summary>
-    public static (byte[] Payload, List<AtlasPage> Pages) Build(string folder)
+    public static (byte[] Payload, List<AtlasPage> Pages) Build(string folder) =>
+        Build(Path.GetFileName(folder.TrimEnd('/', '\\')), [folder]);
+
+    /// <summary>Rasterises every SVG of <paramref name="folders"/> into one atlas named <paramref name="name"/>.</summary>
+    public static (byte[] Payload, List<AtlasPage> Pages) Build(string name, IReadOnlyList<string> folders)
     {
-        var name = Path.GetFileName(folder.TrimEnd('/', '\\'));
-        var files = Directory.GetFiles(folder, "*.svg");
-        Array.Sort(files, StringComparer.Ordinal);
-        if (files.Length == 0)
+        var files = new List<string>();
+        foreach (var folder in folders)
         {
-            throw new BuildError(folder, $"atlas '{name}' has no SVG files");
+            var found = Directory.GetFiles(folder, "*.svg");
+            if (found.Length == 0)
+            {
+                throw new BuildError(folder, $"atlas '{name}' has no SVG files in {Path.GetFileName(folder)}");
+            }
+
+            Array.Sort(found, StringComparer.Ordinal);
+            files.AddRange(found);
         }
 
         var sprites = new List<RasterSprite>();

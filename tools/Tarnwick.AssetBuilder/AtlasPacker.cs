@@ -3,7 +3,7 @@ namespace Tarnwick.AssetBuilder;
 /// <summary>
 /// Shelf packing onto pages of at most <see cref="MaxSize"/> square. Each sprite gets <see cref="Padding"/> pixels
 /// all round filled with its own edge pixels, so filtering at a sprite's edge never picks up a neighbour. The page
-/// width is the one of 256 ... 2048 that needs the least area. A picture wider than half a page (a screen-sized
+/// width is the one of 256 ... 2048 that needs the fewest pages, then the least area. A picture wider than half a page (a screen-sized
 /// background) gets a page of its own, cut to its size: it is drawn alone, so it is decoded and kept alone.
 /// </summary>
 public static class AtlasPacker
@@ -33,6 +33,7 @@ public static class AtlasPacker
         order.Sort((a, b) => b.Height != a.Height ? b.Height.CompareTo(a.Height)
             : b.Width != a.Width ? b.Width.CompareTo(a.Width) : string.CompareOrdinal(a.Name, b.Name));
 
+        // Fewest pages first (each page drawn is a draw call of its own), then the least area.
         List<Layout>? best = null;
         long bestArea = long.MaxValue;
         for (var width = 256; width <= MaxSize; width *= 2)
@@ -49,7 +50,7 @@ public static class AtlasPacker
                 area += (long)page.Width * page.Height;
             }
 
-            if (area < bestArea)
+            if (best == null || layout.Count < best.Count || (layout.Count == best.Count && area < bestArea))
             {
                 bestArea = area;
                 best = layout;

@@ -10,7 +10,7 @@ namespace Tarnwick.Desktop.Backend;
 /// text. Lays texts out with alignment and word wrap (CJK text may break between any two characters) without
 /// allocating.
 /// </summary>
-public sealed unsafe class RaylibFont : IDisposable
+public sealed unsafe class RaylibFont : IDisposable, ITextExtent
 {
     public const int AtlasPixelSize = 48;
     public const string FontFileName = "TarnwickSans-Regular.otf";
@@ -89,6 +89,32 @@ public sealed unsafe class RaylibFont : IDisposable
         return new RaylibFont(Raylib.GetFontDefault(), false, 1f);
     }
 
+    /// <summary>
+    /// The font's layout without its picture: glyph places and advances rasterised on the CPU, no window needed, for
+    /// measuring texts as the window lays them out (a headless plan of draw calls). It draws nothing; null when the
+    /// font cannot be read.
+    /// </summary>
+    public static RaylibFont? LayoutOnly(string folder)
+    {
+        var p = Rasterise(folder);
+        if (p.Error != null || p.Glyphs == null || p.Atlas.Data == null)
+        {
+            return null;
+        }
+
+        var font = new Font
+        {
+            BaseSize = AtlasPixelSize,
+            GlyphCount = p.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = new Texture2D { Width = p.Atlas.Width, Height = p.Atlas.Height },
+            Recs = p.Recs,
+            Glyphs = p.Glyphs,
+        };
+        Raylib.UnloadImage(p.Atlas);
+        return new RaylibFont(font, false, p.LineHeightPerEm);
+    }
+
     private static PreparedGlyphs Rasterise(string folder)
     {
         var fontPath = Path.Combine(folder, FontFileName);
@@ -162,13 +188,27 @@ public sealed unsafe class RaylibFont : IDisposable
     public bool HasGlyph(int codepoint) => codepoint >= 0 && codepoint < _glyphOf.Length && _glyphOf[codepoint] >= 0;
 
     /// <summary>Draws one text command; <paramref name="m"/> maps the node's space (y up) into screen pixels.</summary>
-    internal void Draw(RaylibRenderer renderer, in DrawCommand c, in Matrix3x2 m)
+    internal void Draw(RaylibRenderer renderer, in DrawCommand c, in Matrix3x2 m) => Lay(renderer, c, m);
+
+    /// <summary>
+    /// The rectangle, in the node's space, that the glyph quads <see cref="Draw"/> places for the command cover
+    /// (the command's own rectangle for a text that draws nothing).
+    /// </summary>
+    internal RectF LocalBounds(in DrawCommand c)
     {
-        var text = c.Text!;
+        var r = Lay(null, c, Matrix3x2.Identity);
+        return r.W > 0 ? r : c.Rect;
+    }
+
+    // Lays the text out glyph by glyph: draws the quads through the renderer when there is one, and answers the
+    // rectangle they cover in the node's space either way.
+    private RectF Lay(RaylibRenderer? renderer, in DrawCommand c, in Matrix3x2 m)
+    {
+        var text = c.Text ?? "";
         var lineHeight = c.FontSize * _lineHeightPerEm;
-        if (lineHeight <= 0)
+        if (lineHeight <= 0 || text.Length == 0)
         {
-            return;
+            return default;
         }
 
         var scale = lineHeight / _font.BaseSize;
@@ -183,10 +223,11 @@ public sealed unsafe class RaylibFont : IDisposable
             _ => rect.Y + rect.H * 0.5f + blockHeight * 0.5f,
         };
 
-        renderer.Use(_font.Texture.Id, c.Color);
+        renderer?.Use(_font.Texture.Id, _font.Texture.Width, _font.Texture.Height, _font.Texture.Format, c.Color);
         var pad = _font.GlyphPadding;
         var texW = (float)_font.Texture.Width;
         var texH = (float)_font.Texture.Height;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (var line = 0; line < lines; line++)
         {
             var start = _lineStart[line];
@@ -211,56 +252,28 @@ public sealed unsafe class RaylibFont : IDisposable
                     var y1 = lineTop - (info.OffsetY - pad) * scale;
                     var x1 = x0 + (rec.Width + 2 * pad) * scale;
                     var y0 = y1 - (rec.Height + 2 * pad) * scale;
-                    var u0 = (rec.X - pad) / texW;
-                    var u1 = (rec.X + rec.Width + pad) / texW;
-                    var vTop = (rec.Y - pad) / texH;
-                    var vBottom = (rec.Y + rec.Height + pad) / texH;
-                    renderer.Quad(m, x0, y0, x1, y1, u0, vBottom, u1, vTop);
+                    minX = MathF.Min(minX, x0);
+                    maxX = MathF.Max(maxX, x1);
+                    minY = MathF.Min(minY, y0);
+                    maxY = MathF.Max(maxY, y1);
+                    if (renderer != null)
+                    {
+                        var u0 = (rec.X - pad) / texW;
+                        var u1 = (rec.X + rec.Width + pad) / texW;
+                        var vTop = (rec.Y - pad) / texH;
+                        var vBottom = (rec.Y + rec.Height + pad) / texH;
+                        renderer.Quad(m, x0, y0, x1, y1, u0, vBottom, u1, vTop);
+                    }
                 }
 
                 x += Advance(g) * scale;
             }
         }
+
+        return maxX > minX ? new RectF(minX, minY, maxX - minX, maxY - minY) : default;
     }
 
-    /// <summary>
-    /// The rectangle, in the node's space, that holds every glyph <see cref="Draw"/> would place for the command,
-    /// with a quarter line to spare for glyphs that reach past their advance.
-    /// </summary>
-    internal RectF LocalBounds(in DrawCommand c)
-    {
-        var text = c.Text ?? "";
-        var lineHeight = c.FontSize * _lineHeightPerEm;
-        if (lineHeight <= 0 || text.Length == 0)
-        {
-            return c.Rect;
-        }
-
-        var scale = lineHeight / _font.BaseSize;
-        var rect = c.Rect;
-        var lines = BreakLines(text, scale, c.Wrap ? MathF.Abs(rect.W) : float.PositiveInfinity);
-        var widest = 0f;
-        for (var line = 0; line < lines; line++)
-        {
-            widest = MathF.Max(widest, Measure(text, _lineStart[line], _lineEnd[line], scale));
-        }
-
-        var blockHeight = lines * lineHeight;
-        var top = c.Alignment switch
-        {
-            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => rect.Y + rect.H,
-            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => rect.Y + blockHeight,
-            _ => rect.Y + rect.H * 0.5f + blockHeight * 0.5f,
-        };
-        var left = c.Alignment switch
-        {
-            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => rect.X,
-            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => rect.X + rect.W - widest,
-            _ => rect.X + rect.W * 0.5f - widest * 0.5f,
-        };
-        var spare = lineHeight * 0.25f;
-        return new RectF(left - spare, top - blockHeight - spare, widest + 2 * spare, blockHeight + 2 * spare);
-    }
+    RectF ITextExtent.LocalBounds(in DrawCommand text) => LocalBounds(text);
 
     /// <summary>The width of a one-line text at <paramref name="fontSize"/>, in the same units as the size.</summary>
     public float MeasureLine(string text, float fontSize) =>

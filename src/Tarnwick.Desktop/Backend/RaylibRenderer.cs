@@ -7,25 +7,19 @@ using EngineColor = Tarnwick.Engine.Color;
 namespace Tarnwick.Desktop.Backend;
 
 /// <summary>
-/// Turns a frame's draw commands into textured quads through rlgl, strictly in list order. Raylib keeps adding to
-/// one draw call while the texture stays the same, so consecutive sprites of one atlas page (and consecutive
-/// glyphs) cost one call; only a texture switch or a clip change starts another. Texts wait and are drawn together
-/// after the sprites that follow them, as long as none of those sprites overlaps a waiting text: quads that do not
-/// overlap may be drawn in any order, so the picture stays the same while a row of labelled buttons costs two calls
-/// instead of one per label and per button.
+/// Turns a frame's draw commands into textured quads through rlgl, batch by batch as <see cref="DrawBatcher"/> plans
+/// them: each batch is one atlas page (or the font's page, or plain rectangles) under one clip, and Raylib draws it
+/// in one call. The batcher moves a command earlier only past commands it does not overlap, so the picture is the
+/// one the list's order gives.
 /// </summary>
 public sealed unsafe class RaylibRenderer
 {
     private const int QuadsMode = 0x0007; // RL_QUADS
 
-    private ScissorRect[] _clips = new ScissorRect[8];
-    private int _clipDepth;
-    private uint _texture;
+    private readonly DrawBatcher _batcher = new();
     private uint _whiteTexture;
     private Matrix3x2 _toScreen;
-    private int[] _waiting = new int[32];
-    private RectF[] _waitingBounds = new RectF[32];
-    private int _waitingCount;
+    private string? _recordTo;
 
     public RaylibRenderer(RaylibFont font)
     {
@@ -34,131 +28,79 @@ public sealed unsafe class RaylibRenderer
 
     public RaylibFont Font { get; }
 
-    /// <summary>Draw calls of the last frame: one per texture run, plus one per clip change.</summary>
+    /// <summary>Draw calls of the last frame: one per batch (a texture under a clip), plus any batch-buffer overflow.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>The last frame's overdraw: pixels filled over the window's pixels (see <see cref="DrawBatcher.Overdraw"/>).</summary>
+    public double Overdraw { get; private set; }
+
+    /// <summary>While a frame is being recorded, what it draws; null otherwise, so a frame not recorded pays nothing.</summary>
+    internal DrawListRecording? Recording { get; private set; }
+
+    /// <summary>Records the next frame's quads, clips and pages into <paramref name="path"/> (see <see cref="DrawListRecording"/>).</summary>
+    public void RecordNextFrame(string path) => _recordTo = path;
+
+    /// <summary>Set once a recorded frame was written: null when it was, else why not.</summary>
+    public string? RecordingError { get; private set; }
 
     public void Render(ReadOnlySpan<DrawCommand> commands, in CanvasViewport viewport)
     {
         _whiteTexture = Rlgl.GetTextureIdDefault();
-        DrawCalls = 1;
-        _texture = 0;
+        DrawCalls = 0;
         var s = viewport.Scale;
         var size = viewport.ScreenSize;
         _toScreen = new Matrix3x2(s, 0, 0, -s, size.X * 0.5f, size.Y * 0.5f);
-
-        // The canvas covers the window (widened to its aspect); the clip keeps rounding off the window's edges.
-        var canvas = viewport.CanvasRect;
-        var topLeft = viewport.CanvasToScreen(new Vector2(canvas.X, canvas.Y + canvas.H));
-        var bottomRight = viewport.CanvasToScreen(new Vector2(canvas.X + canvas.W, canvas.Y));
-        _clipDepth = 0;
-        _clips[0] = ScissorRect.FromCorners(topLeft, bottomRight);
-        ApplyScissor(_clips[0]);
-
-        _waitingCount = 0;
-        for (var i = 0; i < commands.Length; i++)
+        if (_recordTo != null)
         {
-            ref readonly var c = ref commands[i];
-            switch (c.Kind)
+            Recording = new DrawListRecording((int)size.X, (int)size.Y, _whiteTexture);
+        }
+
+        // The canvas covers the window (widened to its aspect); the base clip keeps rounding off the window's edges.
+        _batcher.Plan(commands, viewport.CanvasRect, Font);
+        Overdraw = _batcher.Overdraw;
+        var order = _batcher.Order;
+        var batches = _batcher.Batches;
+        var clip = default(RectF);
+        for (var b = 0; b < batches.Length; b++)
+        {
+            ref readonly var batch = ref batches[b];
+            if (b == 0 || batch.Clip != clip)
             {
-                case DrawKind.Sprite:
-                    if (_waitingCount > 0 && OverlapsWaiting(DrawListBuilder.Bounds(c.Rect, c.Transform)))
-                    {
-                        DrawWaitingTexts(commands);
-                    }
+                clip = batch.Clip;
+                ApplyScissor(ScissorRect.FromCanvas(clip, viewport));
+            }
 
+            DrawCalls++;
+            for (var k = batch.Start; k < batch.Start + batch.Count; k++)
+            {
+                ref readonly var c = ref commands[order[k]];
+                if (c.Kind == DrawKind.Text)
+                {
+                    Font.Draw(this, c, c.Transform * _toScreen);
+                }
+                else
+                {
                     DrawSprite(c);
-                    break;
-                case DrawKind.Text:
-                    if (!string.IsNullOrEmpty(c.Text) && c.Color.A > 0)
-                    {
-                        Wait(i, DrawListBuilder.Bounds(Font.LocalBounds(c), c.Transform));
-                    }
-
-                    break;
-                case DrawKind.PushClip:
-                    DrawWaitingTexts(commands);
-                    PushClip(c.Clip, viewport);
-                    break;
-                case DrawKind.PopClip:
-                    DrawWaitingTexts(commands);
-                    PopClip();
-                    break;
+                }
             }
         }
 
-        DrawWaitingTexts(commands);
+        _batcher.Clear();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
-    }
-
-    private void Wait(int index, RectF bounds)
-    {
-        if (_waitingCount == _waiting.Length)
+        if (_recordTo != null)
         {
-            Array.Resize(ref _waiting, _waitingCount * 2);
-            Array.Resize(ref _waitingBounds, _waitingCount * 2);
+            RecordingError = Recording!.Save(_recordTo);
+            Recording = null;
+            _recordTo = null;
         }
-
-        _waiting[_waitingCount] = index;
-        _waitingBounds[_waitingCount++] = bounds;
-    }
-
-    private bool OverlapsWaiting(in RectF r)
-    {
-        for (var i = 0; i < _waitingCount; i++)
-        {
-            ref readonly var w = ref _waitingBounds[i];
-            if (r.X < w.X + w.W && w.X < r.X + r.W && r.Y < w.Y + w.H && w.Y < r.Y + r.H)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void DrawWaitingTexts(ReadOnlySpan<DrawCommand> commands)
-    {
-        for (var i = 0; i < _waitingCount; i++)
-        {
-            ref readonly var c = ref commands[_waiting[i]];
-            Font.Draw(this, c, c.Transform * _toScreen);
-        }
-
-        _waitingCount = 0;
-    }
-
-    private void PushClip(RectF clip, in CanvasViewport viewport)
-    {
-        var a = viewport.CanvasToScreen(new Vector2(clip.X, clip.Y + clip.H));
-        var b = viewport.CanvasToScreen(new Vector2(clip.X + clip.W, clip.Y));
-        var rect = ScissorRect.FromCorners(a, b).Intersect(_clips[_clipDepth]);
-        if (_clipDepth + 1 == _clips.Length)
-        {
-            Array.Resize(ref _clips, _clips.Length * 2);
-        }
-
-        _clips[++_clipDepth] = rect;
-        ApplyScissor(rect);
-    }
-
-    private void PopClip()
-    {
-        if (_clipDepth == 0)
-        {
-            return; // an unbalanced pop must not lift the canvas clip
-        }
-
-        _clipDepth--;
-        ApplyScissor(_clips[_clipDepth]);
     }
 
     private void ApplyScissor(in ScissorRect r)
     {
-        // BeginScissorMode flushes the batch first, which is the draw call counted here.
+        // BeginScissorMode flushes the batch first.
         Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
-        DrawCalls++;
-        _texture = 0;
+        Recording?.Scissor(r.X, r.Y, r.W, r.H);
     }
 
     private void DrawSprite(in DrawCommand c)
@@ -174,8 +116,8 @@ public sealed unsafe class RaylibRenderer
         var sprite = c.Sprite;
         if (sprite == null)
         {
-            Use(_whiteTexture, color);
-            Quad(m, r.X, r.Y, r.X + r.W, r.Y + r.H, 0, 1, 1, 0);
+            Use(_whiteTexture, 1, 1, PixelFormat.UncompressedR8G8B8A8, color);
+            QuadAround(c, m, r, 0, 1, 1, 0);
             return;
         }
 
@@ -185,7 +127,7 @@ public sealed unsafe class RaylibRenderer
             return; // a damaged page
         }
 
-        Use(tex.Id, color);
+        Use(tex.Id, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, color);
         var src = sprite.Source;
         var u0 = src.X / tex.Width;
         var u1 = (src.X + src.W) / tex.Width;
@@ -227,9 +169,53 @@ public sealed unsafe class RaylibRenderer
                 Radial(m, r, amount, c.FillOrigin, u0, u1, vBottom, vTop);
                 return;
             default:
-                Quad(m, r.X, r.Y, r.X + r.W, r.Y + r.H, u0, vBottom, u1, vTop);
+                QuadAround(c, m, r, u0, vBottom, u1, vTop);
                 return;
         }
+    }
+
+    // The sprite's quad, or, when a later opaque quad covers a hole in it, only the frame round the hole: up to four
+    // strips with the texture coordinates of the part they show.
+    private void QuadAround(in DrawCommand c, in Matrix3x2 m, RectF r, float u0, float v0, float u1, float v1)
+    {
+        var hole = c.Hole;
+        var t = c.Transform;
+        if (hole.W <= 0 || hole.H <= 0 || t.M11 == 0 || t.M22 == 0 || r.W == 0 || r.H == 0)
+        {
+            Quad(m, r.X, r.Y, r.X + r.W, r.Y + r.H, u0, v0, u1, v1);
+            return;
+        }
+
+        // The hole in the node's space (the transform is axis-aligned, or the culler gives no hole).
+        var hx0 = (hole.X - t.M31) / t.M11;
+        var hx1 = (hole.X + hole.W - t.M31) / t.M11;
+        var hy0 = (hole.Y - t.M32) / t.M22;
+        var hy1 = (hole.Y + hole.H - t.M32) / t.M22;
+        var n = r.Normalised();
+        var x0 = n.X;
+        var x1 = n.X + n.W;
+        var y0 = n.Y;
+        var y1 = n.Y + n.H;
+        var ax = Math.Clamp(MathF.Min(hx0, hx1), x0, x1);
+        var bx = Math.Clamp(MathF.Max(hx0, hx1), x0, x1);
+        var ay = Math.Clamp(MathF.Min(hy0, hy1), y0, y1);
+        var by = Math.Clamp(MathF.Max(hy0, hy1), y0, y1);
+        Piece(m, r, x0, y0, x1, ay, u0, v0, u1, v1);
+        Piece(m, r, x0, by, x1, y1, u0, v0, u1, v1);
+        Piece(m, r, x0, ay, ax, by, u0, v0, u1, v1);
+        Piece(m, r, bx, ay, x1, by, u0, v0, u1, v1);
+    }
+
+    private void Piece(in Matrix3x2 m, RectF r, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        float U(float x) => u0 + (u1 - u0) * ((x - r.X) / r.W);
+        float V(float y) => v0 + (v1 - v0) * ((y - r.Y) / r.H);
+        Quad(m, x0, y0, x1, y1, U(x0), V(y0), U(x1), V(y1));
     }
 
     private void NineSlice(in Matrix3x2 m, RectF r, Vector4 border, float u0, float u1, float vBottom, float vTop, int texW, int texH)
@@ -323,6 +309,7 @@ public sealed unsafe class RaylibRenderer
         Vertex(m, r, p, u0, u1, vBottom, vTop);
         Vertex(m, r, p, u0, u1, vBottom, vTop);
         Rlgl.End();
+        Recording?.EndQuad(_color);
     }
 
     private static Vector2 EdgePoint(Vector2 centre, float hw, float hh, float angle)
@@ -335,31 +322,28 @@ public sealed unsafe class RaylibRenderer
         return new Vector2(centre.X + dx * t, centre.Y + dy * t);
     }
 
-    private static void Vertex(in Matrix3x2 m, RectF r, Vector2 p, float u0, float u1, float vBottom, float vTop)
+    private void Vertex(in Matrix3x2 m, RectF r, Vector2 p, float u0, float u1, float vBottom, float vTop)
     {
         var fx = r.W == 0 ? 0 : (p.X - r.X) / r.W;
         var fy = r.H == 0 ? 0 : (p.Y - r.Y) / r.H;
-        Rlgl.TexCoord2f(u0 + (u1 - u0) * fx, vBottom + (vTop - vBottom) * fy);
+        var u = u0 + (u1 - u0) * fx;
+        var v = vBottom + (vTop - vBottom) * fy;
+        Rlgl.TexCoord2f(u, v);
         var s = Vector2.Transform(p, m);
         Rlgl.Vertex2f(s.X, s.Y);
+        Recording?.Vertex(s.X, s.Y, u, v);
     }
 
-    /// <summary>Selects the texture and colour of the next quads; a new texture ends the current draw call.</summary>
-    internal void Use(uint texture, EngineColor color)
+    /// <summary>Selects the page and colour of the next quads (the batcher has already grouped them by page).</summary>
+    internal void Use(uint texture, int width, int height, PixelFormat format, EngineColor color)
     {
-        if (texture != _texture)
-        {
-            if (_texture != 0)
-            {
-                DrawCalls++;
-            }
-
-            _texture = texture;
-        }
-
         Rlgl.SetTexture(texture);
-        Rlgl.Color4ub(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+        _color = new Raylib_cs.Color(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+        Rlgl.Color4ub(_color.R, _color.G, _color.B, _color.A);
+        Recording?.Use(texture, width, height, format);
     }
+
+    private Raylib_cs.Color _color;
 
     /// <summary>
     /// One quad over the local rectangle (x0, y0)-(x1, y1), y up, with v0 the texture row at y0. Backface culling is
@@ -378,18 +362,26 @@ public sealed unsafe class RaylibRenderer
         Corner(m, x1, y0, u1, v0);
         Corner(m, x1, y1, u1, v1);
         Rlgl.End();
+        Recording?.EndQuad(_color);
     }
 
-    private static void Corner(in Matrix3x2 m, float x, float y, float u, float v)
+    private void Corner(in Matrix3x2 m, float x, float y, float u, float v)
     {
+        var sx = x * m.M11 + y * m.M21 + m.M31;
+        var sy = x * m.M12 + y * m.M22 + m.M32;
         Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x * m.M11 + y * m.M21 + m.M31, x * m.M12 + y * m.M22 + m.M32);
+        Rlgl.Vertex2f(sx, sy);
+        Recording?.Vertex(sx, sy, u, v);
     }
 
     private static byte ToByte(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 
     private readonly record struct ScissorRect(int X, int Y, int W, int H)
     {
+        public static ScissorRect FromCanvas(in RectF clip, in CanvasViewport viewport) => FromCorners(
+            viewport.CanvasToScreen(new Vector2(clip.X, clip.Y + clip.H)),
+            viewport.CanvasToScreen(new Vector2(clip.X + clip.W, clip.Y)));
+
         public static ScissorRect FromCorners(Vector2 a, Vector2 b)
         {
             var x0 = (int)MathF.Round(MathF.Min(a.X, b.X));
@@ -397,15 +389,6 @@ public sealed unsafe class RaylibRenderer
             var x1 = (int)MathF.Round(MathF.Max(a.X, b.X));
             var y1 = (int)MathF.Round(MathF.Max(a.Y, b.Y));
             return new ScissorRect(x0, y0, x1 - x0, y1 - y0);
-        }
-
-        public ScissorRect Intersect(in ScissorRect o)
-        {
-            var x0 = Math.Max(X, o.X);
-            var y0 = Math.Max(Y, o.Y);
-            var x1 = Math.Min(X + W, o.X + o.W);
-            var y1 = Math.Min(Y + H, o.Y + o.H);
-            return new ScissorRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
     }
 }

@@ -30,6 +30,19 @@ public sealed class HeadlessBackend : IBackend
 
     public int FramesRendered { get; private set; }
 
+    /// <summary>
+    /// True plans every frame into batches as the desktop renderer does (<see cref="DrawBatcher"/>, texts measured by
+    /// <see cref="EstimatedTextExtent"/>), for tests of a screen's draw calls and overdraw; off by default so the
+    /// benchmarks time the game alone.
+    /// </summary>
+    public bool PlansBatches { get; set; }
+
+    /// <summary>The last frame's plan while <see cref="PlansBatches"/> is on.</summary>
+    public DrawBatcher Batcher { get; } = new();
+
+    /// <summary>How the plan measures texts: an estimate by default, the window's font where a test has it.</summary>
+    public ITextExtent TextExtent { get; set; } = EstimatedTextExtent.Instance;
+
     /// <summary>How many upcoming frames still have injected input waiting.</summary>
     public int PendingInputFrames => _frames.Count;
 
@@ -135,6 +148,11 @@ public sealed class HeadlessBackend : IBackend
     {
         LastFrame = list;
         FramesRendered++;
+        if (PlansBatches)
+        {
+            Batcher.Plan(list.AsSpan(), viewport.CanvasRect, TextExtent);
+        }
+
         var sink = _frameSink;
         var frame = sink?.RentFrame(CaptureSize.Width, CaptureSize.Height);
         if (frame != null)

@@ -29,4 +29,10 @@ public struct DrawCommand
 
     /// <summary>For <see cref="DrawKind.PushClip"/>: the clip area in canvas space.</summary>
     public RectF Clip;
+
+    /// <summary>
+    /// For a plain sprite: a canvas rectangle inside it that a later opaque quad covers (set by
+    /// <see cref="OcclusionCulling"/>), which the backend may leave unfilled; empty for none.
+    /// </summary>
+    public RectF Hole;
 }

@@ -10,6 +10,12 @@ namespace Tarnwick.Engine.Rendering;
 /// </summary>
 public static class OcclusionCulling
 {
+    /// <summary>
+    /// Whether big plain quads get a <see cref="DrawCommand.Hole"/> where a later opaque quad covers them; on by
+    /// default, off only to measure what the holes save.
+    /// </summary>
+    public static bool LeavesHoles { get; set; } = true;
+
     /// <summary>A quad must cover at least this share of the canvas to be tried as an occluder.</summary>
     public const float MinOccluderShare = 0.125f;
 
@@ -47,6 +53,7 @@ public static class OcclusionCulling
         var write = 0;
         var n = list.Count;
         var first = 0; // occluders before this one lie behind the command being read
+        var depth = 0;
         for (var read = 0; read < n; read++)
         {
             while (first < count && index[first] <= read)
@@ -55,6 +62,7 @@ public static class OcclusionCulling
             }
 
             ref var c = ref list[read];
+            depth += c.Kind == DrawKind.PushClip ? 1 : c.Kind == DrawKind.PopClip ? -1 : 0;
             var hidden = false;
             if (first < count && c.Kind is DrawKind.Sprite or DrawKind.Text)
             {
@@ -63,7 +71,13 @@ public static class OcclusionCulling
                 {
                     hidden = Contains(rects[k], bounds);
                 }
+
+                if (!hidden && depth == 0 && LeavesHoles)
+                {
+                    c.Hole = HoleIn(c, bounds, rects, first, count);
+                }
             }
+
             else if (c.Kind == DrawKind.PopClip && write > 0 && list[write - 1].Kind == DrawKind.PushClip
                      && list[write - 1].Node == c.Node)
             {
@@ -84,6 +98,43 @@ public static class OcclusionCulling
 
         list.Truncate(write);
     }
+
+    /// <summary>
+    /// The largest part of a big plain sprite that a later occluder covers, when it is a good share of the sprite:
+    /// the floor over the backdrop. The backend fills only the frame round it (up to four strips), which under a
+    /// software renderer saves the pixels outright.
+    /// </summary>
+    private static RectF HoleIn(in DrawCommand c, in RectF bounds, RectF[] rects, int first, int count)
+    {
+        var m = c.Transform;
+        if (c.Kind != DrawKind.Sprite || c.Sliced || c.Fill != FillMethod.None || m.M12 != 0 || m.M21 != 0)
+        {
+            return default;
+        }
+
+        var area = bounds.W * bounds.H;
+        if (area < MinHoleArea)
+        {
+            return default;
+        }
+
+        var best = default(RectF);
+        for (var k = first; k < count; k++)
+        {
+            var hole = bounds.Intersect(rects[k]);
+            if (hole.W * hole.H > best.W * best.H)
+            {
+                best = hole;
+            }
+        }
+
+        return best.W * best.H >= area * MinHoleShare ? best : default;
+    }
+
+    // Only quads this big are cut round a hole, and only holes of this share of them: a small saving is not worth
+    // the extra quads.
+    private const float MinHoleArea = 1920f * 1080f * MinOccluderShare;
+    private const float MinHoleShare = 0.25f;
 
     private static int FindOccluders(DrawList list, int[] index, RectF[] rects)
     {

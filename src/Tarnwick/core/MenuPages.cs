@@ -3,15 +3,15 @@ using Tarnwick.Engine;
 namespace Tarnwick.Core;
 
 /// <summary>
-/// Picture pages only the menus' screens draw (the upgrade panel's cards, the custom list's and the editor's
-/// marks). A level never shows them, so the GPU copy is let go while a board is on screen and handed to the preload
+/// Picture pages only the menus' screens draw (the upgrade panel's cards; the custom screens' marks share the board's
+/// page, so the editor's grid batches with its items). A level never shows them, so the GPU copy is let go while a board is on screen and handed to the preload
 /// again when the board is left: they are decoded off the main thread and uploaded while the menu shows, before the
 /// player can reach those screens again.
 /// </summary>
 public sealed class MenuPages
 {
-    /// <summary>The atlases whose pages only the upgrade panel and the custom screens draw.</summary>
-    public static readonly IReadOnlyList<string> AtlasNames = ["Upgrades", "Custom"];
+    /// <summary>The atlases whose pages only the upgrade panel draws.</summary>
+    public static readonly IReadOnlyList<string> AtlasNames = ["Upgrades"];
 
     private readonly List<Texture> mPages = new();
     private bool mLetGo;

@@ -66,6 +66,41 @@ public class DesktopProgramTests
     }
 
     [SkippableFact]
+    public void A_frame_written_as_a_draw_list_holds_its_quads_clips_and_pages()
+    {
+        var noDisplay = DesktopExecutable.NoDisplayReason();
+        Skip.If(noDisplay != null, noDisplay);
+        var folder = Path.Combine(Path.GetTempPath(), $"tarnwick-list-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        var list = Path.Combine(folder, "level.txt");
+        try
+        {
+            var (exit, _, stderr) = DesktopExecutable.Run(needsWindow: true, TimeSpan.FromSeconds(90),
+                "--level", "35", "--show-screen", "play", "--draw-list", list, "--frames", "30", "--data-dir", Path.Combine(folder, "data"));
+
+            Assert.True(exit == 0, $"exit code {exit}: {stderr}");
+            var lines = File.ReadAllLines(list);
+            Assert.Equal(["tarnwick-draw-list 1", "window 1280 720"], lines[..2]);
+            var pages = new Dictionary<string, string>();
+            foreach (var page in lines.Where(l => l.StartsWith("page ")).Select(l => l.Split(' ')))
+            {
+                pages[page[1]] = page[2];
+                Assert.True(page[2] == "white" || PngImage.Read(Path.Combine(folder, page[2])).Width > 0, page[2]);
+            }
+
+            // The board's 273 cells with their items, the panels and the texts' glyphs; each quad on a listed page.
+            var quads = lines.Where(l => l.StartsWith("quad ")).Select(l => l.Split(' ')).ToList();
+            Assert.True(quads.Count > 300, $"{quads.Count} quads");
+            Assert.All(quads, q => Assert.True(q.Length == 22 && pages.ContainsKey(q[1]), string.Join(' ', q)));
+            Assert.StartsWith("scissor ", lines.First(l => !l.StartsWith("page ") && !l.StartsWith("window") && !l.StartsWith("tarnwick")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableFact]
     public void The_kept_careful_win_of_level_1_replays_to_its_win_in_the_window()
     {
         var noDisplay = DesktopExecutable.NoDisplayReason();

@@ -50,6 +50,7 @@ public sealed class PngImage
                 channels = body[9] switch
                 {
                     2 => 3,
+                    4 => 2, // grey and alpha: the font page
                     6 => 4,
                     _ => throw new InvalidDataException($"colour type {body[9]} is not read"),
                 };

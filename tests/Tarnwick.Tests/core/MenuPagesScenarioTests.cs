@@ -24,28 +24,24 @@ public sealed class MenuPagesScenarioTests : GameScenarioTest
         // A level opened at once from the command line: the menu pages may still be waiting for their preload.
         BootToLevel(2);
         var upgrades = Page("EnemyIcon0");
-        var custom = Page("CustomArrow");
         var board = Page("Box0");
         Step("in play the menu pages hold neither a GPU copy nor pixels; the board's pages stay", () =>
         {
             Frames(30);
             // A decode the pool started before the level opened may still be finishing: wait for the pages to let go.
             UntilLoaded("the menu pages let go of their GPU copy and pixels",
-                () => upgrades.BackendHandle == null && !upgrades.IsDecoded && custom.BackendHandle == null && !custom.IsDecoded);
+                () => upgrades.BackendHandle == null && !upgrades.IsDecoded);
             Frames(2);
-            foreach (var page in new[] { upgrades, custom })
-            {
-                Assert.Null(page.BackendHandle);
-                Assert.False(page.IsDecoded);
-            }
-
+            Assert.Null(upgrades.BackendHandle);
+            Assert.False(upgrades.IsDecoded);
             Assert.Same(HeadlessBackend.Uploaded, board.BackendHandle);
+            // The editor's marks share the board's page, so its grid is one draw call: that page stays.
+            Assert.Same(board, Page("CustomArrow"));
         });
         Step("leaving the level brings them back while the menu shows", () =>
         {
             Game.GetLevelInfoModule.GetUILevelInfoPanel!.OnClickExit();
-            UntilLoaded("the menu pages are uploaded again",
-                () => upgrades.BackendHandle == HeadlessBackend.Uploaded && custom.BackendHandle == HeadlessBackend.Uploaded);
+            UntilLoaded("the menu pages are uploaded again", () => upgrades.BackendHandle == HeadlessBackend.Uploaded);
             Assert.False(upgrades.IsDecoded); // pixels dropped after the upload
         });
     }

@@ -102,6 +102,40 @@ public sealed class OcclusionCullingTests : ScenarioTest
         Assert.Equal([DrawKind.Sprite], kinds);
     }
 
+    [Theory]
+    [InlineData("plain", true)]
+    [InlineData("sliced", false)]
+    [InlineData("small", false)]
+    [InlineData("clipped", false)]
+    public void A_big_plain_quad_is_left_unfilled_where_a_later_opaque_quad_covers_it(string backdrop, bool holed)
+    {
+        var canvas = UiFixture.Canvas(Root);
+        var parent = canvas;
+        if (backdrop == "clipped")
+        {
+            parent = UiFixture.Stretch(canvas, "Scroll");
+            parent.AddComponent<ScrollArea>();
+        }
+
+        var back = backdrop == "small" ? UiFixture.Box(parent, "Back", 500, 0, 600, 400) : UiFixture.Stretch(parent, "Back");
+        var image = back.AddComponent<Image>();
+        image.DrawWhenEmpty = true;
+        if (backdrop == "sliced")
+        {
+            image.Sprite = new Sprite("Frame", new Texture("Frame", 4, 4, new byte[64]), new RectF(0, 0, 64, 64))
+                { Border = new Vector4(8) };
+        }
+
+        var floor = UiFixture.Box(canvas, "Floor", 0, 0, 1200, 700);
+        floor.AddComponent<Image>().DrawWhenEmpty = true;
+
+        Frames(1);
+
+        var hole = Backend.CommandsOf(back)[0].Hole;
+        // The floor less the margin that keeps filtered edges covered.
+        Assert.Equal(holed ? new RectF(-598, -348, 1196, 696) : default, hole);
+    }
+
     // Stretched over the 1920 x 1080 canvas, 100 pixels of a 1920 x 1080 sprite stay 100 canvas units.
     private static Sprite Sprite(float inset) =>
         new("Floor", new Texture("Floor", 4, 4, new byte[64]), new RectF(0, 0, 1920, 1080)) { OpaqueInset = inset };
