@@ -198,17 +198,20 @@ public class UILevelPanel : UIBasePanel, IFocusPages
 
     protected override void Update()
     {
-        if (mFloorPage < 0 || (GameHost.Current?.Time.RealtimeSinceStartup ?? 0) < mFloorAt)
+        // The look is timed in real seconds, so on a slow start it can end before start-up has made the modules.
+        GameRootManager? root = GameRootManager.FindInstance;
+        if (mFloorPage < 0 || (GameHost.Current?.Time.RealtimeSinceStartup ?? 0) < mFloorAt
+            || root?.FindLevelModule is not { } levels || root.FindPlayModule is not { } play)
         {
             return;
         }
         int theme = mFloorPage - 2;
         if (mFloorPage <= 1)
         {
-            theme = Manager.GetConfig.GetLevelInfoDic.TryGetValue(0, out LevelInfo tutorial) ? tutorial.GetLevelTheme : 0;
+            theme = levels.mManager.GetConfig.GetLevelInfoDic.TryGetValue(0, out LevelInfo tutorial) ? tutorial.GetLevelTheme : 0;
         }
         mFloorPage = -1;
-        GameRootManager.Instance.GetPlayModule.PreloadFloor(theme);
+        play.PreloadFloor(theme);
     }
 
     /// <summary>Takes the locks off the open levels and marks the ones with every achievement, when a win asked for it.</summary>
