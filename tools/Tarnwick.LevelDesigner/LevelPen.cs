@@ -14,7 +14,8 @@ namespace Tarnwick.LevelDesigner;
 internal sealed class LevelPen
 {
     private const int Width = 21;
-    private const int TriedSites = 24;
+    // Sites tried, cheapest first, each costing a solve; TARNWICK_PEN_SITES raises it for a level that found none.
+    private static readonly int TriedSites = int.TryParse(Environment.GetEnvironmentVariable("TARNWICK_PEN_SITES"), out int n) && n > 0 ? n : 24;
     private readonly Board mBoard;
 
     public LevelPen(Board board) => mBoard = board;
@@ -36,9 +37,11 @@ internal sealed class LevelPen
             }
         }
         var solver = new LevelSolver(mBoard.Grid) { StateBound = stateBound };
-        // Only stand cells the careful win's walk can reach are worth a solve.
+        // Only stand cells the careful win's walk can reach are worth a solve; no change may cut or lengthen a directed
+        // theme block's line of fire (nor move the block a beam ends on).
         bool[] walked = Walked(cells, player, doors, null);
-        foreach (Site site in Sites(cells, player, doors, enemies).Where(s => walked[s.Stand]).OrderBy(s => s.Changes.Count).ThenBy(s => s.Cells[0]).Take(TriedSites))
+        bool[] fire = FireLines(cells);
+        foreach (Site site in Sites(cells, player, doors, enemies).Where(s => walked[s.Stand] && s.Changes.TrueForAll(ch => !fire[ch.Cell])).OrderBy(s => s.Changes.Count).ThenBy(s => s.Cells[0]).Take(TriedSites))
         {
             var trial = new List<GridInfo>(cells);
             Carve(trial, site);
@@ -59,6 +62,15 @@ internal sealed class LevelPen
             }
             cells.Clear();
             cells.AddRange(trial);
+            // A box the piece can never reach off the bomb ring cannot be broken for All Box: it goes.
+            bool[] reached = Walked(cells, player, doors, null);
+            foreach (int c in mBoard.Inside)
+            {
+                if (cells[c].obstacleType == LevelCode.Obstacle.Box && !reached[c])
+                {
+                    Cells.Set(cells, c, obstacle: LevelCode.Obstacle.None);
+                }
+            }
             for (int i = 0; i < site.Cells.Length; i++)
             {
                 Cells.Set(cells, site.Cells[i], enemy: kinds[i % kinds.Length]);
@@ -151,6 +163,32 @@ internal sealed class LevelPen
     {
         GridInfo g = cells[c];
         return (!standOk && c == player) || doors.Contains(c) || g.floor == LevelCode.Floor.Groove || g.obstacleType == LevelCode.Obstacle.YellowBox;
+    }
+
+    // The open cells ahead of every directed theme block and the cell its line ends on.
+    private bool[] FireLines(List<GridInfo> cells)
+    {
+        var fire = new bool[cells.Count];
+        int[] steps = [0, -Width, Width, -1, 1];
+        for (int k = 0; k < cells.Count; k++)
+        {
+            if (cells[k].obstacleType != LevelCode.Obstacle.ThemeBlock || cells[k].mObstacleDir == 0)
+            {
+                continue;
+            }
+            int step = steps[cells[k].mObstacleDir];
+            int at = k + step;
+            while (mBoard.Grid.IsInside(at) && SameLine(k, at, step))
+            {
+                fire[at] = true;
+                if (cells[at].obstacleType != LevelCode.Obstacle.None || cells[at].floor != LevelCode.Floor.Inside)
+                {
+                    break;
+                }
+                at += step;
+            }
+        }
+        return fire;
     }
 
     private static void Carve(List<GridInfo> cells, Site site)

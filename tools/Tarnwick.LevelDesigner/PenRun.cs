@@ -13,8 +13,11 @@ namespace Tarnwick.LevelDesigner;
 /// </summary>
 internal static class PenRun
 {
-    // TARNWICK_PEN_LEVEL=N pens one level and writes nothing, to look at its sites (with TARNWICK_PEN_TRACE=1).
-    private static readonly int? Only = int.TryParse(Environment.GetEnvironmentVariable("TARNWICK_PEN_LEVEL"), out int n) ? n : null;
+    // TARNWICK_PEN_LEVELS=7,10,... pens only those levels again and leaves the others as written (their kept wins
+    // stay good; `report` writes the docs after); TARNWICK_PEN_TRACE=1 tells why each site was left.
+    private static readonly HashSet<int>? Only = Environment.GetEnvironmentVariable("TARNWICK_PEN_LEVELS") is { Length: > 0 } list
+        ? list.Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToHashSet()
+        : null;
 
     /// <summary>With <paramref name="pen"/> false only the docs are written again (`report`), the levels as they are.</summary>
     public static int Run(string folder, string docs, bool pen = true)
@@ -31,9 +34,9 @@ internal static class PenRun
             var dress = new LevelDress(board);
             LevelInfo tutorial = config.GetLevelInfoDic[0];
             levels[0] = dress.DressTutorial(tutorial) with { Puzzle = DeepDesigner.RateLevel(tutorial, LevelDoor.mGuideDoor) };
-            Parallel.For(Only ?? 1, (Only ?? 75) + 1, new ParallelOptions { MaxDegreeOfParallelism = 6 }, id =>
+            Parallel.For(1, 76, new ParallelOptions { MaxDegreeOfParallelism = 6 }, id =>
             {
-                levels[id] = Pen(board, run, dress, config.GetLevelInfoDic[id], id, pen);
+                levels[id] = Pen(board, run, dress, config.GetLevelInfoDic[id], id, pen && (Only == null || Only.Contains(id)));
             });
         }
         finally
@@ -43,10 +46,6 @@ internal static class PenRun
             {
                 Directory.Delete(data, recursive: true);
             }
-        }
-        if (Only != null)
-        {
-            return 0;
         }
         if (!pen)
         {
@@ -61,7 +60,10 @@ internal static class PenRun
             File.WriteAllText(Path.Combine(folder, LevelText.GetLayoutName(level.GetLevelID) + ".txt"), LevelText.FormatLayout(level.mGridInfoList), new UTF8Encoding(false));
         }
         File.WriteAllText(Path.Combine(folder, LevelText.mListName + ".txt"), list.ToString(), new UTF8Encoding(false));
-        LevelReport.Write(levels.ToList()!, docs);
+        if (Only == null)
+        {
+            LevelReport.Write(levels.ToList()!, docs);
+        }
         return 0;
     }
 
@@ -107,10 +109,16 @@ internal static class PenRun
         LevelDress.SetTargets(ref carefulLimits, careful);
         level.mSubterStep = Math.Max(level.mSubterStep, carefulLimits.mSubterStep);
         level.mSubterTime = Math.Max(level.mSubterTime, carefulLimits.mSubterTime);
+        if (Only != null && !Only.Contains(id))
+        {
+            // Left as written and not rated: the docs are not written on such a run.
+            return new DesignedLevel(level, result, "", 0, id);
+        }
         DeepDesigner.Puzzle puzzle = DeepDesigner.RateLevel(level, doors[0], id);
         (string idea, _) = dress.Idea(level, result.Hardest!);
+        string penned = site == null ? $"{enemies} enemies" : $"{enemies}/{wanted} enemies penned from {site.Cells[0]} to mouth {site.Mouth}, stand {site.Stand}, {site.Changes.Count} cells changed";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {id,2}: {enemies}/{wanted} enemies penned from {site?.Cells[0]} to mouth {site?.Mouth}, stand {site?.Stand}, {site?.Changes.Count} cells changed; steps {result.Steps}, careful {careful.Steps}, states {result.StatesExplored}, pushes {puzzle.Pushes}"));
+            $"level {id,2}: {penned}; steps {result.Steps}, careful {careful.Steps}, states {result.StatesExplored}, pushes {puzzle.Pushes}"));
         return new DesignedLevel(level, result, idea, Math.Round(puzzle.Depth, 1), id) { Puzzle = puzzle };
     }
 }
