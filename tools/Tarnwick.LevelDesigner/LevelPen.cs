@@ -7,9 +7,11 @@ namespace Tarnwick.LevelDesigner;
 /// The enemies' pen: a straight dead-end run of cells, an enemy on each, shut by a breakable box at its mouth, with open
 /// floor behind the box for the player to stand on. The enemies can only wander up and down inside it, so a careful
 /// player passes them by, and one push of the mouth box (the row push) carries every one of them to the far end and
-/// crushes them together: all enemies in one combo. The pen is carved where it changes fewest cells, and kept only
-/// where the puzzle is untouched: the game's solver finds the same shortest win, a win without breaking any box still
-/// exists, and the stand cell is reached without entering the pen.
+/// crushes them together: all enemies in one combo. The pen is carved where it changes fewest cells, never on a
+/// directed theme block's line of fire, and kept only where the puzzle is untouched: the game's solver finds the same
+/// shortest win with no more search than before (or the designer's bound), a win without breaking any box still
+/// exists, and the careful player can reach the stand cell off the bomb ring at some point of it. A breakable box no
+/// such walk reaches is taken off, so every box can be broken for All Box.
 /// </summary>
 internal sealed class LevelPen
 {

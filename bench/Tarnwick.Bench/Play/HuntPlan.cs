@@ -8,8 +8,8 @@ namespace Tarnwick.Bench.Play;
 /// The inputs of a hunting win: along the careful win (the game solver's, boxes as walls), as soon as the pen's stand
 /// cell can be reached the piece goes there and pushes the pen's box as far as it slides (every enemy carried to the
 /// far end and crushed in one combo), breaks that box, then every breakable box it can reach, and walks back to go
-/// on with the careful win; boxes reached only later are broken then. Walks keep off the bomb ring, and off the door
-/// once it is open.
+/// on with the careful win; boxes reached only later, or that the way still needs as a stop, are broken later. Walks
+/// keep off the bomb ring, and off the door once it is open.
 /// </summary>
 internal sealed class HuntPlan
 {
@@ -77,7 +77,8 @@ internal sealed class HuntPlan
             why = "no pen";
             return null;
         }
-        // The careful win is the way: it never leans on a breakable box, so it stays a win once they are broken.
+        // The careful win is the way; each piece of the hunt is kept only where the rest of the way still wins after
+        // it (a box the way slides a yellow box against is broken once that slide is done).
         SolveResult careful = mSolver.Solve(LevelSolver.BoxesAsWalls(level.mGridInfoList), level.mPlayerPosID, doors);
         if (careful.Status != SolveStatus.Winnable)
         {
@@ -85,75 +86,120 @@ internal sealed class HuntPlan
             return null;
         }
         string way = careful.Hardest!.Moves;
-        var sim = new BoardSimulator(mGrid, level.mGridInfoList, level.mPlayerPosID, careful.Hardest.Door);
-        bool swept = pen == null;
-        foreach (char m in way)
+        int door = careful.Hardest.Door;
+        BoardSimulator Copy(BoardSimulator from)
         {
-            int at = sim.Player, facing = sim.Facing;
-            if (Tasks(sim, pen, doors, ref swept))
-            {
-                // Back to where the way was left, facing as it did before a push or a break.
-                List<int>? back = Path(sim, c => c == at, swept || pen == null ? [] : new HashSet<int>(pen.Cells) { pen.Mouth }, doors);
-                if (back == null)
-                {
-                    why = $"no way back to cell {at}";
-                    return null;
-                }
-                Walk(sim, back);
-                if ("PMB".Contains(m) && sim.Facing != facing)
-                {
-                    sim.Apply(Letters[facing]);
-                }
-            }
-            sim.Apply(m);
+            var copy = new BoardSimulator(mGrid, level.mGridInfoList, level.mPlayerPosID, door);
+            copy.Play(from.Moves);
+            return copy;
         }
-        int left = Enumerable.Range(0, level.mGridInfoList.Count).Count(c => sim.IsInside(c) && sim.TypeAt(c) == LevelCode.Obstacle.Box);
-        why = !sim.IsWon ? "the careful win no longer wins" : !swept ? "the pen's stand was never reached" : left > 0 ? $"{left} boxes out of reach" : "";
-        return why.Length == 0 ? sim.Moves : null;
-    }
-
-    // Whatever of the hunt can be done from here: true when something was.
-    private bool Tasks(BoardSimulator sim, Pen? pen, IReadOnlyList<int> doors, ref bool swept)
-    {
-        bool did = false;
-        if (!swept && pen != null)
+        bool StillWins(BoardSimulator trial, int at, int facing, int i)
         {
-            var closed = new HashSet<int>(pen.Cells) { pen.Mouth };
-            List<int>? way = Path(sim, c => c == pen.Stand, closed, doors);
-            if (way == null)
+            List<int>? back = Path(trial, c => c == at, Closed(pen, trial, []), doors);
+            if (back == null)
             {
                 return false;
             }
-            Walk(sim, way);
-            char inward = Letter(-pen.Outward);
-            sim.Apply(inward);
-            sim.Apply('M');
-            // The box rests on the far end: break it from the cell before.
-            List<int>? back = Path(sim, c => c == pen.Far + pen.Outward, [], doors);
-            if (back == null)
+            Walk(trial, back);
+            if ("PMB".Contains(way[i]) && trial.Facing != facing)
             {
-                return true;
+                trial.Apply(Letters[facing]);
             }
-            Walk(sim, back);
-            sim.Apply(inward);
-            sim.Apply('B');
-            swept = true;
-            did = true;
+            BoardSimulator end = Copy(trial);
+            end.Play(way[i..]);
+            return end.IsWon;
         }
-        while (true)
+        var sim = new BoardSimulator(mGrid, level.mGridInfoList, level.mPlayerPosID, door);
+        var stops = new HashSet<int>();
+        for (int i = 0; i < way.Length; i++)
         {
-            List<int>? way = Path(sim, c => sim.TypeAt(c) == LevelCode.Obstacle.Box, pen != null && !swept ? new HashSet<int>(pen.Cells) { pen.Mouth } : [], doors);
-            if (way == null)
+            int at = sim.Player, facing = sim.Facing;
+            if (pen != null && !Swept(pen, sim))
             {
-                return did;
+                BoardSimulator trial = Copy(sim);
+                if (Sweep(trial, pen, doors) && StillWins(trial, at, facing, i))
+                {
+                    sim = trial;
+                }
             }
-            int box = way[^1];
-            way.RemoveAt(way.Count - 1);
-            Walk(sim, way);
-            sim.Apply(Letter(box - sim.Player));
-            sim.Apply('B');
-            did = true;
+            stops.Clear();
+            while (true)
+            {
+                BoardSimulator trial = Copy(sim);
+                int box = BreakNearest(trial, pen, doors, stops);
+                if (box < 0)
+                {
+                    break;
+                }
+                if (StillWins(trial, at, facing, i))
+                {
+                    sim = trial;
+                }
+                else
+                {
+                    stops.Add(box);
+                }
+            }
+            sim.Apply(way[i]);
         }
+        int left = Enumerable.Range(0, level.mGridInfoList.Count).Count(c => sim.IsInside(c) && sim.TypeAt(c) == LevelCode.Obstacle.Box);
+        why = !sim.IsWon ? "the careful win no longer wins" : pen != null && !Swept(pen, sim) ? "the pen's stand was never reached" : left > 0 ? $"{left} boxes out of reach" : "";
+        return why.Length == 0 ? sim.Moves : null;
+    }
+
+    // The pen is swept once its mouth box has left the mouth.
+    private static bool Swept(Pen pen, BoardSimulator sim) => sim.TypeAt(pen.Mouth) != LevelCode.Obstacle.Box;
+
+    // Cells a walk keeps off: the pen while it is shut, and the boxes left standing as stops.
+    private static HashSet<int> Closed(Pen? pen, BoardSimulator sim, HashSet<int> stops)
+    {
+        var closed = new HashSet<int>(stops);
+        if (pen != null && !Swept(pen, sim))
+        {
+            closed.UnionWith(pen.Cells);
+            closed.Add(pen.Mouth);
+        }
+        return closed;
+    }
+
+    // To the stand, the pen's box pushed as far as it slides, then broken at the far end from the cell before it.
+    private static bool Sweep(BoardSimulator sim, Pen pen, IReadOnlyList<int> doors)
+    {
+        List<int>? way = Path(sim, c => c == pen.Stand, Closed(pen, sim, []), doors);
+        if (way == null)
+        {
+            return false;
+        }
+        Walk(sim, way);
+        char inward = Letter(-pen.Outward);
+        sim.Apply(inward);
+        sim.Apply('M');
+        List<int>? back = Path(sim, c => c == pen.Far + pen.Outward, [], doors);
+        if (back == null)
+        {
+            return false;
+        }
+        Walk(sim, back);
+        sim.Apply(inward);
+        sim.Apply('B');
+        return true;
+    }
+
+    // Walks to the nearest breakable box not held back as a stop and breaks it; its cell, or -1 when none is in reach.
+    private static int BreakNearest(BoardSimulator sim, Pen? pen, IReadOnlyList<int> doors, HashSet<int> stops)
+    {
+        HashSet<int> closed = Closed(pen, sim, stops);
+        List<int>? way = Path(sim, c => sim.TypeAt(c) == LevelCode.Obstacle.Box && !closed.Contains(c), closed, doors);
+        if (way == null || way.Count == 0)
+        {
+            return -1;
+        }
+        int box = way[^1];
+        way.RemoveAt(way.Count - 1);
+        Walk(sim, way);
+        sim.Apply(Letter(box - sim.Player));
+        sim.Apply('B');
+        return box;
     }
 
     // Steps along cells, breaking a box that stands in the way.
