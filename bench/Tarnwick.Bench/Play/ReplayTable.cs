@@ -34,9 +34,10 @@ internal static class ReplayTable
         text.Append("pressed once the piece is ready, a step held back while an enemy stands on or beside the cell it enters (`cell`: ");
         text.Append("only on it). Kept when it crushes no enemy, breaks no box, needs no revival and keeps within the step and time ");
         text.Append("limits: Step Less, 0 Box, Time Less, 0 Enemy, 0 Relive.\n");
-        text.Append("- LevelN-hunt.txt (`hunt`, HuntPlan.cs): along the solver's win, as soon as the pen's stand cell can be reached the ");
-        text.Append("piece goes there and pushes the pen's box as far as it slides, which carries every enemy to the pen's far end and ");
-        text.Append("crushes them together; it breaks that box and every other one it can reach, and the solver wins from there. Kept ");
+        text.Append("- LevelN-hunt.txt (`hunt`, HuntPlan.cs): along the careful win, as soon as the pen's stand cell can be reached ");
+        text.Append("the piece goes there and pushes the pen's box as far as it slides, which carries every enemy to the pen's far end ");
+        text.Append("and crushes them together; it breaks that box and every other one it can reach, walks back and goes on with the ");
+        text.Append("careful win (a box reached only later, or that the way still slides a yellow box against, is broken later). Kept ");
         text.Append("when it breaks every box, crushes every enemy in one combo, needs no revival and reaches the score limit: All Box, ");
         text.Append("All Enemy, All Combo, Score Reach.\n\n");
         text.Append("An attempt that falls short is left and begun again, each drawing its own seed (at most 600 a level, ");
