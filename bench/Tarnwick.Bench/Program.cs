@@ -27,7 +27,7 @@ if (args.Length > 1 && args[0] == "--bot")
     return Tarnwick.Bench.Play.BotRun.Run(args[1]);
 }
 
-// `--make-replays OUT [FIRST LAST [near|cell]]` records a careful win of each numbered level through the real game.
+// `--make-replays OUT [FIRST LAST [near|cell|hunt]]` records a careful (or a hunting) win of each numbered level through the real game.
 if (args.Length > 1 && args[0] == "--make-replays")
 {
     int first = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;

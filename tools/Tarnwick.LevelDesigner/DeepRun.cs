@@ -9,8 +9,8 @@ namespace Tarnwick.LevelDesigner;
 /// id takes the one nearest its targets of pushes and search effort, both rising with the id, greedy-won puzzles only
 /// among the first few; the chosen are ordered by depth, so the whole game rises and each theme starts above the
 /// last. Each is then dressed for its place: breakable boxes where no yellow box can ever stand (so they are never a
-/// stop, and a win without breaking any is kept), enemies arriving gradually (level 1 one slow enemy), shooting theme
-/// blocks from level 6, and limits from the game solver's shortest win.
+/// stop, and a win without breaking any is kept), enemies arriving gradually (level 1 one slow enemy) in a pen that one
+/// push sweeps, shooting theme blocks from level 6, and limits from the game solver's shortest win.
 /// </summary>
 internal sealed class DeepRun
 {
@@ -209,40 +209,27 @@ internal sealed class DeepRun
         {
             return Lost("no line to aim a theme block along");
         }
-        // Enemies start off the careful win's way and its sides, so a careful player meets them only when they hunt;
-        // on a crowded board, at least off the way itself.
+        // Enemies start penned (LevelPen): off every way, and all crushed by one push of the pen's box.
+        SolveResult aimed = solver.Solve(cells, level.mPlayerPosID, [puzzle.Door]);
         SolveResult careful = new LevelSolver(mBoard.Grid) { StateBound = mSolverStateBound }.Solve(LevelSolver.BoxesAsWalls(cells), level.mPlayerPosID, [puzzle.Door]);
-        if (careful.Status != SolveStatus.Winnable)
+        if (aimed.Status != SolveStatus.Winnable || careful.Status != SolveStatus.Winnable)
         {
-            return Lost($"no win without a break: {careful.Status}");
+            return Lost($"aimed: game solver {aimed.Status}, without a break {careful.Status}");
         }
-        var way = new HashSet<int>();
-        var carefulWalk = new BoardSimulator(mBoard.Grid, cells, level.mPlayerPosID, puzzle.Door);
-        foreach (char m in careful.Hardest!.Moves)
-        {
-            carefulWalk.Apply(m);
-            way.Add(carefulWalk.Player);
-        }
-        var beside = new HashSet<int>(way.SelectMany(c => new[] { c, c - 21, c + 21, c - 1, c + 1 }));
+        var pen = new LevelPen(mBoard);
         int enemies = EnemyCount(id);
         int[] kinds = EnemyKinds(id, theme);
-        for (int e = 0, tries = 0; e < enemies; tries++)
+        LevelPen.Site? site = null;
+        for (; enemies >= 1 && site == null; enemies--)
         {
-            if (tries > 4000)
-            {
-                return Lost("no room for the enemies");
-            }
-            int c = mBoard.Inside[random.Range(0, mBoard.Inside.Count)];
-            GridInfo g = cells[c];
-            if (g.obstacleType != LevelCode.Obstacle.None || g.floor != LevelCode.Floor.Inside || g.enemyType != LevelCode.Enemy.None
-                || c == puzzle.Door || early.Contains(c) || mBoard.Distance(c, level.mPlayerPosID) < 4
-                || (tries < 2000 ? beside.Contains(c) : way.Contains(c)))
-            {
-                continue;
-            }
-            Cells.Set(cells, c, enemy: kinds[e % kinds.Length]);
-            e++;
+            site = pen.Dress(cells, level.mPlayerPosID, [puzzle.Door], enemies, kinds, aimed.Steps, Math.Max(mSolverStates, aimed.StatesExplored), mSolverStateBound);
         }
+        enemies++;
+        if (site == null)
+        {
+            return Lost("no room for a pen");
+        }
+        careful = new LevelSolver(mBoard.Grid) { StateBound = mSolverStateBound }.Solve(LevelSolver.BoxesAsWalls(cells), level.mPlayerPosID, [puzzle.Door]);
         level.mEnemyNum = enemies;
         level.mBoxNum = cells.Count(g => g.obstacleType == LevelCode.Obstacle.Box);
 

@@ -103,8 +103,8 @@ internal sealed class LevelDress
 
     /// <summary>
     /// Limits from the shortest solution: steps with a tenth (at least 2) to spare; time at 0.3 s a step and 0.5 s
-    /// an action, half as much again, plus 10 s; the score of one crushed enemy per four on the board, each worth
-    /// at least 4 at combo 1 (none on a board without enemies).
+    /// an action, half as much again, plus 10 s; the score from the one push that crushes the penned enemies together
+    /// (<see cref="LevelPen.ScoreLimit"/>).
     /// </summary>
     public static void SetTargets(ref LevelInfo level, SolveResult result)
     {
@@ -112,7 +112,7 @@ internal sealed class LevelDress
         int steps = result.Steps;
         level.mSubterStep = steps + Math.Max(2, steps / 10);
         level.mSubterTime = (int)Math.Ceiling(1.5 * (0.3 * steps + 0.5 * (hardest.Pushes + hardest.Breaks))) + 10;
-        level.mAchieveScore = level.mEnemyNum == 0 ? 0 : 4 * Math.Max(1, level.mEnemyNum / 4);
+        level.mAchieveScore = LevelPen.ScoreLimit(level.mEnemyNum);
         level.mBoxNum = level.mGridInfoList.Count(g => g.obstacleType == LevelCode.Obstacle.Box);
     }
 }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using SkiaSharp;
+using Tarnwick.Level;
 using Tarnwick.Play;
+using Tarnwick.Play.Replay;
 using Tarnwick.Play.Solver;
 
 namespace Tarnwick.LevelDesigner;
@@ -17,7 +19,7 @@ internal static class LevelReport
     public static void Write(List<DesignedLevel> levels, string folder)
     {
         WriteSolutions(levels, Path.Combine(folder, SolutionsName));
-        WriteTable(levels, Path.Combine(folder, "README.md"));
+        WriteTable(levels, folder);
         WritePlot(levels, Path.Combine(folder, "difficulty.png"));
     }
 
@@ -35,8 +37,9 @@ internal static class LevelReport
         File.WriteAllText(path, text.ToString(), new UTF8Encoding(false));
     }
 
-    private static void WriteTable(List<DesignedLevel> levels, string path)
+    private static void WriteTable(List<DesignedLevel> levels, string folder)
     {
+        string path = Path.Combine(folder, "README.md");
         var text = new StringBuilder();
         text.Append("# The numbered levels\n\n");
         text.Append("Made by `dotnet run -c Release --project tools/Tarnwick.LevelDesigner -- write` (seeded, so the same every time; ");
@@ -57,11 +60,15 @@ internal static class LevelReport
         text.Append("win; steps, breaks and states = the game's own solver (fewest steps, enemies off), whose states show what the editor's ");
         text.Append("check costs.\n\n");
         text.Append("Limits: steps = shortest + a tenth (at least 2); time = 1.5 x (0.3 s a step + 0.5 s a push or break) + 10 s; ");
-        text.Append("score = 4 per four enemies (one crushed enemy at combo 1 is worth at least 4). Steps and time are taken from the shortest ");
+        text.Append("score = 3 n x n for n enemies, a quarter under the one push that crushes them all together at their first levels ");
+        text.Append("(4 an enemy, times the combo n). Steps and time are taken from the shortest ");
         text.Append("win and from the shortest win that breaks no box, whichever is looser, so a careful win can earn them too.\n\n");
         text.Append("![difficulty](difficulty.png)\n\n");
-        text.Append("| id | theme.level | idea | pushes | traps | greedy | random | effort | steps | breaks | states | enemies | boxes | step / time / score limits |\n");
-        text.Append("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|\n");
+        text.Append("Kept wins: which of the nine achievements each stored replay of docs/levels/replays earns by its own record ");
+        text.Append("(S Step Less, AB All Box, 0B 0 Box, T Time Less, AE All Enemy, 0E 0 Enemy, C All Combo, 0R 0 Relive, Sc Score Reach); ");
+        text.Append("their README says how they were made and StoredReplayTests plays them.\n\n");
+        text.Append("| id | theme.level | idea | pushes | traps | greedy | random | effort | steps | breaks | states | enemies | boxes | step / time / score limits | kept wins earn |\n");
+        text.Append("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|\n");
         foreach (DesignedLevel d in levels)
         {
             DoorSolution hardest = d.Result.Hardest!;
@@ -70,9 +77,42 @@ internal static class LevelReport
             string model = p == null ? "- | - | - | - | -" : string.Create(CultureInfo.InvariantCulture,
                 $"{p.Pushes} | {p.Traps:0.00} | {(p.GreedyWins ? "won" : "lost")} | {p.RandomLoss:0.00} | {p.Effort}");
             text.Append(CultureInfo.InvariantCulture,
-                $"| {l.GetLevelID} | {l.GetLevelTheme}.{l.mThemeLevel} | {d.Idea} | {model} | {d.Result.Steps} | {hardest.Breaks} | {d.Result.StatesExplored} | {l.mEnemyNum} | {l.mBoxNum} | {l.mSubterStep} / {l.mSubterTime} / {l.mAchieveScore} |\n");
+                $"| {l.GetLevelID} | {l.GetLevelTheme}.{l.mThemeLevel} | {d.Idea} | {model} | {d.Result.Steps} | {hardest.Breaks} | {d.Result.StatesExplored} | {Enemies(l)} | {l.mBoxNum} | {l.mSubterStep} / {l.mSubterTime} / {l.mAchieveScore} | {KeptWins(l, folder)} |\n");
         }
         File.WriteAllText(path, text.ToString(), new UTF8Encoding(false));
+    }
+
+    private static readonly string[] sShortNames = ["S", "AB", "0B", "T", "AE", "0E", "C", "0R", "Sc"];
+
+    private static string Enemies(LevelInfo l)
+    {
+        int wanted = l.GetLevelID == 0 ? 0 : DeepRun.EnemyCount(l.GetLevelID);
+        return wanted == l.mEnemyNum ? l.mEnemyNum.ToString(CultureInfo.InvariantCulture) : $"{l.mEnemyNum} of {wanted}";
+    }
+
+    // What each kept win of the level earns by its own record; a file of an older layout counts as none.
+    private static string KeptWins(LevelInfo level, string docs)
+    {
+        var parts = new List<string>();
+        var marks = new LevelAchieve[LevelAchieve.mCount];
+        foreach (string kind in new[] { "careful", "hunt" })
+        {
+            string path = Path.Combine(docs, "replays", $"Level{level.GetLevelID}-{kind}.txt");
+            ReplayData? data = File.Exists(path) ? ReplayText.Read(File.ReadAllLines(path), out _) : null;
+            if (data == null || data.mContentHash != ReplayHash.Content(level))
+            {
+                continue;
+            }
+            int[] v = Array.ConvertAll(data.mRecordLine.Split(','), t => int.Parse(t, CultureInfo.InvariantCulture));
+            var record = new PlayAccountData
+            {
+                SetStep = v[1], SetBreakBox = v[2], SetBreakZeroBox = v[3], SetRelive = v[4], SetTime = v[5],
+                SetKillEnemy = v[6], SetKillZeroEnemy = v[7], SetScore = v[8], SetMaxCombo = v[9], SetAllComplete = v[10],
+            };
+            LevelAchieve.Fill(record, record, level, marks);
+            parts.Add(kind + " " + string.Join(" ", Enumerable.Range(0, marks.Length).Where(i => marks[i].Earned).Select(i => sShortNames[i])));
+        }
+        return parts.Count == 0 ? "-" : string.Join("; ", parts);
     }
 
     private static readonly SKColor[] sThemeColours =

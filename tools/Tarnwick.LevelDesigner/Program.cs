@@ -18,6 +18,9 @@ namespace Tarnwick.LevelDesigner;
 /// and reports the redraw share and the time a draw takes.
 /// rate [--dir DIR]: rates every level as a box-pushing puzzle with a model of its own (fewest pushes, a greedy
 /// pusher, a random pusher, traps, search effort) and sums up how the ratings rise over the level ids.
+/// pen [--dir DIR]: pens the written levels' enemies anew (LevelPen), the puzzles left as they are, and writes the
+/// level texts and docs/levels again.
+/// report [--dir DIR]: writes docs/levels again from the written levels, with what their kept wins earn.
 /// draw [--count N] [--seed N]: draws puzzles from N caves and prints each with its push-model figures and what the
 /// game's solver makes of it.
 /// </summary>
@@ -50,7 +53,13 @@ internal static class Program
         var bound = new Command("bound", "Draw random-mode levels as the game does and report the redraws") { count, seed };
         bound.SetAction(r => Bound(r.GetValue(count), r.GetValue(seed)));
 
-        var root = new RootCommand("Designs, checks, solves and rates Tarnwick's numbered levels") { write, check, solve, rate, draw, bound };
+        var pen = new Command("pen", "Pen the written levels' enemies anew, the puzzles left as they are, and write the levels and docs") { folder };
+        pen.SetAction(r => PenRun.Run(r.GetValue(folder)!, DocsFolder) == 0 ? Check(r.GetValue(folder)!) : 1);
+
+        var report = new Command("report", "Write docs/levels again from the written levels and the kept wins") { folder };
+        report.SetAction(r => PenRun.Run(r.GetValue(folder)!, DocsFolder, pen: false));
+
+        var root = new RootCommand("Designs, checks, solves and rates Tarnwick's numbered levels") { write, check, solve, rate, draw, bound, pen, report };
         return root.Parse(args).Invoke();
     }
 

@@ -11,12 +11,15 @@ using Tarnwick.Play.Solver;
 namespace Tarnwick.Bench.Play;
 
 /// <summary>
-/// `--make-replays OUT [FIRST LAST]`: for each numbered level, a careful win played by keys through the real game
-/// with its enemies on and recorded as a player's attempt is: the shortest win that breaks no box (the solver's,
-/// with every box read as a wall), each input pressed once the piece is ready, a step held back while an enemy
-/// stands next to the cell it enters. An attempt that dies, kills an enemy or breaks a box is left and begun
-/// again (each attempt draws its own seed); the first clean win is written as OUT/LevelN-careful.txt. It earns
-/// Step Less, 0 Box, Time Less, 0 Enemy and 0 Relive when it keeps within the level's limits.
+/// `--make-replays OUT [FIRST LAST [near|cell|hunt]]`: for each numbered level, a win played by keys through the real
+/// game with its enemies on and recorded as a player's attempt is. A careful win (near, cell) is the shortest win
+/// that breaks no box (the solver's, with every box read as a wall), each input pressed once the piece is ready, a
+/// step held back while an enemy stands on (cell) or also next to (near) the cell it enters; an attempt that dies,
+/// kills an enemy or breaks a box is left and begun again (each attempt draws its own seed), and the first clean win
+/// within the step and time limits is written as OUT/LevelN-careful.txt: Step Less, 0 Box, Time Less, 0 Enemy and
+/// 0 Relive. A hunting win (hunt, <see cref="HuntPlan"/>) sweeps the pen, breaks every box and wins; the first that
+/// breaks all boxes, crushes every enemy in one combo and reaches the score is OUT/LevelN-hunt.txt: All Box, All
+/// Enemy, All Combo and Score Reach.
 /// </summary>
 public static class ReplayMaker
 {
@@ -25,11 +28,16 @@ public static class ReplayMaker
     private static readonly int Attempts = int.TryParse(Environment.GetEnvironmentVariable("TARNWICK_MAKER_ATTEMPTS"), out int n) && n > 0 ? n : 600;
     private static bool sOnlyOnCell;
 
+    /// <summary>The two kinds of kept win and the achievements each is made for.</summary>
+    public const string Careful = "careful";
+    public const string Hunt = "hunt";
+
     /// <summary>How carefully a step waits: "near" while an enemy is on or beside the cell it enters, "cell" only
     /// while one is on it. A kept win is not made again, so a second pass with another policy adds to the first.</summary>
     public static int Run(string outFolder, int first, int last, string policy = "near")
     {
         sOnlyOnCell = policy == "cell";
+        string kind = policy == Hunt ? Hunt : Careful;
         Directory.CreateDirectory(outFolder);
         GameHost host = FullBoard.Boot(out _, out GameRootManager game);
         var backend = (HeadlessBackend)host.Backend;
@@ -40,78 +48,78 @@ public static class ReplayMaker
         var doors = new List<int>();
         int made = 0;
         var table = new System.Text.StringBuilder();
-        var head = new System.Text.StringBuilder();
-        head.Append("# Kept wins\n\n");
-        head.Append("Made by `cd bench/Tarnwick.Bench && dotnet run -c Release -- --make-replays ../../docs/levels/replays`: for each numbered ");
-        head.Append("level, the shortest win that breaks no box (the game's solver, every box read as a wall), played by keys through the ");
-        head.Append("real game with the enemies on, each input pressed once the piece is ready and a step held back while an enemy stands ");
-        head.Append("on or beside the cell it enters (a second pass, `-- --make-replays OUT 1 75 cell`, for the levels still ");
-        head.Append("without one: only while an enemy stands on it). An attempt that is caught, crushes an enemy or breaks a box is left and begun again ");
-        head.Append($"(each attempt draws its own seed, at most {Attempts}). A kept win (LevelN-careful.txt) earns Step Less, 0 Box, Time Less, ");
-        head.Append("0 Enemy and 0 Relive; tests/Tarnwick.Tests/play/replay/StoredReplayTests plays each back and judges its record with ");
-        head.Append("the game's rules. All Box (where the level has boxes), All Enemy, All Combo and Score Reach have no kept win yet.\n\n");
-        head.Append("| level | careful win | attempt | steps / limit | time / limit | why not |\n|---|---|---|---|---|---|\n");
         for (int id = first; id <= last; id++)
         {
             LevelInfo level = manager.GetLevelManager.GetConfig.GetLevelInfoDic[id];
-            string keptFile = Path.Combine(outFolder, $"Level{id}-careful.txt");
+            string keptFile = Path.Combine(outFolder, $"Level{id}-{kind}.txt");
             if (File.Exists(keptFile) && ReplayText.Read(File.ReadAllLines(keptFile), out _) is { } old
                 && old.mContentHash == ReplayHash.Content(level))
             {
                 string[] f = old.mRecordLine.Split(',');
-                table.Append(CultureInfo.InvariantCulture, $"| {id} | yes | kept | {f[1]} / {level.mSubterStep} | {f[5]} / {level.mSubterTime} | |\n");
+                table.Append(CultureInfo.InvariantCulture, $"| {id} | {kind} | kept | |\n");
                 made++;
                 continue;
             }
             LevelDoor.FillLevelDoorCandidates(level, id == 0, grid, doors);
-            SolveResult careful = solver.Solve(LevelSolver.BoxesAsWalls(level.mGridInfoList), level.mPlayerPosID, doors);
-            if (careful.Status != SolveStatus.Winnable)
+            string? moves;
+            string why;
+            if (kind == Hunt)
             {
-                Console.WriteLine($"{id} no win without a break ({careful.Status})");
+                moves = new HuntPlan(grid, solver).Moves(level, doors, out why);
+            }
+            else
+            {
+                SolveResult careful = solver.Solve(LevelSolver.BoxesAsWalls(level.mGridInfoList), level.mPlayerPosID, doors);
+                moves = careful.Hardest?.Moves;
+                why = $"no win without a break ({careful.Status})";
+            }
+            if (moves == null)
+            {
+                Console.WriteLine($"{id} no {kind} inputs: {why}");
+                table.Append(CultureInfo.InvariantCulture, $"| {id} | {kind} | no | {why} |\n");
                 continue;
             }
-            string moves = careful.Hardest!.Moves;
-            string? why = null;
+            string? spoiled = null;
             for (int attempt = 1; attempt <= Attempts; attempt++)
             {
-                why = Play(host, backend, game, id, moves, out PlayAccountData won);
-                if (why == null && won.GetStep <= level.mSubterStep && won.GetTime <= level.mSubterTime)
+                spoiled = Play(host, backend, game, id, moves, kind == Hunt, out PlayAccountData won);
+                spoiled ??= kind == Hunt ? Short(won, level) : won.GetStep > level.mSubterStep || won.GetTime > level.mSubterTime
+                    ? $"over a limit: steps {won.GetStep}/{level.mSubterStep}, time {won.GetTime}/{level.mSubterTime}" : null;
+                if (spoiled == null)
                 {
                     ReplayData data = play.GetReplayManager.GetTape.GetData;
-                    File.WriteAllLines(Path.Combine(outFolder, $"Level{id}-careful.txt"), ReplayText.Write(data));
+                    File.WriteAllLines(keptFile, ReplayText.Write(data));
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"{id} careful win on attempt {attempt}: steps {won.GetStep}/{level.mSubterStep}, time {won.GetTime}/{level.mSubterTime}"));
-                    table.Append(CultureInfo.InvariantCulture, $"| {id} | yes | {attempt} | {won.GetStep} / {level.mSubterStep} | {won.GetTime} / {level.mSubterTime} | |\n");
+                        $"{id} {kind} win on attempt {attempt}: steps {won.GetStep}/{level.mSubterStep}, time {won.GetTime}/{level.mSubterTime}, boxes {won.GetBreakBox}/{level.mBoxNum}, kills {won.GetKillEnemy}, combo {won.GetMaxCombo}/{level.mEnemyNum}, score {won.GetScore}/{level.mAchieveScore}"));
+                    table.Append(CultureInfo.InvariantCulture, $"| {id} | {kind} | {attempt} | |\n");
                     made++;
-                    why = null;
                     Leave(host, game);
                     break;
                 }
-                why ??= $"over a limit: steps {won.GetStep}/{level.mSubterStep}, time {won.GetTime}/{level.mSubterTime}";
                 Leave(host, game);
             }
-            if (why != null)
+            if (spoiled != null)
             {
-                Console.WriteLine($"{id} no careful win in {Attempts} attempts; last: {why}");
-                table.Append(CultureInfo.InvariantCulture, $"| {id} | no | | | | last attempt: {why} |\n");
+                Console.WriteLine($"{id} no {kind} win in {Attempts} attempts; last: {spoiled}");
+                table.Append(CultureInfo.InvariantCulture, $"| {id} | {kind} | no | last of {Attempts} attempts: {spoiled} |\n");
             }
         }
-        Console.WriteLine($"careful wins recorded: {made} of {last - first + 1}");
+        Console.WriteLine($"{kind} wins recorded: {made} of {last - first + 1}");
         // Several makers may run at once over parts of the levels: each leaves its rows, and the README is made from
         // every part's rows in level order.
-        File.WriteAllText(Path.Combine(outFolder, $".rows-{first:D2}-{last:D2}"), table.ToString());
-        var rows = Directory.GetFiles(outFolder, ".rows-*").Order(StringComparer.Ordinal).SelectMany(File.ReadAllLines).Where(l => l.Length > 0).ToList();
-        int kept = rows.Count(r => r.Contains("| yes |", StringComparison.Ordinal));
-        File.WriteAllText(Path.Combine(outFolder, "README.md"), head + string.Join("\n", rows) + $"\n\nCareful wins kept: {kept} of {rows.Count}.\n");
+        File.WriteAllText(Path.Combine(outFolder, $".rows-{kind}-{first:D2}-{last:D2}"), table.ToString());
+        ReplayTable.Write(outFolder, manager.GetLevelManager.GetConfig);
         return 0;
     }
 
     /// <summary>One attempt by keys; null when it was won cleanly, else what spoiled it.</summary>
-    private static string? Play(GameHost host, HeadlessBackend backend, GameRootManager game, int id, string moves, out PlayAccountData won)
+    private static string? Play(GameHost host, HeadlessBackend backend, GameRootManager game, int id, string moves, bool hunt, out PlayAccountData won)
     {
         PlayModule play = game.GetPlayModule;
         PlayManager manager = play.mManager;
         won = manager.GetPlayAccountData;
+        // Every attempt starts from a level never won, so a kept win's record line is its own.
+        manager.GetLevelManager.GetConfig.GetLevelAccountInfoDic.Remove(id);
         play.LoadLevel(id);
         Run(host, 2);
         backend.Key(Key.Enter);
@@ -153,6 +161,10 @@ public static class ReplayMaker
             });
             Run(host, 6);
             PlayAccountData now = manager.GetPlayAccountData;
+            if (hunt)
+            {
+                continue;
+            }
             if (now.GetKillEnemy > 0)
             {
                 return "an enemy was crushed";
@@ -172,7 +184,21 @@ public static class ReplayMaker
             return "the moves did not win";
         }
         Run(host, 5);
-        return won.GetKillEnemy > 0 ? "an enemy was crushed" : won.GetRelive > 0 ? "a revival" : null;
+        return won.GetRelive > 0 ? "a revival" : !hunt && won.GetKillEnemy > 0 ? "an enemy was crushed" : null;
+    }
+
+    // What a won hunt left short of All Box, All Enemy, All Combo and Score Reach; null when nothing.
+    private static string? Short(PlayAccountData won, LevelInfo level)
+    {
+        if (won.GetBreakBox != level.mBoxNum)
+        {
+            return $"boxes broken {won.GetBreakBox} of {level.mBoxNum}";
+        }
+        if (won.GetKillEnemy != level.mEnemyNum || won.GetMaxCombo != level.mEnemyNum)
+        {
+            return $"enemies crushed {won.GetKillEnemy}, longest combo {won.GetMaxCombo}, of {level.mEnemyNum}";
+        }
+        return won.GetScore < level.mAchieveScore ? $"score {won.GetScore} under {level.mAchieveScore}" : null;
     }
 
     // Whether an enemy stands on the cell the step enters or next to it.

@@ -19,6 +19,10 @@ public class TipsModule : BaseModule<TipsManager>
         var consts = GameRootManager.Instance.GetConstManager;
         RegisterModuleMessage(consts.GET_COMMOND_TIPS_SHOW_PANEL, OnShowPanel);
         RegisterModuleMessage(consts.GET_COMMOND_LEVEL_LOAD, OnLoadLevel);
+        // Leaving a board kills every tween, the bar's fade with them: the bar ends first instead of staying up.
+        RegisterModuleMessage(consts.GET_COMMOND_LEVEL_LOAD_NEXT, OnLoadLevel);
+        RegisterModuleMessage(consts.GET_COMMOND_LEVEL_REPLAY, OnLoadLevel);
+        RegisterModuleMessage(consts.GET_COMMOND_LEVEL_EXIT, OnLoadLevel);
     }
 
     public override void Dispose()

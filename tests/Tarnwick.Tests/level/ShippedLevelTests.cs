@@ -73,14 +73,14 @@ public class ShippedLevelTests : IDisposable
     }
 
     [Fact]
-    public void Themes_run_in_blocks_of_fifteen_with_rising_theme_levels_and_more_enemies()
+    public void Themes_run_in_blocks_of_fifteen_with_rising_theme_levels_and_enemies_up_to_a_rising_count()
     {
         for (int id = 1; id < 76; id++)
         {
             LevelInfo level = mConfig.GetLevelInfoDic[id];
             Assert.Equal(((id - 1) / 15, (id - 1) % 15 + 1), (level.GetLevelTheme, level.mThemeLevel));
-            Assert.True(level.mEnemyNum >= mConfig.GetLevelInfoDic[id - 1].mEnemyNum, $"level {id} has fewer enemies than the one before");
-            Assert.True(level.mEnemyNum > 0);
+            // The rising count, or fewer where no pen that long fits the puzzle.
+            Assert.InRange(level.mEnemyNum, 1, 1 + (id - 1) * 11 / 74);
         }
     }
 

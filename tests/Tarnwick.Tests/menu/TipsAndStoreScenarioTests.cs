@@ -139,6 +139,20 @@ public sealed class TipsAndStoreScenarioTests : GameScenarioTest
     }
 
     [Fact]
+    public void Leaving_a_level_ends_a_bar_tip_whose_fade_the_board_would_kill()
+    {
+        BootToLevel(1);
+        Step("a bar tip over the board", () => TipsModule.BarStringTip("one"));
+        Step("the level is left", () => Game.FindLevelInfoModule!.GetUILevelInfoPanel!.ImmediateExit());
+        Seconds(2.0);
+        Step("no bar stays up at the menu", () =>
+        {
+            Assert.False(Shown(Bar));
+            Assert.Equal(TipsConst.TipsType.None, Panel.GetBarTipItem.GetTipType);
+        });
+    }
+
+    [Fact]
     public void Window_buttons_and_keys_run_the_callback_only_on_confirm()
     {
         BootToMenu();

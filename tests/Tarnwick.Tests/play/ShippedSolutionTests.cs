@@ -55,8 +55,8 @@ public sealed class ShippedSolutionTests : GameScenarioTest
             LevelInfo shipped = levels[s.Level];
             Assert.True(s.Steps <= shipped.mSubterStep, $"level {s.Level}: {s.Steps} steps over the limit {shipped.mSubterStep}");
             Assert.True(0.3 * s.Steps + 0.5 * (s.Pushes + s.Breaks) <= shipped.mSubterTime, $"level {s.Level}: time limit");
-            // Each enemy crushed on its own scores at least 4.
-            Assert.True(shipped.mAchieveScore <= 4 * shipped.mEnemyNum, $"level {s.Level}: score limit");
+            // Every enemy crushed in one push scores at least 4 each, times the combo.
+            Assert.True(shipped.mAchieveScore <= 4 * shipped.mEnemyNum * shipped.mEnemyNum, $"level {s.Level}: score limit");
 
             PlayThrough(shipped, s);
             Assert.True(Manager.GetPlayerState == PlayConst.PlayerState.Seventh, $"level {s.Level}, door {s.Door}: not won");
