@@ -19,6 +19,10 @@ internal static class PenRun
         ? list.Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToHashSet()
         : null;
 
+    // TARNWICK_PEN_STATES=N lets the pen's search grow to N states (more than the designer's bound) for a level whose
+    // cave no pen keeps under it; the solve must still end within the editor's two seconds, so measure it after.
+    private static readonly int PenStates = int.TryParse(Environment.GetEnvironmentVariable("TARNWICK_PEN_STATES"), out int n) && n > 0 ? n : DeepRun.mSolverStates;
+
     /// <summary>With <paramref name="pen"/> false only the docs are written again (`report`), the levels as they are.</summary>
     public static int Run(string folder, string docs, bool pen = true)
     {
@@ -77,7 +81,7 @@ internal static class PenRun
         SolveResult before = solver.Solve(level.mGridInfoList, level.mPlayerPosID, doors);
         int shortest = before.Steps;
         // The editor's and the benchmark's two seconds: the search may grow, up to the designer's bound.
-        int states = Math.Max(DeepRun.mSolverStates, before.StatesExplored);
+        int states = Math.Max(PenStates, before.StatesExplored);
         int[] kinds = run.EnemyKinds(id, level.GetLevelTheme);
         var pen = new LevelPen(board);
         int wanted = DeepRun.EnemyCount(id);

@@ -24,7 +24,7 @@ public class LevelSolverBenchmark
     private int[][] _kinds = [];
     private int _seed;
 
-    [Params(1, 38, 73)]
+    [Params(1, 38, 67)]
     public int LevelId { get; set; }
 
     [GlobalSetup]

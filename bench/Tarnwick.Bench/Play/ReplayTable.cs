@@ -41,8 +41,8 @@ internal static class ReplayTable
         text.Append("when it breaks every box, crushes every enemy in one combo, needs no revival and reaches the score limit: All Box, ");
         text.Append("All Enemy, All Combo, Score Reach.\n\n");
         text.Append("An attempt that falls short is left and begun again, each drawing its own seed (at most 600 a level, ");
-        text.Append("`TARNWICK_MAKER_ATTEMPTS` raises it; a level still without a careful win gets a `cell` pass with more, as level 67, ");
-        text.Append("whose enemies roam, did: 1 500, kept on attempt 586); a kept win whose level is unchanged is not made again. Every ");
+        text.Append("`TARNWICK_MAKER_ATTEMPTS` raises it; a level still without a careful win gets a `cell` pass with more); ");
+        text.Append("a kept win whose level is unchanged is not made again. Every ");
         text.Append("attempt starts from a level never won, so a kept win's record line is its own. No walk enters the bomb ");
         text.Append("ring. tests/Tarnwick.Tests/play/replay/StoredReplayTests plays every level's wins in order on one data folder and ");
         text.Append("checks that together they earn all nine achievements.\n\n");
