@@ -21,6 +21,30 @@ public static class CustomTips
 
     public static void ResetLastTip() => sLastTipId = 0;
 
+    /// <summary>
+    /// Says where a share code went: it is on the clipboard already, and <paramref name="file"/> is its copy in the
+    /// "Shared" folder, or null when that could not be written.
+    /// </summary>
+    public static void Shared(string? file)
+    {
+        if (file == null)
+        {
+            Bar(CustomConst.mTipShareFileFailed);
+            return;
+        }
+        // A window, not a bar: the path is what the player needs, and a bar would fade before it is read.
+        string folder = Path.GetDirectoryName(file) ?? file;
+        Notice(CustomConst.mTipShared, [file], CustomConst.mShowFolder, () => ShowFolder(folder), CustomConst.mClose);
+    }
+
+    private static void ShowFolder(string folder)
+    {
+        if (!CustomFolderOpener.Open(folder))
+        {
+            Bar(CustomConst.mTipFolderNotOpened, folder);
+        }
+    }
+
     public static void Bar(int id) => Bar(id, null);
 
     /// <summary>A bar tip of text <paramref name="id"/> with its "{0}" filled in.</summary>

@@ -183,23 +183,7 @@ public partial class UICustomPanel : UIBasePanel
         LevelInfo level = mManager.GetCustomLevelInfo(name);
         string code = CustomShareCode.Encode(level);
         CustomClipboard.SetText(code);
-        string? file = CustomShareCode.SaveToSharedFolder(name, code);
-        if (file == null)
-        {
-            CustomTips.Bar(CustomConst.mTipShareFileFailed);
-            return;
-        }
-        // A window, not a bar: the path is what the player needs, and a bar would fade before it is read.
-        string folder = Path.GetDirectoryName(file) ?? file;
-        CustomTips.Notice(CustomConst.mTipShared, [file], CustomConst.mShowFolder, () => ShowFolder(folder), CustomConst.mClose);
-    }
-
-    private static void ShowFolder(string folder)
-    {
-        if (!CustomFolderOpener.Open(folder))
-        {
-            CustomTips.Bar(CustomConst.mTipFolderNotOpened, folder);
-        }
+        CustomTips.Shared(CustomShareCode.SaveToSharedFolder(name, code));
     }
 
     /// <summary>Reads a share code from the clipboard and adds its level to the list under a fresh name.</summary>

@@ -162,22 +162,7 @@ public class UIDailyPanel : UIBasePanel
     {
         string code = CustomShareCode.Encode(Manager.GetDailyLevel(mDay));
         CustomClipboard.SetText(code);
-        string? file = CustomShareCode.SaveDayToSharedFolder(mDay, code);
-        if (file == null)
-        {
-            CustomTips.Bar(CustomConst.mTipShareFileFailed);
-            return;
-        }
-        string folder = Path.GetDirectoryName(file) ?? file;
-        CustomTips.Notice(CustomConst.mTipShared, [file], CustomConst.mShowFolder, () => ShowFolder(folder), CustomConst.mClose);
-    }
-
-    private static void ShowFolder(string folder)
-    {
-        if (!CustomFolderOpener.Open(folder))
-        {
-            CustomTips.Bar(CustomConst.mTipFolderNotOpened, folder);
-        }
+        CustomTips.Shared(CustomShareCode.SaveDayToSharedFolder(mDay, code));
     }
 
     private static string Two(int v) => v.ToString("00", CultureInfo.InvariantCulture);
