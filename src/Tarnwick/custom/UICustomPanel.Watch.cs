@@ -29,21 +29,12 @@ public partial class UICustomPanel
             refused = ReplayRefusal.LevelMissing;
         }
 
-        switch (refused)
+        if (refused == null)
         {
-            case null:
-                OnHidePanel();
-                mRoot?.SetActive(false);
-                return;
-            case ReplayRefusal.LevelChanged:
-                root.GetTipsModule.WindowIdTip(UILevelPanel.COMMOND_LEVEL_LANGUAGE_REPLAY_CHANGED);
-                break;
-            case ReplayRefusal.LevelMissing:
-                root.GetTipsModule.WindowIdTip(UILevelPanel.COMMOND_LEVEL_LANGUAGE_REPLAY_MISSING);
-                break;
-            case ReplayRefusal.Damaged:
-                root.GetTipsModule.WindowIdTip(UILevelPanel.COMMOND_LEVEL_LANGUAGE_REPLAY_DAMAGED);
-                break;
+            OnHidePanel();
+            mRoot?.SetActive(false);
+            return;
         }
+        UILevelPanel.TellRefusal(refused.Value);
     }
 }

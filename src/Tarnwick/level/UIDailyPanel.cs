@@ -137,21 +137,12 @@ public class UIDailyPanel : UIBasePanel
         ReplayRefusal? refused = data == null
             ? ReplayRefusal.Damaged
             : root.GetPlayModule.GetReplayManager.StartPlayback(data, Manager.GetDailyLevel(mDay));
-        switch (refused)
+        if (refused == null)
         {
-            case null:
-                HidePanel();
-                return;
-            case ReplayRefusal.LevelChanged:
-                root.GetTipsModule.WindowIdTip(UILevelPanel.COMMOND_LEVEL_LANGUAGE_REPLAY_CHANGED);
-                break;
-            case ReplayRefusal.LevelMissing:
-                root.GetTipsModule.WindowIdTip(UILevelPanel.COMMOND_LEVEL_LANGUAGE_REPLAY_MISSING);
-                break;
-            default:
-                root.GetTipsModule.WindowIdTip(UILevelPanel.COMMOND_LEVEL_LANGUAGE_REPLAY_DAMAGED);
-                break;
+            HidePanel();
+            return;
         }
+        UILevelPanel.TellRefusal(refused.Value);
     }
 
     /// <summary>

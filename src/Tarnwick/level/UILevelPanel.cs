@@ -280,21 +280,30 @@ public class UILevelPanel : UIBasePanel, IFocusPages
         {
             refused = Play.Replay.ReplayRefusal.LevelMissing;
         }
-        switch (refused)
+        if (refused == null)
         {
-            case null:
-                mSelectID = id;
-                return;
-            case Play.Replay.ReplayRefusal.LevelChanged:
-                root.GetTipsModule.WindowIdTip(COMMOND_LEVEL_LANGUAGE_REPLAY_CHANGED);
-                break;
-            case Play.Replay.ReplayRefusal.LevelMissing:
-                root.GetTipsModule.WindowIdTip(COMMOND_LEVEL_LANGUAGE_REPLAY_MISSING);
-                break;
-            case Play.Replay.ReplayRefusal.Damaged:
-                root.GetTipsModule.WindowIdTip(COMMOND_LEVEL_LANGUAGE_REPLAY_DAMAGED);
-                break;
+            mSelectID = id;
+            return;
         }
+        TellRefusal(refused.Value);
+    }
+
+    /// <summary>
+    /// Says in a window why a stored best run cannot be played: the level changed, is gone, or the file is damaged.
+    /// A playback already running needs no word.
+    /// </summary>
+    internal static void TellRefusal(Play.Replay.ReplayRefusal refused)
+    {
+        if (refused == Play.Replay.ReplayRefusal.Busy)
+        {
+            return;
+        }
+        GameRootManager.Instance.GetTipsModule.WindowIdTip(refused switch
+        {
+            Play.Replay.ReplayRefusal.LevelChanged => COMMOND_LEVEL_LANGUAGE_REPLAY_CHANGED,
+            Play.Replay.ReplayRefusal.LevelMissing => COMMOND_LEVEL_LANGUAGE_REPLAY_MISSING,
+            _ => COMMOND_LEVEL_LANGUAGE_REPLAY_DAMAGED,
+        });
     }
 
     public void OnClickLeftPage()
