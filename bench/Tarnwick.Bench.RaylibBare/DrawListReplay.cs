@@ -135,17 +135,7 @@ internal static class DrawListReplay
                 Raylib.UnloadImage(image);
             }
 
-            Raylib.EndDrawing();
-            full.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
-            startup.FramePresented(interactive: true);
-            if (!uncapped)
-            {
-                var left = 1.0 / 30 - Stopwatch.GetElapsedTime(start).TotalSeconds;
-                if (left > 0)
-                {
-                    Raylib.WaitTime(left);
-                }
-            }
+            Program.Present(full, startup, start, drawCalls, allocated, uncapped);
         }
 
         Console.WriteLine(stats.Summary().Replace("frame-stats:", "frame-stats (bare raylib):"));

@@ -21,6 +21,25 @@ namespace Tarnwick.Bench.RaylibBare;
 /// </summary>
 public static unsafe class Program
 {
+    /// <summary>
+    /// Ends a frame begun at <paramref name="start"/>: the present, its figures with it, and, unless uncapped, the
+    /// wait that holds the frame rate at 30 as the game's loop does.
+    /// </summary>
+    internal static void Present(FrameStats full, StartupStats startup, long start, int drawCalls, long allocated, bool uncapped)
+    {
+        Raylib.EndDrawing();
+        full.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        startup.FramePresented(interactive: true);
+        if (!uncapped)
+        {
+            var left = 1.0 / 30 - Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (left > 0)
+            {
+                Raylib.WaitTime(left);
+            }
+        }
+    }
+
     public static int Main(string[] args)
     {
         var frames = 300;
@@ -187,17 +206,7 @@ public static unsafe class Program
             drawCalls++;
 
             withBlit.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
-            Raylib.EndDrawing();
-            full.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, drawCalls, GC.GetAllocatedBytesForCurrentThread() - allocated);
-            startup.FramePresented(interactive: true);
-            if (!uncapped)
-            {
-                var left = 1.0 / 30 - Stopwatch.GetElapsedTime(start).TotalSeconds;
-                if (left > 0)
-                {
-                    Raylib.WaitTime(left);
-                }
-            }
+            Program.Present(full, startup, start, drawCalls, allocated, uncapped);
         }
 
         Console.WriteLine(stats.Summary().Replace("frame-stats:", "frame-stats (bare raylib):"));
